@@ -1,0 +1,27 @@
+using GaborGym.Engine;
+using GaborGym.Scenes;
+
+namespace GaborGym;
+
+/// <summary>The composition of the app on a game: its scenes, settings and first scene.</summary>
+public static class GaborGymApp
+{
+    public const string FirstScene = "Main";
+
+    /// <summary>Registers every scene and asks for the first one.</summary>
+    public static void Install(Game game, string? startScene = null, AppSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        _ = settings ?? AppSettings.Default;
+        game.Scenes.Register("Main", MainScene.Build);
+        var first = startScene ?? FirstScene;
+        if (!game.Scenes.Exists(first))
+        {
+            game.Log.Error($"Scene '{first}' does not exist; opening {FirstScene}.");
+            first = FirstScene;
+        }
+        game.Scenes.Load(first);
+    }
+
+    public static IReadOnlyCollection<string> SceneNames(Game game) => game.Scenes.Names;
+}

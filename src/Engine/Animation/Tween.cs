@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace GaborGym.Engine;
+
+public enum TweenProperty { Scale, Position, Color, Fade }
+
+/// <summary>One property of an object moving from a start to an end value over a duration.</summary>
+public sealed record Tween(TweenProperty Property, Vector4 From, Vector4 To, float Duration)
+{
+    public static Tween Scale(Vector2 from, Vector2 to, float seconds) => new(TweenProperty.Scale, new(from, 0, 0), new(to, 0, 0), seconds);
+    public static Tween Move(Vector2 from, Vector2 to, float seconds) => new(TweenProperty.Position, new(from, 0, 0), new(to, 0, 0), seconds);
+    public static Tween Tint(Color from, Color to, float seconds) => new(TweenProperty.Color, ToV(from), ToV(to), seconds);
+    public static Tween Fade(float from, float to, float seconds) => new(TweenProperty.Fade, new(from, 0, 0, 0), new(to, 0, 0, 0), seconds);
+
+    internal void Apply(GameObject target, float t)
+    {
+        var k = Duration <= 0 ? 1 : Math.Clamp(t / Duration, 0, 1);
+        var v = Vector4.Lerp(From, To, k);
+        switch (Property)
+        {
+            case TweenProperty.Scale:
+                target.Transform.LocalScale = new Vector2(v.X, v.Y);
+                break;
+            case TweenProperty.Position:
+                target.Transform.AnchoredPosition = new Vector2(v.X, v.Y);
+                break;
+            case TweenProperty.Color:
+                if (target.GetComponent<Graphic>() is { } g) g.Color = new Color(v.X, v.Y, v.Z, v.W);
+                break;
+            case TweenProperty.Fade:
+                if (target.GetComponent<Graphic>() is { } f) f.Color = f.Color.WithAlpha(v.X);
+                break;
+        }
+    }
+
+    private static Vector4 ToV(Color c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,23 @@
+namespace GaborGym.Engine;
+
+/// <summary>A decoded picture: straight-alpha RGBA pixels, rows from the top.</summary>
+public sealed class Picture(string name, int width, int height, byte[] rgba)
+{
+    public string Name { get; } = name;
+    public int Width { get; } = width;
+    public int Height { get; } = height;
+    public byte[] Rgba { get; } = rgba.Length == width * height * 4 ? rgba : throw new ArgumentException("pixel count does not match the size");
+
+    /// <summary>What the window backend made of the picture (a texture); owned by that backend.</summary>
+    public object? BackendData { get; set; }
+
+    public static Picture Solid(string name, int width, int height, Color c)
+    {
+        var px = new byte[width * height * 4];
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            px[i] = (byte)(c.R * 255); px[i + 1] = (byte)(c.G * 255); px[i + 2] = (byte)(c.B * 255); px[i + 3] = (byte)(c.A * 255);
+        }
+        return new Picture(name, width, height, px);
+    }
+}

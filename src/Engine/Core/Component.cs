@@ -1,0 +1,81 @@
+namespace GaborGym.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. The engine calls, in this order: wake (when
+/// the object is first active), enable, start (once, before the first per-frame step, after every
+/// wake of its scene), the per-frame step, disable (on hiding or destruction) and destroy.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+    private bool enabled = true;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public RectTransform Transform => GameObject.Transform;
+    public Game Game => GameObject.Game;
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool IsEnabledCalled { get; set; }
+    internal bool Destroyed { get; set; }
+    internal long Sequence { get; set; }
+    internal int Order { get; set; }
+
+    /// <summary>Whether the per-frame step runs; switching it calls enable or disable.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Game.World.ComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>True when the component's per-frame step would run now.</summary>
+    public bool IsActiveAndEnabled => enabled && !Destroyed && gameObject is not null && gameObject.ActiveInHierarchy;
+
+    // Shortcuts to the host's services, so that a component never reaches for a static.
+    protected IPreferenceStore Prefs => Game.Prefs;
+    protected ILog Log => Game.Log;
+    protected GameTime Time => Game.Time;
+    protected SceneManager Scenes => Game.Scenes;
+    protected AssetLoader Assets => Game.Assets;
+    protected Device Device => Game.Device;
+    protected IRandom Random => Game.Random;
+
+    internal void Attach(GameObject owner) => gameObject = owner;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    /// <summary>The app was paused (true: minimised) or resumed (false: restored).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>
+    /// Calls the named operation of this component after <paramref name="delaySeconds"/> of game
+    /// time. The name is resolved now; an unknown name is logged as an error and nothing is
+    /// scheduled. The call survives hiding the object and is dropped when the component is destroyed.
+    /// </summary>
+    public TimedCall? Invoke(string methodName, float delaySeconds) =>
+        Game.World.Scheduler.Schedule(this, methodName, delaySeconds);
+
+    /// <summary>Cancels every pending timed call of this component, or those of one name.</summary>
+    public void CancelInvoke(string? methodName = null) => Game.World.Scheduler.Cancel(this, methodName);
+
+    public bool IsInvoking(string methodName) => Game.World.Scheduler.IsPending(this, methodName);
+
+    /// <summary>Starts a routine: it runs at once up to its first wait, then resumes as its waits say.</summary>
+    public Routine StartRoutine(IEnumerable<Wait> routine) => Game.World.Routines.Start(this, routine.GetEnumerator());
+
+    public void StopRoutine(Routine routine) => routine.Stop();
+
+    public void StopAllRoutines() => Game.World.Routines.StopAll(this);
+}

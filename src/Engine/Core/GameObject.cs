@@ -1,0 +1,139 @@
+namespace GaborGym.Engine;
+
+/// <summary>
+/// A node of the scene tree: a name, a tag, a layer, an active flag, children and components.
+/// Every object has a <see cref="RectTransform"/> on the canvas.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> children = [];
+    private readonly List<Component> components = [];
+    private bool activeSelf = true;
+    private string tag = Untagged;
+
+    public const string Untagged = "Untagged";
+
+    internal GameObject(Game game, string name, GameObject? parent, long sequence)
+    {
+        Game = game;
+        Name = name;
+        Sequence = sequence;
+        Transform = new RectTransform(this);
+        Parent = parent;
+        parent?.children.Add(this);
+    }
+
+    public Game Game { get; }
+    public string Name { get; set; }
+    public int Layer { get; set; }
+    public GameObject? Parent { get; private set; }
+    public RectTransform Transform { get; }
+    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Drawn and hit-tested after everything else (dialogs, open drop-down lists).</summary>
+    public bool DrawOnTop { get; set; }
+
+    /// <summary>Kept when another scene loads. Applies to root objects.</summary>
+    public bool SurvivesSceneLoad { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+    internal long Sequence { get; }
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            Game.World.Retag(this, tag, value);
+            tag = value;
+        }
+    }
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy => activeSelf && !IsDestroyed && (Parent is null || Parent.ActiveInHierarchy);
+
+    /// <summary>Shows or hides the object and its subtree. Hiding stops the routines of its components.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        var wasActive = ActiveInHierarchy;
+        activeSelf = value;
+        if (wasActive != ActiveInHierarchy) Game.World.ActiveChanged(this, ActiveInHierarchy);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component component)
+    {
+        component.Attach(this);
+        components.Add(component);
+        Game.World.ComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.Destroyed) return t;
+        return null;
+    }
+
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}.");
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results) where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.Destroyed) results.Add(t);
+        foreach (var child in children) child.GetComponentsInChildren(results);
+    }
+
+    /// <summary>Finds a child by name, shown or hidden, searching the whole subtree depth-first.</summary>
+    public GameObject? FindChild(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name && !child.IsDestroyed) return child;
+            var deeper = child.FindChild(name);
+            if (deeper is not null) return deeper;
+        }
+        return null;
+    }
+
+    public void SetParent(GameObject? newParent)
+    {
+        if (newParent == Parent) return;
+        for (var p = newParent; p is not null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
+        var wasActive = ActiveInHierarchy;
+        Parent?.children.Remove(this);
+        Parent = newParent;
+        newParent?.children.Add(this);
+        Game.World.Reparented(this);
+        if (wasActive != ActiveInHierarchy) Game.World.ActiveChanged(this, ActiveInHierarchy);
+    }
+
+    internal void DetachChild(GameObject child) => children.Remove(child);
+
+    // A copied component joins without the usual bookkeeping; the copier registers it afterwards.
+    internal void AttachCopied(Component c) => components.Add(c);
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    public override string ToString() => Name;
+}

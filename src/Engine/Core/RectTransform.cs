@@ -1,0 +1,82 @@
+using System.Numerics;
+
+namespace GaborGym.Engine;
+
+/// <summary>
+/// Placement of an object inside its parent's rectangle (the canvas for a root object): anchors
+/// as fractions of the parent, a pivot as a fraction of the own rectangle, the pivot's offset from
+/// the anchor point, and the size beyond the anchors' span. Canvas y grows upwards.
+/// </summary>
+public sealed class RectTransform
+{
+    private readonly GameObject owner;
+
+    internal RectTransform(GameObject owner) => this.owner = owner;
+
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+    public Vector2 LocalScale { get; set; } = Vector2.One;
+
+    /// <summary>The pivot's position relative to the parent's pivot; moving it moves the anchored position alike.</summary>
+    public Vector2 LocalPosition
+    {
+        get => PivotInParent(ParentRect) - ParentPivot();
+        set => AnchoredPosition += value - LocalPosition;
+    }
+
+    /// <summary>Stretches the object over its whole parent.</summary>
+    public RectTransform Fill()
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
+        return this;
+    }
+
+    /// <summary>Places a rectangle of the given size with its anchor and pivot at one point of the parent.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        AnchorMin = AnchorMax = Pivot = anchor;
+        AnchoredPosition = position;
+        SizeDelta = size;
+        return this;
+    }
+
+    /// <summary>The rectangle in canvas units, scale included.</summary>
+    public RectF WorldRect
+    {
+        get
+        {
+            var parent = ParentRect;
+            var size = SizeIn(parent);
+            var pivotPos = PivotInParent(parent);
+            var scaled = size * Vector2.Abs(LocalScale);
+            var min = pivotPos - Pivot * scaled;
+            return new RectF(min.X, min.Y, scaled.X, scaled.Y);
+        }
+    }
+
+    public Vector2 WorldCenter => WorldRect.Center;
+
+    private RectF ParentRect => owner.Parent?.Transform.WorldRect ?? owner.Game.CanvasRect;
+
+    private Vector2 ParentPivot()
+    {
+        if (owner.Parent is null) return owner.Game.CanvasRect.Center;
+        var pr = owner.Parent.Transform.WorldRect;
+        return pr.Min + owner.Parent.Transform.Pivot * pr.Size;
+    }
+
+    private Vector2 SizeIn(RectF parent) => (AnchorMax - AnchorMin) * parent.Size + SizeDelta;
+
+    private Vector2 PivotInParent(RectF parent)
+    {
+        var aMin = parent.Min + AnchorMin * parent.Size;
+        var aMax = parent.Min + AnchorMax * parent.Size;
+        return aMin + (aMax - aMin) * Pivot + AnchoredPosition;
+    }
+}

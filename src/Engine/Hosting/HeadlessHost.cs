@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace GaborGym.Engine;
+
+/// <summary>
+/// Runs the game without a window: a fixed frame time, a fake clock and language, a recording
+/// audio sink, a readable log, links recorded instead of opened, and input injected through the
+/// same hit testing as a real pointer.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly string? ownedPrefsDir;
+    private readonly InputFrame input = new();
+    private readonly float frameTime;
+    private readonly bool settleLoads;
+
+    public HeadlessHost(HeadlessOptions? options = null, Action<Game>? install = null)
+    {
+        var o = options ?? new HeadlessOptions();
+        frameTime = o.FrameTime;
+        settleLoads = o.SettleLoads;
+        var prefsDir = o.PrefsDirectory;
+        if (prefsDir is null)
+        {
+            prefsDir = ownedPrefsDir = Path.Combine(Path.GetTempPath(), "gabor-gym-test-" + Guid.NewGuid().ToString("N"));
+        }
+        Log = new MemoryLog();
+        Audio = new RecordingAudioSink();
+        Links = new RecordingLinkOpener();
+        Clock = new FakeClock(o.Now);
+        Prefs = new JsonPreferenceStore(prefsDir, Log);
+        var device = new Device(o.Language, Clock, Links, Log);
+        Game = new Game(new GameServices(Prefs, Log, Audio, device, new SystemRandom(o.Seed), o.AssetRoot ?? AssetFolder.Find()));
+        install?.Invoke(Game);
+    }
+
+    public Game Game { get; }
+    public MemoryLog Log { get; }
+    public RecordingAudioSink Audio { get; }
+    public RecordingLinkOpener Links { get; }
+    public FakeClock Clock { get; }
+    public JsonPreferenceStore Prefs { get; }
+    public string PrefsDirectory => Prefs.Directory;
+
+    public void StepFrames(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Frame();
+    }
+
+    /// <summary>Steps whole frames until at least this much real time has passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / frameTime - 1e-4);
+        StepFrames(Math.Max(1, frames));
+    }
+
+    /// <summary>Presses the centre of a shown object's rectangle, down and up in one frame.</summary>
+    public void Press(string objectName)
+    {
+        var o = Game.Find(objectName) ?? throw new InvalidOperationException($"No shown object named '{objectName}'.");
+        PressAt(o.Transform.WorldCenter);
+    }
+
+    /// <summary>Presses a canvas point, down and up in one frame.</summary>
+    public void PressAt(Vector2 canvasPoint)
+    {
+        var pixel = Game.Viewport.CanvasToScreen(canvasPoint);
+        input.Pointer.Add(new PointerEvent(PointerAction.Down, pixel));
+        input.Pointer.Add(new PointerEvent(PointerAction.Up, pixel));
+        Frame();
+    }
+
+    public void PressKey(Key key)
+    {
+        input.KeysPressed.Add(key);
+        Frame();
+    }
+
+    /// <summary>Draws the current frame into a recorder and returns what was drawn.</summary>
+    public RecordingRenderer Render()
+    {
+        var r = new RecordingRenderer();
+        Game.Draw(r);
+        return r;
+    }
+
+    /// <summary>The texts on screen now, in drawing order.</summary>
+    public IReadOnlyList<string> VisibleTexts() => [.. Render().Texts.Select(t => t.Text)];
+
+    private void Frame()
+    {
+        if (settleLoads) SpinWait.SpinUntil(() => Game.Assets.InFlight == 0, TimeSpan.FromSeconds(10));
+        Game.Step(frameTime, input);
+        input.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (ownedPrefsDir is null) return;
+        try { Directory.Delete(ownedPrefsDir, recursive: true); }
+        catch (IOException) { }
+    }
+}

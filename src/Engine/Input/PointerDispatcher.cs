@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace GaborGym.Engine;
+
+/// <summary>
+/// Turns pointer events into presses through hit testing: the topmost shown graphic that catches
+/// presses under the point decides, and the nearest button or drop-down at or above it gets the
+/// press when the pointer goes down and up on it.
+/// </summary>
+internal sealed class PointerDispatcher(Game game)
+{
+    private readonly List<GameObject> order = [];
+    private Component? pressed;
+
+    public void Dispatch(PointerEvent e)
+    {
+        game.Input.Apply(e);
+        var point = game.Viewport.ScreenToCanvas(e.Position);
+        var target = HitTest(point);
+        if (e.Action == PointerAction.Down)
+        {
+            CloseDropdownsOutside(target);
+            pressed = target;
+            if (target is Button b) b.HeldDown = true;
+            return;
+        }
+        if (pressed is Button held) held.HeldDown = false;
+        var wasPressed = pressed;
+        pressed = null;
+        if (target is null || target != wasPressed || !target.IsActiveAndEnabled) return;
+        switch (target)
+        {
+            case Button button:
+                button.Click();
+                break;
+            case Dropdown dropdown:
+                dropdown.Toggle();
+                break;
+        }
+    }
+
+    /// <summary>The button or drop-down a press at this canvas point reaches, if any.</summary>
+    public Component? HitTest(Vector2 point)
+    {
+        DrawOrder.Collect(game.World.Roots, order);
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            var o = order[i];
+            if (!CatchesPresses(o) || !o.Transform.WorldRect.Contains(point)) continue;
+            for (var up = o; up is not null; up = up.Parent)
+            {
+                var button = up.GetComponent<Button>();
+                if (button is not null && button.Enabled) return button.Interactable ? button : null;
+                var dropdown = up.GetComponent<Dropdown>();
+                if (dropdown is not null && dropdown.Enabled) return dropdown.Interactable ? dropdown : null;
+            }
+            return null;
+        }
+        return null;
+    }
+
+    private static bool CatchesPresses(GameObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c is Graphic g && g.RaycastTarget && g.Enabled) return true;
+            if (c is Button or Dropdown) return true;
+        }
+        return false;
+    }
+
+    private void CloseDropdownsOutside(Component? target)
+    {
+        foreach (var d in game.World.FindComponents<Dropdown>())
+        {
+            if (!d.IsOpen || d == target) continue;
+            if (target is not null && IsInside(target.GameObject, d.GameObject)) continue;
+            d.Close();
+        }
+    }
+
+    private static bool IsInside(GameObject o, GameObject ancestor)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+
+namespace GaborGym.Engine;
+
+/// <summary>A box on its object's layer; without a size it covers the object's rectangle.</summary>
+public sealed class BoxCollider2D : Component
+{
+    public Vector2? Size { get; set; }
+    public Vector2 Offset { get; set; }
+
+    public RectF WorldBounds
+    {
+        get
+        {
+            var rect = Transform.WorldRect;
+            var size = Size is { } s ? s * Vector2.Abs(Transform.LocalScale) : rect.Size;
+            var center = rect.Center + Offset;
+            return new RectF(center.X - size.X / 2, center.Y - size.Y / 2, size.X, size.Y);
+        }
+    }
+
+    protected internal override void OnEnable() => Game.Physics.Register(this);
+    protected internal override void OnDisable() => Game.Physics.Unregister(this);
+}

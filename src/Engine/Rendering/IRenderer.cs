@@ -1,0 +1,22 @@
+namespace GaborGym.Engine;
+
+/// <summary>
+/// What a window backend draws. Rectangles are in canvas units (y upwards); the backend maps them
+/// onto the window through the <see cref="Viewport"/> it is given.
+/// </summary>
+public interface IRenderer
+{
+    void Begin(Viewport viewport, Color background);
+    void DrawImage(Image image, RectF rect, Color tint);
+    void DrawText(Label label, RectF rect, Color color);
+    void End();
+}
+
+/// <summary>Draws nothing (benchmarks).</summary>
+public sealed class NullRenderer : IRenderer
+{
+    public void Begin(Viewport viewport, Color background) { }
+    public void DrawImage(Image image, RectF rect, Color tint) { }
+    public void DrawText(Label label, RectF rect, Color color) { }
+    public void End() { }
+}

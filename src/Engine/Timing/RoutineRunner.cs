@@ -1,0 +1,52 @@
+namespace GaborGym.Engine;
+
+/// <summary>Resumes the routines of all components once per frame, in the order they started.</summary>
+internal sealed class RoutineRunner(Game game)
+{
+    private readonly List<Routine> routines = [];
+    private readonly List<Routine> snapshot = [];
+
+    public int Count => routines.Count;
+
+    public Routine Start(Component owner, IEnumerator<Wait> body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.IsActiveAndEnabled)
+        {
+            game.Log.Error($"Routine not started: {owner.GetType().Name} on '{owner.GameObject.Name}' is not active.");
+            routine.Stop();
+            return routine;
+        }
+        routines.Add(routine);
+        Run(routine);
+        return routine;
+    }
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    public void ResumeDue()
+    {
+        snapshot.Clear();
+        snapshot.AddRange(routines);
+        foreach (var r in snapshot)
+            if (r.IsRunning && r.IsDue(game.Time)) Run(r);
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private void Run(Routine r)
+    {
+        try
+        {
+            r.Step(game.Time);
+        }
+        catch (Exception e)
+        {
+            r.Stop();
+            game.Log.Error($"Routine of {r.Owner.GetType().Name} on '{r.Owner.GameObject.Name}' failed: {e.Message}");
+        }
+    }
+}

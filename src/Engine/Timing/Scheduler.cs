@@ -1,0 +1,79 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace GaborGym.Engine;
+
+/// <summary>
+/// Timed calls by operation name. Names are resolved when the call is asked for, once per type
+/// and name. Due calls run in due order, then in the order they were asked for.
+/// </summary>
+internal sealed class Scheduler(Game game)
+{
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private readonly List<TimedCall> pending = [];
+    private readonly List<TimedCall> due = [];
+    private long sequence;
+
+    public int Count => pending.Count;
+
+    public TimedCall? Schedule(Component owner, string name, float delay)
+    {
+        var method = Methods.GetOrAdd((owner.GetType(), name), static key => Resolve(key.Item1, key.Item2));
+        if (method is null)
+        {
+            game.Log.Error($"Timed call '{name}' not found on {owner.GetType().Name}.");
+            return null;
+        }
+        var call = new TimedCall(owner, name, () => method.Invoke(owner, null), game.Time.Time + Math.Max(0, delay), sequence++);
+        pending.Add(call);
+        return call;
+    }
+
+    public void Cancel(Component owner, string? name)
+    {
+        foreach (var c in pending)
+            if (c.Owner == owner && (name is null || c.Name == name)) c.IsPending = false;
+    }
+
+    public bool IsPending(Component owner, string name) =>
+        pending.Exists(c => c.IsPending && c.Owner == owner && c.Name == name);
+
+    public void RunDue()
+    {
+        var now = game.Time.Time;
+        due.Clear();
+        foreach (var c in pending)
+            if (c.IsPending && c.Due <= now) due.Add(c);
+        if (due.Count == 0)
+        {
+            pending.RemoveAll(static c => !c.IsPending || c.Owner.Destroyed);
+            return;
+        }
+        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var c in due)
+        {
+            if (!c.IsPending || c.Owner.Destroyed) continue;
+            c.IsPending = false;
+            try
+            {
+                c.Action();
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                game.Log.Error($"Timed call {c.Owner.GetType().Name}.{c.Name} failed: {e.InnerException.Message}");
+            }
+        }
+        pending.RemoveAll(static c => !c.IsPending || c.Owner.Destroyed);
+    }
+
+    private static MethodInfo? Resolve(Type type, string name)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null) return m;
+        }
+        return null;
+    }
+}
