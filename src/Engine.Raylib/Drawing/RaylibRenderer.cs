@@ -1,0 +1,158 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using Rl = Raylib_cs.Raylib;
+
+namespace GaborGym.Engine.Raylib;
+
+/// <summary>
+/// Draws the canvas into the window: black bars where the window's shape differs from the
+/// canvas, the canvas background inside, then pictures as textures (tinted, stretched or kept in
+/// proportion, filled horizontally, vertically or radially), plain and rounded rectangles, and
+/// text. Drawing is clipped to the canvas. Call between the window's begin and end of frame.
+/// </summary>
+public sealed class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly TextRenderer text;
+    private readonly List<PictureTexture> textures = [];
+    private Viewport viewport;
+
+    public RaylibRenderer(string assetRoot, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        text = new TextRenderer(FontChoice.Find(assetRoot), log);
+    }
+
+    public void Begin(Viewport viewport, Color background)
+    {
+        this.viewport = viewport;
+        Rl.ClearBackground(RColor.Black);
+        var canvas = CanvasPixels(viewport);
+        Rl.DrawRectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height, background.ToRaylib());
+        Rl.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+    }
+
+    public void DrawImage(Image image, RectF rect, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        var screen = viewport.CanvasToScreen(rect);
+        var colour = tint.ToRaylib();
+        var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
+        if (fill <= 0f) return;
+
+        if (image.Picture is not { } picture)
+        {
+            var r = ToRectangle(screen);
+            if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
+                DrawFan(Rlgl.GetTextureIdDefault(), r, new Rectangle(0, 0, 1, 1), 1, 1, fill, image.FillClockwise, colour);
+            else if (image.CornerRadius > 0 && image.FillMethod == FillMethod.None)
+                Rl.DrawRectangleRounded(r, Roundness(image.CornerRadius * viewport.Scale, r), 12, colour);
+            else
+                Rl.DrawRectangleRec(LinearCrop(r, image.FillMethod, fill), colour);
+            return;
+        }
+
+        var texture = TextureOf(picture);
+        var dest = image.PreserveAspect ? Fit(screen, picture.Width, picture.Height) : ToRectangle(screen);
+        var source = new Rectangle(0, 0, picture.Width, picture.Height);
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial360 when fill < 1f:
+                DrawFan(texture.Id, dest, source, picture.Width, picture.Height, fill, image.FillClockwise, colour);
+                break;
+            case FillMethod.Horizontal:
+                source.Width *= fill;
+                Rl.DrawTexturePro(texture, source, LinearCrop(dest, FillMethod.Horizontal, fill), Vector2.Zero, 0, colour);
+                break;
+            case FillMethod.Vertical:
+                // Fills grow upwards: show the bottom rows of the picture.
+                source.Y = picture.Height * (1 - fill);
+                source.Height = picture.Height * fill;
+                Rl.DrawTexturePro(texture, source, LinearCrop(dest, FillMethod.Vertical, fill), Vector2.Zero, 0, colour);
+                break;
+            default:
+                Rl.DrawTexturePro(texture, source, dest, Vector2.Zero, 0, colour);
+                break;
+        }
+    }
+
+    public void DrawText(Label label, RectF rect, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        text.Draw(label, viewport.CanvasToScreen(rect), viewport.Scale, color.ToRaylib());
+    }
+
+    public void End()
+    {
+        Rl.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The canvas in whole window pixels.</summary>
+    internal static (int X, int Y, int Width, int Height) CanvasPixels(Viewport v)
+    {
+        var x = (int)MathF.Round(v.OffsetX);
+        var y = (int)MathF.Round(v.OffsetY);
+        var w = (int)MathF.Round(v.OffsetX + v.CanvasWidth * v.Scale) - x;
+        var h = (int)MathF.Round(v.OffsetY + v.CanvasHeight * v.Scale) - y;
+        return (x, y, w, h);
+    }
+
+    private Texture2D TextureOf(Picture picture)
+    {
+        if (picture.BackendData is PictureTexture t) return t.Texture;
+        var uploaded = PictureTexture.Upload(picture);
+        textures.Add(uploaded);
+        picture.BackendData = uploaded;
+        return uploaded.Texture;
+    }
+
+    private static void DrawFan(uint textureId, Rectangle dest, Rectangle source, float texWidth, float texHeight, float amount, bool clockwise, RColor colour)
+    {
+        var points = RadialFill.Triangles(amount, clockwise);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        foreach (var p in points)
+        {
+            Rlgl.TexCoord2f((source.X + p.X * source.Width) / texWidth, (source.Y + p.Y * source.Height) / texHeight);
+            Rlgl.Vertex2f(dest.X + p.X * dest.Width, dest.Y + p.Y * dest.Height);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>The left part (horizontal) or bottom part (vertical) of a window rectangle.</summary>
+    private static Rectangle LinearCrop(Rectangle r, FillMethod method, float fill) => method switch
+    {
+        FillMethod.Horizontal => r with { Width = r.Width * fill },
+        FillMethod.Vertical => new Rectangle(r.X, r.Y + r.Height * (1 - fill), r.Width, r.Height * fill),
+        _ => r,
+    };
+
+    /// <summary>The largest rectangle of the picture's proportions centred in the given one.</summary>
+    private static Rectangle Fit(RectF r, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return ToRectangle(r);
+        var scale = Math.Min(r.Width / width, r.Height / height);
+        var w = width * scale;
+        var h = height * scale;
+        return new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
+    }
+
+    /// <summary>The backend's roundness: the corner radius as a fraction of half the shorter side.</summary>
+    private static float Roundness(float radiusPixels, Rectangle r)
+    {
+        var shorter = Math.Min(r.Width, r.Height);
+        return shorter <= 0 ? 0 : Math.Clamp(2 * radiusPixels / shorter, 0f, 1f);
+    }
+
+    private static Rectangle ToRectangle(RectF r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void Dispose()
+    {
+        text.Dispose();
+        foreach (var t in textures) t.Dispose();
+        textures.Clear();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace GaborGym.Engine.Raylib;
+
+/// <summary>
+/// Samples one frame of input: the left mouse button and the first touch point act as one
+/// pointer (down and up with its position), and the keys the game knows. Positions are in the
+/// window's render pixels, the space the viewport is measured in.
+/// </summary>
+internal sealed class RaylibInput
+{
+    private static readonly (KeyboardKey From, Key To)[] Keys =
+    [
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Back, Key.Back),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+    ];
+
+    private bool wasDown;
+
+    public void Sample(InputFrame frame)
+    {
+        frame.Clear();
+        var mouseDown = Rl.IsMouseButtonDown(MouseButton.Left);
+        var touching = Rl.GetTouchPointCount() > 0;
+        var position = touching && !mouseDown ? Rl.GetTouchPosition(0) : Rl.GetMousePosition();
+        position *= RenderScale();
+        frame.PointerPosition = position;
+
+        var down = mouseDown || touching;
+        if (down && !wasDown) frame.Pointer.Add(new PointerEvent(PointerAction.Down, position));
+        if (!down && wasDown) frame.Pointer.Add(new PointerEvent(PointerAction.Up, position));
+        wasDown = down;
+
+        foreach (var (from, to) in Keys)
+            if (Rl.IsKeyPressed(from) && !frame.KeysPressed.Contains(to)) frame.KeysPressed.Add(to);
+    }
+
+    /// <summary>Render pixels per screen unit: more than one where the desktop scales windows up.</summary>
+    private static Vector2 RenderScale()
+    {
+        var sw = Rl.GetScreenWidth();
+        var sh = Rl.GetScreenHeight();
+        if (sw <= 0 || sh <= 0) return Vector2.One;
+        return new Vector2((float)Rl.GetRenderWidth() / sw, (float)Rl.GetRenderHeight() / sh);
+    }
+}

@@ -1,0 +1,39 @@
+namespace GaborGym.Desktop.Tests;
+
+/// <summary>How the program ends: at once with a usage message on a bad command line, cleanly after its frames.</summary>
+public sealed class ExitTests
+{
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--lang")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--frames", "0")]
+    [InlineData("--screenshot")]
+    [InlineData("stray")]
+    public async Task A_bad_command_line_stops_with_a_usage_message(params string[] args)
+    {
+        var run = await DesktopProgram.RunAsync(args);
+        Assert.Equal(2, run.ExitCode);
+        Assert.StartsWith("gabor-gym: ", run.Stderr, StringComparison.Ordinal);
+        Assert.Contains("Usage: gabor-gym", run.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task Help_goes_to_standard_output_and_succeeds()
+    {
+        var run = await DesktopProgram.RunAsync("--help");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--screenshot FILE", run.Stdout, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public async Task One_frame_runs_and_exits_cleanly_with_a_log_in_the_store_folder()
+    {
+        using var prefs = new TempFolder();
+        var run = await DesktopProgram.RunAsync("--lang", "en", "--prefs", prefs.Path, "--frames", "1");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Stderr}");
+        Assert.Contains("Gabor Gym starting", prefs.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain("ERROR The window", prefs.Log, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,153 @@
+using GaborGym.Engine;
+
+namespace GaborGym.Desktop.Tests;
+
+/// <summary>The real program in a real window: what its screenshots show.</summary>
+public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    [WindowTheory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public async Task Home_screen_fills_the_window_and_is_not_blank(string language)
+    {
+        var shot = Saved(await runs.Main(language));
+        Assert.Equal((Width, Height), (shot.Width, shot.Height));
+        // Anti-aliased text and pictures give many shades; a blank or one-colour window gives one or two.
+        Assert.True(shot.DistinctColours(0, 0, Width, Height) >= 16, "the window looks blank");
+    }
+
+    [WindowFact]
+    public async Task Title_reads_differently_in_Japanese_and_English()
+    {
+        var ja = Saved(await runs.Japanese);
+        var en = Saved(await runs.English);
+        var title = (X: 0, Y: 0, W: Width, H: Height / 4);
+        Assert.NotNull(ja.InkBounds(title.X, title.Y, title.W, title.H, ja.At(2, 2)));
+        Assert.NotNull(en.InkBounds(title.X, title.Y, title.W, title.H, en.At(2, 2)));
+        Assert.True(ja.DifferenceFrom(en, title.X, title.Y, title.W, title.H) > 0.005, "the title area is the same in both languages");
+    }
+
+    [WindowFact]
+    public async Task Japanese_texts_find_every_character_in_the_font()
+    {
+        var shot = await runs.Japanese;
+        Saved(shot);
+        Assert.DoesNotContain("The font lacks", shot.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain("built-in Latin font", shot.Log, StringComparison.Ordinal);
+    }
+
+    [WindowFact(NeedsPictures = true)]
+    public async Task Home_screen_shows_its_Gabor_pictures()
+    {
+        Assert.True(DesktopProgram.PicturesBaked, $"the pictures are not baked into {DesktopProgram.Assets}; the build bakes them");
+        var shot = await runs.Japanese;
+        var image = Saved(shot);
+        Assert.DoesNotContain("Picture not loaded", shot.Log, StringComparison.Ordinal);
+        // Gratings under an envelope shade smoothly: the middle of the screen holds many colours.
+        Assert.True(image.DistinctColours(0, Height / 3, Width, Height / 3) >= 100, "no pictures in the middle of the screen");
+    }
+
+    [WindowFact]
+    public async Task Fills_corners_proportions_and_text_come_out_where_they_belong()
+    {
+        var shot = Saved(await runs.RenderCheck);
+        var white = (byte.MaxValue, byte.MaxValue, byte.MaxValue);
+        var red = Rgb(RenderCheckScene.Red);
+        var blue = Rgb(RenderCheckScene.Blue);
+        var green = Rgb(RenderCheckScene.Green);
+        var ink = Rgb(RenderCheckScene.Ink);
+
+        // (fraction across, fraction down) of each rectangle and the colour expected there.
+        var cases = new (string Name, RectF Rect, float Fx, float Fy, (byte, byte, byte) Colour)[]
+        {
+            ("clockwise quarter, upper right", RenderCheckScene.QuarterClockwise, 0.75f, 0.25f, red),
+            ("clockwise quarter, upper left", RenderCheckScene.QuarterClockwise, 0.25f, 0.25f, white),
+            ("clockwise quarter, lower right", RenderCheckScene.QuarterClockwise, 0.75f, 0.75f, white),
+            ("clockwise quarter, lower left", RenderCheckScene.QuarterClockwise, 0.25f, 0.75f, white),
+            ("counter quarter, upper left", RenderCheckScene.QuarterCounter, 0.25f, 0.25f, blue),
+            ("counter quarter, upper right", RenderCheckScene.QuarterCounter, 0.75f, 0.25f, white),
+            ("counter quarter, lower left", RenderCheckScene.QuarterCounter, 0.25f, 0.75f, white),
+            ("rounded, centre", RenderCheckScene.Rounded, 0.5f, 0.5f, green),
+            ("rounded, corner", RenderCheckScene.Rounded, 0.02f, 0.02f, white),
+            ("rounded, edge", RenderCheckScene.Rounded, 0.02f, 0.5f, green),
+            ("vertical half, lower", RenderCheckScene.HalfUp, 0.5f, 0.75f, ink),
+            ("vertical half, upper", RenderCheckScene.HalfUp, 0.5f, 0.25f, white),
+            ("kept proportions, above the picture", RenderCheckScene.Wide, 0.5f, 0.1f, white),
+            ("kept proportions, below the picture", RenderCheckScene.Wide, 0.5f, 0.9f, white),
+        };
+        var wrong = new List<string>();
+        foreach (var (name, rect, fx, fy, colour) in cases)
+        {
+            var (x, y) = Pixel(rect, fx, fy);
+            var seen = shot.At(x, y);
+            if (!Screenshot.Near(seen, colour)) wrong.Add($"{name}: {seen} at ({x}, {y}), expected {colour}");
+        }
+        var (px, py) = Pixel(RenderCheckScene.Wide, 0.05f, 0.5f);
+        if (Screenshot.Near(shot.At(px, py), white)) wrong.Add("kept proportions: the picture does not reach the sides");
+
+        foreach (var (name, rect, lines) in new[]
+        {
+            ("Japanese wrapped", RenderCheckScene.JapaneseWrapped, true),
+            ("Latin wrapped", RenderCheckScene.LatinWrapped, true),
+            ("shrunk", RenderCheckScene.Shrunk, false),
+        })
+        {
+            var r = Screen(rect);
+            var bounds = shot.InkBounds(r.X - 20, r.Y - 20, r.W + 40, r.H + 40, white);
+            if (bounds is not { } b)
+            {
+                wrong.Add($"{name}: no text drawn");
+                continue;
+            }
+            if (b.X < r.X - 1 || b.Y < r.Y - 1 || b.X + b.Width > r.X + r.W + 1 || b.Y + b.Height > r.Y + r.H + 1)
+                wrong.Add($"{name}: text at {b} leaves its rectangle {r}");
+            var fontPixels = RenderCheckScene.TextSize * 0.5f;
+            if (lines && b.Height < 2.2f * fontPixels) wrong.Add($"{name}: text is {b.Height} px high, not several lines");
+        }
+        Assert.True(wrong.Count == 0, string.Join('\n', wrong));
+    }
+
+    [WindowFact]
+    public async Task A_wide_window_shows_the_canvas_between_black_bars()
+    {
+        var shot = Saved(await runs.Letterbox);
+        Assert.Equal((800, 600), (shot.Width, shot.Height));
+        var viewport = new Viewport(800, 600, Game.ReferenceResolution.X, Game.ReferenceResolution.Y);
+        var left = (int)viewport.OffsetX;
+        var black = ((byte)0, (byte)0, (byte)0);
+        foreach (var y in new[] { 0, 300, 599 })
+        {
+            Assert.Equal(black, shot.At(2, y));
+            Assert.Equal(black, shot.At(left - 3, y));
+            Assert.Equal(black, shot.At(800 - left + 2, y));
+            Assert.NotEqual(black, shot.At(left + 3, y));
+            Assert.NotEqual(black, shot.At(800 - left - 4, y));
+        }
+    }
+
+    private static Screenshot Saved(Shot shot)
+    {
+        Assert.True(shot.Result.ExitCode == 0, $"gabor-gym {shot.Arguments} exited with {shot.Result.ExitCode}:\n{shot.Result.Stderr}");
+        return shot.Image ?? throw new Xunit.Sdk.XunitException($"gabor-gym {shot.Arguments} saved no screenshot:\n{shot.Result.Stderr}");
+    }
+
+    private static readonly Viewport Portrait = new(Width, Height, Game.ReferenceResolution.X, Game.ReferenceResolution.Y);
+
+    private static (int X, int Y, int W, int H) Screen(RectF canvas)
+    {
+        var r = Portrait.CanvasToScreen(canvas);
+        return ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+    }
+
+    /// <summary>The window pixel at a fraction across and down a canvas rectangle.</summary>
+    private static (int X, int Y) Pixel(RectF canvas, float across, float down)
+    {
+        var r = Portrait.CanvasToScreen(canvas);
+        return ((int)(r.X + r.Width * across), (int)(r.Y + r.Height * down));
+    }
+
+    private static (byte, byte, byte) Rgb(Color c) => ((byte)MathF.Round(c.R * 255), (byte)MathF.Round(c.G * 255), (byte)MathF.Round(c.B * 255));
+}

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Text;
+
+namespace GaborGym.Desktop.Tests;
+
+/// <summary>What one run of the program did.</summary>
+internal sealed record RunResult(int ExitCode, string Stdout, string Stderr);
+
+/// <summary>
+/// Runs the real desktop program from its own build output, as a separate process with the
+/// arguments given, under xvfb-run when there is no display of our own.
+/// </summary>
+internal static class DesktopProgram
+{
+    /// <summary>A run that has not ended by then is stuck: it is killed and reported.</summary>
+    private static readonly TimeSpan Hung = TimeSpan.FromMinutes(2);
+
+    public static string RepoRoot { get; } = FindRepoRoot();
+
+    public static string Dll { get; } = FindDll();
+
+    public static string Assets => Path.Combine(RepoRoot, "assets");
+
+    /// <summary>Whether the generated pictures are there (the build bakes them).</summary>
+    public static bool PicturesBaked => Directory.Exists(Path.Combine(Assets, "Images"));
+
+    public static async Task<RunResult> RunAsync(params string[] args)
+    {
+        var start = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        // The repository's own assets, whatever the calling shell points at.
+        start.Environment["GABOR_GYM_ASSETS"] = Assets;
+        if (!Display.Present && Display.XvfbRun is { } xvfb)
+        {
+            start.FileName = xvfb;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+        }
+        else
+        {
+            start.FileName = "dotnet";
+        }
+        start.ArgumentList.Add(Dll);
+        foreach (var a in args) start.ArgumentList.Add(a);
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(Hung);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"gabor-gym {string.Join(' ', args)} did not end; its output:\n{await stderr}");
+        }
+        return new RunResult(process.ExitCode, await stdout, await stderr);
+    }
+
+    private static string FindRepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "GaborGym.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("The tests do not run inside the repository.");
+    }
+
+    private static string FindDll()
+    {
+        var given = Environment.GetEnvironmentVariable("GABOR_GYM_DESKTOP_DLL");
+        if (!string.IsNullOrEmpty(given)) return given;
+        var config = typeof(DesktopProgram).Assembly.GetCustomAttribute<AssemblyConfigurationAttribute>()?.Configuration ?? "Debug";
+        var dll = Path.Combine(RepoRoot, "src", "Desktop", "bin", config, "net10.0", "GaborGym.Desktop.dll");
+        return File.Exists(dll) ? dll : throw new FileNotFoundException("The desktop program is not built.", dll);
+    }
+}
+
+/// <summary>A temporary folder for one run's store and log, removed afterwards.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gabor-gym-desktop-test-" + Guid.NewGuid().ToString("N"));
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public string Log => System.IO.File.Exists(File("gabor-gym.log")) ? System.IO.File.ReadAllText(File("gabor-gym.log"), Encoding.UTF8) : "";
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,69 @@
+namespace GaborGym.Desktop.Tests;
+
+/// <summary>
+/// Whether the program's window can be opened here: on the display the tests run under, or on a
+/// virtual one that xvfb-run starts for each run. ./test always provides one.
+/// </summary>
+internal static class Display
+{
+    public static bool Present =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+
+    /// <summary>Why no window can be had, or null when one can.</summary>
+    public static string? Unavailable =>
+        Present || XvfbRun is not null ? null : "no display: DISPLAY is not set and xvfb-run is not installed (./test installs it)";
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+}
+
+/// <summary>A test that opens the program's window; skipped, with the reason, only where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    private bool needsPictures;
+
+    public WindowFactAttribute()
+    {
+        if (Display.Unavailable is { } reason) Skip = reason;
+    }
+
+    /// <summary>
+    /// The test looks at the generated pictures. A tree without the asset baker has none to show,
+    /// and says so; with the baker, the build makes them and a missing picture is a failure.
+    /// </summary>
+    public bool NeedsPictures
+    {
+        get => needsPictures;
+        set
+        {
+            needsPictures = value;
+            if (value && Skip is null && !BakerPresent()) Skip = "this tree has no asset baker (tools/AssetBaker), so no pictures to show";
+        }
+    }
+
+    private static bool BakerPresent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "GaborGym.slnx"))) return Directory.Exists(Path.Combine(dir.FullName, "tools", "AssetBaker"));
+        return false;
+    }
+}
+
+/// <summary>A table of cases that open the program's window.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (Display.Unavailable is { } reason) Skip = reason;
+    }
+}

@@ -1,0 +1,61 @@
+namespace GaborGym.Desktop.Tests;
+
+/// <summary>One run of the program that saved a screenshot, with its log.</summary>
+internal sealed record Shot(RunResult Result, Screenshot? Image, string Log, string Arguments);
+
+/// <summary>
+/// The runs the window tests look at, each made once and all started together the first time a
+/// test asks, so the windows open side by side and skipped tests start none.
+/// </summary>
+public sealed class WindowRuns : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly Lazy<Task<Shot>> japanese;
+    private readonly Lazy<Task<Shot>> english;
+    private readonly Lazy<Task<Shot>> renderCheck;
+    private readonly Lazy<Task<Shot>> letterbox;
+    private int started;
+
+    public WindowRuns()
+    {
+        japanese = Make("ja", "--lang", "ja");
+        english = Make("en", "--lang", "en");
+        renderCheck = Make("check", "--lang", "ja", "--scene", RenderCheckScene.Name);
+        letterbox = Make("wide", "--lang", "en", "--window", "800x600");
+    }
+
+    internal Task<Shot> Japanese => Start(japanese);
+    internal Task<Shot> English => Start(english);
+    internal Task<Shot> RenderCheck => Start(renderCheck);
+    internal Task<Shot> Letterbox => Start(letterbox);
+
+    internal Task<Shot> Main(string language) => language == "ja" ? Japanese : English;
+
+    private Task<Shot> Start(Lazy<Task<Shot>> wanted)
+    {
+        if (Interlocked.Exchange(ref started, 1) == 0)
+        {
+            _ = japanese.Value;
+            _ = english.Value;
+            _ = renderCheck.Value;
+            _ = letterbox.Value;
+        }
+        return wanted.Value;
+    }
+
+    private Lazy<Task<Shot>> Make(string name, params string[] options) => new(async () =>
+    {
+        var prefs = Path.Combine(folder.Path, name);
+        var png = Path.Combine(folder.Path, name + ".png");
+        string[] args = [.. options, "--prefs", prefs, "--frames", "30", "--screenshot", png];
+        var result = await DesktopProgram.RunAsync(args);
+        var log = Path.Combine(prefs, "gabor-gym.log");
+        return new Shot(
+            result,
+            File.Exists(png) ? Screenshot.Load(png) : null,
+            File.Exists(log) ? await File.ReadAllTextAsync(log) : "",
+            string.Join(' ', args));
+    });
+
+    public void Dispose() => folder.Dispose();
+}
