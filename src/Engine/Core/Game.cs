@@ -176,7 +176,7 @@ public sealed class Game
         if (IsPaused == paused) return;
         IsPaused = paused;
         Log.Info(paused ? "Paused." : "Resumed.");
-        World.Broadcast(c => c.OnApplicationPause(paused), nameof(Component.OnApplicationPause));
+        World.Broadcast(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
     }
 
     /// <summary>Asks the host to close the app after this frame.</summary>
@@ -185,7 +185,7 @@ public sealed class Game
     /// <summary>The app is closing: every shown component hears it once.</summary>
     public void NotifyQuit()
     {
-        World.Broadcast(static c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+        World.Broadcast(static c => c.CallOnApplicationQuit(), "OnApplicationQuit");
         Prefs.Flush();
     }
 

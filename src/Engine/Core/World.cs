@@ -117,7 +117,7 @@ internal sealed class World
             {
                 if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Guard(c, "Start", static x => x.Start());
+                Guard(c, "Start", static x => x.CallStart());
             }
         }
     }
@@ -127,7 +127,7 @@ internal sealed class World
         updateSnapshot.Clear();
         updateSnapshot.AddRange(updating);
         foreach (var c in updateSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, "Update", static x => x.Update());
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, "Update", static x => x.CallUpdate());
     }
 
     public void Broadcast(Action<Component> call, string what)
@@ -200,7 +200,7 @@ internal sealed class World
                 c.Destroyed = true;
                 game.World.Routines.StopAll(c);
                 Scheduler.Cancel(c, null);
-                if (c.Awoken) Guard(c, "OnDestroy", static y => y.OnDestroy());
+                if (c.Awoken) Guard(c, "OnDestroy", static y => y.CallOnDestroy());
                 updating.Remove(c);
             }
             objects.Remove(x);
@@ -223,7 +223,7 @@ internal sealed class World
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", static x => x.Awake());
+            Guard(c, "Awake", static x => x.CallAwake());
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (c.Enabled) Enable(c);
@@ -233,7 +233,7 @@ internal sealed class World
     {
         if (c.IsEnabledCalled) return;
         c.IsEnabledCalled = true;
-        Guard(c, "OnEnable", static x => x.OnEnable());
+        Guard(c, "OnEnable", static x => x.CallOnEnable());
         if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
     }
 
@@ -242,7 +242,7 @@ internal sealed class World
         Routines.StopAll(c);
         if (!c.IsEnabledCalled) return;
         c.IsEnabledCalled = false;
-        Guard(c, "OnDisable", static x => x.OnDisable());
+        Guard(c, "OnDisable", static x => x.CallOnDisable());
     }
 
     private void Guard(Component c, string what, Action<Component> call)
@@ -297,7 +297,7 @@ internal sealed class World
     private static (int, bool) Describe(Type t)
     {
         var order = t.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
-        var update = t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var update = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return (order, update is not null && update.DeclaringType != typeof(Component));
     }
 }

@@ -90,6 +90,6 @@ public sealed class FindTests
         public GameObject? Face;
         public GameObject? Shared;
         public bool Woke;
-        protected internal override void Awake() => Woke = true;
+        protected override void Awake() => Woke = true;
     }
 }

@@ -116,6 +116,6 @@ public sealed class LifecycleTests
 
     private sealed class Throwing : Component
     {
-        protected internal override void Start() => throw new InvalidOperationException("boom");
+        protected override void Start() => throw new InvalidOperationException("boom");
     }
 }
