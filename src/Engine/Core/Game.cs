@@ -51,6 +51,10 @@ public sealed class Game
     public Input Input { get; } = new();
     public Physics2D Physics { get; } = new();
     public Camera Camera { get; }
+
+    /// <summary>What the app registers for its components: settings and the like.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     internal World World { get; }
 
     /// <summary>The canvas in its own units: the reference resolution, origin at the bottom left.</summary>

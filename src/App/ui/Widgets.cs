@@ -4,7 +4,7 @@ using GaborGym.Engine;
 namespace GaborGym.Ui;
 
 /// <summary>Builders for the few kinds of widget that the scenes lay out.</summary>
-public static class Ui
+public static class Widgets
 {
     public static GameObject Panel(Game game, string name, GameObject? parent, Color color, float radius = 0)
     {
