@@ -196,8 +196,8 @@ public sealed class Game
     private void ArrangeLayouts()
     {
         layouts.Clear();
-        layouts.AddRange(World.FindComponents<GridLayout>());
+        layouts.AddRange(World.Layouts);
         foreach (var l in layouts)
-            if (l.Enabled) l.Arrange();
+            if (l.IsActiveAndEnabled) l.Arrange();
     }
 }

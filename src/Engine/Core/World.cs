@@ -20,6 +20,7 @@ internal sealed class World
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<GameObject> pendingDestroy = [];
+    private readonly List<GridLayout> layouts = [];
     private long sequence;
     private int batchDepth;
 
@@ -34,6 +35,9 @@ internal sealed class World
     public RoutineRunner Routines { get; }
     public IReadOnlyList<GameObject> Roots => roots;
     public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Every live grid layout, in creation order.</summary>
+    public IReadOnlyList<GridLayout> Layouts => layouts;
 
     public GameObject Create(string name, GameObject? parent)
     {
@@ -62,6 +66,7 @@ internal sealed class World
         c.Order = info.Order;
         c.Sequence = sequence++;
         if (info.Updates) InsertSorted(updating, c);
+        if (c is GridLayout layout) layouts.Add(layout);
         if (!c.GameObject.ActiveInHierarchy) return;
         if (batchDepth > 0) pendingWake.Add(c);
         else Activate(c);
@@ -202,6 +207,7 @@ internal sealed class World
                 Scheduler.Cancel(c, null);
                 if (c.Awoken) Guard(c, "OnDestroy", static y => y.CallOnDestroy());
                 updating.Remove(c);
+                if (c is GridLayout layout) layouts.Remove(layout);
             }
             objects.Remove(x);
             roots.Remove(x);
