@@ -12,8 +12,13 @@ public static class GaborGymApp
     public static void Install(Game game, string? startScene = null, AppSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(game);
-        _ = settings ?? AppSettings.Default;
-        game.Scenes.Register("Main", MainScene.Build);
+        game.Services.Set(settings ?? AppSettings.Default);
+        game.Scenes.Register(MainScene.Name, MainScene.Build);
+        game.Scenes.Register(MainScene.GaborTypeScene, TypeChoiceScene.BuildForGabor);
+        game.Scenes.Register(MainScene.ScopeTypeScene, TypeChoiceScene.BuildForScope);
+        game.Scenes.Register(InfoScene.Name, InfoScene.Build);
+        game.Scenes.Register(GaborScene.Name, GaborScene.Build);
+        game.Scenes.Register(ScopeScene.Name, ScopeScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))
         {

@@ -55,7 +55,7 @@ public sealed class Animator : Component
         Apply();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (IsFinished || CurrentState is null) return;
         elapsed += Time.DeltaTime;

@@ -30,7 +30,7 @@ public sealed class ParticleBurst : Component
         }
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         for (var i = live.Count - 1; i >= 0; i--)
         {

@@ -51,6 +51,10 @@ public sealed class Game
     public Input Input { get; } = new();
     public Physics2D Physics { get; } = new();
     public Camera Camera { get; }
+
+    /// <summary>What the app registers for its components: settings and the like.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     internal World World { get; }
 
     /// <summary>The canvas in its own units: the reference resolution, origin at the bottom left.</summary>
@@ -176,7 +180,7 @@ public sealed class Game
         if (IsPaused == paused) return;
         IsPaused = paused;
         Log.Info(paused ? "Paused." : "Resumed.");
-        World.Broadcast(c => c.OnApplicationPause(paused), nameof(Component.OnApplicationPause));
+        World.Broadcast(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
     }
 
     /// <summary>Asks the host to close the app after this frame.</summary>
@@ -185,15 +189,15 @@ public sealed class Game
     /// <summary>The app is closing: every shown component hears it once.</summary>
     public void NotifyQuit()
     {
-        World.Broadcast(static c => c.OnApplicationQuit(), nameof(Component.OnApplicationQuit));
+        World.Broadcast(static c => c.CallOnApplicationQuit(), "OnApplicationQuit");
         Prefs.Flush();
     }
 
     private void ArrangeLayouts()
     {
         layouts.Clear();
-        layouts.AddRange(World.FindComponents<GridLayout>());
+        layouts.AddRange(World.Layouts);
         foreach (var l in layouts)
-            if (l.Enabled) l.Arrange();
+            if (l.IsActiveAndEnabled) l.Arrange();
     }
 }

@@ -20,6 +20,7 @@ internal sealed class World
     private readonly List<Component> pendingStart = [];
     private readonly List<Component> pendingWake = [];
     private readonly List<GameObject> pendingDestroy = [];
+    private readonly List<GridLayout> layouts = [];
     private long sequence;
     private int batchDepth;
 
@@ -34,6 +35,9 @@ internal sealed class World
     public RoutineRunner Routines { get; }
     public IReadOnlyList<GameObject> Roots => roots;
     public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Every live grid layout, in creation order.</summary>
+    public IReadOnlyList<GridLayout> Layouts => layouts;
 
     public GameObject Create(string name, GameObject? parent)
     {
@@ -62,6 +66,7 @@ internal sealed class World
         c.Order = info.Order;
         c.Sequence = sequence++;
         if (info.Updates) InsertSorted(updating, c);
+        if (c is GridLayout layout) layouts.Add(layout);
         if (!c.GameObject.ActiveInHierarchy) return;
         if (batchDepth > 0) pendingWake.Add(c);
         else Activate(c);
@@ -117,7 +122,7 @@ internal sealed class World
             {
                 if (c.Started || c.Destroyed || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
-                Guard(c, "Start", static x => x.Start());
+                Guard(c, "Start", static x => x.CallStart());
             }
         }
     }
@@ -127,7 +132,7 @@ internal sealed class World
         updateSnapshot.Clear();
         updateSnapshot.AddRange(updating);
         foreach (var c in updateSnapshot)
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, "Update", static x => x.Update());
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, "Update", static x => x.CallUpdate());
     }
 
     public void Broadcast(Action<Component> call, string what)
@@ -200,8 +205,9 @@ internal sealed class World
                 c.Destroyed = true;
                 game.World.Routines.StopAll(c);
                 Scheduler.Cancel(c, null);
-                if (c.Awoken) Guard(c, "OnDestroy", static y => y.OnDestroy());
+                if (c.Awoken) Guard(c, "OnDestroy", static y => y.CallOnDestroy());
                 updating.Remove(c);
+                if (c is GridLayout layout) layouts.Remove(layout);
             }
             objects.Remove(x);
             roots.Remove(x);
@@ -223,7 +229,7 @@ internal sealed class World
         if (!c.Awoken)
         {
             c.Awoken = true;
-            Guard(c, "Awake", static x => x.Awake());
+            Guard(c, "Awake", static x => x.CallAwake());
             if (c.Destroyed || !c.GameObject.ActiveInHierarchy) return;
         }
         if (c.Enabled) Enable(c);
@@ -233,7 +239,7 @@ internal sealed class World
     {
         if (c.IsEnabledCalled) return;
         c.IsEnabledCalled = true;
-        Guard(c, "OnEnable", static x => x.OnEnable());
+        Guard(c, "OnEnable", static x => x.CallOnEnable());
         if (!c.Started && !pendingStart.Contains(c)) pendingStart.Add(c);
     }
 
@@ -242,7 +248,7 @@ internal sealed class World
         Routines.StopAll(c);
         if (!c.IsEnabledCalled) return;
         c.IsEnabledCalled = false;
-        Guard(c, "OnDisable", static x => x.OnDisable());
+        Guard(c, "OnDisable", static x => x.CallOnDisable());
     }
 
     private void Guard(Component c, string what, Action<Component> call)
@@ -297,7 +303,7 @@ internal sealed class World
     private static (int, bool) Describe(Type t)
     {
         var order = t.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
-        var update = t.GetMethod(nameof(Component.Update), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        var update = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return (order, update is not null && update.DeclaringType != typeof(Component));
     }
 }

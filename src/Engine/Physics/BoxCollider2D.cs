@@ -19,6 +19,6 @@ public sealed class BoxCollider2D : Component
         }
     }
 
-    protected internal override void OnEnable() => Game.Physics.Register(this);
-    protected internal override void OnDisable() => Game.Physics.Unregister(this);
+    protected override void OnEnable() => Game.Physics.Register(this);
+    protected override void OnDisable() => Game.Physics.Unregister(this);
 }

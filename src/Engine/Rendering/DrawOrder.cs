@@ -6,10 +6,13 @@ namespace GaborGym.Engine;
 /// </summary>
 internal static class DrawOrder
 {
+    [ThreadStatic] private static List<GameObject>? onTopScratch;
+
     public static void Collect(IReadOnlyList<GameObject> roots, List<GameObject> into)
     {
         into.Clear();
-        var onTop = new List<GameObject>();
+        var onTop = onTopScratch ??= [];
+        onTop.Clear();
         foreach (var r in roots) Visit(r, into, onTop);
         for (var i = 0; i < onTop.Count; i++) VisitTop(onTop[i], into, onTop);
     }

@@ -26,7 +26,7 @@ public sealed class Button : Component
     /// <summary>The state colour that tints the target picture.</summary>
     public Color StateColor => !Interactable ? DisabledColor : HeldDown ? PressedColor : NormalColor;
 
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<Image>();
+    protected override void Awake() => TargetGraphic ??= GetComponent<Image>();
 
     /// <summary>Runs the handlers as a real press would.</summary>
     public void Click()

@@ -50,9 +50,9 @@ public sealed class Dropdown : Component
         if (Caption is not null) Caption.Text = Options.Count > value ? Options[value] : "";
     }
 
-    protected internal override void Start() => RefreshCaption();
+    protected override void Start() => RefreshCaption();
 
-    protected internal override void OnDisable() => Close();
+    protected override void OnDisable() => Close();
 
     internal void Toggle()
     {

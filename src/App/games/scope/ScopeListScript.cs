@@ -1,0 +1,32 @@
+using GaborGym.Engine;
+
+namespace GaborGym;
+
+/// <summary>
+/// Deals a new Scope board when the scene starts: a random order of the sixteen pictures over the
+/// cells and, independently, a random order in which they are asked for.
+/// </summary>
+public sealed class ScopeListScript : Component
+{
+    public List<int> ScopeList = [];
+    public List<int> TargetList = [];
+
+    protected override void Start() => ScopeListStart();
+
+    public void ScopeListStart()
+    {
+        ScopeList = [];
+        TargetList = [];
+        for (var id = 1; id <= GaborPictures.PicturesPerSet; id++) ScopeList.Add(id);
+        RandomActive5();
+        for (var id = 1; id <= GaborPictures.PicturesPerSet; id++) TargetList.Add(id);
+        RandomActive6();
+        ListCodec.SaveList(Prefs, PrefKeys.ScopeList.Name, ScopeList);
+        ListCodec.SaveList(Prefs, PrefKeys.TargetList.Name, TargetList);
+        Prefs.Flush();
+    }
+
+    public void RandomActive5() => Shuffle.InPlace(ScopeList, Random);
+
+    public void RandomActive6() => Shuffle.InPlace(TargetList, Random);
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using GaborGym.Engine;
+using GaborGym.Ui;
+
+namespace GaborGym.Scenes;
+
+/// <summary>
+/// The Scope board: the target large and apart at the top, in a bright frame, and the sixteen
+/// cells in a 4 x 4 grid below it.
+/// </summary>
+public static class ScopeScene
+{
+    public const string Name = "ScopeScene";
+    public const int CellCount = 16;
+
+    public static void Build(Game game)
+    {
+        GameScreen.Header(game, "スコープ", "Scope");
+        var japanese = game.Device.IsJapanese;
+
+        var targetCard = Widgets.Panel(game, "TargetCard", null, Theme.Card, 40).At(0.5f, 1, 0, -GameScreen.HeaderHeight - 10, 1000, 560);
+        Widgets.Text(game, "TargetCaption", targetCard, japanese ? "この絵を見つけて" : "Find this picture", Theme.BodySize, Theme.SoftInk)
+            .At(0.5f, 1, 0, -20, 900, 70);
+        var frame = Widgets.Panel(game, "TargetFrame", targetCard, Theme.Highlight, 36).At(0.5f, 0, 0, 30, 440, 440);
+        var target = Widgets.Picture(game, "TargetImage", frame, preserveAspect: true);
+        target.Inset(18, 18, 18, 18);
+
+        game.CreateObject("ScopeList").AddComponent<ScopeListScript>();
+
+        var board = Widgets.Group(game, "Board").Inset(40, 40, 760, 50);
+        var grid = board.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(236, 236);
+        grid.Spacing = new Vector2(18, 18);
+        grid.ColumnCount = 4;
+        grid.Centered = true;
+        grid.IncludeHidden = true;
+
+        for (var n = 1; n <= CellCount; n++)
+        {
+            var cell = game.CreateObject("GaborButton" + n, board);
+            cell.AddComponent<Image>().Color = Color.White;
+            var button = cell.AddComponent<Button>();
+            cell.AddComponent<AudioSource>();
+            var init = cell.AddComponent<ScopeInit>();
+            init.scopeId = n;
+            init.pinpon = AppSounds.Pinpon;
+            init.booboo = AppSounds.Booboo;
+            init.targetImage = target.GameObject;
+            cell.AddComponent<ClearListPrefs>();
+            button.AddListener(init.PushScopeAction);
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using GaborGym.App.Tests.Support;
+using GaborGym.Engine;
+
+namespace GaborGym.App.Tests.Games;
+
+public sealed class ScopeTests
+{
+    private const string Scene = "ScopeScene";
+
+    /// <summary>The cell that shows the current target.</summary>
+    private static int TargetCell(HeadlessHost host)
+    {
+        var target = host.IntList(PrefKeys.TargetList)[host.Int(PrefKeys.TargetIndex)];
+        return host.IntList(PrefKeys.ScopeList).IndexOf(target) + 1;
+    }
+
+    private static string? TargetPicture(HeadlessHost host) => host.Game.Find("TargetImage")!.GetComponent<Image>()!.Picture?.Name;
+
+    private static string? CellPicture(HeadlessHost host, int cell) => host.Game.Find("GaborButton" + cell)!.GetComponent<Image>()!.Picture?.Name;
+
+    [Fact]
+    public void Sixteen_hits_from_a_stored_target_index_count_one_clear_and_reload_with_the_next_colour_set()
+    {
+        using var host = AppHost.Start(Scene, before: p => p.Set(PrefKeys.TargetIndex, 5));
+        var counts = new List<int>();
+        var indexes = new List<int>();
+
+        for (var hit = 1; hit <= 15; hit++)
+        {
+            host.Press("GaborButton" + TargetCell(host));
+            counts.Add(host.Int(PrefKeys.ScopeClearCount));
+            indexes.Add(host.Int(PrefKeys.TargetIndex));
+        }
+        Assert.Equal(Enumerable.Range(1, 15), counts);
+        Assert.Equal([6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 0, 1, 2, 3, 4], indexes);
+        Assert.Empty(host.Clears(PrefKeys.ScopeClearList));
+
+        host.Press("GaborButton" + TargetCell(host));
+        Assert.Equal(("20260305", 1), (host.Clears(PrefKeys.ScopeClearList).Single().MonthDay, host.Clears(PrefKeys.ScopeClearList).Single().ClearNum));
+        Assert.Equal(15, host.Int(PrefKeys.ScopeClearCount));
+        Assert.Equal(5, host.Int(PrefKeys.TargetIndex));
+
+        host.StepSeconds(0.85f);
+        Assert.Equal((0, 1), (host.Int(PrefKeys.ScopeClearCount), host.Int(PrefKeys.ScopeImageFlag)));
+        Assert.Equal(2, host.Game.Scenes.LoadCount);
+        host.StepFrames(2);
+        Assert.StartsWith("Assets/Images/GaborImages/gaballpachi2", CellPicture(host, 1));
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void A_hit_shows_the_next_target_at_once_and_hides_the_found_cell_later()
+    {
+        using var host = AppHost.Start(Scene);
+        var cell = TargetCell(host);
+
+        host.Press("GaborButton" + cell);
+        host.StepFrames(1);
+        var next = TargetCell(host);
+        Assert.Equal(CellPicture(host, next), TargetPicture(host));
+        Assert.True(host.Shown("GaborButton" + cell));
+
+        host.StepSeconds(0.8f);
+        Assert.False(host.Shown("GaborButton" + cell));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_miss_buzzes_only_when_sounds_are_on_and_stores_nothing(int soundFlag, bool buzzes)
+    {
+        using var host = AppHost.Start(Scene, before: p => p.Set(PrefKeys.GameSoundFlag, soundFlag));
+        var before = host.Prefs.Snapshot();
+        var miss = TargetCell(host) % 16 + 1;
+
+        host.Press("GaborButton" + miss);
+
+        Assert.Equal(buzzes ? ["booboo"] : [], host.Audio.OneShots);
+        Assert.Equal(before, host.Prefs.Snapshot());
+    }
+
+    [Fact]
+    public void A_second_press_on_a_found_cell_before_it_leaves_is_a_miss()
+    {
+        using var host = AppHost.Start(Scene);
+        var cell = TargetCell(host);
+        host.Press("GaborButton" + cell);
+        var afterHit = (host.Int(PrefKeys.TargetIndex), host.Int(PrefKeys.ScopeClearCount));
+        host.Audio.Clear();
+
+        host.Press("GaborButton" + cell);
+
+        Assert.Equal(["booboo"], host.Audio.OneShots);
+        Assert.Equal(afterHit, (host.Int(PrefKeys.TargetIndex), host.Int(PrefKeys.ScopeClearCount)));
+    }
+
+    [Fact]
+    public void At_scene_start_exactly_the_target_cell_fills_the_target_display()
+    {
+        using var host = AppHost.Start(Scene, before: p => p.Set(PrefKeys.TargetIndex, 9));
+        host.StepFrames(1);
+
+        Assert.Equal(CellPicture(host, TargetCell(host)), TargetPicture(host));
+        Assert.NotNull(TargetPicture(host));
+    }
+
+    [Fact]
+    public void Both_dealt_orders_are_permutations_and_two_starts_deal_independently()
+    {
+        using var host = AppHost.Start(Scene);
+        var first = (host.IntList(PrefKeys.ScopeList), host.IntList(PrefKeys.TargetList));
+        host.Game.Scenes.ReloadActive();
+        host.StepFrames(2);
+        var second = (host.IntList(PrefKeys.ScopeList), host.IntList(PrefKeys.TargetList));
+
+        foreach (var list in new[] { first.Item1, first.Item2, second.Item1, second.Item2 })
+            Assert.Equal(Enumerable.Range(1, 16), list.Order());
+        Assert.NotEqual(first.Item1, second.Item1);
+        Assert.NotEqual(first.Item2, second.Item2);
+        Assert.NotEqual(first.Item1, first.Item2);
+    }
+
+    [Fact]
+    public void The_picture_type_and_colour_set_choose_the_pictures()
+    {
+        using var host = AppHost.Start(Scene, before: p =>
+        {
+            p.Set(PrefKeys.ScopeTypeId, 2);
+            p.Set(PrefKeys.ScopeImageFlag, 3);
+        });
+        host.StepFrames(1);
+
+        Assert.All(Enumerable.Range(1, 16), n => Assert.StartsWith("Assets/Images/GaborImages2/gaballpachi4", CellPicture(host, n)));
+    }
+}

@@ -1,0 +1,32 @@
+using GaborGym.Engine;
+
+namespace GaborGym.App.Tests.Support;
+
+/// <summary>The real app on a headless host, opened at a scene.</summary>
+internal static class AppHost
+{
+    public static readonly DateTime Day = new(2026, 3, 5, 10, 0, 0);
+
+    public static HeadlessHost Start(string scene, string language = "en", DateTime? now = null, string? prefsDirectory = null,
+        Action<IPreferenceStore>? before = null)
+    {
+        var options = new HeadlessOptions { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory };
+        var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene));
+        if (before is not null)
+        {
+            before(host.Prefs);
+            host.Prefs.Flush();
+        }
+        // The scene starts in the first frame; its cells read the dealt orders a frame later.
+        host.StepFrames(3);
+        return host;
+    }
+
+    public static int Int(this HeadlessHost host, PrefKey key) => host.Prefs.Get(key);
+
+    public static List<int> IntList(this HeadlessHost host, PrefKey key) => ListCodec.LoadList<int>(host.Prefs, key.Name);
+
+    public static List<ClearList> Clears(this HeadlessHost host, PrefKey key) => ListCodec.LoadList<ClearList>(host.Prefs, key.Name);
+
+    public static bool Shown(this HeadlessHost host, string name) => host.Game.Find(name) is not null;
+}

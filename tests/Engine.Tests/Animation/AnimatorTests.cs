@@ -1,0 +1,50 @@
+using System.Numerics;
+using GaborGym.Engine;
+
+namespace GaborGym.Engine.Tests.Animation;
+
+public sealed class AnimatorTests
+{
+    [Fact]
+    public void A_bool_parameter_plays_its_state_and_the_tween_ends_on_its_target()
+    {
+        Animator? animator = null;
+        using var host = TestWorld.Start(game =>
+        {
+            var tile = game.CreateObject("Tile");
+            tile.AddComponent<Image>();
+            animator = tile.AddComponent<Animator>()
+                .State("Show", Tween.Scale(new Vector2(0, 1), Vector2.One, 0.5f))
+                .State("Hide", Tween.Fade(1, 0, 0.2f))
+                .When("image visible", true, "Show")
+                .When("image visible", false, "Hide");
+        });
+        var tile = host.Game.Find("Tile")!;
+
+        animator!.SetBool("image visible", true);
+        host.StepSeconds(0.25f);
+        Assert.InRange(tile.Transform.LocalScale.X, 0.3f, 0.7f);
+        host.StepSeconds(0.5f);
+        Assert.Equal(Vector2.One, tile.Transform.LocalScale);
+        Assert.True(animator.IsFinished);
+
+        animator.SetBool("image visible", false);
+        host.StepSeconds(0.3f);
+        Assert.Equal("Hide", animator.CurrentState);
+        Assert.Equal(0f, tile.GetComponent<Image>()!.Color.A);
+    }
+
+    [Fact]
+    public void A_particle_burst_lives_for_its_lifetime_then_leaves()
+    {
+        ParticleBurst? burst = null;
+        using var host = TestWorld.Start(game => burst = game.CreateObject("Burst").AddComponent<ParticleBurst>());
+
+        burst!.Emit();
+        Assert.Equal(burst.Count, host.Game.Find("Burst")!.Children.Count);
+        host.StepSeconds(burst.Lifetime + 0.1f);
+
+        Assert.Equal(0, burst.LiveCount);
+        Assert.Empty(host.Game.Find("Burst")!.Children);
+    }
+}

@@ -1,0 +1,76 @@
+using GaborGym.Engine;
+
+namespace GaborGym.Engine.Tests.Assets;
+
+public sealed class AssetLoaderTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "gabor-gym-assets-" + Guid.NewGuid().ToString("N"));
+
+    public AssetLoaderTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "Images", "tops"));
+        File.WriteAllBytes(Path.Combine(root, "Images", "tops", "dot.png"), TinyPng);
+        File.WriteAllBytes(Path.Combine(root, "Images", "tops", "broken.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    // A 1 x 1 opaque red PNG.
+    private static readonly byte[] TinyPng = Convert.FromBase64String(
+        "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8DwHwAFBQIAX8jx0gAAAABJRU5ErkJggg==");
+
+    private HeadlessHost Host() => TestWorld.Start(_ => { }, new HeadlessOptions { AssetRoot = root });
+
+    [Fact]
+    public void A_picture_arrives_on_the_main_thread_at_a_later_frame()
+    {
+        using var host = Host();
+        var mainThread = Environment.CurrentManagedThreadId;
+        LoadResult? result = null;
+        int? thread = null;
+
+        host.Game.Assets.LoadPicture("Assets/Images/tops/dot.png", r => { result = r; thread = Environment.CurrentManagedThreadId; });
+        Assert.Null(result);
+        host.StepFrames(1);
+
+        Assert.True(result!.Succeeded);
+        Assert.Equal((1, 1), (result.Picture!.Width, result.Picture.Height));
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, result.Picture.Rgba);
+        Assert.Equal(mainThread, thread);
+    }
+
+    [Theory]
+    [InlineData("Assets/Images/tops/missing.png")]
+    [InlineData("Assets/Images/tops/broken.png")]
+    [InlineData("Assets/../../etc/passwd")]
+    [InlineData("Images/tops/dot.png")]
+    public void A_missing_damaged_or_outside_file_is_a_failure_not_an_exception(string path)
+    {
+        using var host = Host();
+        LoadResult? result = null;
+
+        host.Game.Assets.LoadPicture(path, r => result = r);
+        host.StepFrames(1);
+
+        Assert.NotNull(result);
+        Assert.False(result.Succeeded);
+        Assert.NotNull(result.Failure);
+    }
+
+    [Fact]
+    public void Loaded_pictures_are_cached_and_shared()
+    {
+        using var host = Host();
+        var got = new List<Picture?>();
+
+        host.Game.Assets.LoadPicture("Assets/Images/tops/dot.png", r => got.Add(r.Picture));
+        host.Game.Assets.LoadPicture("Assets/Images/tops/dot.png", r => got.Add(r.Picture));
+        host.StepFrames(1);
+        host.Game.Assets.LoadPicture("Assets/Images/tops/dot.png", r => got.Add(r.Picture));
+        host.StepFrames(1);
+
+        Assert.Equal(3, got.Count);
+        Assert.All(got, p => Assert.Same(got[0], p));
+        Assert.Equal(1, host.Game.Assets.CachedCount);
+    }
+}

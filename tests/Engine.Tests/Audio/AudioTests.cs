@@ -1,0 +1,33 @@
+using GaborGym.Engine;
+
+namespace GaborGym.Engine.Tests.Audio;
+
+public sealed class AudioTests
+{
+    [Fact]
+    public void One_shots_and_music_go_to_the_sink_and_mute_silences_them()
+    {
+        AudioSource? source = null;
+        using var host = TestWorld.Start(game => source = game.CreateObject("Speaker").AddComponent<AudioSource>());
+        var chime = new AudioClip("pinpon", "Assets/Sounds/pinpon.wav");
+        var music = new AudioClip("music", "Assets/Sounds/brain_music.wav");
+
+        source!.PlayOneShot(chime, 0.5f);
+        source.Clip = music;
+        source.Loop = true;
+        source.Play();
+        source.Pause();
+        source.UnPause();
+        source.Mute = true;
+        source.PlayOneShot(chime);
+        source.Stop();
+
+        Assert.Equal(["pinpon"], host.Audio.OneShots);
+        Assert.Equal(
+            [SoundEventKind.PlayOnce, SoundEventKind.Play, SoundEventKind.Pause, SoundEventKind.Resume, SoundEventKind.Volume, SoundEventKind.Stop],
+            host.Audio.Events.Select(e => e.Kind));
+        Assert.Equal(0.5f, host.Audio.Events[0].Volume);
+        Assert.True(host.Audio.Events[1].Loop);
+        Assert.Equal(0f, host.Audio.Events[4].Volume);
+    }
+}

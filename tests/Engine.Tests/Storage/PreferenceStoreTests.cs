@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using GaborGym.Engine;
+
+namespace GaborGym.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "gabor-gym-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    [Fact]
+    public void Values_survive_a_flush_and_a_new_store_and_missing_keys_read_their_default()
+    {
+        var log = new MemoryLog();
+        var store = new JsonPreferenceStore(dir, log);
+        store.SetInt("clearcount", 4);
+        store.SetText("gaborlist", "AAEAAAD/////");
+        store.SetInt("Memory Puzzle  Level", -7);
+        store.Flush();
+
+        var again = new JsonPreferenceStore(dir, log);
+
+        Assert.Equal(4, again.GetInt("clearcount"));
+        Assert.Equal("AAEAAAD/////", again.GetText("gaborlist"));
+        Assert.Equal(-7, again.GetInt("Memory Puzzle  Level"));
+        Assert.Equal(1, again.GetInt("returncount", 1));
+        Assert.False(again.HasKey("CLEARCOUNT"));
+        Assert.True(again.HasKey("gaborlist"));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Writes_without_a_flush_are_not_on_disk()
+    {
+        var store = new JsonPreferenceStore(dir, new MemoryLog());
+        store.SetInt("markflag", 3);
+
+        Assert.False(new JsonPreferenceStore(dir, new MemoryLog()).HasKey("markflag"));
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"a\": 1}, \"texts\": {")]          // truncated
+    [InlineData("\0\0\0\0\0\0")]                                 // zeroed blocks after a crash
+    [InlineData("{\"ints\": {\"a\": \"one\"}}")]                  // a value of the wrong kind
+    [InlineData("[1, 2, 3]")]
+    public void A_corrupt_file_is_kept_aside_logged_and_the_last_good_copy_is_used(string damage)
+    {
+        var first = new JsonPreferenceStore(dir, new MemoryLog());
+        first.SetInt("a", 1);
+        first.Flush();
+        first.SetInt("a", 2);
+        first.Flush();
+        File.WriteAllText(first.FilePath, damage);
+
+        var log = new MemoryLog();
+        var store = new JsonPreferenceStore(dir, log);
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Single(log.Errors);
+        var aside = Directory.GetFiles(dir, "prefs.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(damage, File.ReadAllText(aside[0]));
+        store.Flush();
+        Assert.Equal(1, new JsonPreferenceStore(dir, new MemoryLog()).GetInt("a"));
+    }
+
+    [Fact]
+    public void A_corrupt_file_without_a_good_copy_starts_empty_and_is_still_kept()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, JsonPreferenceStore.FileName), "not json");
+        var log = new MemoryLog();
+
+        var store = new JsonPreferenceStore(dir, log);
+
+        Assert.False(store.HasKey("a"));
+        Assert.NotEmpty(log.Errors);
+        Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
+    public void A_writer_killed_at_random_moments_always_leaves_a_whole_old_or_new_file()
+    {
+        var writer = Path.Combine(AppContext.BaseDirectory, "GaborGym.StoreWriter.dll");
+        var random = new Random(2024);
+        var seen = 0;
+        for (var round = 0; round < 25; round++)
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add(writer);
+            start.ArgumentList.Add(dir);
+            using var child = Process.Start(start)!;
+            Assert.Equal("ready", child.StandardOutput.ReadLine());
+            Thread.Sleep(random.Next(1, 60));
+            child.Kill();
+            child.WaitForExit();
+
+            var store = new JsonPreferenceStore(dir, new MemoryLog());
+            Assert.False(Directory.GetFiles(dir, "prefs.json.corrupt-*").Length > 0, "the store file was torn");
+            var n = store.GetInt("counter");
+            Assert.True(n >= seen, "a flushed value went back");
+            if (n > 0) Assert.Equal(StoreWriterTextForTest(n), store.GetText("text"));
+            seen = n;
+        }
+        Assert.True(seen > 0, "the writer never flushed");
+    }
+
+    // The writer's consistent pair: the same rule as the child program's.
+    private static string StoreWriterTextForTest(int n) => $"value {n} " + new string((char)('a' + n % 26), 2000 + n % 997);
+}
