@@ -30,11 +30,14 @@ public sealed class IntKey : PrefKey
         DefaultGivenByReader = defaultGivenByReader;
     }
 
-    internal IntKey(string name, Func<DateTime, int> defaultFromDate)
+    internal IntKey(string name, Func<DateTime, int> defaultFromDate, string defaultDescription)
         : base(name, PrefKind.Int)
     {
         DefaultFromDate = defaultFromDate;
+        this.defaultDescription = defaultDescription;
     }
+
+    private readonly string? defaultDescription;
 
     /// <summary>What a missing key reads as, when that does not depend on the date or the reader.</summary>
     public int DefaultValue { get; }
@@ -50,6 +53,10 @@ public sealed class IntKey : PrefKey
 
     /// <summary>What a missing key reads as on the given local date and time.</summary>
     public int DefaultAt(DateTime now) => DefaultFromDate?.Invoke(now) ?? DefaultValue;
+
+    /// <summary>The default in words: the number, "the current year", or "given by the reader".</summary>
+    public string DefaultDescription =>
+        defaultDescription ?? (DefaultGivenByReader ? "given by the reader" : DefaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
 }
 
 /// <summary>A key holding a stored list of 32-bit integers; a missing key reads as an empty list.</summary>

@@ -80,13 +80,13 @@ public static class PrefKeys
     // Calendars, goals and streak
 
     /// <summary>Year of the month that the stamp calendar shows; missing, the current year.</summary>
-    public static readonly IntKey Year = new("year", CurrentYear);
+    public static readonly IntKey Year = new("year", CurrentYear, "the current year");
     /// <summary>
     /// Month that the stamp calendar shows (missing: the current month), and also the month of the
     /// last day that the streak counter counted. The two share this one stored value; the streak
     /// counter reads it with its own default of 0 (<c>prefs.Get(PrefKeys.Month, 0)</c>).
     /// </summary>
-    public static readonly IntKey Month = new("month", CurrentMonth);
+    public static readonly IntKey Month = new("month", CurrentMonth, "the current month");
     /// <summary>Date numbers of the stamped days.</summary>
     public static readonly IntListKey CalendarArray = new("calendararray");
     /// <summary>Month of the last stamped day.</summary>
@@ -94,9 +94,9 @@ public static class PrefKeys
     /// <summary>Day of the month of the last stamped day.</summary>
     public static readonly IntKey CalendarDay = new("calendarday", 0);
     /// <summary>Year of the month that the goal calendar shows; missing, the current year.</summary>
-    public static readonly IntKey GoalYear = new("goalyear", CurrentYear);
+    public static readonly IntKey GoalYear = new("goalyear", CurrentYear, "the current year");
     /// <summary>Month that the goal calendar shows; missing, the current month.</summary>
-    public static readonly IntKey GoalMonth = new("goalmonth", CurrentMonth);
+    public static readonly IntKey GoalMonth = new("goalmonth", CurrentMonth, "the current month");
     /// <summary>Game shown by the goal calendar: 0 Gabor match, 1 Concentration, 2 Scope, 3 Brain.</summary>
     public static readonly IntKey TargetKeyFlag = new("targetkeyflag", 0);
     /// <summary>Index chosen in the Gabor match game's daily-goal drop-down.</summary>
