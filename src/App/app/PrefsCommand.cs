@@ -122,6 +122,10 @@ public static class PrefsCommand
     {
         private readonly StderrLog log = new(stderr);
         private IPreferenceStore? store;
+        private IReadOnlyDictionary<string, object>? stored;
+
+        /// <summary>What the store holds before the command writes anything.</summary>
+        private IReadOnlyDictionary<string, object> Stored => stored ??= Store(forWriting: false).Snapshot();
 
         public int Path()
         {
@@ -142,7 +146,7 @@ public static class PrefsCommand
         public int Get(string name)
         {
             var prefs = Store(forWriting: false);
-            var key = Resolve(name, prefs);
+            var key = Resolve(name);
             if (!prefs.HasKey(name))
             {
                 if (key is IntKey { DefaultGivenByReader: true })
@@ -159,8 +163,7 @@ public static class PrefsCommand
 
         public int Set(string name, string text)
         {
-            var prefs = Store(forWriting: false);
-            var key = Resolve(name, prefs);
+            var key = Resolve(name);
             object value;
             switch (key.Kind)
             {
@@ -193,8 +196,7 @@ public static class PrefsCommand
 
         public int SetText(string name, string text)
         {
-            var prefs = Store(forWriting: false);
-            var key = Resolve(name, prefs);
+            var key = Resolve(name);
             if (key.Kind != PrefKind.Text)
                 throw new Failure(UsageError, $"'{name}' holds {PrefStoreExtensions.Describe(key.Kind)}; give the value without --text.");
             return Write([(key, text)]);
@@ -207,10 +209,10 @@ public static class PrefsCommand
             using (var w = new Utf8JsonWriter(buffer, PrefsJson.WriteOptions(indented: true)))
             {
                 w.WriteStartObject();
-                foreach (var name in prefs.Snapshot().Keys)
+                foreach (var name in Stored.Keys)
                 {
                     w.WritePropertyName(name);
-                    PrefsJson.Write(w, Read(prefs, Resolve(name, prefs)));
+                    PrefsJson.Write(w, Read(prefs, Resolve(name)));
                 }
                 w.WriteEndObject();
             }
@@ -258,13 +260,12 @@ public static class PrefsCommand
             {
                 if (doc.RootElement.ValueKind != JsonValueKind.Object)
                     throw new Failure(DataError, $"{file} must hold one JSON object of keys and values.");
-                var prefs = Store(forWriting: false);
                 var writes = new List<(PrefKey, object)>();
                 var seen = new HashSet<string>(StringComparer.Ordinal);
                 foreach (var p in doc.RootElement.EnumerateObject())
                 {
                     if (!seen.Add(p.Name)) throw new Failure(DataError, $"{file}: '{p.Name}' is given twice.");
-                    var key = Find(p.Name, prefs) ?? throw new Failure(DataError, $"{file}: unknown key '{p.Name}' (the app has no such key and the store holds none).");
+                    var key = Find(p.Name) ?? throw new Failure(DataError, $"{file}: unknown key '{p.Name}' (the app has no such key and the store holds none).");
                     var value = PrefsJson.Read(key, p.Value, out var why) ?? throw new Failure(DataError, $"{file}: '{p.Name}' {why}.");
                     writes.Add((key, value));
                 }
@@ -285,15 +286,10 @@ public static class PrefsCommand
 
         private object Read(IPreferenceStore prefs, PrefKey key)
         {
-            if (prefs.HasKey(key.Name))
+            if (Stored.TryGetValue(key.Name, out var value) && value is string != (key.Kind != PrefKind.Int))
             {
-                var stored = prefs.Snapshot()[key.Name];
-                var isText = key.Kind != PrefKind.Int;
-                if (stored is string != isText)
-                {
-                    throw new Failure(DataError,
-                        $"'{key.Name}' is stored as {(stored is string ? "a text" : "an integer")}, but it holds {PrefStoreExtensions.Describe(key.Kind)}.");
-                }
+                throw new Failure(DataError,
+                    $"'{key.Name}' is stored as {(value is string ? "a text" : "an integer")}, but it holds {PrefStoreExtensions.Describe(key.Kind)}.");
             }
             try
             {
@@ -305,16 +301,16 @@ public static class PrefsCommand
             }
         }
 
-        private static PrefKey Resolve(string name, IPreferenceStore prefs) =>
-            Find(name, prefs) ?? throw new Failure(UsageError,
+        private PrefKey Resolve(string name) =>
+            Find(name) ?? throw new Failure(UsageError,
                 $"Unknown key '{name}': the app has no such key and the store holds none ('prefs keys' lists the app's keys).");
 
         /// <summary>A key of the app, or a key that only the store knows, taken as what it holds now.</summary>
-        private static PrefKey? Find(string name, IPreferenceStore prefs)
+        private PrefKey? Find(string name)
         {
             if (PrefKeys.Find(name) is { } key) return key;
-            if (!prefs.Snapshot().TryGetValue(name, out var stored)) return null;
-            return stored is int ? new IntKey(name, 0) : new TextKey(name);
+            if (!Stored.TryGetValue(name, out var value)) return null;
+            return value is int ? new IntKey(name, 0) : new TextKey(name);
         }
 
         /// <summary>The store in the folder; for reading, a folder that does not exist is an empty store and stays uncreated.</summary>

@@ -23,6 +23,8 @@ public abstract class PrefKey
 /// <summary>An integer key and the value that a missing key reads as.</summary>
 public sealed class IntKey : PrefKey
 {
+    private readonly string? defaultDescription;
+
     internal IntKey(string name, int defaultValue, bool defaultGivenByReader = false)
         : base(name, PrefKind.Int)
     {
@@ -36,8 +38,6 @@ public sealed class IntKey : PrefKey
         DefaultFromDate = defaultFromDate;
         this.defaultDescription = defaultDescription;
     }
-
-    private readonly string? defaultDescription;
 
     /// <summary>What a missing key reads as, when that does not depend on the date or the reader.</summary>
     public int DefaultValue { get; }

@@ -89,7 +89,7 @@ public class ListReaderRobustnessTests
         prefs.SetText("somelist", text);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var e = Assert.Throws<StoredListException>(() => Read(prefs, clearList));
+        var e = Assert.Throws<StoredListException>(() => Read(prefs, "somelist", clearList));
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal("somelist", e.Key);
@@ -173,15 +173,15 @@ public class ListReaderRobustnessTests
         foreach (var clearList in new[] { false, true })
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            var e = Record.Exception(() => Read(prefs, clearList));
+            var e = Record.Exception(() => Read(prefs, "x", clearList));
             var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             if (e is not null and not StoredListException) Assert.Fail($"{what} ({Convert.ToBase64String(bytes)}): {e}");
             Assert.True(allocated < AllocationBound, $"{what}: {allocated} bytes allocated");
         }
     }
 
-    private static object Read(MemoryPreferenceStore prefs, bool clearList) =>
-        clearList ? ListCodec.LoadList<ClearList>(prefs, prefs.Snapshot().Keys.Single()) : ListCodec.LoadList<int>(prefs, prefs.Snapshot().Keys.Single());
+    private static object Read(MemoryPreferenceStore prefs, string key, bool clearList) =>
+        clearList ? ListCodec.LoadList<ClearList>(prefs, key) : ListCodec.LoadList<int>(prefs, key);
 
     private static byte[] Stored(Action<MemoryPreferenceStore> save)
     {

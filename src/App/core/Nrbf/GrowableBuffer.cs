@@ -13,9 +13,6 @@ internal sealed class GrowableBuffer
     private byte[] bytes = [];
     private int length;
 
-    public int Length => length;
-    public int Capacity => bytes.Length;
-
     /// <summary>The bytes written so far.</summary>
     public ReadOnlySpan<byte> Written => bytes.AsSpan(0, length);
 

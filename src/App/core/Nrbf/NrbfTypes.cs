@@ -47,7 +47,6 @@ internal readonly record struct MemberType(BinaryType Kind, PrimitiveCode Primit
     public static MemberType Object => new(BinaryType.Object);
     public static MemberType Int32Array => new(BinaryType.PrimitiveArray, PrimitiveCode.Int32);
     public static MemberType Class(string name, int libraryId) => new(BinaryType.Class, ClassName: name, LibraryId: libraryId);
-    public static MemberType SystemClass(string name) => new(BinaryType.SystemClass, ClassName: name);
 }
 
 /// <summary>A member of a class record: its name and type.</summary>
