@@ -22,11 +22,11 @@ internal static class AppHost
         return host;
     }
 
-    public static int Int(this HeadlessHost host, PrefKey key) => host.Prefs.Get(key);
+    public static int Int(this HeadlessHost host, IntKey key) => host.Prefs.Get(key);
 
-    public static List<int> IntList(this HeadlessHost host, PrefKey key) => ListCodec.LoadList<int>(host.Prefs, key.Name);
+    public static List<int> IntList(this HeadlessHost host, IntListKey key) => host.Prefs.Get(key);
 
-    public static List<ClearList> Clears(this HeadlessHost host, PrefKey key) => ListCodec.LoadList<ClearList>(host.Prefs, key.Name);
+    public static List<ClearList> Clears(this HeadlessHost host, ClearListKey key) => host.Prefs.Get(key);
 
     public static bool Shown(this HeadlessHost host, string name) => host.Game.Find(name) is not null;
 }

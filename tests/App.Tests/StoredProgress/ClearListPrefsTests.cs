@@ -1,0 +1,120 @@
+using GaborGym.Engine;
+
+namespace GaborGym.App.Tests.StoredProgress;
+
+public sealed class ClearListPrefsTests : IDisposable
+{
+    private readonly HeadlessHost host = new(new HeadlessOptions { Now = new DateTime(2024, 3, 5, 23, 59, 0) });
+    private readonly ClearListPrefs cell;
+    private readonly ClearBrainPrefs brain;
+
+    public ClearListPrefsTests()
+    {
+        cell = host.Game.CreateObject("GaborButton1").AddComponent<ClearListPrefs>();
+        brain = host.Game.CreateObject("UIManager").AddComponent<ClearBrainPrefs>();
+        host.StepFrames(1);
+    }
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>What a fresh store on the same folder reads: only what was flushed.</summary>
+    private string[] OnDisk(string key) =>
+        [.. ListCodec.LoadList<ClearList>(new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog()), key).Select(r => r.ToString())];
+
+    [Fact]
+    public void The_first_clear_of_a_game_makes_one_record_of_today()
+    {
+        cell.ClearListAddScript("touchclearlist", 1);
+
+        Assert.Equal(["20240305: 1"], OnDisk("touchclearlist"));
+        Assert.Equal("20240305", cell.CheckedToday);
+    }
+
+    [Fact]
+    public void Clears_of_the_same_day_add_up_in_one_record()
+    {
+        cell.ClearListAddScript("scopeclearlist", 1);
+        cell.ClearListAddScript("scopeclearlist", 1);
+
+        Assert.Equal(["20240305: 2"], OnDisk("scopeclearlist"));
+    }
+
+    [Fact]
+    public void A_clear_after_midnight_counts_for_the_new_day_and_year()
+    {
+        host.Clock.LocalNow = new DateTime(2024, 12, 31, 23, 59, 30);
+        cell.ClearListAddScript("touchclearlist", 1);
+        host.Clock.LocalNow = new DateTime(2025, 1, 1, 0, 0, 10);
+        cell.ClearListAddScript("touchclearlist", 1);
+
+        Assert.Equal(["20241231: 1", "20250101: 1"], OnDisk("touchclearlist"));
+        Assert.Equal("20250101", cell.CheckedToday);
+    }
+
+    [Fact]
+    public void Only_todays_first_record_changes_and_keeps_its_place()
+    {
+        host.Prefs.Set(PrefKeys.MemoryClearList, [new("20240301", 4), new("20240305", 2), new("20240304", 1), new("20240305", 7)]);
+
+        cell.ClearListAddScript("memoryclearlist", 1);
+
+        Assert.Equal(["20240301: 4", "20240305: 3", "20240304: 1", "20240305: 7"], OnDisk("memoryclearlist"));
+    }
+
+    [Theory]
+    [InlineData(new[] { 30 }, "20240305: 30")]
+    [InlineData(new[] { 30, 20 }, "20240305: 30")]
+    [InlineData(new[] { 30, 20, 50 }, "20240305: 50")]
+    [InlineData(new[] { 0 }, "20240305: 0")]
+    [InlineData(new[] { -3, -5 }, "20240305: -3")]
+    public void The_brain_record_keeps_the_best_score_of_the_day(int[] scores, string record)
+    {
+        foreach (var score in scores) brain.ClearListAddScript("brainclearlist", score);
+
+        Assert.Equal([record], OnDisk("brainclearlist"));
+    }
+
+    [Fact]
+    public void A_lower_brain_score_stores_and_flushes_nothing()
+    {
+        brain.ClearListAddScript("brainclearlist", 30);
+        var stored = host.Prefs.GetText("brainclearlist");
+        host.Prefs.Set(PrefKeys.Score, 20); // waits for the next flush
+
+        brain.ClearListAddScript("brainclearlist", 20);
+
+        Assert.Equal(stored, host.Prefs.GetText("brainclearlist"));
+        Assert.False(new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog()).HasKey("score"));
+        Assert.Equal("20240305", brain.CheckedToday);
+    }
+
+    [Fact]
+    public void Counts_stop_at_the_integer_range_instead_of_wrapping()
+    {
+        host.Prefs.Set(PrefKeys.TouchClearList, [new("20240305", int.MaxValue)]);
+
+        cell.ClearListAddScript("touchclearlist", 1);
+
+        Assert.Equal([$"20240305: {int.MaxValue}"], OnDisk("touchclearlist"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unreadable_list_stops_the_operation_and_nothing_is_stored(bool brainGame)
+    {
+        host.Prefs.SetText("touchclearlist", "AAEAAAD/////garbage");
+        host.Prefs.Flush();
+        host.Prefs.Set(PrefKeys.ClearCount, 18); // waits for the next flush
+
+        var e = Assert.Throws<StoredListException>(() =>
+        {
+            if (brainGame) brain.ClearListAddScript("touchclearlist", 5);
+            else cell.ClearListAddScript("touchclearlist", 1);
+        });
+
+        Assert.Equal("touchclearlist", e.Key);
+        Assert.Equal("AAEAAAD/////garbage", host.Prefs.GetText("touchclearlist"));
+        Assert.False(new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog()).HasKey("clearcount"));
+    }
+}
