@@ -1,4 +1,3 @@
-using System.Numerics;
 using GaborGym.Engine;
 using GaborGym.Ui;
 
@@ -24,22 +23,11 @@ public static class GaborScene
 
         game.CreateObject("GaborList").AddComponent<GaborListScript>();
 
-        var board = Widgets.Group(game, "Board").Inset(40, 40, 610, 40);
-        var grid = board.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(228, 228);
-        grid.Spacing = new Vector2(26, 26);
-        grid.ColumnCount = 4;
-        grid.Centered = true;
-        grid.IncludeHidden = true;
+        var board = BoardGrid.Build(game, top: 610, bottom: 40, cell: 228, spacing: 26, columns: 4);
 
         for (var n = 1; n <= CellCount; n++)
         {
-            var cell = game.CreateObject("GaborButton" + n, board);
-            var picture = cell.AddComponent<Image>();
-            picture.Color = Color.White;
-            picture.CornerRadius = 24;
-            var button = cell.AddComponent<Button>();
-            cell.AddComponent<AudioSource>();
+            var (cell, button) = BoardGrid.Cell(game, board, n);
             var init = cell.AddComponent<GaborInit>();
             init.gaborId = n;
             init.pinpon = AppSounds.Pinpon;

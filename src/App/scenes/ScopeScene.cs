@@ -1,4 +1,3 @@
-using System.Numerics;
 using GaborGym.Engine;
 using GaborGym.Ui;
 
@@ -27,20 +26,11 @@ public static class ScopeScene
 
         game.CreateObject("ScopeList").AddComponent<ScopeListScript>();
 
-        var board = Widgets.Group(game, "Board").Inset(40, 40, 760, 50);
-        var grid = board.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(236, 236);
-        grid.Spacing = new Vector2(18, 18);
-        grid.ColumnCount = 4;
-        grid.Centered = true;
-        grid.IncludeHidden = true;
+        var board = BoardGrid.Build(game, top: 760, bottom: 50, cell: 236, spacing: 18, columns: 4);
 
         for (var n = 1; n <= CellCount; n++)
         {
-            var cell = game.CreateObject("GaborButton" + n, board);
-            cell.AddComponent<Image>().Color = Color.White;
-            var button = cell.AddComponent<Button>();
-            cell.AddComponent<AudioSource>();
+            var (cell, button) = BoardGrid.Cell(game, board, n);
             var init = cell.AddComponent<ScopeInit>();
             init.scopeId = n;
             init.pinpon = AppSounds.Pinpon;

@@ -1,0 +1,30 @@
+using System.Numerics;
+using GaborGym.Engine;
+
+namespace GaborGym.Ui;
+
+/// <summary>A game board: square cells in a centred grid that keeps a place for hidden cells, so no cell moves when another leaves.</summary>
+public static class BoardGrid
+{
+    public static GameObject Build(Game game, float top, float bottom, float cell, float spacing, int columns)
+    {
+        var board = Widgets.Group(game, "Board").Inset(40, 40, top, bottom);
+        var grid = board.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(cell, cell);
+        grid.Spacing = new Vector2(spacing, spacing);
+        grid.ColumnCount = columns;
+        grid.Centered = true;
+        grid.IncludeHidden = true;
+        return board;
+    }
+
+    /// <summary>A cell with its picture, button and audio source, named "GaborButton" and its number.</summary>
+    public static (GameObject Cell, Button Button) Cell(Game game, GameObject board, int number)
+    {
+        var cell = game.CreateObject("GaborButton" + number, board);
+        cell.AddComponent<Image>().Color = Color.White;
+        var button = cell.AddComponent<Button>();
+        cell.AddComponent<AudioSource>();
+        return (cell, button);
+    }
+}
