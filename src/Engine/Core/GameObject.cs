@@ -28,8 +28,8 @@ public sealed class GameObject
     public int Layer { get; set; }
     public GameObject? Parent { get; private set; }
     public RectTransform Transform { get; }
-    public IReadOnlyList<GameObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public ListView<GameObject> Children => new(children);
+    public ListView<Component> Components => new(components);
 
     /// <summary>Drawn and hit-tested after everything else (dialogs, open drop-down lists).</summary>
     public bool DrawOnTop { get; set; }
