@@ -3,6 +3,11 @@ using GaborGym.Engine;
 
 namespace GaborGym.App.Tests.Games;
 
+// Measures the whole heap, so it runs alone: other tests' live hosts would count too.
+[CollectionDefinition(nameof(LongPlayTests), DisableParallelization = true)]
+public sealed class LongPlayCollection;
+
+[Collection(nameof(LongPlayTests))]
 public sealed class LongPlayTests
 {
     [Fact]
