@@ -2,14 +2,17 @@ using GaborGym.Engine;
 
 namespace GaborGym;
 
-/// <summary>Esc (or the back key) presses the screen's back button.</summary>
+/// <summary>Esc (or the back key) presses the screen's back button, or answers no to its open question.</summary>
 public sealed class BackKey : Component
 {
     public Button? backButton;
+    public GameObject? question;
+    public Button? questionNo;
 
     protected override void Update()
     {
-        if (backButton is null) return;
-        if (Game.Input.WasKeyPressed(Key.Escape) || Game.Input.WasKeyPressed(Key.Back)) backButton.Click();
+        if (!Game.Input.WasKeyPressed(Key.Escape) && !Game.Input.WasKeyPressed(Key.Back)) return;
+        if (question is { ActiveSelf: true } && questionNo is not null) questionNo.Click();
+        else backButton?.Click();
     }
 }

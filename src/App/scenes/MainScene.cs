@@ -142,18 +142,12 @@ public static class MainScene
 
     private static GameObject ReviewDialog(Game game, string name, MainTexts t, WebViewScript web, ActiveScript active)
     {
-        var shade = Widgets.Panel(game, name, null, Theme.Shade);
-        shade.Transform.Fill();
-        shade.DrawOnTop = true;
-        var box = Widgets.Panel(game, "Box", shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 900, 620);
-        Widgets.Text(game, "Question", box, t.ReviewQuestion, Theme.HeadingSize - 6, Theme.Ink).At(0.5f, 1, 0, -60, 800, 260);
-        Widgets.Button(game, name + "Yes", box, t.ReviewYes, () =>
+        GameObject? dialog = null;
+        dialog = Dialog.Build(game, name, t.ReviewQuestion, t.ReviewYes, () =>
         {
-            active.NonActiveObjectScript(shade);
+            active.NonActiveObjectScript(dialog!);
             web.PushWebView();
-        }).At(0.5f, 0, 0, 200, 640, 130);
-        Widgets.Button(game, name + "No", box, t.ReviewLater, () => active.NonActiveObjectScript(shade), Theme.AccentSoft, Theme.Accent).At(0.5f, 0, 0, 50, 640, 120);
-        shade.SetActive(false);
-        return shade;
+        }, t.ReviewLater, () => active.NonActiveObjectScript(dialog!));
+        return dialog;
     }
 }

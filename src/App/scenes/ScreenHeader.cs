@@ -9,7 +9,7 @@ public static class ScreenHeader
     public const string BackButtonName = "BackButton";
     public const float Height = 150;
 
-    public static Button Build(Game game, string japaneseTitle, string englishTitle, Action onBack)
+    public static BackKey Build(Game game, string japaneseTitle, string englishTitle, Action onBack)
     {
         game.Background = Theme.Paper;
         var japanese = game.Device.IsJapanese;
@@ -17,7 +17,8 @@ public static class ScreenHeader
         var back = Widgets.Button(game, BackButtonName, header, japanese ? "‹ メニュー" : "‹ Menu", onBack, Theme.AccentSoft, Theme.Accent);
         back.At(0, 0.5f, 30, 0, 270, 100);
         Widgets.Text(game, "Title", header, japanese ? japaneseTitle : englishTitle, Theme.HeadingSize, Theme.Ink).At(0.5f, 0.5f, 80, 0, 640, 110);
-        header.AddComponent<BackKey>().backButton = back;
-        return back;
+        var key = header.AddComponent<BackKey>();
+        key.backButton = back;
+        return key;
     }
 }

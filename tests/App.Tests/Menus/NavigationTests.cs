@@ -40,26 +40,49 @@ public sealed class NavigationTests
     }
 
     [Theory]
-    [InlineData("GaborScene")]
-    [InlineData("ScopeScene")]
-    public void Back_and_esc_leave_a_game_for_the_menu_and_reset_the_running_board(string scene)
+    [InlineData("GaborScene", false)]
+    [InlineData("GaborScene", true)]
+    [InlineData("ScopeScene", false)]
+    [InlineData("ScopeScene", true)]
+    public void Back_and_esc_ask_before_leaving_a_game_and_leaving_resets_the_running_board(string scene, bool useKey)
     {
-        foreach (var useKey in new[] { false, true })
+        using var host = AppHost.Start(scene, before: p =>
         {
-            using var host = AppHost.Start(scene, before: p =>
-            {
-                p.Set(PrefKeys.ClearCount, 6);
-                p.Set(PrefKeys.ScopeClearCount, 4);
-                p.Set(PrefKeys.TypeId, 2);
-            });
-
+            p.Set(PrefKeys.ClearCount, 6);
+            p.Set(PrefKeys.ScopeClearCount, 4);
+            p.Set(PrefKeys.TypeId, 2);
+        });
+        void Back()
+        {
             if (useKey) host.PressKey(Key.Escape);
             else host.Press("BackButton");
-            host.StepFrames(1);
-
-            Assert.Equal("Main", host.Game.Scenes.ActiveScene);
-            Assert.Equal((0, 0, 2), (host.Int(PrefKeys.ClearCount), host.Int(PrefKeys.ScopeClearCount), host.Int(PrefKeys.TypeId)));
         }
+
+        Back();
+        Assert.True(host.Shown("LeaveDialog"));
+        if (useKey) host.PressKey(Key.Escape);
+        else host.Press("LeaveDialogNo");
+        Assert.False(host.Shown("LeaveDialog"));
+        host.StepFrames(1);
+        Assert.Equal((scene, 6, 4), (host.Game.Scenes.ActiveScene, host.Int(PrefKeys.ClearCount), host.Int(PrefKeys.ScopeClearCount)));
+
+        Back();
+        host.Press("LeaveDialogYes");
+        host.StepFrames(1);
+
+        Assert.Equal("Main", host.Game.Scenes.ActiveScene);
+        Assert.Equal((0, 0, 2), (host.Int(PrefKeys.ClearCount), host.Int(PrefKeys.ScopeClearCount), host.Int(PrefKeys.TypeId)));
+    }
+
+    [Fact]
+    public void The_leave_question_blocks_the_board_under_it()
+    {
+        using var host = AppHost.Start("GaborScene");
+        host.Press("BackButton");
+
+        host.PressAt(host.Game.Find("GaborButton1")!.Transform.WorldCenter);
+
+        Assert.Equal(0, host.Int(PrefKeys.MarkFlag));
     }
 
     [Theory]
