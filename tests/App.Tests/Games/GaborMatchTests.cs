@@ -34,6 +34,23 @@ public sealed class GaborMatchTests
     }
 
     [Fact]
+    public void A_board_dealt_after_an_unreset_exit_still_needs_all_ten_pairs()
+    {
+        using var host = AppHost.Start(Scene, before: p =>
+        {
+            p.Set(PrefKeys.ClearCount, 12);
+            p.Set(PrefKeys.MarkFlag, 7);
+            p.Set(PrefKeys.CheckId, 3);
+        });
+        Assert.Equal((0, 0, 0), (host.Int(PrefKeys.ClearCount), host.Int(PrefKeys.MarkFlag), host.Int(PrefKeys.CheckId)));
+
+        foreach (var cells in Pairs(host).Values.Take(9)) FindPair(host, cells);
+
+        Assert.Empty(host.Clears(PrefKeys.TouchClearList));
+        Assert.Equal(18, host.Int(PrefKeys.ClearCount));
+    }
+
+    [Fact]
     public void Scene_starts_deal_independent_boards_and_use_every_picture()
     {
         using var host = AppHost.Start(Scene);

@@ -49,6 +49,17 @@ public sealed class ScopeTests
     }
 
     [Fact]
+    public void A_game_dealt_after_an_unreset_exit_still_needs_sixteen_hits()
+    {
+        using var host = AppHost.Start(Scene, before: p => p.Set(PrefKeys.ScopeClearCount, 10));
+
+        for (var hit = 1; hit <= 15; hit++) host.Press("GaborButton" + TargetCell(host));
+
+        Assert.Empty(host.Clears(PrefKeys.ScopeClearList));
+        Assert.Equal(15, host.Int(PrefKeys.ScopeClearCount));
+    }
+
+    [Fact]
     public void A_hit_shows_the_next_target_at_once_and_hides_the_found_cell_later()
     {
         using var host = AppHost.Start(Scene);

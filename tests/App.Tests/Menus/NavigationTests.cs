@@ -46,12 +46,9 @@ public sealed class NavigationTests
     [InlineData("ScopeScene", true)]
     public void Back_and_esc_ask_before_leaving_a_game_and_leaving_resets_the_running_board(string scene, bool useKey)
     {
-        using var host = AppHost.Start(scene, before: p =>
-        {
-            p.Set(PrefKeys.ClearCount, 6);
-            p.Set(PrefKeys.ScopeClearCount, 4);
-            p.Set(PrefKeys.TypeId, 2);
-        });
+        using var host = AppHost.Start(scene, before: p => p.Set(PrefKeys.TypeId, 2));
+        host.Prefs.Set(PrefKeys.ClearCount, 6);
+        host.Prefs.Set(PrefKeys.ScopeClearCount, 4);
         void Back()
         {
             if (useKey) host.PressKey(Key.Escape);

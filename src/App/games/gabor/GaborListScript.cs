@@ -26,6 +26,11 @@ public sealed class GaborListScript : Component
         }
         RandomActive6();
         ListCodec.SaveList(Prefs, PrefKeys.GaborList.Name, GaborList);
+        // A new board starts with no pair found and nothing selected, even when the last one was
+        // left without a reset (a crash, or a plain scene change): stale counts would end it early.
+        Prefs.Set(PrefKeys.ClearCount, 0);
+        Prefs.Set(PrefKeys.MarkFlag, 0);
+        Prefs.Set(PrefKeys.CheckId, 0);
         Prefs.Flush();
     }
 

@@ -23,6 +23,10 @@ public sealed class ScopeListScript : Component
         RandomActive6();
         ListCodec.SaveList(Prefs, PrefKeys.ScopeList.Name, ScopeList);
         ListCodec.SaveList(Prefs, PrefKeys.TargetList.Name, TargetList);
+        // A new board starts with no hit, even when the last game was left without a reset (a
+        // crash, or a plain scene change): a stale count would end it early. The target index
+        // stays: each game starts where the last one began.
+        Prefs.Set(PrefKeys.ScopeClearCount, 0);
         Prefs.Flush();
     }
 
