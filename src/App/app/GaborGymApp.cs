@@ -27,6 +27,4 @@ public static class GaborGymApp
         }
         game.Scenes.Load(first);
     }
-
-    public static IReadOnlyCollection<string> SceneNames(Game game) => game.Scenes.Names;
 }

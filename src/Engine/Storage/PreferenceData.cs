@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace GaborGym.Engine;
@@ -63,6 +62,4 @@ internal sealed class PreferenceData
         }
         return data;
     }
-
-    public static string Describe(byte[] bytes) => Encoding.UTF8.GetString(bytes);
 }
