@@ -12,7 +12,7 @@ namespace GaborGym.Engine.Raylib;
 internal sealed class TextRenderer : IDisposable
 {
     /// <summary>Rasterised sizes, in pixels; each is made the first time a text needs it.</summary>
-    private static readonly int[] BaseSizes = [24, 48, 96, 192];
+    private static readonly int[] BaseSizes = [12, 24, 48, 96, 192];
 
     private readonly FontChoice choice;
     private readonly ILog log;
