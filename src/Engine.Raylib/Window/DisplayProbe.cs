@@ -22,7 +22,13 @@ internal static unsafe class DisplayProbe
         {
             if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
                 return null;
-            var connection = ((delegate* unmanaged<byte*, nint>)open)(null);
+            // An X server resets for a moment when its last client leaves; ask again before giving up.
+            nint connection = 0;
+            for (var attempt = 0; attempt < 5 && connection == 0; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(100);
+                connection = ((delegate* unmanaged<byte*, nint>)open)(null);
+            }
             if (connection == 0) return $"the display {display} cannot be opened";
             ((delegate* unmanaged<nint, int>)close)(connection);
             return null;
