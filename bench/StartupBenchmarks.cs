@@ -22,7 +22,7 @@ public class StartupBenchmarks
     public void SetUp()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("No display: run the start-up benchmark under xvfb-run -a -s \"-screen 0 1280x1024x24\".");
+            throw new InvalidOperationException("No display: run the start-up benchmark under xvfb-run -a -s \"-screen 0 1280x1024x24 -noreset\".");
         program = FindProgram();
         prefs = Path.Combine(Path.GetTempPath(), "gabor-gym-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(prefs);

@@ -5,14 +5,18 @@ namespace GaborGym.Engine.Raylib;
 
 /// <summary>
 /// Draws labels: picks a rasterised size of the font near the size on screen (so glyphs are
-/// never scaled by more than about two either way), lays the text out in canvas units, then
+/// never scaled down by more than two), lays the text out in canvas units, then
 /// places each glyph on whole pixels. Layouts are kept while a label's text, size and rectangle
 /// stay the same.
 /// </summary>
 internal sealed class TextRenderer : IDisposable
 {
-    /// <summary>Rasterised sizes, in pixels; each is made the first time a text needs it.</summary>
-    private static readonly int[] BaseSizes = [24, 48, 96, 192];
+    /// <summary>
+    /// Rasterised sizes, in pixels; each is made the first time a text needs it. Texts larger than
+    /// the largest are scaled up from it: an atlas of every character at twice that size would take
+    /// four times the memory (the atlas side doubles).
+    /// </summary>
+    private static readonly int[] BaseSizes = [12, 24, 48, 96];
 
     private readonly FontChoice choice;
     private readonly ILog log;

@@ -28,12 +28,17 @@ public sealed class RaylibHost
     /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
     public int Run()
     {
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            log.Error($"The window cannot be opened: {problem}.");
+            return 1;
+        }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {
-            log.Error("The window could not be opened: is there a display (DISPLAY or WAYLAND_DISPLAY)?");
+            log.Error("The window could not be opened.");
             return 1;
         }
 

@@ -36,4 +36,13 @@ public sealed class ExitTests
         Assert.Contains("Gabor Gym starting", prefs.Log, StringComparison.Ordinal);
         Assert.DoesNotContain("ERROR The window", prefs.Log, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public async Task Without_a_display_the_program_says_so_and_fails_instead_of_crashing()
+    {
+        using var prefs = new TempFolder();
+        var run = await DesktopProgram.RunWithoutDisplayAsync("--prefs", prefs.Path, "--frames", "1");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("The window cannot be opened: no display", run.Stderr, StringComparison.Ordinal);
+    }
 }

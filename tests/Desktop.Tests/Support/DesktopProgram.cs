@@ -25,7 +25,12 @@ internal static class DesktopProgram
     /// <summary>Whether the generated pictures are there (the build bakes them).</summary>
     public static bool PicturesBaked => Directory.Exists(Path.Combine(Assets, "Images"));
 
-    public static async Task<RunResult> RunAsync(params string[] args)
+    public static Task<RunResult> RunAsync(params string[] args) => RunAsync(withDisplay: true, args);
+
+    /// <summary>Runs the program with no display at all, as on a machine without a desktop.</summary>
+    public static Task<RunResult> RunWithoutDisplayAsync(params string[] args) => RunAsync(withDisplay: false, args);
+
+    private static async Task<RunResult> RunAsync(bool withDisplay, string[] args)
     {
         var start = new ProcessStartInfo
         {
@@ -36,10 +41,16 @@ internal static class DesktopProgram
         };
         // The repository's own assets, whatever the calling shell points at.
         start.Environment["GABOR_GYM_ASSETS"] = Assets;
-        if (!Display.Present && Display.XvfbRun is { } xvfb)
+        if (!withDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+            start.FileName = "dotnet";
+        }
+        else if (!Display.Present && Display.XvfbRun is { } xvfb)
         {
             start.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "dotnet" }) start.ArgumentList.Add(a);
         }
         else
         {
