@@ -203,7 +203,7 @@ internal sealed class World
             foreach (var c in x.Components.ToArray())
             {
                 c.Destroyed = true;
-                game.World.Routines.StopAll(c);
+                Routines.StopAll(c);
                 Scheduler.Cancel(c, null);
                 if (c.Awoken) Guard(c, "OnDestroy", static y => y.CallOnDestroy());
                 updating.Remove(c);

@@ -27,6 +27,12 @@ public sealed class Image : Graphic
         set => fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Shows a loaded picture; a failed load leaves the image as it was.</summary>
+    public void ShowLoaded(LoadResult result)
+    {
+        if (result.Picture is not null) Picture = result.Picture;
+    }
+
     /// <summary>Whether an empty image (no picture) is drawn as a plain rectangle.</summary>
     public bool DrawWithoutPicture { get; set; } = true;
 }

@@ -11,8 +11,5 @@ public sealed class AddressableLoader : Component
 
     protected override void Start() => Assets.LoadPicture(PicturePath, OnLoaded);
 
-    private void OnLoaded(LoadResult result)
-    {
-        if (result.Picture is not null && womanObject?.GetComponent<Image>() is { } image) image.Picture = result.Picture;
-    }
+    private void OnLoaded(LoadResult result) => womanObject?.GetComponent<Image>()?.ShowLoaded(result);
 }

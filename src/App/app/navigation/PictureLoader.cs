@@ -12,8 +12,5 @@ public sealed class PictureLoader : Component
         if (assetPath.Length > 0) Assets.LoadPicture(assetPath, OnLoaded);
     }
 
-    private void OnLoaded(LoadResult result)
-    {
-        if (result.Picture is not null && GetComponent<Image>() is { } image) image.Picture = result.Picture;
-    }
+    private void OnLoaded(LoadResult result) => GetComponent<Image>()?.ShowLoaded(result);
 }

@@ -68,15 +68,9 @@ public sealed class GaborInit : Component
         if (cateText is not null) cateText.Text = category.Caption(Device.IsJapanese);
     }
 
-    public void onLoadDone(LoadResult result)
-    {
-        if (result.Picture is not null && GetComponent<Image>() is { } image) image.Picture = result.Picture;
-    }
+    public void onLoadDone(LoadResult result) => GetComponent<Image>()?.ShowLoaded(result);
 
-    public void onLoadDone2(LoadResult result)
-    {
-        if (result.Picture is not null && cateImage?.GetComponent<Image>() is { } image) image.Picture = result.Picture;
-    }
+    public void onLoadDone2(LoadResult result) => cateImage?.GetComponent<Image>()?.ShowLoaded(result);
 
     public void PushGaborAction()
     {

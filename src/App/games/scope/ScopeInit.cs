@@ -72,10 +72,7 @@ public sealed class ScopeInit : Component
         return imagePath;
     }
 
-    public void onLoadDone(LoadResult result)
-    {
-        if (result.Picture is not null && GetComponent<Image>() is { } image) image.Picture = result.Picture;
-    }
+    public void onLoadDone(LoadResult result) => GetComponent<Image>()?.ShowLoaded(result);
 
     public void onLoadDone2(LoadResult result)
     {
@@ -107,8 +104,7 @@ public sealed class ScopeInit : Component
 
         if (scopeListId != targetListId)
         {
-            gameSoundFlag = Prefs.Get(PrefKeys.GameSoundFlag);
-            if (gameSoundFlag == 0) seSource?.PlayOneShot(booboo);
+            PlayIfOn(booboo);
             return;
         }
 
@@ -126,8 +122,7 @@ public sealed class ScopeInit : Component
 
     public void ButtonNonActiveScript()
     {
-        gameSoundFlag = Prefs.Get(PrefKeys.GameSoundFlag);
-        if (gameSoundFlag == 0) seSource?.PlayOneShot(pinpon);
+        PlayIfOn(pinpon);
         targetIndex = targetIndex < LastIndex ? targetIndex + 1 : 0;
         ScopListIdChanged(targetList[targetIndex]);
         Assets.LoadPicture(GaborPictures.Path(typeFolder, imageFolder, imagePath), onLoadDone2);
@@ -135,6 +130,13 @@ public sealed class ScopeInit : Component
         Prefs.Flush();
         buttonObject = Game.Find("GaborButton" + scopeId);
         Invoke(nameof(DelayScript), LeaveDelay);
+    }
+
+    // The sound flag is read just before each sound.
+    private void PlayIfOn(AudioClip? clip)
+    {
+        gameSoundFlag = Prefs.Get(PrefKeys.GameSoundFlag);
+        if (gameSoundFlag == 0) seSource?.PlayOneShot(clip);
     }
 
     public void DelayScript() => buttonObject?.SetActive(false);
