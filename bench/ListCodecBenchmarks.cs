@@ -2,6 +2,7 @@ using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using GaborGym.App.Tests.StoredProgress;
 
 namespace GaborGym.Bench;
 
@@ -20,7 +21,7 @@ public class ListCodecBenchmarks
     private const string Records = "3650 records";
 
     private readonly MemoryPreferenceStore prefs = new();
-    private readonly RecordBinder binder = new();
+    private readonly AppRecordBinder binder = new();
     private List<int> board = [];
     private List<ClearList> days = [];
     private string referenceBoardText = "";
@@ -82,25 +83,4 @@ public class ListCodecBenchmarks
 
     private static object ReferenceDecode(string text, SerializationBinder? binder) =>
         new BinaryFormatter { Binder = binder }.Deserialize(new MemoryStream(Convert.FromBase64String(text)));
-
-    /// <summary>Gives the app's record class the stored names, both ways.</summary>
-    private sealed class RecordBinder : SerializationBinder
-    {
-        private const string Library = "GaborGym, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null";
-        private const string ListName = "System.Collections.Generic.List`1[[ClearList, " + Library + "]]";
-
-        public override void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
-        {
-            (assemblyName, typeName) = serializedType == typeof(ClearList) ? (Library, "ClearList")
-                : serializedType == typeof(List<ClearList>) ? ("mscorlib, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089", ListName)
-                : ((string?)null, (string?)null);
-        }
-
-        public override Type? BindToType(string assemblyName, string typeName) => typeName switch
-        {
-            "ClearList" => typeof(ClearList),
-            ListName => typeof(List<ClearList>),
-            _ => null,
-        };
-    }
 }

@@ -11,7 +11,7 @@ public sealed class TodayRecords : Component
 
     protected override void Start()
     {
-        var today = DateNumber.Of(Device.LocalNow).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var today = DateNumber.TextOf(Device.LocalNow);
         var gabor = ListCodec.LoadList<ClearList>(Prefs, PrefKeys.TouchClearList.Name);
         var scope = ListCodec.LoadList<ClearList>(Prefs, PrefKeys.ScopeClearList.Name);
         var japanese = Device.IsJapanese;

@@ -9,7 +9,7 @@ namespace GaborGym.Scenes;
 /// </summary>
 public static class GaborScene
 {
-    public const string Name = "GaborScene";
+    public const string Name = LoadSceneScript.GaborSceneName;
     public const int CellCount = 20;
 
     public static void Build(Game game)

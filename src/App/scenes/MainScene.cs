@@ -20,9 +20,6 @@ public static class MainScene
     private const float TabTop = 300;
     private const float TabHeight = 120;
 
-    /// <summary>The tab choice stored by the tab at each position: position 1 is the first start's tab.</summary>
-    public static int GameNumberOf(int position) => position switch { 0 => 3, 1 => 0, 2 => 1, 3 => 2, _ => 4 };
-
     public static void Build(Game game)
     {
         game.Background = Theme.Paper;
@@ -72,7 +69,7 @@ public static class MainScene
         const float width = 1020f / LocalizeDisplay.TabCount;
         for (var pos = 0; pos < LocalizeDisplay.TabCount; pos++)
         {
-            var gameNum = GameNumberOf(pos);
+            var gameNum = LocalizeDisplay.TabChoiceAt(pos);
             var x = 30 + pos * width;
             var off = Widgets.Button(game, $"tag0{pos}{suffix}", null, t.Tabs[pos], () => display.OnClickTag(gameNum), Theme.AccentSoft, Theme.Accent, Theme.SmallSize);
             off.GameObject.At(0, 1, x + 6, -TabTop, width - 12, TabHeight);

@@ -32,6 +32,14 @@ public sealed class LocalizeDisplay : Component
         _ => null,
     };
 
+    /// <summary>The tab choice that selects a tab position: the inverse of <see cref="SelectedPosition"/>.</summary>
+    public static int TabChoiceAt(int position)
+    {
+        for (var choice = 0; choice < TabCount; choice++)
+            if (SelectedPosition(choice) == position) return choice;
+        throw new ArgumentOutOfRangeException(nameof(position));
+    }
+
     protected override void Start()
     {
         gameType = Prefs.Get(PrefKeys.GameType);
