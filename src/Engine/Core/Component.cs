@@ -47,6 +47,15 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>
+    /// Whether the per-frame step must run at the next frame even when no input comes. It is
+    /// asked only of components that have a per-frame step, and says yes unless overridden. A
+    /// step that only answers input (input always brings a frame), or that has nothing to do for
+    /// now (an animation at its end), says no: the window then waits for input, the next timed
+    /// call or routine wait, or loaded work, instead of stepping at the display's rate.
+    /// </summary>
+    protected virtual bool NeedsNextFrame => true;
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -62,6 +71,7 @@ public abstract class Component
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
     internal void CallUpdate() => Update();
+    internal bool CallNeedsNextFrame() => NeedsNextFrame;
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
