@@ -27,16 +27,11 @@ var prefsDirectory = options.PrefsDirectory ?? PreferenceLocation.Default(getenv
 var assets = AssetFolder.Find();
 log.Info($"Gabor Gym starting: language {language}, store {prefsDirectory}, assets {assets}.");
 
-var audio = RaylibAudio.Open(assets, log);
+IAudioSink? audio = null;
 try
 {
-    var store = new JsonPreferenceStore(prefsDirectory, log);
-    var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
-    var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets));
-    game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
-    GaborGymApp.Install(game, options.Scene);
     var window = options.Window;
-    var host = new RaylibHost(game, log, new RaylibHostOptions
+    var host = new RaylibHost(log, new RaylibHostOptions
     {
         Width = window?.Width ?? 540,
         Height = window?.Height ?? 960,
@@ -44,7 +39,17 @@ try
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,
     });
-    return host.Run();
+    // The sound device, the store and the first scene are made while the window opens.
+    return host.Run(() =>
+    {
+        audio = RaylibAudio.Open(assets, log);
+        var store = new JsonPreferenceStore(prefsDirectory, log);
+        var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
+        var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets));
+        game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
+        GaborGymApp.Install(game, options.Scene);
+        return game;
+    });
 }
 finally
 {
