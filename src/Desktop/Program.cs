@@ -47,6 +47,8 @@ try
         var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
         var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets));
         game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
+        game.Scenes.Register(WakeCheckScene.Name, WakeCheckScene.Build);
+        game.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
         GaborGymApp.Install(game, options.Scene);
         return game;
     });

@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
-using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
 namespace GaborGym.Engine.Raylib;
@@ -14,9 +13,8 @@ public static unsafe class RaylibAudio
         ArgumentNullException.ThrowIfNull(log);
         // The device search reports every backend and card it tries; one line of our own says the outcome.
         QuietAlsa();
-        Rl.SetTraceLogLevel(TraceLogLevel.None);
+        RaylibLog.Quiet();
         Rl.InitAudioDevice();
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Rl.IsAudioDeviceReady())
         {
             log.Info("No audio device: running silent.");

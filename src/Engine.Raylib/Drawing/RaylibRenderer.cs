@@ -14,6 +14,7 @@ namespace GaborGym.Engine.Raylib;
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly TextRenderer text;
+    private readonly SmoothRoundedRect rounded;
     private readonly List<PictureTexture> textures = [];
     private Viewport viewport;
 
@@ -21,6 +22,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(log);
         text = new TextRenderer(FontChoice.Find(assetRoot), log);
+        rounded = new SmoothRoundedRect(log);
     }
 
     public void Begin(Viewport viewport, Color background)
@@ -46,7 +48,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
                 DrawFan(Rlgl.GetTextureIdDefault(), r, new Rectangle(0, 0, 1, 1), 1, 1, fill, image.FillClockwise, colour);
             else if (image.CornerRadius > 0 && image.FillMethod == FillMethod.None)
-                Rl.DrawRectangleRounded(r, Roundness(image.CornerRadius * viewport.Scale, r), 12, colour);
+                rounded.Draw(r, image.CornerRadius * viewport.Scale, colour);
             else
                 Rl.DrawRectangleRec(LinearCrop(r, image.FillMethod, fill), colour);
             return;
@@ -140,18 +142,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
     }
 
-    /// <summary>The backend's roundness: the corner radius as a fraction of half the shorter side.</summary>
-    private static float Roundness(float radiusPixels, Rectangle r)
-    {
-        var shorter = Math.Min(r.Width, r.Height);
-        return shorter <= 0 ? 0 : Math.Clamp(2 * radiusPixels / shorter, 0f, 1f);
-    }
-
     private static Rectangle ToRectangle(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
     public void Dispose()
     {
         text.Dispose();
+        rounded.Dispose();
         foreach (var t in textures) t.Dispose();
         textures.Clear();
     }

@@ -46,6 +46,7 @@ public sealed class RaylibHost
     public int Run(Func<Game> makeGame)
     {
         ArgumentNullException.ThrowIfNull(makeGame);
+        RaylibLog.Quiet();
         var making = new GamePreparation(makeGame);
         using var display = X11Display.Open(out var problem);
         if (problem is not null)
@@ -54,7 +55,6 @@ public sealed class RaylibHost
             log.Error($"The window cannot be opened: {problem}.");
             return 1;
         }
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: rounded shapes and text are smoothed by the renderer itself. The
         // window keeps running while minimised so that the game hears it and pauses.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
@@ -108,6 +108,7 @@ public sealed class RaylibHost
         var waited = 0.0;
         var steps = 0L;
         var drawn = 0L;
+        var complete = false;
         while (!Rl.WindowShouldClose() && !game.QuitRequested && !stopSignalled)
         {
             pacer.BeginFrame(game.Time.TargetFrameRate);
@@ -145,6 +146,11 @@ public sealed class RaylibHost
                 drawn++;
                 var saved = !final || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path, log);
                 Rl.EndDrawing();
+                if (!complete && !game.IsLoading)
+                {
+                    complete = true;
+                    log.Info($"First complete frame shown {SinceStart().TotalMilliseconds:F0} ms after the program started.");
+                }
                 if (final)
                 {
                     Summary(steps, drawn, clock.Elapsed);
@@ -160,6 +166,12 @@ public sealed class RaylibHost
         }
         Summary(steps, drawn, clock.Elapsed);
         return true;
+    }
+
+    private static TimeSpan SinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.UtcNow - self.StartTime.ToUniversalTime();
     }
 
     private void Summary(long steps, long drawn, TimeSpan time) =>
