@@ -1,0 +1,58 @@
+using System.Text.RegularExpressions;
+
+namespace GaborGym.Desktop.Tests;
+
+/// <summary>
+/// A window with nothing to do sleeps: it is drawn when what it shows changes, and otherwise
+/// waits for input or for the next thing due, which wakes it on time.
+/// </summary>
+public sealed partial class IdleTests
+{
+    /// <summary>The host's last line: how many frames were stepped and drawn.</summary>
+    [GeneratedRegex(@"(\d+) frames stepped, (\d+) drawn")]
+    private static partial Regex Frames();
+
+    private static (int Stepped, int Drawn) Counts(string log)
+    {
+        var m = Frames().Match(log);
+        Assert.True(m.Success, "the log does not say how many frames ran:\n" + log);
+        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+    }
+
+    [ScreenFact]
+    public async Task A_home_screen_at_rest_is_drawn_once_then_sleeps_until_told_to_stop()
+    {
+        using var screen = VirtualScreen.Start(resetsWhenIdle: false);
+        using var prefs = new TempFolder();
+        using var program = DesktopProgram.Start(screen.Display, "--prefs", prefs.Path, "--lang", "en");
+        // Long enough for a window that drew every frame to draw about a hundred.
+        for (var i = 0; i < 100 && !prefs.Log.Contains("First complete frame", StringComparison.Ordinal); i++) await Task.Delay(50);
+        await Task.Delay(1500);
+        Assert.False(program.HasExited, "the program ended by itself");
+        Posix.Terminate(program.Id);
+        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not stop on SIGTERM");
+        Assert.Equal(0, program.ExitCode);
+
+        var (stepped, drawn) = Counts(prefs.Log);
+        Assert.True(drawn <= 3, $"drawn {drawn} times at rest");
+        Assert.True(stepped <= 10, $"stepped {stepped} times at rest");
+    }
+
+    [ScreenFact]
+    public async Task Timed_calls_routines_and_loaded_pictures_wake_a_sleeping_window()
+    {
+        using var screen = VirtualScreen.Start(resetsWhenIdle: false);
+        using var prefs = new TempFolder();
+        // The check scene quits by itself only when every wake came; a missed one hangs it.
+        var run = await DesktopProgram.RunWithAsync(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }, "--prefs", prefs.Path, "--scene", WakeCheckScene.Name);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Stderr}");
+        var log = prefs.Log;
+        foreach (var step in new[] { "the timed call changed the text", "the picture arrived", "done" })
+            Assert.Contains("Wake check: " + step, log, StringComparison.Ordinal);
+
+        // Three pauses of 0.8 s: a window stepping every frame would have stepped well over a hundred times.
+        var (stepped, drawn) = Counts(log);
+        Assert.True(stepped < 40, $"stepped {stepped} times for a few changes");
+        Assert.True(drawn >= 3, $"drawn only {drawn} times: a change was not shown");
+    }
+}
