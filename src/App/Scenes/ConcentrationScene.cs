@@ -1,0 +1,7 @@
+namespace GaborGym.Scenes;
+
+/// <summary>The Concentration game's screen.</summary>
+public static class ConcentrationScene
+{
+    public const string Name = "ConcentrationScene";
+}
