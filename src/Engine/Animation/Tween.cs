@@ -4,11 +4,14 @@ namespace GaborGym.Engine;
 
 public enum TweenProperty { Scale, Position, Color, Fade, Active }
 
+/// <summary>How a tween moves between its ends: evenly, or fast at first and settling at the end.</summary>
+public enum TweenEase { Linear, Out }
+
 /// <summary>
 /// One property of an object moving from a start to an end value over a duration, starting
 /// <see cref="Delay"/> seconds into its state; before that it leaves the property alone.
 /// </summary>
-public sealed record Tween(TweenProperty Property, Vector4 From, Vector4 To, float Duration, float Delay = 0)
+public sealed record Tween(TweenProperty Property, Vector4 From, Vector4 To, float Duration, float Delay = 0, TweenEase Ease = TweenEase.Linear)
 {
     public static Tween Scale(Vector2 from, Vector2 to, float seconds) => new(TweenProperty.Scale, new(from, 0, 0), new(to, 0, 0), seconds);
     public static Tween Move(Vector2 from, Vector2 to, float seconds) => new(TweenProperty.Position, new(from, 0, 0), new(to, 0, 0), seconds);
@@ -21,12 +24,16 @@ public sealed record Tween(TweenProperty Property, Vector4 From, Vector4 To, flo
     /// <summary>The same tween, starting this many seconds into its state.</summary>
     public Tween After(float seconds) => this with { Delay = seconds };
 
+    /// <summary>The same tween, settling into its end value.</summary>
+    public Tween EasedOut() => this with { Ease = TweenEase.Out };
+
     /// <summary>When the tween has reached its end value, in seconds into its state.</summary>
     public float End => Delay + Duration;
 
     internal void Apply(GameObject target, float t)
     {
         var k = Duration <= 0 ? 1 : Math.Clamp(t / Duration, 0, 1);
+        if (Ease == TweenEase.Out) k = 1 - ((1 - k) * (1 - k) * (1 - k));
         var v = Vector4.Lerp(From, To, k);
         switch (Property)
         {

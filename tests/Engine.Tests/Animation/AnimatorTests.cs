@@ -65,6 +65,22 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void An_eased_tween_is_past_half_way_at_half_time_and_ends_on_its_target()
+    {
+        Animator? animator = null;
+        using var host = TestWorld.Start(game =>
+            animator = game.CreateObject("Panel").AddComponent<Animator>().State("In", Tween.Move(new Vector2(0, -1000), Vector2.Zero, 0.5f).EasedOut()));
+        var panel = host.Game.RootObjects.Single(o => o.Name == "Panel");
+
+        animator!.Play("In");
+        host.StepSeconds(0.25f);
+        Assert.InRange(panel.Transform.AnchoredPosition.Y, -200f, -100f);
+        host.StepSeconds(0.3f);
+
+        Assert.Equal(Vector2.Zero, panel.Transform.AnchoredPosition);
+    }
+
+    [Fact]
     public void A_particle_burst_lives_for_its_lifetime_then_leaves()
     {
         ParticleBurst? burst = null;
