@@ -70,10 +70,18 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
-    public void PressKey(Key key)
+    /// <summary>Presses a key (with Shift held when asked) for one frame, through the same input as the window's keys.</summary>
+    public void PressKey(Key key, bool shift = false)
     {
         input.KeysPressed.Add(key);
+        input.Shift = shift;
         Frame();
+    }
+
+    /// <summary>Presses keys one frame after another.</summary>
+    public void PressKeys(params Key[] keys)
+    {
+        foreach (var k in keys) PressKey(k);
     }
 
     /// <summary>Draws the current frame into a recorder and returns what was drawn.</summary>
