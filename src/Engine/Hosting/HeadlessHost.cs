@@ -13,12 +13,14 @@ public sealed class HeadlessHost : IDisposable
     private readonly InputFrame input = new();
     private readonly float frameTime;
     private readonly bool settleLoads;
+    private readonly TimeSpan loadTimeout;
 
     public HeadlessHost(HeadlessOptions? options = null, Action<Game>? install = null)
     {
         var o = options ?? new HeadlessOptions();
         frameTime = o.FrameTime;
         settleLoads = o.SettleLoads;
+        loadTimeout = o.LoadTimeout;
         var prefsDir = o.PrefsDirectory;
         if (prefsDir is null)
         {
@@ -97,7 +99,8 @@ public sealed class HeadlessHost : IDisposable
 
     private void Frame()
     {
-        if (settleLoads) SpinWait.SpinUntil(() => Game.Assets.InFlight == 0, TimeSpan.FromSeconds(10));
+        if (settleLoads && !SpinWait.SpinUntil(() => Game.Assets.InFlight == 0, loadTimeout))
+            throw new TimeoutException($"{Game.Assets.InFlight} picture load(s) still running after {loadTimeout.TotalSeconds:0.#} s; the frame does not go on without them.");
         Game.Step(frameTime, input);
         input.Clear();
     }
