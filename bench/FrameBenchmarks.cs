@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using GaborGym.Engine;
+using GaborGym.Shell;
 
 namespace GaborGym.Bench;
 

@@ -1,22 +1,23 @@
-using GaborGym;
 using GaborGym.Desktop;
+using GaborGym.Desktop.CommandLine;
 using GaborGym.Engine;
 using GaborGym.Engine.Raylib;
+using GaborGym.Shell;
 
 // The composition root: read the command line, make the services, install the app, run the window.
-if (args.Length > 0 && args[0] == "prefs") return GaborGym.PrefsCommand.Run(args.Skip(1).ToList(), Console.Out, Console.Error);
+if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args.Skip(1).ToList(), Console.Out, Console.Error);
 
-var parsed = CommandLine.Parse(args);
+var parsed = DesktopCommandLine.Parse(args);
 if (parsed.Help)
 {
-    Console.Out.WriteLine(CommandLine.Usage);
+    Console.Out.WriteLine(DesktopCommandLine.Usage);
     return 0;
 }
 if (parsed.Options is not { } options)
 {
     Console.Error.WriteLine($"gabor-gym: {parsed.Error}");
     Console.Error.WriteLine();
-    Console.Error.WriteLine(CommandLine.Usage);
+    Console.Error.WriteLine(DesktopCommandLine.Usage);
     return 2;
 }
 

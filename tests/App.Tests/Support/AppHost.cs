@@ -1,4 +1,6 @@
 using GaborGym.Engine;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Support;
 

@@ -1,6 +1,6 @@
 using GaborGym.Engine.Raylib;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Backend;
 
 /// <summary>Which font and characters the window loads.</summary>
 public sealed class FontChoiceTests

@@ -1,6 +1,7 @@
+using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>The real program in a real window: what its screenshots show.</summary>
 public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>

@@ -1,0 +1,36 @@
+using GaborGym.Engine;
+
+namespace GaborGym.StoredProgress;
+
+/// <summary>
+/// Adds a game's clears to today's record of its clear list. Every Gabor and Scope cell and the
+/// Concentration board carry one.
+/// </summary>
+public sealed class ClearListPrefs : Component
+{
+    /// <summary>The date-number text of today, set at every call of <see cref="ClearListAddScript"/>.</summary>
+    public string CheckedToday = "";
+
+    /// <summary>
+    /// Adds <paramref name="addNum"/> to today's record of the clear list under
+    /// <paramref name="clearListKey"/> (a new record when today has none), stores the list and
+    /// flushes the store.
+    /// </summary>
+    /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
+    public void ClearListAddScript(string clearListKey, int addNum)
+    {
+        var list = ListCodec.LoadList<ClearList>(Prefs, clearListKey);
+        CheckedToday = DateNumber.TextOf(Device.LocalNow);
+        var i = ClearLists.IndexOfDay(list, CheckedToday);
+        if (i >= 0)
+        {
+            list[i] = new ClearList(CheckedToday, ClearLists.Add(list[i].ClearNum, addNum));
+        }
+        else
+        {
+            list.Add(new ClearList(CheckedToday, addNum));
+        }
+        ListCodec.SaveList(Prefs, clearListKey, list);
+        Prefs.Flush();
+    }
+}
