@@ -8,6 +8,9 @@ public static class GaborGymApp
 {
     public const string FirstScene = "Main";
 
+    /// <summary>A headless host set up as this app: its canvas and its assets folder; tests and benchmarks add the rest with <c>with</c>.</summary>
+    public static HeadlessOptions HeadlessOptions() => new() { CanvasSize = AppIdentity.CanvasSize, AssetRoot = AssetFolder.Find() };
+
     /// <summary>Registers every scene and asks for the first one.</summary>
     public static void Install(Game game, string? startScene = null, AppSettings? settings = null)
     {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using GaborGym.Engine;
+using GaborGym.Shell;
 using GaborGym.StoredProgress;
 
 namespace GaborGym.Desktop.CommandLine;
@@ -44,11 +45,12 @@ public static class PrefsCommand
 
     /// <summary>Runs the command given by the words that follow <c>prefs</c> on the command line.</summary>
     /// <returns>The exit status: <see cref="Done"/>, <see cref="DataError"/> or <see cref="UsageError"/>.</returns>
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?>? getenv = null)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> getenv)
     {
         ArgumentNullException.ThrowIfNull(args);
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
+        ArgumentNullException.ThrowIfNull(getenv);
         try
         {
             var call = Invocation.Parse(args);
@@ -57,7 +59,7 @@ public static class PrefsCommand
                 stdout.WriteLine(Usage);
                 return Done;
             }
-            var context = new Context(stdout, stderr, Path.GetFullPath(call.PrefsDir ?? PreferenceLocation.Default(getenv)));
+            var context = new Context(stdout, stderr, Path.GetFullPath(call.PrefsDir ?? PreferenceLocation.Default(AppIdentity.Folder, getenv)));
             return call.Words switch
             {
                 [] => throw new Failure(UsageError, "No command given."),

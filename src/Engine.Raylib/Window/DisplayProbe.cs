@@ -10,10 +10,10 @@ namespace GaborGym.Engine.Raylib;
 internal static unsafe class DisplayProbe
 {
     /// <summary>Why no window can be opened here, or null when one can (or this system cannot be asked).</summary>
-    public static string? Problem()
+    public static string? Problem(Func<string, string?> getenv)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var display = getenv("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return "no display: DISPLAY is not set (the window needs X11 or XWayland)";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))

@@ -1,11 +1,12 @@
 using GaborGym.Engine;
+using GaborGym.Shell;
 using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.StoredProgress;
 
 public sealed class ClearListPrefsTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { Now = new DateTime(2024, 3, 5, 23, 59, 0) });
+    private readonly HeadlessHost host = new(GaborGymApp.HeadlessOptions() with { Now = new DateTime(2024, 3, 5, 23, 59, 0) });
     private readonly ClearListPrefs cell;
     private readonly ClearBrainPrefs brain;
 
