@@ -21,6 +21,7 @@ public sealed class Game
     private readonly PointerDispatcher pointer;
     private readonly List<GameObject> drawOrder = [];
     private readonly List<GridLayout> layouts = [];
+    private int audioVoices;
 
     /// <summary>A game whose screens are laid out on a canvas of <paramref name="canvasSize"/> units.</summary>
     public Game(GameServices services, Vector2 canvasSize)
@@ -188,6 +189,9 @@ public sealed class Game
         Log.Info(paused ? "Paused." : "Resumed.");
         World.Broadcast(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
     }
+
+    /// <summary>A voice number for an audio source's own clip: 1, 2, ... within this game.</summary>
+    internal int NextAudioVoice() => ++audioVoices;
 
     /// <summary>Asks the host to close the app after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
