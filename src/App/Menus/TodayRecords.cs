@@ -14,8 +14,8 @@ public sealed class TodayRecords : Component
     protected override void Start()
     {
         var today = DateNumber.TextOf(Device.LocalNow);
-        var gabor = ListCodec.LoadList<ClearList>(Prefs, PrefKeys.TouchClearList.Name);
-        var scope = ListCodec.LoadList<ClearList>(Prefs, PrefKeys.ScopeClearList.Name);
+        var gabor = Prefs.Get(PrefKeys.TouchClearList);
+        var scope = Prefs.Get(PrefKeys.ScopeClearList);
         var japanese = Device.IsJapanese;
         if (gaborLine is not null) gaborLine.Text = Line(japanese ? "ガボールマッチ" : "Gabor Match", gabor, today, japanese);
         if (scopeLine is not null) scopeLine.Text = Line(japanese ? "スコープ" : "Scope", scope, today, japanese);

@@ -13,7 +13,7 @@ namespace GaborGym.Scenes;
 /// </summary>
 public static class GaborScene
 {
-    public const string Name = LoadSceneScript.GaborSceneName;
+    public const string Name = "GaborScene";
     public const int CellCount = 20;
 
     public static void Build(Game game)

@@ -14,7 +14,7 @@ public static class GameScreen
     public const float HeaderHeight = ScreenHeader.Height;
     public const string LeaveDialogName = "LeaveDialog";
 
-    public static OnAppPauseQuit Header(Game game, string japaneseTitle, string englishTitle, string backTo = "Main")
+    public static OnAppPauseQuit Header(Game game, string japaneseTitle, string englishTitle, string backTo = MainScene.Name)
     {
         var japanese = game.Device.IsJapanese;
         var lifecycle = game.CreateObject("AppLifecycle").AddComponent<OnAppPauseQuit>();

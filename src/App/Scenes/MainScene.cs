@@ -16,9 +16,6 @@ namespace GaborGym.Scenes;
 public static class MainScene
 {
     public const string Name = "Main";
-    public const string GaborTypeScene = "GaborTypeScene";
-    public const string ScopeTypeScene = "ScopeTypeScene";
-    public const string InfoScene = "InfoScene";
 
     private const float TabTop = 300;
     private const float TabHeight = 120;
@@ -45,11 +42,11 @@ public static class MainScene
         (display.button00e, display.button01e, display.button02e, display.button03e, display.button04e) = (e.Content[0], e.Content[1], e.Content[2], e.Content[3], e.Content[4]);
 
         display.JFButton = FooterButton(game, "JFButton", 0, MainTexts.Japanese.Contact, web.PushFormView);
-        display.JQButton = FooterButton(game, "JQButton", 1, MainTexts.Japanese.Info, () => load.OnClickLoadScene(InfoScene));
+        display.JQButton = FooterButton(game, "JQButton", 1, MainTexts.Japanese.Info, () => load.OnClickLoadScene(InfoScene.Name));
         display.JNButton = FooterButton(game, "JNButton", 2, MainTexts.Japanese.Review, web.PushWebView);
         display.JSButton = FooterButton(game, "JSButton", 3, MainTexts.Japanese.MoreApps, app.PushWebApp);
         display.EFButton = FooterButton(game, "EFButton", 0, MainTexts.English.Contact, web.PushFormViewE);
-        display.EQButton = FooterButton(game, "EQButton", 1, MainTexts.English.Info, () => load.OnClickLoadScene(InfoScene));
+        display.EQButton = FooterButton(game, "EQButton", 1, MainTexts.English.Info, () => load.OnClickLoadScene(InfoScene.Name));
         display.ENButton = FooterButton(game, "ENButton", 2, MainTexts.English.Review, web.PushWebView);
         display.ESButton = FooterButton(game, "ESButton", 3, MainTexts.English.MoreApps, app.PushWebApp);
 
@@ -84,8 +81,8 @@ public static class MainScene
         }
 
         HowTo(game, content[0], t);
-        GameTab(game, content[1], t.GaborHeading, t.GaborAbout, t.ChooseType, "GaborStart" + lang, () => load.OnClickLoadScene(GaborTypeScene), "GaborImages/gaballpachi1");
-        GameTab(game, content[2], t.ScopeHeading, t.ScopeAbout, t.ChooseType, "ScopeStart" + lang, () => load.OnClickLoadScene(ScopeTypeScene), "GaborImages4/gaballpachi3");
+        GameTab(game, content[1], t.GaborHeading, t.GaborAbout, t.ChooseType, "GaborStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.GaborName), "GaborImages/gaballpachi1");
+        GameTab(game, content[2], t.ScopeHeading, t.ScopeAbout, t.ChooseType, "ScopeStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.ScopeName), "GaborImages4/gaballpachi3");
         Records(game, content[3], t);
         About(game, content[4], t);
         return new Layout(titles, idle, selected, content);

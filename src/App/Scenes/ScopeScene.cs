@@ -13,7 +13,7 @@ namespace GaborGym.Scenes;
 /// </summary>
 public static class ScopeScene
 {
-    public const string Name = LoadSceneScript.ScopeSceneName;
+    public const string Name = "ScopeScene";
     public const int CellCount = 16;
 
     public static void Build(Game game)

@@ -13,6 +13,12 @@ namespace GaborGym.Scenes;
 /// </summary>
 public static class TypeChoiceScene
 {
+    /// <summary>The screen that starts the Gabor match game.</summary>
+    public const string GaborName = "GaborTypeScene";
+
+    /// <summary>The screen that starts the Scope game.</summary>
+    public const string ScopeName = "ScopeTypeScene";
+
     private const float RowHeight = 300;
 
     public static void BuildForGabor(Game game) => Build(game, scope: false);

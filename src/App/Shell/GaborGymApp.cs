@@ -6,7 +6,7 @@ namespace GaborGym.Shell;
 /// <summary>The composition of the app on a game: its scenes, settings and first scene.</summary>
 public static class GaborGymApp
 {
-    public const string FirstScene = "Main";
+    public const string FirstScene = MainScene.Name;
 
     /// <summary>A headless host set up as this app: its canvas and its assets folder; tests and benchmarks add the rest with <c>with</c>.</summary>
     public static HeadlessOptions HeadlessOptions() => new() { CanvasSize = AppIdentity.CanvasSize, AssetRoot = AssetFolder.Find() };
@@ -17,8 +17,8 @@ public static class GaborGymApp
         ArgumentNullException.ThrowIfNull(game);
         game.Services.Set(settings ?? AppSettings.Default);
         game.Scenes.Register(MainScene.Name, MainScene.Build);
-        game.Scenes.Register(MainScene.GaborTypeScene, TypeChoiceScene.BuildForGabor);
-        game.Scenes.Register(MainScene.ScopeTypeScene, TypeChoiceScene.BuildForScope);
+        game.Scenes.Register(TypeChoiceScene.GaborName, TypeChoiceScene.BuildForGabor);
+        game.Scenes.Register(TypeChoiceScene.ScopeName, TypeChoiceScene.BuildForScope);
         game.Scenes.Register(InfoScene.Name, InfoScene.Build);
         game.Scenes.Register(GaborScene.Name, GaborScene.Build);
         game.Scenes.Register(ScopeScene.Name, ScopeScene.Build);

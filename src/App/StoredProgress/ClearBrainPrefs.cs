@@ -18,21 +18,6 @@ public sealed class ClearBrainPrefs : Component
     /// <paramref name="newNum"/>, 0 included.
     /// </summary>
     /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
-    public void ClearListAddScript(string clearListKey, int newNum)
-    {
-        var list = ListCodec.LoadList<ClearList>(Prefs, clearListKey);
-        CheckedToday = DateNumber.TextOf(Device.LocalNow);
-        var i = ClearLists.IndexOfDay(list, CheckedToday);
-        if (i >= 0)
-        {
-            if (list[i].ClearNum >= newNum) return;
-            list[i] = new ClearList(CheckedToday, newNum);
-        }
-        else
-        {
-            list.Add(new ClearList(CheckedToday, newNum));
-        }
-        ListCodec.SaveList(Prefs, clearListKey, list);
-        Prefs.Flush();
-    }
+    public void ClearListAddScript(ClearListKey clearListKey, int newNum) =>
+        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, Device.LocalNow, old => old >= newNum ? null : newNum);
 }

@@ -17,20 +17,6 @@ public sealed class ClearListPrefs : Component
     /// flushes the store.
     /// </summary>
     /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
-    public void ClearListAddScript(string clearListKey, int addNum)
-    {
-        var list = ListCodec.LoadList<ClearList>(Prefs, clearListKey);
-        CheckedToday = DateNumber.TextOf(Device.LocalNow);
-        var i = ClearLists.IndexOfDay(list, CheckedToday);
-        if (i >= 0)
-        {
-            list[i] = new ClearList(CheckedToday, ClearLists.Add(list[i].ClearNum, addNum));
-        }
-        else
-        {
-            list.Add(new ClearList(CheckedToday, addNum));
-        }
-        ListCodec.SaveList(Prefs, clearListKey, list);
-        Prefs.Flush();
-    }
+    public void ClearListAddScript(ClearListKey clearListKey, int addNum) =>
+        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, Device.LocalNow, old => old is { } count ? ClearLists.Add(count, addNum) : addNum);
 }

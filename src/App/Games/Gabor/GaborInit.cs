@@ -48,7 +48,7 @@ public sealed class GaborInit : Component
 
     public void GaborInitScript()
     {
-        gaborList = ListCodec.LoadList<int>(Prefs, PrefKeys.GaborList.Name);
+        gaborList = Prefs.Get(PrefKeys.GaborList);
         if (gaborList.Count < gaborId || gaborId < 1)
         {
             Log.Error($"Gabor cell {gaborId}: the board order has {gaborList.Count} entries.");
@@ -101,8 +101,8 @@ public sealed class GaborInit : Component
         ButtonNonActiveScript();
         if (count == 18)
         {
-            GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.TouchClearList.Name, 1);
-            Invoke(nameof(NextGameInit), LeaveDelay);
+            GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.TouchClearList, 1);
+            Invoke(NextGameInit, LeaveDelay);
             return;
         }
         ClearCount = count + 2;
@@ -121,7 +121,7 @@ public sealed class GaborInit : Component
         SwitchOff(secondObject);
         Prefs.Set(PrefKeys.MarkFlag, 0);
         Prefs.Flush();
-        Invoke(nameof(DelayScript), LeaveDelay);
+        Invoke(DelayScript, LeaveDelay);
     }
 
     public void DelayScript()
@@ -131,22 +131,10 @@ public sealed class GaborInit : Component
         secondObject?.SetActive(false);
     }
 
-    public void NextGameInit()
-    {
-        imageFlag = GaborPictures.NextColourSet(Prefs.Get(PrefKeys.ImageFlag));
-        Prefs.Set(PrefKeys.ImageFlag, imageFlag);
-        Prefs.Set(PrefKeys.ClearCount, 0);
-        Prefs.Set(PrefKeys.MarkFlag, 0);
-        Prefs.Set(PrefKeys.CheckId, 0);
-        Prefs.Flush();
-        Scenes.ReloadActive();
-    }
+    public void NextGameInit() =>
+        imageFlag = NextBoard.Deal(Prefs, Scenes, PrefKeys.ImageFlag, PrefKeys.ClearCount, PrefKeys.MarkFlag, PrefKeys.CheckId);
 
-    private void PlayIfOn(AudioClip? clip)
-    {
-        gameSoundFlag = Prefs.Get(PrefKeys.GameSoundFlag);
-        if (gameSoundFlag == 0) seSource?.PlayOneShot(clip);
-    }
+    private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, seSource, clip);
 
     private static void SwitchOff(GameObject? cell)
     {

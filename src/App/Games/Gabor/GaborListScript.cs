@@ -26,7 +26,7 @@ public sealed class GaborListScript : Component
             GaborList.Add(BaseList[k]);
         }
         RandomActive6();
-        ListCodec.SaveList(Prefs, PrefKeys.GaborList.Name, GaborList);
+        Prefs.Set(PrefKeys.GaborList, GaborList);
         // A new board starts with no pair found and nothing selected, even when the last one was
         // left without a reset (a crash, or a plain scene change): stale counts would end it early.
         Prefs.Set(PrefKeys.ClearCount, 0);

@@ -46,8 +46,8 @@ public sealed class ScopeInit : Component
 
     public void ScopeInitScript(int index)
     {
-        scopeList = ListCodec.LoadList<int>(Prefs, PrefKeys.ScopeList.Name);
-        targetList = ListCodec.LoadList<int>(Prefs, PrefKeys.TargetList.Name);
+        scopeList = Prefs.Get(PrefKeys.ScopeList);
+        targetList = Prefs.Get(PrefKeys.TargetList);
         if (scopeId < 1 || scopeList.Count < scopeId || index < 0 || targetList.Count <= index)
         {
             Log.Error($"Scope cell {scopeId}: the board or target order is too short for target {index}.");
@@ -112,8 +112,8 @@ public sealed class ScopeInit : Component
         ButtonNonActiveScript();
         if (count == LastIndex)
         {
-            GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.ScopeClearList.Name, 1);
-            Invoke(nameof(NextGameInit), LeaveDelay);
+            GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.ScopeClearList, 1);
+            Invoke(NextGameInit, LeaveDelay);
             return;
         }
         ScopeClearCount = count + 1;
@@ -130,24 +130,13 @@ public sealed class ScopeInit : Component
         Prefs.Set(PrefKeys.TargetIndex, targetIndex);
         Prefs.Flush();
         buttonObject = Game.Find("GaborButton" + scopeId);
-        Invoke(nameof(DelayScript), LeaveDelay);
+        Invoke(DelayScript, LeaveDelay);
     }
 
-    // The sound flag is read just before each sound.
-    private void PlayIfOn(AudioClip? clip)
-    {
-        gameSoundFlag = Prefs.Get(PrefKeys.GameSoundFlag);
-        if (gameSoundFlag == 0) seSource?.PlayOneShot(clip);
-    }
+    private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, seSource, clip);
 
     public void DelayScript() => buttonObject?.SetActive(false);
 
-    public void NextGameInit()
-    {
-        scopeImageFlag = GaborPictures.NextColourSet(Prefs.Get(PrefKeys.ScopeImageFlag));
-        Prefs.Set(PrefKeys.ScopeImageFlag, scopeImageFlag);
-        Prefs.Set(PrefKeys.ScopeClearCount, 0);
-        Prefs.Flush();
-        Scenes.ReloadActive();
-    }
+    public void NextGameInit() =>
+        scopeImageFlag = NextBoard.Deal(Prefs, Scenes, PrefKeys.ScopeImageFlag, PrefKeys.ScopeClearCount);
 }

@@ -22,8 +22,8 @@ public sealed class ScopeListScript : Component
         RandomActive5();
         for (var id = 1; id <= GaborPictures.PicturesPerSet; id++) TargetList.Add(id);
         RandomActive6();
-        ListCodec.SaveList(Prefs, PrefKeys.ScopeList.Name, ScopeList);
-        ListCodec.SaveList(Prefs, PrefKeys.TargetList.Name, TargetList);
+        Prefs.Set(PrefKeys.ScopeList, ScopeList);
+        Prefs.Set(PrefKeys.TargetList, TargetList);
         // A new board starts with no hit, even when the last game was left without a reset (a
         // crash, or a plain scene change): a stale count would end it early. The target index
         // stays: each game starts where the last one began.

@@ -1,4 +1,5 @@
 using GaborGym.Engine;
+using GaborGym.Scenes;
 using GaborGym.StoredProgress;
 
 namespace GaborGym.Menus.Navigation;
@@ -6,21 +7,18 @@ namespace GaborGym.Menus.Navigation;
 /// <summary>Buttons that move to another screen, or start a game with a chosen picture type.</summary>
 public sealed class LoadSceneScript : Component
 {
-    public const string GaborSceneName = "GaborScene";
-    public const string ScopeSceneName = "ScopeScene";
-
     public void LoadGaborScene(int typeId)
     {
         Prefs.Set(PrefKeys.TypeId, typeId);
         Prefs.Flush();
-        Scenes.Load(GaborSceneName);
+        Scenes.Load(GaborScene.Name);
     }
 
     public void LoadScopeScene(int scopeTypeId)
     {
         Prefs.Set(PrefKeys.ScopeTypeId, scopeTypeId);
         Prefs.Flush();
-        Scenes.Load(ScopeSceneName);
+        Scenes.Load(ScopeScene.Name);
     }
 
     public void OnClickLoadScene(string SceneName) => Scenes.Load(SceneName);
