@@ -6,7 +6,9 @@ using GaborGym.Shell;
 
 // The composition root: read the command line and the environment, make the services, install the app, run the window.
 // It is the one place that reads the environment; everything else is handed this reader.
+#pragma warning disable RS0030 // The composition root.
 Func<string, string?> getenv = Environment.GetEnvironmentVariable;
+#pragma warning restore RS0030
 if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args.Skip(1).ToList(), Console.Out, Console.Error, getenv);
 
 var parsed = DesktopCommandLine.Parse(args);

@@ -26,7 +26,9 @@ internal static unsafe class DisplayProbe
             nint connection = 0;
             for (var attempt = 0; attempt < 5 && connection == 0; attempt++)
             {
+#pragma warning disable RS0030 // Before the window and its frame loop exist: the X server resets for a moment.
                 if (attempt > 0) Thread.Sleep(100);
+#pragma warning restore RS0030
                 connection = ((delegate* unmanaged<byte*, nint>)open)(null);
             }
             if (connection == 0) return $"the display {display} cannot be opened";
