@@ -1,6 +1,8 @@
+using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.StoredProgress;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>
 /// The program played as a user plays it: real mouse and key presses into its window on a virtual

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using GaborGym.Engine;
+using GaborGym.Shell;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>
 /// The real program running in its window on a virtual screen of the test's own, until the test
@@ -9,7 +10,7 @@ namespace GaborGym.Desktop.Tests;
 /// </summary>
 internal sealed class RunningProgram : IDisposable
 {
-    public const string Title = "Gabor Gym";
+    public const string Title = AppIdentity.Title;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly Process process;
@@ -32,7 +33,7 @@ internal sealed class RunningProgram : IDisposable
         var prefs = new TempFolder();
         List<string> args = [DesktopProgram.Dll, "--lang", language, "--prefs", prefs.Path];
         if (scene is not null) args.AddRange(["--scene", scene]);
-        var process = screen.Start("dotnet", args, new Dictionary<string, string> { ["GABOR_GYM_ASSETS"] = DesktopProgram.Assets });
+        var process = screen.Start("dotnet", args, new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets });
         var window = await Xdo.FindWindowAsync(screen.Display, Title, TimeSpan.FromSeconds(60));
         return new RunningProgram(process, window, prefs, language);
     }
@@ -83,12 +84,12 @@ internal sealed class RunningProgram : IDisposable
 /// <summary>Where the app lays out its controls: the scene built on a headless host, mapped onto a window.</summary>
 internal static class CanvasMap
 {
-    public const int Width = 540;
-    public const int Height = 960;
+    public const int Width = AppIdentity.WindowWidth;
+    public const int Height = AppIdentity.WindowHeight;
 
     public static (int X, int Y) Centre(string scene, string language, string name)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Language = language, AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, scene));
+        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, scene));
         host.StepFrames(3);
         var o = host.Game.Find(name) ?? throw new InvalidOperationException($"'{scene}' shows no '{name}'");
         var canvas = host.Game.CanvasRect;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using GaborGym.Engine;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>The store file a running program wrote, read without touching it, for the typed key accessors.</summary>
 internal sealed class StoreFile : IPreferenceStore

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>
 /// An X server of the test's own (Xvfb), so that presses sent to it reach only this test's window,

@@ -1,4 +1,4 @@
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>
 /// A player's mouse and keyboard on one window of a virtual screen, through xdotool (real X input

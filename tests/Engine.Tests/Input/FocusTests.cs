@@ -254,7 +254,7 @@ public sealed class FocusTests
     public void After_a_reload_the_focus_stays_where_it_was_and_a_new_scene_starts_at_its_first_stop()
     {
         var pressed = new List<string>();
-        using var host = new HeadlessHost(null, game =>
+        using var host = new HeadlessHost(TestWorld.Options, game =>
         {
             void Board(Game g)
             {
