@@ -1,5 +1,9 @@
 using GaborGym.Engine;
 using GaborGym.Games.Concentration;
+using GaborGym.Menus.Localisation;
+using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;

@@ -1,5 +1,7 @@
 using GaborGym.Engine;
 using GaborGym.Scenes;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Games.Concentration;
 
@@ -243,7 +245,7 @@ public sealed class MemoryGame : Component
     {
         // One press counts; a second in the same frame (a click and a key) records nothing more.
         if (newGameButton?.GetComponent<Button>() is { } button) button.Interactable = false;
-        GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.MemoryClearList.Name, 1);
+        GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.MemoryClearList, 1);
         var level = Prefs.Get(PrefKeys.MemoryPuzzleLevel);
         Log.Info("level" + level);
         if (level <= LastLevel)
@@ -256,11 +258,7 @@ public sealed class MemoryGame : Component
         Scenes.Load(MainScene.Name);
     }
 
-    private void PlayIfOn(AudioClip? clip)
-    {
-        gameSoundFlag = Prefs.Get(PrefKeys.GameSoundFlag);
-        if (gameSoundFlag == 0) audioSource?.PlayOneShot(clip);
-    }
+    private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, audioSource, clip);
 
     private static void SetCaption(GameObject? button, string text)
     {

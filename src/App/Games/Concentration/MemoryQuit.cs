@@ -1,5 +1,6 @@
 using GaborGym.Engine;
 using GaborGym.Scenes;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Games.Concentration;
 
