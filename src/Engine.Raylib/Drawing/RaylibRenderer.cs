@@ -18,10 +18,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<PictureTexture> textures = [];
     private Viewport viewport;
 
-    public RaylibRenderer(string assetRoot, ILog log)
+    public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        text = new TextRenderer(FontChoice.Find(assetRoot), log);
+        text = new TextRenderer(FontChoice.Find(assetRoot, fonts), log);
         rounded = new SmoothRoundedRect(log);
     }
 
@@ -48,7 +48,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
                 DrawFan(Rlgl.GetTextureIdDefault(), r, new Rectangle(0, 0, 1, 1), 1, 1, fill, image.FillClockwise, colour);
             else if (image.CornerRadius > 0 && image.FillMethod == FillMethod.None)
-                rounded.Draw(r, image.CornerRadius * viewport.Scale, colour);
+                rounded.Fill(r, image.CornerRadius * viewport.Scale, colour);
             else
                 Rl.DrawRectangleRec(LinearCrop(r, image.FillMethod, fill), colour);
             return;
@@ -82,6 +82,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(label);
         text.Draw(label, viewport.CanvasToScreen(rect), viewport.Scale, color.ToRaylib());
+    }
+
+    /// <summary>
+    /// The ring as two rounded outlines, both drawn outwards from their rectangle: the ring's colour
+    /// outside the given rectangle, the thin light line just inside it. At least a few pixels at any scale.
+    /// </summary>
+    public void DrawFocusRing(FocusRing ring)
+    {
+        var r = ToRectangle(viewport.CanvasToScreen(ring.Rect));
+        var thick = MathF.Max(3, ring.Style.Thickness * viewport.Scale);
+        var inner = MathF.Max(1, thick / 3);
+        var radius = ring.CornerRadius * viewport.Scale;
+        rounded.Outline(r, radius, 0, thick, ring.Style.Color.ToRaylib());
+        if (r.Width > 2 * inner && r.Height > 2 * inner) rounded.Outline(r, radius, -inner, 0, ring.Style.InnerColor.ToRaylib());
     }
 
     public void End()

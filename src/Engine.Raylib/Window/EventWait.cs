@@ -81,9 +81,13 @@ internal sealed class EventWait : IDisposable
     {
         var found = display.FindOwnWindow();
         // The window may take a moment to carry our process id.
-        for (var i = 0; found == 0 && i < 20 && !stopping; i++)
+        for (var i = 0; found == 0 && i < 20; i++)
         {
-            Thread.Sleep(25);
+            lock (gate)
+            {
+                if (stopping) return;
+                Monitor.Wait(gate, TimeSpan.FromMilliseconds(25));
+            }
             found = display.FindOwnWindow();
         }
         lock (gate) window = found;

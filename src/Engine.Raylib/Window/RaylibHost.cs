@@ -26,13 +26,13 @@ public sealed class RaylibHost
     private volatile bool stopSignalled;
     private EventWait? eventWait;
 
-    public RaylibHost(Game game, ILog log, RaylibHostOptions? options = null)
+    public RaylibHost(Game game, ILog log, RaylibHostOptions options)
         : this(log, options) => ready = game ?? throw new ArgumentNullException(nameof(game));
 
-    public RaylibHost(ILog log, RaylibHostOptions? options = null)
+    public RaylibHost(ILog log, RaylibHostOptions options)
     {
         this.log = log ?? throw new ArgumentNullException(nameof(log));
-        this.options = options ?? new RaylibHostOptions();
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
     }
 
     /// <summary>Opens the window and runs the game given at construction until it closes; returns the exit code.</summary>
@@ -48,15 +48,16 @@ public sealed class RaylibHost
         ArgumentNullException.ThrowIfNull(makeGame);
         RaylibLog.Quiet();
         var making = new GamePreparation(makeGame);
-        using var display = X11Display.Open(out var problem);
+        using var display = X11Display.Open(options.GetEnvironment, out var problem);
         if (problem is not null)
         {
             making.Finish();
             log.Error($"The window cannot be opened: {problem}.");
             return 1;
         }
-        // No multisampling: rounded shapes and text are smoothed by the renderer itself. The
-        // window keeps running while minimised so that the game hears it and pauses.
+        // No multisampling: rounded shapes and text are smoothed by the renderer itself. Always
+        // run: otherwise the window library stops the loop inside the frame's end while the window
+        // is minimised, so the game never hears of the pause (nor of a stop signal) until restored.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         var game = making.Finish();
@@ -77,7 +78,7 @@ public sealed class RaylibHost
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetWindowMinSize(180, 320);
             if (!options.ExactSize) FitToMonitor();
-            using var renderer = new RaylibRenderer(game.Assets.Root, log);
+            using var renderer = new RaylibRenderer(game.Assets.Root, options.Fonts, log);
             ok = Loop(game, renderer);
             game.NotifyQuit();
         }
@@ -120,7 +121,7 @@ public sealed class RaylibHost
             }
             if (eventWait?.TakeContentLost() == true) game.RequestRedraw();
 
-            game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), Game.ReferenceResolution.X, Game.ReferenceResolution.Y);
+            game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
             input.Sample(frame);
             var now = clock.Elapsed;
             game.Step((float)(now - last).TotalSeconds, frame, (float)waited);

@@ -31,11 +31,12 @@ internal sealed unsafe partial class X11Display : IDisposable
     /// Opens the connection. Returns null with the problem when no window can be opened here, and
     /// null without one on systems that are not asked (not Linux).
     /// </summary>
-    public static X11Display? Open(out string? problem, int attempts = 10)
+    public static X11Display? Open(Func<string, string?> getenv, out string? problem, int attempts = 10)
     {
+        ArgumentNullException.ThrowIfNull(getenv);
         problem = null;
         if (!OperatingSystem.IsLinux()) return null;
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        var name = getenv("DISPLAY");
         if (string.IsNullOrEmpty(name))
         {
             problem = "no display: DISPLAY is not set (the window needs X11 or XWayland)";
@@ -53,7 +54,9 @@ internal sealed unsafe partial class X11Display : IDisposable
         for (var attempt = 0; attempt < attempts && d == 0; attempt++)
         {
             // A resetting server refuses connections for a moment: ask again.
+#pragma warning disable RS0030 // Before the window and its frame loop exist.
             if (attempt > 0) Thread.Sleep(100);
+#pragma warning restore RS0030
             d = XOpenDisplay(null);
         }
         if (d == 0)

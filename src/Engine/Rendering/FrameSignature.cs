@@ -4,7 +4,7 @@ namespace GaborGym.Engine;
 
 /// <summary>
 /// What one frame shows, as values: the viewport, the background, and every picture, rectangle,
-/// fill, colour and text the renderer was given, in drawing order. Two signatures that match
+/// fill, colour and text the renderer was given, in drawing order, and the focus ring. Two signatures that match
 /// show the same frame. It passes every call on to the renderer it records for, if any.
 /// </summary>
 internal sealed class FrameSignature : IRenderer
@@ -14,12 +14,14 @@ internal sealed class FrameSignature : IRenderer
     private readonly List<Entry> entries = [];
     private Viewport viewport;
     private Color background;
+    private FocusRing? ring;
     private IRenderer? forward;
 
     /// <summary>Starts a new record; the calls then also go to <paramref name="renderer"/>.</summary>
     public void Reset(IRenderer? renderer = null)
     {
         entries.Clear();
+        ring = null;
         forward = renderer;
     }
 
@@ -47,11 +49,18 @@ internal sealed class FrameSignature : IRenderer
         forward?.DrawText(label, rect, color);
     }
 
+    public void DrawFocusRing(FocusRing ring)
+    {
+        this.ring = ring;
+        forward?.DrawFocusRing(ring);
+    }
+
     public void End() => forward?.End();
 
     public bool Matches(FrameSignature other) =>
         viewport == other.viewport
         && background == other.background
+        && ring == other.ring
         && CollectionsMarshal.AsSpan(entries).SequenceEqual(CollectionsMarshal.AsSpan(other.entries));
 
     /// <summary>One draw call. The subject is the picture (compared by identity) or the text.</summary>

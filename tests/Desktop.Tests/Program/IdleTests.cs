@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
+using GaborGym.Desktop.Tests.Support;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>
 /// A window with nothing to do sleeps: it is drawn when what it shows changes, and otherwise
@@ -16,24 +18,21 @@ public sealed partial class IdleTests
     {
         var m = Frames().Match(log);
         Assert.True(m.Success, "the log does not say how many frames ran:\n" + log);
-        return (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
+        return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
     [ScreenFact]
     public async Task A_home_screen_at_rest_is_drawn_once_then_sleeps_until_told_to_stop()
     {
-        using var screen = VirtualScreen.Start(resetsWhenIdle: false);
-        using var prefs = new TempFolder();
-        using var program = DesktopProgram.Start(screen.Display, "--prefs", prefs.Path, "--lang", "en");
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en");
+        await run.LogWhenAsync("First complete frame");
         // Long enough for a window that drew every frame to draw about a hundred.
-        for (var i = 0; i < 100 && !prefs.Log.Contains("First complete frame", StringComparison.Ordinal); i++) await Task.Delay(50);
         await Task.Delay(1500);
-        Assert.False(program.HasExited, "the program ended by itself");
-        Posix.Terminate(program.Id);
-        Assert.True(program.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not stop on SIGTERM");
-        Assert.Equal(0, program.ExitCode);
+        run.Terminate();
+        Assert.Equal(0, await run.ExitCodeAsync());
 
-        var (stepped, drawn) = Counts(prefs.Log);
+        var (stepped, drawn) = Counts(run.Log);
         Assert.True(drawn <= 3, $"drawn {drawn} times at rest");
         Assert.True(stepped <= 10, $"stepped {stepped} times at rest");
     }
@@ -41,7 +40,7 @@ public sealed partial class IdleTests
     [ScreenFact]
     public async Task Timed_calls_routines_and_loaded_pictures_wake_a_sleeping_window()
     {
-        using var screen = VirtualScreen.Start(resetsWhenIdle: false);
+        using var screen = await VirtualScreen.StartAsync();
         using var prefs = new TempFolder();
         // The check scene quits by itself only when every wake came; a missed one hangs it.
         var run = await DesktopProgram.RunWithAsync(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }, "--prefs", prefs.Path, "--scene", WakeCheckScene.Name);

@@ -1,4 +1,6 @@
-namespace GaborGym.Desktop.Tests;
+using GaborGym.Desktop.Tests.Support;
+
+namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>How the program starts on displays and machines that are not kind to it.</summary>
 public sealed class StartTests
@@ -11,7 +13,7 @@ public sealed class StartTests
     [ScreenFact]
     public async Task Two_hundred_starts_in_a_row_on_a_resetting_server_all_open_and_close_cleanly()
     {
-        using var screen = VirtualScreen.Start(resetsWhenIdle: true);
+        using var screen = await VirtualScreen.StartAsync(resetsWhenIdle: true);
         using var prefs = new TempFolder();
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = screen.Display };
         var failures = new List<string>();

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>What one run of the program did.</summary>
 internal sealed record RunResult(int ExitCode, string Stdout, string Stderr);
@@ -33,13 +33,6 @@ internal static class DesktopProgram
     /// <summary>Runs the program with some environment variables set (null removes one); DISPLAY among them picks the display.</summary>
     public static Task<RunResult> RunWithAsync(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         RunAsync(withDisplay: !environment.ContainsKey("DISPLAY"), args, environment);
-
-    /// <summary>Starts the program on the given display and leaves it running.</summary>
-    public static Process Start(string display, params string[] args)
-    {
-        var start = StartInfo(withDisplay: false, args, new Dictionary<string, string?> { ["DISPLAY"] = display });
-        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-    }
 
     private static async Task<RunResult> RunAsync(bool withDisplay, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {

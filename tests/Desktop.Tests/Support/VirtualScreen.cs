@@ -1,64 +1,87 @@
 using System.Diagnostics;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>
-/// An X server of the test's own (Xvfb), on a free display number, stopped at the end. Started
-/// without -noreset it behaves as a plain X server does: it resets whenever its last client leaves.
+/// An X server of the test's own (Xvfb), so that presses sent to it reach only this test's window,
+/// with a small window manager on it when the test needs one (minimising needs one: without it
+/// nobody answers a request to iconify). The processes are ended when it is disposed. Asked to,
+/// it behaves as a plain X server does: it resets whenever its last client leaves.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
-    private readonly Process server;
+    public const string WindowManager = "openbox";
 
-    private VirtualScreen(Process server, string display)
-    {
-        this.server = server;
-        Display = display;
-    }
+    private readonly List<Process> started = [];
 
-    public static string? Xvfb { get; } = FindOnPath("Xvfb");
+    private VirtualScreen(int number) => Display = ":" + number;
 
-    /// <summary>The DISPLAY value of the server (":N").</summary>
+    /// <summary>The DISPLAY value of this screen.</summary>
     public string Display { get; }
 
-    public static VirtualScreen Start(bool resetsWhenIdle)
+    public static string? Xvfb { get; } = Tools.Find("Xvfb");
+
+    public static async Task<VirtualScreen> StartAsync(bool withWindowManager = false, bool resetsWhenIdle = false)
     {
-        var start = new ProcessStartInfo(Xvfb ?? throw new InvalidOperationException("Xvfb is not installed"))
+        var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (./test installs it)");
+        for (var attempt = 0; ; attempt++)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        // -displayfd: the server picks a free number and writes it once it accepts clients.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(a);
-        if (!resetsWhenIdle) start.ArgumentList.Add("-noreset");
-        var server = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
-        _ = server.StandardError.ReadToEndAsync();
-        var number = server.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number))
-        {
-            server.Kill();
-            throw new InvalidOperationException("Xvfb did not say its display number");
+            var number = Random.Shared.Next(200, 900);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            var screen = new VirtualScreen(number);
+            screen.Start(xvfb, [screen.Display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", .. resetsWhenIdle ? Array.Empty<string>() : ["-noreset"]]);
+            if (await Poll.UntilAsync(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10)))
+            {
+                if (withWindowManager) await screen.StartWindowManagerAsync();
+                return screen;
+            }
+            screen.Dispose();
+            if (attempt >= 3) throw new InvalidOperationException("Xvfb did not start");
         }
-        return new VirtualScreen(server, ":" + number.Trim());
+    }
+
+    private async Task StartWindowManagerAsync()
+    {
+        var wm = Tools.Find(WindowManager) ?? throw new InvalidOperationException($"{WindowManager} is not installed (./test installs it)");
+        Start(wm, ["--sm-disable"]);
+        // The manager names its check window once it runs; until then a request to iconify goes unanswered.
+        await Poll.UntilAsync(async () => (await Tools.RunAsync("xdotool", Display, "search", "--name", "^Openbox$")).ExitCode == 0, TimeSpan.FromSeconds(10));
+    }
+
+    /// <summary>Starts a process on this screen; it is ended with the screen.</summary>
+    public Process Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
+        info.Environment["DISPLAY"] = Display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        var p = Process.Start(info) ?? throw new InvalidOperationException($"{file} did not start");
+        p.OutputDataReceived += static (_, _) => { };
+        p.ErrorDataReceived += static (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        started.Add(p);
+        return p;
     }
 
     public void Dispose()
     {
-        try { server.Kill(); }
-        catch (InvalidOperationException) { }
-        server.WaitForExit();
-        server.Dispose();
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        for (var i = started.Count - 1; i >= 0; i--)
         {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
+            var p = started[i];
+            try
+            {
+                if (!p.HasExited)
+                {
+                    p.Kill();
+                    p.WaitForExit(5000);
+                }
+            }
+            catch (InvalidOperationException) { }
+            p.Dispose();
         }
-        return null;
+        started.Clear();
     }
 }
 
@@ -68,5 +91,49 @@ public sealed class ScreenFactAttribute : FactAttribute
     public ScreenFactAttribute()
     {
         if (VirtualScreen.Xvfb is null) Skip = "Xvfb is not installed (./test installs it)";
+    }
+}
+
+/// <summary>Waiting for a condition with a deadline.</summary>
+internal static class Poll
+{
+    public static Task<bool> UntilAsync(Func<bool> condition, TimeSpan timeout) => UntilAsync(() => Task.FromResult(condition()), timeout);
+
+    public static async Task<bool> UntilAsync(Func<Task<bool>> condition, TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        while (true)
+        {
+            if (await condition()) return true;
+            if (DateTime.UtcNow > deadline) return false;
+            await Task.Delay(50);
+        }
+    }
+}
+
+/// <summary>Programs on the PATH, and running one to its end on a display.</summary>
+internal static class Tools
+{
+    public static string? Find(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public static async Task<RunResult> RunAsync(string file, string display, params string[] args)
+    {
+        var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info) ?? throw new InvalidOperationException($"{file} did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        await p.WaitForExitAsync(timeout.Token);
+        return new RunResult(p.ExitCode, await stdout, await stderr);
     }
 }
