@@ -1,15 +1,40 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
-// Opens a window of the game's size with the game's window flags, draws one frame and closes:
-// the least any program that shows a window through this library can take to start.
-Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+// The baselines of the window benchmarks: a window of the game's size with the game's window
+// flags. Without arguments it draws one frame and closes: the least any program that shows a
+// window through this library can take to start. With "--redraw SECONDS" it draws a frame at the
+// display's rate for that long, as a window that draws whether or not anything changed does;
+// "--msaa" asks for 4x multisampling as well.
+var redraw = 0.0;
+var msaa = false;
+for (var i = 0; i < args.Length; i++)
+{
+    if (args[i] == "--redraw" && i + 1 < args.Length) redraw = double.Parse(args[++i], CultureInfo.InvariantCulture);
+    else if (args[i] == "--msaa") msaa = true;
+}
+Rl.SetTraceLogLevel(TraceLogLevel.Error);
+var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+if (msaa) flags |= ConfigFlags.Msaa4xHint;
+Rl.SetConfigFlags(flags);
 Rl.InitWindow(540, 960, "Bare window");
 if (!Rl.IsWindowReady()) return 1;
-Rl.BeginDrawing();
-Rl.ClearBackground(Color.RayWhite);
-Rl.DrawText("Bare window", 20, 20, 20, Color.DarkGray);
-Rl.EndDrawing();
+var refresh = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
+Rl.SetTargetFPS(refresh > 0 ? refresh : 60);
+var clock = Stopwatch.StartNew();
+var frames = 0;
+do
+{
+    Rl.BeginDrawing();
+    Rl.ClearBackground(Color.RayWhite);
+    Rl.DrawRectangleRounded(new Rectangle(40, 120, 460, 300), 0.2f, 12, Color.SkyBlue);
+    Rl.DrawText("Bare window", 20, 20, 20, Color.DarkGray);
+    Rl.EndDrawing();
+    frames++;
+}
+while (clock.Elapsed.TotalSeconds < redraw && !Rl.WindowShouldClose());
 Rl.CloseWindow();
+if (redraw > 0) Console.WriteLine($"{frames} frames in {clock.Elapsed.TotalSeconds:F1} s");
 return 0;

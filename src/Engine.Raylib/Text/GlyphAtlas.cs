@@ -43,7 +43,7 @@ internal sealed unsafe class GlyphAtlas : IFontFace
     /// <summary>Glyphs made so far (for the log and tests).</summary>
     public int Count => glyphs.Count;
 
-    public float Advance(int codepoint) => glyphs.TryGetValue(codepoint, out var g) ? g.Advance / BaseSize : 0.5f;
+    public float Advance(int codepoint) => glyphs.TryGetValue(codepoint, out var g) ? (float)g.Advance / BaseSize : 0.5f;
 
     public bool Has(int codepoint) => glyphs.ContainsKey(codepoint);
 

@@ -20,6 +20,13 @@ public sealed class RaylibHost
     /// <summary>A fixed run still loading after this many frames counts its frames anyway.</summary>
     private const int MostLoadingFrames = 600;
 
+    /// <summary>
+    /// After input the window keeps polling at the display's rate this long before it sleeps
+    /// again: while the player is busy, a press and its release are then seen in frames of their
+    /// own, as they are by a window that never sleeps, however late a sleeping one would wake.
+    /// </summary>
+    private static readonly TimeSpan InputLinger = TimeSpan.FromSeconds(0.5);
+
     private readonly Game? ready;
     private readonly ILog log;
     private readonly RaylibHostOptions options;
@@ -107,6 +114,8 @@ public sealed class RaylibHost
         var clock = Stopwatch.StartNew();
         var last = TimeSpan.Zero;
         var waited = 0.0;
+        var lastInput = TimeSpan.Zero;
+        System.Numerics.Vector2? lastPointer = null;
         var steps = 0L;
         var drawn = 0L;
         var complete = false;
@@ -124,6 +133,8 @@ public sealed class RaylibHost
             game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
             input.Sample(frame);
             var now = clock.Elapsed;
+            if (frame.Pointer.Count > 0 || frame.KeysPressed.Count > 0 || frame.PointerPosition != lastPointer) lastInput = now;
+            lastPointer = frame.PointerPosition;
             game.Step((float)(now - last).TotalSeconds, frame, (float)waited);
             last = now;
             steps++;
@@ -138,7 +149,7 @@ public sealed class RaylibHost
                 }
                 final = counted >= limit;
             }
-            var wait = fixedRun ? 0 : game.SecondsUntilNextStep();
+            var wait = fixedRun || now - lastInput < InputLinger ? 0 : game.SecondsUntilNextStep();
             var sleeping = wait > 0 && eventWait is { } w && w.Arm(wait);
             if (fixedRun || game.NeedsDraw())
             {
