@@ -133,7 +133,7 @@ public sealed class RaylibHost
             game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
             input.Sample(frame);
             var now = clock.Elapsed;
-            if (frame.Pointer.Count > 0 || frame.KeysPressed.Count > 0 || frame.PointerPosition != lastPointer) lastInput = now;
+            if (frame.Pointer.Count > 0 || frame.KeysPressed.Count > 0 || (lastPointer is not null && frame.PointerPosition != lastPointer)) lastInput = now;
             lastPointer = frame.PointerPosition;
             game.Step((float)(now - last).TotalSeconds, frame, (float)waited);
             last = now;

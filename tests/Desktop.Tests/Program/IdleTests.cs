@@ -33,8 +33,10 @@ public sealed partial class IdleTests
         Assert.Equal(0, await run.ExitCodeAsync());
 
         var (stepped, drawn) = Counts(run.Log);
+        // A window stepping every frame would have stepped about a hundred times; this one may
+        // have polled for half a second after the pointer first moved in.
         Assert.True(drawn <= 3, $"drawn {drawn} times at rest");
-        Assert.True(stepped <= 10, $"stepped {stepped} times at rest");
+        Assert.True(stepped <= 45, $"stepped {stepped} times at rest");
     }
 
     [ScreenFact]
