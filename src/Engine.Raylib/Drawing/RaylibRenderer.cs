@@ -19,9 +19,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private Viewport viewport;
 
     public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log)
+        : this(new TextRenderer(FontChoice.Find(assetRoot, fonts), log), log)
+    {
+    }
+
+    /// <summary>With a text renderer made beforehand (whose glyphs may already be rasterised).</summary>
+    internal RaylibRenderer(TextRenderer text, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        text = new TextRenderer(FontChoice.Find(assetRoot, fonts), log);
+        this.text = text;
         rounded = new SmoothRoundedRect(log);
     }
 

@@ -26,6 +26,9 @@ internal sealed unsafe class GlyphAtlas : IFontFace
     private int height;
     private Texture2D texture;
     private bool textureCurrent;
+    // Rows of the atlas changed since the texture was last uploaded.
+    private int dirtyTop = int.MaxValue;
+    private int dirtyBottom;
     private int x = Padding;
     private int y = Padding;
     private int rowHeight;
@@ -124,6 +127,8 @@ internal sealed unsafe class GlyphAtlas : IFontFace
             }
         }
         glyphs[codepoint] = new Glyph(new Rectangle(x, y, w, h), info.OffsetX, info.OffsetY, advance);
+        dirtyTop = Math.Min(dirtyTop, y);
+        dirtyBottom = Math.Max(dirtyBottom, y + h);
         x += w + 2 * Padding;
         rowHeight = Math.Max(rowHeight, h);
     }
@@ -136,6 +141,7 @@ internal sealed unsafe class GlyphAtlas : IFontFace
         height *= 2;
     }
 
+    /// <summary>Brings the texture up to date: the whole atlas when it is new or grew, else only the rows that changed.</summary>
     private void Upload()
     {
         if (texture.Id != 0 && texture.Height != height)
@@ -151,11 +157,14 @@ internal sealed unsafe class GlyphAtlas : IFontFace
                 texture = Rl.LoadTextureFromImage(image);
                 Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
             }
-            else
+            else if (dirtyBottom > dirtyTop)
             {
-                Rl.UpdateTexture(texture, data);
+                var rows = new Rectangle(0, dirtyTop, Width, dirtyBottom - dirtyTop);
+                Rl.UpdateTextureRec(texture, rows, data + dirtyTop * Width * 2);
             }
         }
+        dirtyTop = int.MaxValue;
+        dirtyBottom = 0;
         textureCurrent = true;
     }
 

@@ -51,17 +51,15 @@ internal sealed class TextRenderer : IDisposable
                 : $"Font {choice.Path}.");
     }
 
+    /// <summary>
+    /// Lays a label out and rasterises its glyphs without drawing anything; it needs no window, so
+    /// it can run on another thread before the window opens (and before the first draw).
+    /// </summary>
+    public void Prepare(Label label, RectF screenRect, float scale) => Lay(label, screenRect, scale, out _);
+
     public void Draw(Label label, RectF screenRect, float scale, RColor color)
     {
-        var text = label.Text;
-        var face = FaceFor(label.FontSize * scale, text);
-        var block = Layout(label, screenRect.Width / scale, screenRect.Height / scale, face);
-        var shrunk = FaceFor(block.FontSize * scale, text);
-        if (shrunk != face)
-        {
-            face = shrunk;
-            block = Layout(label, screenRect.Width / scale, screenRect.Height / scale, face);
-        }
+        var block = Lay(label, screenRect, scale, out var face);
 
         var top = Vertical(label.Alignment) switch
         {
@@ -88,6 +86,17 @@ internal sealed class TextRenderer : IDisposable
                 x += face.Advance(c) * px;
             }
         }
+    }
+
+    private TextBlock Lay(Label label, RectF screenRect, float scale, out IFontFace face)
+    {
+        var text = label.Text;
+        face = FaceFor(label.FontSize * scale, text);
+        var block = Layout(label, screenRect.Width / scale, screenRect.Height / scale, face);
+        var shrunk = FaceFor(block.FontSize * scale, text);
+        if (shrunk == face) return block;
+        face = shrunk;
+        return Layout(label, screenRect.Width / scale, screenRect.Height / scale, face);
     }
 
     private TextBlock Layout(Label label, float width, float height, IFontFace face)

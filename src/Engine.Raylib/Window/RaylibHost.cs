@@ -54,11 +54,11 @@ public sealed class RaylibHost
     {
         ArgumentNullException.ThrowIfNull(makeGame);
         RaylibLog.Quiet();
-        var making = new GamePreparation(makeGame);
+        var making = new GamePreparation(makeGame, options);
         using var display = X11Display.Open(options.GetEnvironment, out var problem);
         if (problem is not null)
         {
-            making.Finish();
+            making.Finish().Text.Dispose();
             log.Error($"The window cannot be opened: {problem}.");
             return 1;
         }
@@ -67,9 +67,10 @@ public sealed class RaylibHost
         // is minimised, so the game never hears of the pause (nor of a stop signal) until restored.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
-        var game = making.Finish();
+        var (game, text) = making.Finish();
         if (!Rl.IsWindowReady())
         {
+            text.Dispose();
             log.Error("The window could not be opened.");
             return 1;
         }
@@ -85,7 +86,7 @@ public sealed class RaylibHost
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetWindowMinSize(180, 320);
             if (!options.ExactSize) FitToMonitor();
-            using var renderer = new RaylibRenderer(game.Assets.Root, options.Fonts, log);
+            using var renderer = new RaylibRenderer(text, log);
             ok = Loop(game, renderer);
             game.NotifyQuit();
         }
@@ -209,14 +210,18 @@ public sealed class RaylibHost
         eventWait?.WakeNow();
     }
 
-    /// <summary>Makes the game and runs its first frame on a thread of its own.</summary>
+    /// <summary>
+    /// Makes the game and runs its first frame on a thread of its own, then lays out the frame's
+    /// texts and rasterises their glyphs for the window's size, all of which needs no window.
+    /// </summary>
     private sealed class GamePreparation
     {
         private readonly Thread thread;
         private Game? game;
+        private TextRenderer? text;
         private ExceptionDispatchInfo? failure;
 
-        public GamePreparation(Func<Game> make)
+        public GamePreparation(Func<Game> make, RaylibHostOptions options)
         {
             thread = new Thread(() =>
             {
@@ -224,6 +229,11 @@ public sealed class RaylibHost
                 {
                     var g = make();
                     g.Step(0);
+                    text = new TextRenderer(FontChoice.Find(g.Assets.Root, options.Fonts), g.Log);
+                    g.Viewport = new Viewport(options.Width, options.Height, g.CanvasSize.X, g.CanvasSize.Y);
+                    g.Draw(new TextPreparation(text));
+                    // Nothing was shown yet: the window's first frame is drawn all the same.
+                    g.RequestRedraw();
                     game = g;
                 }
                 catch (Exception e)
@@ -235,11 +245,11 @@ public sealed class RaylibHost
         }
 
         /// <summary>Waits for the game; a failure in making it is thrown here.</summary>
-        public Game Finish()
+        public (Game Game, TextRenderer Text) Finish()
         {
             thread.Join();
             failure?.Throw();
-            return game!;
+            return (game!, text!);
         }
     }
 }
