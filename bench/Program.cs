@@ -13,6 +13,12 @@ public static class Program
             IdleCpu.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10);
             return;
         }
+        // "first-frame [RUNS]": process start to the first complete frame, as the programs report it.
+        if (args.Length > 0 && args[0] == "first-frame")
+        {
+            FirstFrame.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

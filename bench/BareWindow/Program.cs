@@ -7,7 +7,7 @@ using Rl = Raylib_cs.Raylib;
 // flags. Without arguments it draws one frame and closes: the least any program that shows a
 // window through this library can take to start. With "--redraw SECONDS" it draws a frame at the
 // display's rate for that long, as a window that draws whether or not anything changed does;
-// "--msaa" asks for 4x multisampling as well.
+// "--msaa" asks for 4x multisampling as well. It says on standard error when its first frame was shown.
 var redraw = 0.0;
 var msaa = false;
 for (var i = 0; i < args.Length; i++)
@@ -32,7 +32,11 @@ do
     Rl.DrawRectangleRounded(new Rectangle(40, 120, 460, 300), 0.2f, 12, Color.SkyBlue);
     Rl.DrawText("Bare window", 20, 20, 20, Color.DarkGray);
     Rl.EndDrawing();
-    frames++;
+    if (frames++ == 0)
+    {
+        using var self = Process.GetCurrentProcess();
+        Console.Error.WriteLine($"First frame shown {(DateTime.UtcNow - self.StartTime.ToUniversalTime()).TotalMilliseconds:F0} ms after the program started.");
+    }
 }
 while (clock.Elapsed.TotalSeconds < redraw && !Rl.WindowShouldClose());
 Rl.CloseWindow();
