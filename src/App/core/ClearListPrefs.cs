@@ -1,3 +1,4 @@
+using GaborGym.Calendar;
 using GaborGym.Engine;
 
 namespace GaborGym;
@@ -14,13 +15,15 @@ public sealed class ClearListPrefs : Component
     /// <summary>
     /// Adds <paramref name="addNum"/> to today's record of the clear list under
     /// <paramref name="clearListKey"/> (a new record when today has none), stores the list and
-    /// flushes the store.
+    /// flushes the store. Clears (a positive <paramref name="addNum"/>) make today a training day:
+    /// it is stamped and counted by the streak (<see cref="TrainingDay"/>).
     /// </summary>
     /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
     public void ClearListAddScript(string clearListKey, int addNum)
     {
         var list = ListCodec.LoadList<ClearList>(Prefs, clearListKey);
-        CheckedToday = DateNumber.TextOf(Device.LocalNow);
+        var now = Device.LocalNow;
+        CheckedToday = DateNumber.TextOf(now);
         var i = ClearLists.IndexOfDay(list, CheckedToday);
         if (i >= 0)
         {
@@ -32,5 +35,6 @@ public sealed class ClearListPrefs : Component
         }
         ListCodec.SaveList(Prefs, clearListKey, list);
         Prefs.Flush();
+        if (addNum > 0) TrainingDay.Count(Prefs, now, Log);
     }
 }

@@ -16,6 +16,7 @@ public static class MainScene
     public const string GaborTypeScene = "GaborTypeScene";
     public const string ScopeTypeScene = "ScopeTypeScene";
     public const string InfoScene = "InfoScene";
+    public const string RecordsOpenName = "RecordsOpen";
 
     private const float TabTop = 300;
     private const float TabHeight = 120;
@@ -119,6 +120,7 @@ public static class MainScene
         records.gaborLine = Widgets.Text(game, "GaborRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -200, 900, 180);
         records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -420, 900, 180);
         records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -660, 900, 90);
+        Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 8).At(0.5f, 0, 0, 60, 760, 150);
     }
 
     private static void About(Game game, GameObject panel, MainTexts t)
