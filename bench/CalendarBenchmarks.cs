@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using GaborGym.Engine;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Bench;
 
@@ -32,7 +34,7 @@ public class CalendarBenchmarks
 
     private static HeadlessHost Open(string scene, Action<IPreferenceStore> fill)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Now = Today }, game => GaborGymApp.Install(game, scene));
+        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Now = Today }, game => GaborGymApp.Install(game, scene));
         fill(host.Prefs);
         host.Prefs.Flush();
         host.StepFrames(3);

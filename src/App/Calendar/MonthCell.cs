@@ -1,5 +1,6 @@
 using System.Globalization;
 using GaborGym.Engine;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Calendar;
 

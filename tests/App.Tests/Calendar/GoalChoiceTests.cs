@@ -2,6 +2,7 @@ using GaborGym.App.Tests.Support;
 using GaborGym.Calendar;
 using GaborGym.Engine;
 using GaborGym.Scenes;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Calendar;
 

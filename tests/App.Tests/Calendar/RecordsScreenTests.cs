@@ -1,6 +1,7 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Scenes;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Calendar;
 

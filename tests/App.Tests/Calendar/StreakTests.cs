@@ -1,6 +1,7 @@
 using System.Globalization;
 using GaborGym.Calendar;
 using GaborGym.Engine;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Calendar;
 

@@ -2,6 +2,8 @@ using GaborGym.App.Tests.Support;
 using GaborGym.Calendar;
 using GaborGym.Engine;
 using GaborGym.Scenes;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Calendar;
 
@@ -71,11 +73,11 @@ public sealed class TrainingDayTests
     [InlineData(40, true)]
     public void A_brain_game_counts_as_a_training_day_only_with_a_point(int score, bool counted)
     {
-        using var host = new HeadlessHost(new HeadlessOptions { Now = AppHost.Day });
+        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Now = AppHost.Day });
         var brain = host.Game.CreateObject("UIManager").AddComponent<ClearBrainPrefs>();
         host.StepFrames(1);
 
-        brain.ClearListAddScript(PrefKeys.BrainClearList.Name, score);
+        brain.ClearListAddScript(PrefKeys.BrainClearList, score);
 
         Assert.Equal(counted ? [20260305] : [], host.IntList(PrefKeys.CalendarArray));
         Assert.Equal(counted ? 1 : 0, host.Int(PrefKeys.AllText));
