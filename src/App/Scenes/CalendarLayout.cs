@@ -118,7 +118,7 @@ internal static class CalendarLayout
         var cell = game.CreateObject(name + dayNum, grid);
         var today = Widgets.Picture(game, "Today", cell, preserveAspect: false);
         today.Transform.Fill();
-        today.Color = Theme.Accent;
+        today.Color = Theme.Highlight;
         today.GameObject.AddComponent<PictureLoader>().assetPath = "Assets/Images/calendar/today.png";
         today.GameObject.SetActive(false);
         var day = Widgets.Text(game, "DayText", cell, "", Theme.SmallSize - 2, Theme.Ink, TextAlign.UpperLeft);
