@@ -17,8 +17,16 @@ public static class CalendarPictures
 
     private static readonly Rgb Vermilion = Rgb.FromHex("#D6402B");
 
+    public static byte[] RenderStamp() => PngFile.Encode(DrawStamp(), dither: true);
+
+    public static byte[] RenderGoalStamp() => PngFile.Encode(DrawGoalStamp());
+
+    public static byte[] RenderCheck() => PngFile.Encode(DrawCheck());
+
+    public static byte[] RenderToday() => PngFile.Encode(DrawToday());
+
     /// <summary>A seal in vermilion ink: a double ring round a small patch of stripes, on transparency.</summary>
-    public static byte[] RenderStamp()
+    public static Canvas DrawStamp()
     {
         const double c = StampSize / 2.0;
         var canvas = new Canvas(StampSize, StampSize, Vermilion);
@@ -28,22 +36,22 @@ public static class CalendarPictures
         var paper = Rgb.Lerp(Vermilion, Rgb.White, 0.5);
         canvas.Paint(Shapes.Circle(c, c, 88), paper, 0.95);
         GaborPainter.Add(canvas, new GaborPatch(c, c, 29, 30, 45), (Rgb.White - Vermilion) * 0.5);
-        return PngFile.Encode(canvas, dither: true);
+        return canvas;
     }
 
     /// <summary>The goal stamp's disc: white with a soft grey ring, so that a red or a blue count reads on it.</summary>
-    public static byte[] RenderGoalStamp()
+    public static Canvas DrawGoalStamp()
     {
         const double c = StampSize / 2.0;
         var rim = Rgb.FromHex("#B9C0CC");
         var canvas = new Canvas(StampSize, StampSize, rim);
         canvas.Paint(Shapes.Circle(c, c, 122), rim);
         canvas.Paint(Shapes.Circle(c, c, 112), Rgb.White);
-        return PngFile.Encode(canvas);
+        return canvas;
     }
 
     /// <summary>A white check mark on a dark disc: a shape, not a colour, tells a reached goal.</summary>
-    public static byte[] RenderCheck()
+    public static Canvas DrawCheck()
     {
         const double c = CheckSize / 2.0;
         var ink = Rgb.FromHex("#1F2A3C");
@@ -52,14 +60,14 @@ public static class CalendarPictures
         canvas.Paint(Shapes.Circle(c, c, 54), ink);
         var tick = Shapes.Union(Shapes.Segment(34, 66, 55, 87, 15), Shapes.Segment(55, 87, 95, 43, 15));
         canvas.Paint(tick, Rgb.White);
-        return PngFile.Encode(canvas);
+        return canvas;
     }
 
     /// <summary>A white rounded-square ring on transparency; the game tints it.</summary>
-    public static byte[] RenderToday()
+    public static Canvas DrawToday()
     {
         var canvas = new Canvas(TodaySize, TodaySize, Rgb.White);
         canvas.Paint(Shapes.Outline(Shapes.Card(TodaySize, TodaySize, 44, 10), 16), Rgb.White);
-        return PngFile.Encode(canvas);
+        return canvas;
     }
 }
