@@ -38,9 +38,10 @@ public sealed class PlayInWindowTests
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en");
         await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
+        await Task.Delay(TimeSpan.FromSeconds(1));
 
         await run.ClickAsync("Main", "GaborStartE");
-        await Task.Delay(500);
+        await Task.Delay(TimeSpan.FromSeconds(1));
         await run.ClickAsync("GaborTypeScene", "MenuEType2");
         await run.StoreWhenAsync(s => s.Get(PrefKeys.TypeId) == 2, "the type chosen");
         var board = await BoardAsync(run);

@@ -76,11 +76,23 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 public sealed class PlayFactAttribute : FactAttribute
 {
     private bool windowManager;
+    private bool contentScale;
 
     public PlayFactAttribute()
     {
         if (VirtualScreen.Xvfb is null) Skip = "Xvfb is not installed (./test installs it)";
         else if (Xdo.Path is null) Skip = "xdotool is not installed (./test installs it)";
+    }
+
+    /// <summary>The test sets the screen's content scale, which takes xrdb.</summary>
+    public bool ContentScale
+    {
+        get => contentScale;
+        set
+        {
+            contentScale = value;
+            if (value && Skip is null && Tools.Find("xrdb") is null) Skip = "xrdb is not installed (./test installs it)";
+        }
     }
 
     /// <summary>The test minimises the window, which needs a window manager on the screen.</summary>
