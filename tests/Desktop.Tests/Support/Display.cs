@@ -10,21 +10,11 @@ internal static class Display
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+    public static string? XvfbRun { get; } = Tools.Find("xvfb-run");
 
     /// <summary>Why no window can be had, or null when one can.</summary>
     public static string? Unavailable =>
         Present || XvfbRun is not null ? null : "no display: DISPLAY is not set and xvfb-run is not installed (./test installs it)";
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
 }
 
 /// <summary>A test that opens the program's window; skipped, with the reason, only where no display can be had.</summary>
