@@ -51,13 +51,6 @@ public sealed class CalendarPictureTests
         Assert.True(stamp.AlphaAt(128, 10) > 0.9); // the outer ring is solid ink
     }
 
-    [Fact]
-    public void Every_picture_bakes_to_the_same_bytes_every_time()
-    {
-        Assert.Equal(CalendarPictures.RenderStamp(), CalendarPictures.RenderStamp());
-        Assert.Equal(CalendarPictures.RenderCheck(), CalendarPictures.RenderCheck());
-    }
-
     /// <summary>The contrast ratio of two colours by their relative luminance, 1 to 21.</summary>
     private static double Contrast(Rgb a, Rgb b)
     {

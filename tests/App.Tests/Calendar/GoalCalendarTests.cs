@@ -48,6 +48,7 @@ public sealed class GoalCalendarTests
         Assert.Equal(reached, stamp.Reached);
         Assert.Equal([0, TodayCell], host.CellsShowing(Cell, "Stamp"));
         Assert.Equal(GoalGame.OfFlag(flag).Flag, host.Dropdown(GoalScene.GameChoiceName).Value);
+        Assert.Empty(host.Log.Errors); // the stamp's and the check mark's pictures loaded
     }
 
     [Fact]
