@@ -1,3 +1,5 @@
+using GaborGym.Menus.Localisation;
+
 namespace GaborGym.Scenes;
 
 /// <summary>The words of the records screens (the stamp calendar and the goal calendar) in one language.</summary>
@@ -33,7 +35,7 @@ internal sealed record RecordsTexts(
         "トレーニングした日",
         "ゲームをクリアした日にスタンプが押されます。",
         "表示するゲーム",
-        ["ガボールマッチ", "神経衰弱", "スコープ", "ブレイン"],
+        ["ガボールマッチ", LocalizeMemory.TitleJapanese, "スコープ", LocalizeBrain.TitleJapanese],
         "1日の目標",
         "回",
         "点",
