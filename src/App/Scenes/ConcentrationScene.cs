@@ -74,8 +74,10 @@ public static class ConcentrationScene
         var cell = game.CreateObject("MemoryCell");
         var tile = game.CreateObject("MemoryTile", cell);
         tile.Transform.Fill();
+        // Catches the presses; its corners round the focus ring as the pictures' corners are rounded.
         var hit = tile.AddComponent<Image>();
         hit.Color = Color.Clear;
+        hit.CornerRadius = 20;
         var back = Widgets.Picture(game, TileAnimations.BackName, tile, preserveAspect: false);
         back.Transform.Fill();
         back.GameObject.AddComponent<PictureLoader>().assetPath = BackPath;
@@ -97,9 +99,13 @@ public static class ConcentrationScene
         var title = Widgets.Text(game, "StartTitle", box, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -60, 780, 100);
         var level = Widgets.Text(game, "StartLevel", box, "", Theme.TitleSize + 16, Theme.Accent).At(0.5f, 1, 0, -200, 780, 160);
         var start = Widgets.Button(game, "StartButton", box, "", memory.startLevel, textSize: Theme.HeadingSize - 4).At(0.5f, 0, 0, 70, 560, 150);
+        FirstForTheKeyboard(start);
         shade.SetActive(false);
         return (shade, title, level, start.Caption()!);
     }
+
+    /// <summary>The first key press shows the focus on a panel's button, before the back button.</summary>
+    private static void FirstForTheKeyboard(Button button) => button.GameObject.AddComponent<Focusable>().TabOrder = -1;
 
     private static (Animator Animator, GameObject Button) LevelEndPanel(Game game, bool japanese, MemoryGame memory)
     {
@@ -112,6 +118,7 @@ public static class ConcentrationScene
         var box = Widgets.Panel(game, boxName, shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 560);
         Widgets.Text(game, "GameOverTitle", box, japanese ? "よくできました！" : "Well done!", Theme.TitleSize, Theme.Ink).At(0.5f, 1, 0, -70, 780, 150);
         var next = Widgets.Button(game, "NewGameButton", box, "", memory.newGame, textSize: Theme.HeadingSize - 4).At(0.5f, 0, 0, 70, 620, 150);
+        FirstForTheKeyboard(next);
         shade.SetActive(false);
         var animator = TileAnimations.ForLevelEnd(holder.AddComponent<Animator>(), panelName, boxName, Theme.Shade.A);
         return (animator, next.GameObject);

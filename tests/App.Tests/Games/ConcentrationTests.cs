@@ -332,6 +332,52 @@ public sealed class ConcentrationTests
     }
 
     [Fact]
+    public void A_level_is_played_from_the_home_screen_with_the_keyboard_alone()
+    {
+        using var host = AppHost.Start("Main");
+
+        host.PressKey(Key.Tab);
+        host.ArrowToAndPress("tag03e");
+        host.StepFrames(1);
+        host.ArrowToAndPress("ConcentrationStartE");
+        host.StepFrames(2);
+        Assert.Equal(Scene, host.Game.Scenes.ActiveScene);
+        // The start panel's button takes the first key.
+        host.PressKey(Key.Down);
+        Assert.Equal("StartButton", host.Focused());
+        host.PressKey(Key.Space);
+        host.StepSeconds(1.5f);
+        Assert.StartsWith("MemoryTile", host.Focused());
+
+        foreach (var pair in Pairs(host))
+        {
+            host.ArrowToAndPress(pair[0]);
+            host.StepSeconds(0.3f);
+            // The ring follows the tile through its turn.
+            Assert.Equal(pair[0], host.Focused());
+            Assert.Equal(host.Game.Find(pair[0])!.Transform.WorldCenter.X, host.Render().FocusRing!.Value.Rect.Center.X, 1);
+            host.ArrowToAndPress(pair[1]);
+            host.StepSeconds(Turn);
+            Assert.NotEqual(pair[1], host.Focused());
+            host.StepSeconds(Leave);
+        }
+
+        Assert.Equal("NewGameButton", host.Focused());
+        host.PressKey(Key.Enter);
+        host.StepFrames(2);
+        Assert.Equal(1, host.Clears(PrefKeys.MemoryClearList).Single().ClearNum);
+        Assert.Equal((Scene, 1), (host.Game.Scenes.ActiveScene, host.Int(PrefKeys.MemoryPuzzleLevel)));
+        Assert.Equal("StartButton", host.Focused());
+
+        host.PressKey(Key.Escape);
+        Assert.Equal("LeaveDialogYes", host.Focused());
+        host.PressKey(Key.Enter);
+        host.StepFrames(2);
+        Assert.Equal(("Main", 0), (host.Game.Scenes.ActiveScene, host.Int(PrefKeys.MemoryPuzzleLevel)));
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
     public void The_concentration_tab_opens_the_game()
     {
         using var host = AppHost.Start("Main", "ja");

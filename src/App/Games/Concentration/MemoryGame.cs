@@ -213,8 +213,10 @@ public sealed class MemoryGame : Component
         {
             pairsLeft--;
             PlayIfOn(pinponClip);
-            // A found tile takes no more presses, so it can never be counted twice.
+            // A found tile takes no more presses, so it can never be counted twice; the keyboard focus moves on.
             first.canFlip = second.canFlip = false;
+            SwitchOff(tile1);
+            SwitchOff(tile2);
             first.animator?.SetBool(TileAnimations.RemoveTile, true);
             second.animator?.SetBool(TileAnimations.RemoveTile, true);
             yield return Wait.ForSeconds(RemoveSeconds);
@@ -234,6 +236,8 @@ public sealed class MemoryGame : Component
     public void done()
     {
         gameOverAnimator?.SetBool(TileAnimations.GameOver, true);
+        // A player on the keyboard finds the focus on the level-end button.
+        if (Game.Focus.RingShown && newGameButton?.GetComponent<Button>() is { } next) Game.Focus.Focus(next);
         if (!useLevels || levelUpdated) return;
         // Stored by the flush of the level-end button's clear record.
         Prefs.Set(PrefKeys.MemoryPuzzleLevel, Prefs.Get(PrefKeys.MemoryPuzzleLevel) + 1);
@@ -259,6 +263,11 @@ public sealed class MemoryGame : Component
     }
 
     private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, audioSource, clip);
+
+    private static void SwitchOff(GameObject tile)
+    {
+        if (tile.GetComponent<Button>() is { } button) button.Interactable = false;
+    }
 
     private static void SetCaption(GameObject? button, string text)
     {
