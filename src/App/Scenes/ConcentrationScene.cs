@@ -25,7 +25,10 @@ public static class ConcentrationScene
 
     private const float BoardTop = 280;
 
-    public static void Build(Game game)
+    public static void Build(Game game) => Build(game, Levels);
+
+    /// <summary>The screen with other levels: columns, rows and how many of the level's baked faces make its pool.</summary>
+    public static void Build(Game game, IReadOnlyList<(int Columns, int Rows, int Pool)> levels)
     {
         var japanese = game.Device.IsJapanese;
         var quitter = game.CreateObject("MemoryQuit").AddComponent<MemoryQuit>();
@@ -42,7 +45,7 @@ public static class ConcentrationScene
         board.AddComponent<AudioSource>();
         board.AddComponent<ClearListPrefs>();
         var memory = board.AddComponent<MemoryGame>();
-        memory.levels = [.. Levels.Select((l, i) => new Level { x = l.Columns, y = l.Rows, images = FacesOf(i + 1, l.Pool) })];
+        memory.levels = [.. levels.Select((l, i) => new Level { x = l.Columns, y = l.Rows, images = FacesOf(i + 1, l.Pool) })];
         memory.useLevels = true;
         memory.effectTime = 1f;
         memory.center = true;

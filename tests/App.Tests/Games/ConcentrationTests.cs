@@ -1,6 +1,7 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Games.Concentration;
+using GaborGym.Shell;
 using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Games;
@@ -329,6 +330,39 @@ public sealed class ConcentrationTests
         var texts = host.VisibleTexts();
         Assert.Equal(2, texts.Count(t => t == title));
         Assert.Contains(start, texts);
+    }
+
+    private static HeadlessHost OpenWith((int Columns, int Rows, int Pool) level) =>
+        new HeadlessHost(GaborGymApp.HeadlessOptions(), game =>
+        {
+            GaborGymApp.Install(game);
+            game.Scenes.Register("Board", g => GaborGym.Scenes.ConcentrationScene.Build(g, [level]));
+            game.Scenes.Load("Board");
+        });
+
+    [Fact]
+    public void An_odd_board_says_so_leaves_one_place_empty_and_can_still_be_finished()
+    {
+        using var host = OpenWith((3, 3, 6));
+        host.StepFrames(3);
+        Started(host);
+
+        Assert.Contains("Odd number of tiles", host.Log.Errors);
+        Assert.Equal(8, Tiles(host).Count);
+        foreach (var pair in Pairs(host)) Find(host, pair);
+        Assert.True(host.Shown("GameOverPanel"));
+    }
+
+    [Fact]
+    public void A_pool_smaller_than_the_pairs_says_so_and_deals_nothing()
+    {
+        using var host = OpenWith((3, 2, 2));
+        host.StepFrames(3);
+        Started(host);
+
+        Assert.Contains("Not enough images", host.Log.Errors);
+        Assert.Empty(Tiles(host));
+        Assert.False(host.Shown("GameOverPanel"));
     }
 
     [Fact]
