@@ -45,7 +45,7 @@ public static class ConcentrationScene
         board.AddComponent<AudioSource>();
         board.AddComponent<ClearListPrefs>();
         var memory = board.AddComponent<MemoryGame>();
-        memory.levels = [.. levels.Select((l, i) => new Level { x = l.Columns, y = l.Rows, images = FacesOf(i + 1, l.Pool) })];
+        memory.levels = [.. levels.Select((l, i) => new Level { x = l.Columns, y = l.Rows, images = FacePictures(i + 1, l.Pool) })];
         memory.useLevels = true;
         memory.effectTime = 1f;
         memory.center = true;
@@ -68,7 +68,8 @@ public static class ConcentrationScene
         localize.start = start;
     }
 
-    private static List<string> FacesOf(int level, int pool) =>
+    /// <summary>The asset paths of the first <paramref name="pool"/> faces of a level (1-based).</summary>
+    public static List<string> FacePictures(int level, int pool) =>
         [.. Enumerable.Range(1, pool).Select(face => string.Format(System.Globalization.CultureInfo.InvariantCulture, FacePath, level, face))];
 
     /// <summary>The hidden cell that the board copies: a tile that shows its back, and its face hidden.</summary>
