@@ -24,7 +24,7 @@ public sealed class CatalogueTests
             yield return category.Picture(japanese: false);
         }
         yield return AddressableLoader.PicturePath;
-        for (var level = 0; level < ConcentrationScene.Levels.Length; level++)
+        for (var level = 0; level < ConcentrationScene.Levels.Count; level++)
             foreach (var face in ConcentrationScene.FacePictures(level + 1, ConcentrationScene.Levels[level].Pool)) yield return face;
     }
 

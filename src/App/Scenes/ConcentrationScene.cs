@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using GaborGym.Engine;
 using GaborGym.Games.Concentration;
 using GaborGym.Menus.Localisation;
@@ -18,7 +20,7 @@ public static class ConcentrationScene
     public const string Name = "ConcentrationScene";
 
     /// <summary>Columns, rows and the number of face pictures that the asset baker makes for each level.</summary>
-    public static readonly (int Columns, int Rows, int Pool)[] Levels = [(3, 2, 6), (4, 3, 8), (4, 4, 12), (5, 4, 16), (6, 5, 18), (6, 6, 24)];
+    public static readonly IReadOnlyList<(int Columns, int Rows, int Pool)> Levels = [(3, 2, 6), (4, 3, 8), (4, 4, 12), (5, 4, 16), (6, 5, 18), (6, 6, 24)];
 
     public const string FacePath = "Assets/Images/memory/level{0}/face{1:00}.png";
     public const string BackPath = "Assets/Images/memory/back.png";
@@ -41,7 +43,7 @@ public static class ConcentrationScene
 
         var board = Widgets.Group(game, "Board").Inset(40, 40, BoardTop, 60);
         var grid = board.AddComponent<GridLayout>();
-        grid.Spacing = new System.Numerics.Vector2(18, 18);
+        grid.Spacing = new Vector2(18, 18);
         board.AddComponent<AudioSource>();
         board.AddComponent<ClearListPrefs>();
         var memory = board.AddComponent<MemoryGame>();
@@ -70,7 +72,7 @@ public static class ConcentrationScene
 
     /// <summary>The asset paths of the first <paramref name="pool"/> faces of a level (1-based).</summary>
     public static List<string> FacePictures(int level, int pool) =>
-        [.. Enumerable.Range(1, pool).Select(face => string.Format(System.Globalization.CultureInfo.InvariantCulture, FacePath, level, face))];
+        [.. Enumerable.Range(1, pool).Select(face => string.Format(CultureInfo.InvariantCulture, FacePath, level, face))];
 
     /// <summary>The hidden cell that the board copies: a tile that shows its back, and its face hidden.</summary>
     private static GameObject Cell(Game game)

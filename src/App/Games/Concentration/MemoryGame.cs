@@ -1,3 +1,4 @@
+using System.Numerics;
 using GaborGym.Engine;
 using GaborGym.Scenes;
 using GaborGym.Shell;
@@ -97,7 +98,7 @@ public sealed class MemoryGame : Component
         {
             var size = rect.WorldRect;
             var cellSize = Grid.CellLength(size.Width, x, grid.Spacing.X, grid.Padding.Left, grid.Padding.Right);
-            grid.CellSize = new System.Numerics.Vector2(cellSize, cellSize);
+            grid.CellSize = new Vector2(cellSize, cellSize);
             grid.ColumnCount = x;
             if (center) grid.Padding = grid.Padding with { Top = (int)(size.Height * 0.5f - (cellSize + grid.Spacing.Y) * y * 0.5f) };
         }
