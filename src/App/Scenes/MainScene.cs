@@ -66,6 +66,7 @@ public static class MainScene
         fill[1] = panel => GameTab(game, panel, t.GaborHeading, t.GaborAbout, t.ChooseType, "GaborStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.GaborName), row => GaborSamples(game, row, "GaborImages/gaballpachi1"));
         fill[2] = panel => GameTab(game, panel, t.ScopeHeading, t.ScopeAbout, t.ChooseType, "ScopeStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.ScopeName), row => GaborSamples(game, row, "GaborImages4/gaballpachi3"));
         if (game.Scenes.Exists(ConcentrationScene.Name)) fill[3] = panel => GameTab(game, panel, t.ConcentrationHeading, t.ConcentrationAbout, t.Start, "ConcentrationStart" + lang, () => load.OnClickLoadScene(ConcentrationScene.Name), row => TileGrid(row, tileBack, 5, 2));
+        // Position 4 is the Brain game's tab; its texts are in MainTexts (Tabs[4], BrainHeading, BrainAbout).
         fill[5] = panel => Records(game, panel, t);
         fill[6] = panel => About(game, panel, t);
 
