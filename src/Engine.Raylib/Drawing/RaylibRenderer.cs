@@ -15,6 +15,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly TextRenderer text;
     private readonly SmoothRoundedRect rounded;
+    private readonly SmoothRadialFill radial;
     private readonly List<PictureTexture> textures = [];
     private Viewport viewport;
 
@@ -29,6 +30,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(log);
         this.text = text;
         rounded = new SmoothRoundedRect(log);
+        radial = new SmoothRadialFill(log);
     }
 
     public void Begin(Viewport viewport, Color background)
@@ -56,7 +58,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (image.Picture is not { } picture)
         {
             var r = ToRectangle(screen);
-            if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
+            if (image.FillMethod == FillMethod.Radial360 && fill < 1f && radial.IsValid)
+                radial.Draw(null, default, r, fill, image.FillClockwise, colour);
+            else if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
                 DrawFan(Rlgl.GetTextureIdDefault(), r, new Rectangle(0, 0, 1, 1), 1, 1, fill, image.FillClockwise, colour);
             else if (image.CornerRadius > 0 && image.FillMethod == FillMethod.None)
                 rounded.Fill(r, image.CornerRadius * viewport.Scale, colour);
@@ -70,6 +74,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var source = new Rectangle(0, 0, picture.Width, picture.Height);
         switch (image.FillMethod)
         {
+            case FillMethod.Radial360 when fill < 1f && radial.IsValid:
+                radial.Draw(texture, source, dest, fill, image.FillClockwise, colour);
+                break;
             case FillMethod.Radial360 when fill < 1f:
                 DrawFan(texture.Id, dest, source, picture.Width, picture.Height, fill, image.FillClockwise, colour);
                 break;
@@ -173,6 +180,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         text.Dispose();
         rounded.Dispose();
+        radial.Dispose();
         foreach (var t in textures) t.Dispose();
         textures.Clear();
     }
