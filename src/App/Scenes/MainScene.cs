@@ -3,6 +3,7 @@ using GaborGym.Engine;
 using GaborGym.Menus;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -16,6 +17,8 @@ namespace GaborGym.Scenes;
 public static class MainScene
 {
     public const string Name = "Main";
+    public const string SettingsButtonName = "SettingsButton";
+    public const string CloseButtonName = "CloseButton";
 
     private const float TabTop = 300;
     private const float TabHeight = 120;
@@ -52,6 +55,20 @@ public static class MainScene
 
         web.JReviewDialog = ReviewDialog(game, "JReviewDialog", MainTexts.Japanese, web, active);
         web.EReviewDialog = ReviewDialog(game, "EReviewDialog", MainTexts.English, web, active);
+        SceneLifecycle.Build(game);
+        TitleBandButtons(game, root, load);
+    }
+
+    /// <summary>Two small buttons in the corners above the title: the settings (left) and the close button (right).</summary>
+    private static void TitleBandButtons(Game game, GameObject root, LoadSceneScript load)
+    {
+        var japanese = game.Device.IsJapanese;
+        Widgets.Button(game, SettingsButtonName, null, japanese ? "♪ 設定" : "♪ Settings", () => load.OnClickLoadScene(SettingsScene.Name),
+            Theme.AccentSoft, Theme.Accent, Theme.SmallSize).At(0, 1, 24, -16, 200, 84);
+        var finish = root.AddComponent<FinishScript>();
+        var close = Widgets.Button(game, CloseButtonName, null, "×", finish.FinishAppScript, Theme.AccentSoft, Theme.Accent, Theme.HeadingSize);
+        close.At(1, 1, -24, -16, 96, 84);
+        finish.xbuttonObject = close.GameObject;
     }
 
     private sealed record Layout(GameObject Titles, GameObject[] Idle, GameObject[] Selected, GameObject[] Content);
