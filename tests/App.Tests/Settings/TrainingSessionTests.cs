@@ -1,0 +1,70 @@
+using GaborGym.App.Tests.Support;
+using GaborGym.StoredProgress;
+
+namespace GaborGym.App.Tests.Settings;
+
+/// <summary>A user's session from the home screen: the timer on, three minutes of play, sounds off, and out.</summary>
+public sealed class TrainingSessionTests
+{
+    [Fact]
+    public void Timer_on_three_chimes_over_three_minutes_of_play_then_a_silent_game_and_the_close_button()
+    {
+        using var host = AppHost.Start("Main", before: p => p.Set(PrefKeys.TimerSoundFlag, 1));
+
+        host.Press("SettingsButton");
+        host.StepFrames(2);
+        host.Press("timerSoundOnButtonE");
+        host.Press("BackButton");
+        host.StepFrames(2);
+        host.Press("tag11e");
+        host.StepFrames(2);
+        host.Press("GaborStartE");
+        host.StepFrames(2);
+        host.Press("MenuEType2");
+        host.StepFrames(3);
+        Assert.Equal("GaborScene", host.Game.Scenes.ActiveScene);
+
+        // A whole board, then the next one, and play on.
+        host.StepSeconds(40);
+        var board = host.IntList(PrefKeys.GaborList);
+        foreach (var cells in board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id).Select(g => g.Select(p => p.cell).ToList()))
+        {
+            host.Press("GaborButton" + cells[0]);
+            host.Press("GaborButton" + cells[1]);
+        }
+        host.StepSeconds(1);
+        Assert.Equal(1, host.Int(PrefKeys.ImageFlag));
+        host.StepSeconds(140);
+
+        Assert.Equal(["timer_pinpon", "timer_pinpon", "timer_pipopiop"], host.Audio.OneShots.Where(c => c.StartsWith("timer_", StringComparison.Ordinal)));
+
+        host.Press("BackButton");
+        host.Press("LeaveDialogYes");
+        host.StepFrames(2);
+        host.Press("SettingsButton");
+        host.StepFrames(2);
+        host.Press("gameSoundOffButtonE");
+        host.Press("BackButton");
+        host.StepFrames(2);
+        host.Press("tag11e");
+        host.StepFrames(2);
+        host.Press("GaborStartE");
+        host.StepFrames(2);
+        host.Press("MenuEType0");
+        host.StepFrames(3);
+        host.Audio.Clear();
+        var pairs = host.IntList(PrefKeys.GaborList).Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id).Select(g => g.Select(p => p.cell).ToList()).ToList();
+        host.Press("GaborButton" + pairs[0][0]);
+        host.Press("GaborButton" + pairs[1][0]);
+        host.Press("GaborButton" + pairs[0][0]);
+        host.Press("GaborButton" + pairs[0][1]);
+        Assert.Equal(2, host.Int(PrefKeys.ClearCount));
+        Assert.Empty(host.Audio.OneShots);
+
+        host.Press("BackButton");
+        host.Press("LeaveDialogYes");
+        host.StepFrames(2);
+        host.Press("CloseButton");
+        Assert.True(host.Game.QuitRequested);
+    }
+}
