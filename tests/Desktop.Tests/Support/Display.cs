@@ -67,3 +67,31 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
         if (Display.Unavailable is { } reason) Skip = reason;
     }
 }
+
+/// <summary>
+/// A test that plays the program in a real window with real X input (xdotool) on a virtual screen
+/// of its own, with a window manager when asked; skipped, with the reason, only where those tools
+/// are missing (./test installs them).
+/// </summary>
+public sealed class PlayFactAttribute : FactAttribute
+{
+    private bool windowManager;
+
+    public PlayFactAttribute()
+    {
+        if (VirtualScreen.Xvfb is null) Skip = "Xvfb is not installed (./test installs it)";
+        else if (Xdo.Path is null) Skip = "xdotool is not installed (./test installs it)";
+    }
+
+    /// <summary>The test minimises the window, which needs a window manager on the screen.</summary>
+    public bool WindowManager
+    {
+        get => windowManager;
+        set
+        {
+            windowManager = value;
+            if (value && Skip is null && Tools.Find(VirtualScreen.WindowManager) is null)
+                Skip = $"{VirtualScreen.WindowManager} is not installed (./test installs it)";
+        }
+    }
+}
