@@ -59,15 +59,21 @@ public static class MainScene
         TitleBandButtons(game, root, load);
     }
 
-    /// <summary>Two small buttons in the corners above the title: the settings (left) and the close button (right).</summary>
+    /// <summary>
+    /// Two small buttons in the corners above the title: the settings (left) and the close button
+    /// (right). Tab reaches them after the screen's own controls, so the keyboard starts on the tabs.
+    /// </summary>
     private static void TitleBandButtons(Game game, GameObject root, LoadSceneScript load)
     {
         var japanese = game.Device.IsJapanese;
-        Widgets.Button(game, SettingsButtonName, null, japanese ? "♪ 設定" : "♪ Settings", () => load.OnClickLoadScene(SettingsScene.Name),
-            Theme.AccentSoft, Theme.Accent, Theme.SmallSize).At(0, 1, 24, -16, 200, 84);
+        var settings = Widgets.Button(game, SettingsButtonName, null, japanese ? "♪ 設定" : "♪ Settings", () => load.OnClickLoadScene(SettingsScene.Name),
+            Theme.AccentSoft, Theme.Accent, Theme.SmallSize);
+        settings.At(0, 1, 24, -16, 200, 84);
+        settings.GameObject.AddComponent<Focusable>().TabOrder = 1;
         var finish = root.AddComponent<FinishScript>();
         var close = Widgets.Button(game, CloseButtonName, null, "×", finish.FinishAppScript, Theme.AccentSoft, Theme.Accent, Theme.HeadingSize);
         close.At(1, 1, -24, -16, 96, 84);
+        close.GameObject.AddComponent<Focusable>().TabOrder = 1;
         finish.xbuttonObject = close.GameObject;
     }
 

@@ -1,4 +1,5 @@
 using GaborGym.App.Tests.Support;
+using GaborGym.Engine;
 using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Settings;
@@ -6,28 +7,48 @@ namespace GaborGym.App.Tests.Settings;
 /// <summary>A user's session from the home screen: the timer on, three minutes of play, sounds off, and out.</summary>
 public sealed class TrainingSessionTests
 {
+    /// <summary>From the home screen into the settings, one press there, and back.</summary>
+    private static void Switch(HeadlessHost host, string button)
+    {
+        host.Press("SettingsButton");
+        host.StepFrames(2);
+        host.Press(button);
+        host.Press("BackButton");
+        host.StepFrames(2);
+    }
+
+    /// <summary>From the home screen through the Gabor tab and the type screen into a board.</summary>
+    private static void OpenGaborGame(HeadlessHost host, int type)
+    {
+        host.Press("tag11e");
+        host.StepFrames(2);
+        host.Press("GaborStartE");
+        host.StepFrames(2);
+        host.Press("MenuEType" + type);
+        host.StepFrames(3);
+        Assert.Equal("GaborScene", host.Game.Scenes.ActiveScene);
+    }
+
+    private static void LeaveGame(HeadlessHost host)
+    {
+        host.Press("BackButton");
+        host.Press("LeaveDialogYes");
+        host.StepFrames(2);
+    }
+
+    private static List<List<int>> Pairs(HeadlessHost host) =>
+        [.. host.IntList(PrefKeys.GaborList).Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id).Select(g => g.Select(p => p.cell).ToList())];
+
     [Fact]
     public void Timer_on_three_chimes_over_three_minutes_of_play_then_a_silent_game_and_the_close_button()
     {
         using var host = AppHost.Start("Main", before: p => p.Set(PrefKeys.TimerSoundFlag, 1));
 
-        host.Press("SettingsButton");
-        host.StepFrames(2);
-        host.Press("timerSoundOnButtonE");
-        host.Press("BackButton");
-        host.StepFrames(2);
-        host.Press("tag11e");
-        host.StepFrames(2);
-        host.Press("GaborStartE");
-        host.StepFrames(2);
-        host.Press("MenuEType2");
-        host.StepFrames(3);
-        Assert.Equal("GaborScene", host.Game.Scenes.ActiveScene);
-
+        Switch(host, "timerSoundOnButtonE");
+        OpenGaborGame(host, 2);
         // A whole board, then the next one, and play on.
         host.StepSeconds(40);
-        var board = host.IntList(PrefKeys.GaborList);
-        foreach (var cells in board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id).Select(g => g.Select(p => p.cell).ToList()))
+        foreach (var cells in Pairs(host))
         {
             host.Press("GaborButton" + cells[0]);
             host.Press("GaborButton" + cells[1]);
@@ -38,22 +59,11 @@ public sealed class TrainingSessionTests
 
         Assert.Equal(["timer_pinpon", "timer_pinpon", "timer_pipopiop"], host.Audio.OneShots.Where(c => c.StartsWith("timer_", StringComparison.Ordinal)));
 
-        host.Press("BackButton");
-        host.Press("LeaveDialogYes");
-        host.StepFrames(2);
-        host.Press("SettingsButton");
-        host.StepFrames(2);
-        host.Press("gameSoundOffButtonE");
-        host.Press("BackButton");
-        host.StepFrames(2);
-        host.Press("tag11e");
-        host.StepFrames(2);
-        host.Press("GaborStartE");
-        host.StepFrames(2);
-        host.Press("MenuEType0");
-        host.StepFrames(3);
+        LeaveGame(host);
+        Switch(host, "gameSoundOffButtonE");
+        OpenGaborGame(host, 0);
         host.Audio.Clear();
-        var pairs = host.IntList(PrefKeys.GaborList).Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id).Select(g => g.Select(p => p.cell).ToList()).ToList();
+        var pairs = Pairs(host);
         host.Press("GaborButton" + pairs[0][0]);
         host.Press("GaborButton" + pairs[1][0]);
         host.Press("GaborButton" + pairs[0][0]);
@@ -61,9 +71,7 @@ public sealed class TrainingSessionTests
         Assert.Equal(2, host.Int(PrefKeys.ClearCount));
         Assert.Empty(host.Audio.OneShots);
 
-        host.Press("BackButton");
-        host.Press("LeaveDialogYes");
-        host.StepFrames(2);
+        LeaveGame(host);
         host.Press("CloseButton");
         Assert.True(host.Game.QuitRequested);
     }
