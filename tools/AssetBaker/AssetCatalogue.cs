@@ -21,6 +21,7 @@ public static class AssetCatalogue
         AddCategoryPictures(assets);
         AddMemoryTiles(assets);
         AddBrainPictures(assets);
+        AddCalendarPictures(assets);
         return assets;
     }
 
@@ -59,10 +60,13 @@ public static class AssetCatalogue
     private static void AddMemoryTiles(List<Asset> assets)
     {
         assets.Add(new Asset("Images/memory/back.png", MemoryTiles.RenderBack));
-        for (var face = 1; face <= MemoryTiles.FaceCount; face++)
+        foreach (var pool in MemoryPool.Levels)
         {
-            var f = face;
-            assets.Add(new Asset($"Images/memory/face{face:00}.png", () => MemoryTiles.RenderFace(f)));
+            for (var face = 1; face <= pool.Count; face++)
+            {
+                var (p, f) = (pool, face);
+                assets.Add(new Asset(pool.PathOf(face), () => MemoryTiles.RenderFace(p, f)));
+            }
         }
     }
 
@@ -73,5 +77,13 @@ public static class AssetCatalogue
         assets.Add(new Asset("Images/brain/tile_correct.png", () => BrainPictures.RenderTile(BrainTileState.Correct)));
         assets.Add(new Asset("Images/brain/tile_wrong.png", () => BrainPictures.RenderTile(BrainTileState.Wrong)));
         assets.Add(new Asset("Images/brain/gauge.png", BrainPictures.RenderGauge));
+    }
+
+    private static void AddCalendarPictures(List<Asset> assets)
+    {
+        assets.Add(new Asset("Images/calendar/stamp.png", CalendarPictures.RenderStamp));
+        assets.Add(new Asset("Images/calendar/goalstamp.png", CalendarPictures.RenderGoalStamp));
+        assets.Add(new Asset("Images/calendar/goalcheck.png", CalendarPictures.RenderCheck));
+        assets.Add(new Asset("Images/calendar/today.png", CalendarPictures.RenderToday));
     }
 }

@@ -6,8 +6,8 @@ using Rl = Raylib_cs.Raylib;
 namespace GaborGym.Engine.Raylib;
 
 /// <summary>
-/// Draws the canvas into the window: black bars where the window's shape differs from the
-/// canvas, the canvas background inside, then pictures as textures (tinted, stretched or kept in
+/// Draws the canvas into the window, in the window's render pixels (sharp on high-DPI screens):
+/// the screen's background everywhere, bars included where the window's shape differs from the canvas, then pictures as textures (tinted, stretched or kept in
 /// proportion, filled horizontally, vertically or radially), plain and rounded rectangles, and
 /// text. Drawing is clipped to the canvas. Call between the window's begin and end of frame.
 /// </summary>
@@ -26,10 +26,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Begin(Viewport viewport, Color background)
     {
         this.viewport = viewport;
-        Rl.ClearBackground(RColor.Black);
+        // The viewport is in the window's render pixels; on a high-DPI screen the window library
+        // would scale drawing from its screen units up to them, so that scaling is undone here.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.LoadIdentity();
+        // The bars beside the canvas take the screen's own background, so the canvas reads as the whole window.
+        Rl.ClearBackground(background.ToRaylib());
         var canvas = CanvasPixels(viewport);
-        Rl.DrawRectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height, background.ToRaylib());
-        Rl.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(canvas.X, viewport.WindowHeight - (canvas.Y + canvas.Height), canvas.Width, canvas.Height);
     }
 
     public void DrawImage(Image image, RectF rect, Color tint)

@@ -15,9 +15,14 @@ public sealed class PlayInWindowTests
         [.. board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id)
             .Select(g => (g.Min(p => p.cell), g.Max(p => p.cell))).OrderBy(p => p.Item1)];
 
-    private static Task<List<int>> BoardAsync(RunningProgram run, List<int>? other = null) =>
-        run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList) is { Count: GaborGym.Scenes.GaborScene.CellCount } b && (other is null || !b.SequenceEqual(other)) ? b : null,
+    // The dealt board, once the cells have had a moment to show their pictures (the slowest frames).
+    private static async Task<List<int>> BoardAsync(RunningProgram run, List<int>? other = null)
+    {
+        var board = await run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList) is { Count: GaborGym.Scenes.GaborScene.CellCount } b && (other is null || !b.SequenceEqual(other)) ? b : null,
             other is null ? "a dealt board" : "a new board");
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        return board;
+    }
 
     // The program reads the wall clock as this does; a run across midnight may have cleared yesterday.
     private static Task TodaysRecordAsync(RunningProgram run)
@@ -33,9 +38,10 @@ public sealed class PlayInWindowTests
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en");
         await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
+        await Task.Delay(TimeSpan.FromSeconds(1));
 
         await run.ClickAsync("Main", "GaborStartE");
-        await Task.Delay(500);
+        await Task.Delay(TimeSpan.FromSeconds(1));
         await run.ClickAsync("GaborTypeScene", "MenuEType2");
         await run.StoreWhenAsync(s => s.Get(PrefKeys.TypeId) == 2, "the type chosen");
         var board = await BoardAsync(run);

@@ -20,7 +20,8 @@ internal sealed class VirtualScreen : IDisposable
 
     public static string? Xvfb { get; } = Tools.Find("Xvfb");
 
-    public static async Task<VirtualScreen> StartAsync(bool withWindowManager = false)
+    /// <summary>Starts a screen; <paramref name="dotsPerInch"/> sets the desktop's text resolution (96 is a content scale of 1).</summary>
+    public static async Task<VirtualScreen> StartAsync(bool withWindowManager = false, string size = "1280x1024x24", int? dotsPerInch = null)
     {
         var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (./test installs it)");
         for (var attempt = 0; ; attempt++)
@@ -28,14 +29,32 @@ internal sealed class VirtualScreen : IDisposable
             var number = Random.Shared.Next(200, 900);
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
             var screen = new VirtualScreen(number);
-            screen.Start(xvfb, [screen.Display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"]);
+            screen.Start(xvfb, [screen.Display, "-screen", "0", size, "-nolisten", "tcp", "-noreset"]);
             if (await Poll.UntilAsync(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10)))
             {
+                if (dotsPerInch is { } dpi) await screen.SetDotsPerInchAsync(dpi);
                 if (withWindowManager) await screen.StartWindowManagerAsync();
                 return screen;
             }
             screen.Dispose();
             if (attempt >= 3) throw new InvalidOperationException("Xvfb did not start");
+        }
+    }
+
+    // Desktops publish their scale as the Xft.dpi resource; the window library reads it at start.
+    private async Task SetDotsPerInchAsync(int dpi)
+    {
+        var xrdb = Tools.Find("xrdb") ?? throw new InvalidOperationException("xrdb is not installed (./test installs it)");
+        var file = Path.Combine(Path.GetTempPath(), $"gabor-gym-xrdb-{Guid.NewGuid():N}");
+        await File.WriteAllTextAsync(file, $"Xft.dpi: {dpi}\n");
+        try
+        {
+            var r = await Tools.RunAsync(xrdb, Display, "-merge", file);
+            if (r.ExitCode != 0) throw new InvalidOperationException($"xrdb failed: {r.Stderr}");
+        }
+        finally
+        {
+            File.Delete(file);
         }
     }
 
