@@ -9,6 +9,7 @@ public abstract class Component
 {
     private GameObject? gameObject;
     private bool enabled = true;
+    private TimedCall? nextStep;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public RectTransform Transform => GameObject.Transform;
@@ -55,6 +56,17 @@ public abstract class Component
     /// call or routine wait, or loaded work, instead of stepping at the display's rate.
     /// </summary>
     protected virtual bool NeedsNextFrame => true;
+
+    /// <summary>
+    /// Asks for a frame after <paramref name="seconds"/> of game time, for a per-frame step that
+    /// says it needs no next frame yet has something due then (a chime, a clock's next second):
+    /// the window sleeps until then instead of stepping every frame. A new ask replaces the last.
+    /// </summary>
+    protected void StepAgainIn(float seconds)
+    {
+        nextStep?.Cancel();
+        nextStep = Game.World.Scheduler.Schedule(this, static () => { }, Math.Max(0, seconds), nameof(StepAgainIn));
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

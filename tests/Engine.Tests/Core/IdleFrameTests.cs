@@ -20,6 +20,9 @@ public sealed class IdleFrameTests
         protected override void Update() { }
 
         public void Ping() { }
+
+        /// <summary>What a clock or a chime does: no frames until its next moment.</summary>
+        public void Ask(float seconds) => StepAgainIn(seconds);
     }
 
     /// <summary>A per-frame step that does not say: it keeps the frames coming (a countdown, say).</summary>
@@ -79,6 +82,17 @@ public sealed class IdleFrameTests
                 Keys(g).Invoke(nameof(KeyWatcher.Ping), 0.8f);
                 g.SetPaused(true);
             }, false, double.PositiveInfinity },
+        { "a step asking again in 0.8 s", g => Keys(g).Ask(0.8f), false, 0.8 },
+        { "a step asking again, then sooner", g =>
+            {
+                Keys(g).Ask(2f);
+                Keys(g).Ask(0.3f);
+            }, false, 0.3 },
+        { "a step asking again, then later", g =>
+            {
+                Keys(g).Ask(0.3f);
+                Keys(g).Ask(2f);
+            }, false, 2 },
         { "a routine waiting frames", g => Keys(g).StartRoutine(WaitFrames()), false, 0 },
         { "a per-frame step that does not say", g => g.CreateObject("Timer").AddComponent<Countdown>(), true, 0 },
         { "an animation playing", g =>
