@@ -21,6 +21,9 @@ internal sealed class VirtualScreen : IDisposable
 
     public static string? Xvfb { get; } = Tools.Find("Xvfb");
 
+    // Screens started together in this process take numbers one after another, never the same.
+    private static int nextNumber = Random.Shared.Next(200, 800);
+
     /// <summary>
     /// Starts a screen; <paramref name="dotsPerInch"/> sets the desktop's text resolution (96 is a
     /// content scale of 1); <paramref name="resetsWhenIdle"/> leaves out -noreset.
@@ -30,11 +33,12 @@ internal sealed class VirtualScreen : IDisposable
         var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (./test installs it)");
         for (var attempt = 0; ; attempt++)
         {
-            var number = Random.Shared.Next(200, 900);
+            var number = 200 + (Interlocked.Increment(ref nextNumber) - 200) % 700;
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
             var screen = new VirtualScreen(number);
-            screen.Start(xvfb, [screen.Display, "-screen", "0", size, "-nolisten", "tcp", .. resetsWhenIdle ? Array.Empty<string>() : ["-noreset"]]);
-            if (await Poll.UntilAsync(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10)))
+            var server = screen.Start(xvfb, [screen.Display, "-screen", "0", size, "-nolisten", "tcp", .. resetsWhenIdle ? Array.Empty<string>() : ["-noreset"]]);
+            // Another process may have taken the number meanwhile: then this server gives up, and the socket is the other's.
+            if (await Poll.UntilAsync(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10)) && !server.WaitForExit(200))
             {
                 if (dotsPerInch is { } dpi) await screen.SetDotsPerInchAsync(dpi);
                 if (withWindowManager) await screen.StartWindowManagerAsync();
