@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -64,15 +63,9 @@ internal static partial class FirstFrame
 
     private static double Measure(string file, IEnumerable<string> args, string alsa)
     {
-        var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["ALSA_CONFIG_PATH"] = alsa;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        var m = Shown().Match(errors + output.Result);
-        if (process.ExitCode != 0 || !m.Success) throw new InvalidOperationException($"{file} exited with {process.ExitCode} and did not say when its first frame was shown:\n{errors}");
+        var (exit, output, errors) = Programs.Run(file, args, alsa);
+        var m = Shown().Match(errors + output);
+        if (exit != 0 || !m.Success) throw new InvalidOperationException($"{file} exited with {exit} and did not say when its first frame was shown:\n{errors}");
         return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 
 namespace GaborGym.Bench;
@@ -16,6 +17,19 @@ internal static class Programs
     public static string BareWindow => Built("BareWindow");
 
     public static string HelloWorld => Built("HelloWorld");
+
+    /// <summary>Runs a program to its end with ALSA set up as given; its exit code and what it wrote.</summary>
+    public static (int Exit, string Output, string Errors) Run(string file, IEnumerable<string> args, string alsaConfig)
+    {
+        var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["ALSA_CONFIG_PATH"] = alsaConfig;
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output.Result, errors);
+    }
 
     private static string Built(string name)
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
@@ -65,13 +64,7 @@ public class StartupBenchmarks
 
     private void Run(string file, params string[] args)
     {
-        var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["ALSA_CONFIG_PATH"] = alsa;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"{file} {string.Join(' ', args)} exited with {process.ExitCode}:\n{errors}{output.Result}");
+        var (exit, output, errors) = Programs.Run(file, args, alsa);
+        if (exit != 0) throw new InvalidOperationException($"{file} {string.Join(' ', args)} exited with {exit}:\n{errors}{output}");
     }
 }
