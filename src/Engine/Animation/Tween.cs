@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace GaborGym.Engine;
 
-public enum TweenProperty { Scale, Position, Color, Fade }
+public enum TweenProperty { Scale, Position, Color, Fade, Shake }
 
 /// <summary>One property of an object moving from a start to an end value over a duration.</summary>
 public sealed record Tween(TweenProperty Property, Vector4 From, Vector4 To, float Duration)
@@ -12,9 +12,22 @@ public sealed record Tween(TweenProperty Property, Vector4 From, Vector4 To, flo
     public static Tween Tint(Color from, Color to, float seconds) => new(TweenProperty.Color, ToV(from), ToV(to), seconds);
     public static Tween Fade(float from, float to, float seconds) => new(TweenProperty.Fade, new(from, 0, 0, 0), new(to, 0, 0, 0), seconds);
 
+    /// <summary>
+    /// Swings the anchored position about <paramref name="place"/> by up to <paramref name="swing"/>,
+    /// <paramref name="cycles"/> times, the swing dying away linearly; it ends at the place.
+    /// </summary>
+    public static Tween Shake(Vector2 place, Vector2 swing, float seconds, int cycles) =>
+        new(TweenProperty.Shake, new(place, 0, 0), new(swing, cycles, 0), seconds);
+
     internal void Apply(GameObject target, float t)
     {
         var k = Duration <= 0 ? 1 : Math.Clamp(t / Duration, 0, 1);
+        if (Property == TweenProperty.Shake)
+        {
+            var swing = MathF.Sin(2 * MathF.PI * To.Z * k) * (1 - k);
+            target.Transform.AnchoredPosition = new Vector2(From.X + To.X * swing, From.Y + To.Y * swing);
+            return;
+        }
         var v = Vector4.Lerp(From, To, k);
         switch (Property)
         {

@@ -27,6 +27,13 @@ public sealed class RectTransform
         set => AnchoredPosition += value - LocalPosition;
     }
 
+    /// <summary>The pivot's point on the canvas; setting it moves the object there, its size and anchors kept.</summary>
+    public Vector2 Position
+    {
+        get => PivotInParent(ParentRect);
+        set => AnchoredPosition += value - Position;
+    }
+
     /// <summary>Stretches the object over its whole parent.</summary>
     public RectTransform Fill()
     {

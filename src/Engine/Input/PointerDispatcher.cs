@@ -42,19 +42,25 @@ internal sealed class PointerDispatcher(Game game)
     /// <summary>The button or drop-down a press at this canvas point reaches, if any.</summary>
     public Component? HitTest(Vector2 point)
     {
+        var o = TopCatcher(point);
+        for (var up = o; up is not null; up = up.Parent)
+        {
+            var button = up.GetComponent<Button>();
+            if (button is not null && button.Enabled) return button.Interactable ? button : null;
+            var dropdown = up.GetComponent<Dropdown>();
+            if (dropdown is not null && dropdown.Enabled) return dropdown.Interactable ? dropdown : null;
+        }
+        return null;
+    }
+
+    /// <summary>The topmost shown object under the point that catches presses, if any.</summary>
+    public GameObject? TopCatcher(Vector2 point)
+    {
         DrawOrder.Collect(game.World.Roots, order);
         for (var i = order.Count - 1; i >= 0; i--)
         {
             var o = order[i];
-            if (!CatchesPresses(o) || !o.Transform.WorldRect.Contains(point)) continue;
-            for (var up = o; up is not null; up = up.Parent)
-            {
-                var button = up.GetComponent<Button>();
-                if (button is not null && button.Enabled) return button.Interactable ? button : null;
-                var dropdown = up.GetComponent<Dropdown>();
-                if (dropdown is not null && dropdown.Enabled) return dropdown.Interactable ? dropdown : null;
-            }
-            return null;
+            if (CatchesPresses(o) && o.Transform.WorldRect.Contains(point)) return o;
         }
         return null;
     }

@@ -30,8 +30,14 @@ public sealed class GameTime
         set => timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
     }
 
-    /// <summary>Frames per second that the host should aim for.</summary>
+    /// <summary>
+    /// Frames per second that the host should aim for. A scene may ask for its own rate; it lasts
+    /// while that scene is open, and every scene load returns it to <see cref="UsualFrameRate"/>.
+    /// </summary>
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>The rate the host aims for when the open scene has not asked for one.</summary>
+    public int UsualFrameRate { get; set; } = 60;
 
     internal void Advance(float realDelta)
     {
