@@ -1,4 +1,5 @@
 using GaborGym.Engine;
+using GaborGym.Games.Brain;
 using GaborGym.Scenes;
 
 namespace GaborGym;
@@ -12,6 +13,7 @@ public static class GaborGymApp
     public static void Install(Game game, string? startScene = null, AppSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(game);
+        BrainStatics.Reset();
         game.Services.Set(settings ?? AppSettings.Default);
         game.Scenes.Register(MainScene.Name, MainScene.Build);
         game.Scenes.Register(MainScene.GaborTypeScene, TypeChoiceScene.BuildForGabor);
@@ -19,6 +21,7 @@ public static class GaborGymApp
         game.Scenes.Register(InfoScene.Name, InfoScene.Build);
         game.Scenes.Register(GaborScene.Name, GaborScene.Build);
         game.Scenes.Register(ScopeScene.Name, ScopeScene.Build);
+        game.Scenes.Register(BrainScene.Name, BrainScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))
         {
