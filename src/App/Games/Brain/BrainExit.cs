@@ -4,7 +4,8 @@ namespace GaborGym.Games.Brain;
 
 /// <summary>
 /// The Brain screen's way back to the menu: during a game it asks first (the game is then not
-/// recorded); on the start and result screens it leaves at once.
+/// recorded), and the game stands still while the question is up; on the start and result
+/// screens it leaves at once.
 /// </summary>
 public sealed class BrainExit : Component
 {
@@ -13,11 +14,24 @@ public sealed class BrainExit : Component
 
     public void PushBack()
     {
-        if (GameManager.Instance is { GameState: GameState.Playing } && question is not null) question.SetActive(true);
-        else Leave();
+        if (GameManager.Instance is not { GameState: GameState.Playing } || question is null)
+        {
+            Leave();
+            return;
+        }
+        question.SetActive(true);
+        Time.TimeScale = 0;
     }
 
-    public void Leave() => Scenes.Load(menuScene);
+    public void Leave()
+    {
+        Time.TimeScale = 1;
+        Scenes.Load(menuScene);
+    }
 
-    public void Stay() => question?.SetActive(false);
+    public void Stay()
+    {
+        question?.SetActive(false);
+        Time.TimeScale = 1;
+    }
 }

@@ -178,7 +178,8 @@ public sealed class UIManager : Component
         while (pastTime < runTime)
         {
             pastTime += Time.DeltaTime;
-            var a = MathF.Sin(pastTime / runTime * MathF.PI * 0.5f);
+            // Held at the end of the run, so the last frame lands on the score and never dips past it.
+            var a = MathF.Sin(MathF.Min(pastTime / runTime, 1) * MathF.PI * 0.5f);
             if (scoreCircleImage is not null) scoreCircleImage.FillAmount = a * ratio;
             // Rounds a half to the even neighbour.
             scoreTextWhenGameOver?.SetNumber((int)MathF.Round(a * final));

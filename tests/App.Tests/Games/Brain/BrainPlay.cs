@@ -90,7 +90,9 @@ internal static class BrainPlay
             Board.i = n - 2;
             Board.InstantiaObject();
         }
-        Board.numberOfPics = Board.numberOfPreviousPics = side * side;
+        // As the growth check to this side left them; the check for the levels won runs next frame.
+        Board.numberOfPics = side * side;
+        Board.numberOfPreviousPics = (side - 1) * (side - 1);
         Board.tempNumberOfWinning = Checker.numberOfWinning = levelsWon;
         host.StepFrames(1);
     }
