@@ -4,7 +4,7 @@ namespace GaborGym.Engine.Tests.Core;
 
 public sealed class SceneTests
 {
-    private static HeadlessHost TwoScenes(List<string> journal) => new(null, game =>
+    private static HeadlessHost TwoScenes(List<string> journal) => new(TestWorld.Options, game =>
     {
         game.Scenes.Register("One", g =>
         {
@@ -81,7 +81,7 @@ public sealed class SceneTests
     [Fact]
     public void A_frame_rate_asked_for_by_a_scene_lasts_until_the_next_load()
     {
-        using var host = new HeadlessHost(null, game =>
+        using var host = new HeadlessHost(TestWorld.Options, game =>
         {
             game.Scenes.Register("Slow", g => g.CreateObject("Slow").AddComponent<AsksForThirty>());
             game.Scenes.Register("Other", g => g.CreateObject("Other"));

@@ -1,5 +1,7 @@
 using GaborGym.Engine;
 using GaborGym.Games.Brain.Services;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Games.Brain;
 
@@ -196,7 +198,7 @@ public sealed class UIManager : Component
         Log.Info("clearlist save" + final.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
         {
-            GetComponent<ClearBrainPrefs>()?.ClearListAddScript(PrefKeys.BrainClearList.Name, final);
+            GetComponent<ClearBrainPrefs>()?.ClearListAddScript(PrefKeys.BrainClearList, final);
         }
         catch (StoredListException e)
         {

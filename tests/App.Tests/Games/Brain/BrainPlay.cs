@@ -1,8 +1,9 @@
 using System.Numerics;
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
-using GaborGym.Games.Brain;
 using GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Games.Brain;
 

@@ -1,6 +1,7 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Games.Brain;
+using GaborGym.StoredProgress;
 using static GaborGym.App.Tests.Games.Brain.BrainPlay;
 
 namespace GaborGym.App.Tests.Games.Brain;

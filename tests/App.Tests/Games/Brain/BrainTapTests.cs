@@ -2,6 +2,7 @@ using System.Numerics;
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Games.Brain;
+using GaborGym.StoredProgress;
 using static GaborGym.App.Tests.Games.Brain.BrainPlay;
 
 namespace GaborGym.App.Tests.Games.Brain;

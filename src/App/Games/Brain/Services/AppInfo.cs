@@ -1,4 +1,5 @@
 using GaborGym.Engine;
+using GaborGym.Shell;
 
 namespace GaborGym.Games.Brain.Services;
 

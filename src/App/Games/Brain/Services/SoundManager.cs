@@ -1,4 +1,5 @@
 using GaborGym.Engine;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Games.Brain.Services;
 
