@@ -72,10 +72,12 @@ public sealed class RaylibHost
         var limit = options.Frames ?? (options.ScreenshotPath is null ? int.MaxValue : 30);
         while (!Rl.WindowShouldClose() && !game.QuitRequested && !stopSignalled)
         {
+            // A scene may ask for its own rate (Time.TargetFrameRate); it holds from the next frame.
             if (game.Time.TargetFrameRate != fps)
             {
                 fps = game.Time.TargetFrameRate;
                 Rl.SetTargetFPS(Math.Max(0, fps));
+                log.Info($"Target frame rate {Math.Max(0, fps)} a second.");
             }
             var nowMinimised = Rl.IsWindowMinimized();
             if (nowMinimised != minimised)

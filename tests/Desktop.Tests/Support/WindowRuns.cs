@@ -14,6 +14,8 @@ public sealed class WindowRuns : IDisposable
     private readonly Lazy<Task<Shot>> english;
     private readonly Lazy<Task<Shot>> renderCheck;
     private readonly Lazy<Task<Shot>> letterbox;
+    private readonly Lazy<Task<Shot>> brainJapanese;
+    private readonly Lazy<Task<Shot>> brainEnglish;
     private int started;
 
     public WindowRuns()
@@ -22,6 +24,8 @@ public sealed class WindowRuns : IDisposable
         english = Make("en", "--lang", "en");
         renderCheck = Make("check", "--lang", "ja", "--scene", RenderCheckScene.Name);
         letterbox = Make("wide", "--lang", "en", "--window", "800x600");
+        brainJapanese = Make("brain-ja", "--lang", "ja", "--scene", "BrainScene");
+        brainEnglish = Make("brain-en", "--lang", "en", "--scene", "BrainScene");
     }
 
     internal Task<Shot> Japanese => Start(japanese);
@@ -31,6 +35,8 @@ public sealed class WindowRuns : IDisposable
 
     internal Task<Shot> Main(string language) => language == "ja" ? Japanese : English;
 
+    internal Task<Shot> Brain(string language) => Start(language == "ja" ? brainJapanese : brainEnglish);
+
     private Task<Shot> Start(Lazy<Task<Shot>> wanted)
     {
         if (Interlocked.Exchange(ref started, 1) == 0)
@@ -39,6 +45,8 @@ public sealed class WindowRuns : IDisposable
             _ = english.Value;
             _ = renderCheck.Value;
             _ = letterbox.Value;
+            _ = brainJapanese.Value;
+            _ = brainEnglish.Value;
         }
         return wanted.Value;
     }
