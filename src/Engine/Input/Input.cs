@@ -13,23 +13,30 @@ public sealed class Input
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>
+    /// The press that went down this frame landed on a widget that catches presses (a button, a
+    /// dialog's shade): it belongs to the interface, not to what lies below it.
+    /// </summary>
+    public bool PressedOnInterface { get; private set; }
+
     public bool WasKeyPressed(Key key) => keys.Contains(key);
 
     internal void BeginFrame(InputFrame frame)
     {
         keys.Clear();
         foreach (var k in frame.KeysPressed) keys.Add(k);
-        PointerPressedThisFrame = PointerReleasedThisFrame = false;
+        PointerPressedThisFrame = PointerReleasedThisFrame = PressedOnInterface = false;
         if (frame.PointerPosition is { } p) PointerPosition = p;
     }
 
-    internal void Apply(PointerEvent e)
+    internal void Apply(PointerEvent e, bool onInterface = false)
     {
         PointerPosition = e.Position;
         if (e.Action == PointerAction.Down)
         {
             IsPointerDown = true;
             PointerPressedThisFrame = true;
+            PressedOnInterface = onInterface;
         }
         else
         {

@@ -116,6 +116,9 @@ public sealed class UiTests
         host.PressAt(new Vector2(500, 500));
 
         Assert.Equal(0, pressed);
+        Assert.True(host.Game.Input.PressedOnInterface);
+        host.PressAt(new Vector2(900, 100));
+        Assert.False(host.Game.Input.PressedOnInterface);
         Assert.True(host.Game.IsOverInterface(new Vector2(750, 750)));
         Assert.False(host.Game.IsOverInterface(new Vector2(900, 100)));
         host.Game.Find("Dialog")!.SetActive(false);

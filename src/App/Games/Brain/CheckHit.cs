@@ -81,8 +81,9 @@ public sealed class CheckHit : Component
             if (GameManager.Instance is { showRemainedTilesCount: true }) pickRandom?.uiManager?.countText?.GameObject.SetActive(false);
             return;
         }
-        if (!Game.Input.PointerPressedThisFrame || isFail) return;
-        TapAt(Game.Camera.ScreenToWorldPoint(Game.Input.PointerPosition));
+        var input = Game.Input;
+        if (!input.PointerPressedThisFrame || isFail || input.PressedOnInterface) return;
+        Probe(Game.Camera.ScreenToWorldPoint(input.PointerPosition));
     }
 
     /// <summary>
@@ -91,7 +92,12 @@ public sealed class CheckHit : Component
     /// </summary>
     public void TapAt(Vector2 point)
     {
-        if (isFail || Game.IsOverInterface(point)) return;
+        if (!Game.IsOverInterface(point)) Probe(point);
+    }
+
+    private void Probe(Vector2 point)
+    {
+        if (isFail) return;
         var hit = Game.Physics.Linecast(point, point, layer);
         if (hit is not { } h || h.Collider.GameObject.Tag != BrainTags.Tile || pickRandom is not { canClick: true }) return;
         var tile = h.Collider.GameObject;
