@@ -72,6 +72,7 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
             ("counter quarter, upper left", RenderCheckScene.QuarterCounter, 0.25f, 0.25f, blue),
             ("counter quarter, upper right", RenderCheckScene.QuarterCounter, 0.75f, 0.25f, white),
             ("counter quarter, lower left", RenderCheckScene.QuarterCounter, 0.25f, 0.75f, white),
+            ("counter quarter, in its picture's hole", RenderCheckScene.QuarterCounter, 0.45f, 0.45f, white),
             ("rounded, centre", RenderCheckScene.Rounded, 0.5f, 0.5f, green),
             ("rounded, corner", RenderCheckScene.Rounded, 0.02f, 0.02f, white),
             ("rounded, edge", RenderCheckScene.Rounded, 0.02f, 0.5f, green),
