@@ -66,10 +66,9 @@ internal static class BrainPlay
         host.StepSeconds(3.2f);
     }
 
-    /// <summary>Scores exactly this many points (clearing whole levels, then part of one), then taps a wrong tile.</summary>
-    public static void ScoreThenLose(HeadlessHost host, int points)
+    /// <summary>From a level open for taps: scores exactly this many more points, clearing whole levels, then part of one.</summary>
+    public static void Score(HeadlessHost host, int points)
     {
-        StartPlaying(host);
         while (points >= Checker.numberOfHit)
         {
             points -= Checker.numberOfHit;
@@ -77,6 +76,13 @@ internal static class BrainPlay
         }
         foreach (var t in Lit(host).Take(points)) Tap(host, t);
         host.StepSeconds(0.3f);
+    }
+
+    /// <summary>From the start screen: scores exactly this many points, then taps a wrong tile.</summary>
+    public static void ScoreThenLose(HeadlessHost host, int points)
+    {
+        StartPlaying(host);
+        Score(host, points);
         Lose(host);
     }
 

@@ -71,13 +71,7 @@ public sealed class BrainScreenTests
     private static void ScoreThenLoseWatching(HeadlessHost host, int points, out List<float> fills, out List<string> numbers)
     {
         StartPlaying(host);
-        while (points >= Checker.numberOfHit)
-        {
-            points -= Checker.numberOfHit;
-            ClearLevel(host);
-        }
-        foreach (var t in Lit(host).Take(points)) Tap(host, t);
-        host.StepSeconds(0.3f);
+        Score(host, points);
         Tap(host, Unlit(host)[0]);
         fills = [];
         numbers = [];
@@ -159,19 +153,13 @@ public sealed class BrainScreenTests
         host.Press("Restart");
         host.StepSeconds(0.3f);
         Assert.True(host.Shown("Score"));
-        ScoreThenLoseAfterRestart(host, 2);
+        WaitForTaps(host);
+        Score(host, 2);
+        Lose(host);
 
         Assert.Equal(2, SaveLines(host));
         Assert.Equal(4, host.Clears(PrefKeys.BrainClearList).Single().ClearNum);
         Assert.Equal("GAME OVER", Text(host, "ResultHeading"));
-    }
-
-    private static void ScoreThenLoseAfterRestart(HeadlessHost host, int points)
-    {
-        WaitForTaps(host);
-        foreach (var t in Lit(host).Take(points)) Tap(host, t);
-        host.StepSeconds(0.3f);
-        Lose(host);
     }
 
     [Fact]
