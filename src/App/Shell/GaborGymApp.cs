@@ -24,6 +24,7 @@ public static class GaborGymApp
         game.Scenes.Register(InfoScene.Name, InfoScene.Build);
         game.Scenes.Register(GaborScene.Name, GaborScene.Build);
         game.Scenes.Register(ScopeScene.Name, ScopeScene.Build);
+        game.Scenes.Register(ConcentrationScene.Name, ConcentrationScene.Build);
         game.Scenes.Register(BrainScene.Name, BrainScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))

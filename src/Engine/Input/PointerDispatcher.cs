@@ -5,7 +5,7 @@ namespace GaborGym.Engine;
 /// <summary>
 /// Turns pointer events into presses through hit testing: the topmost shown graphic that catches
 /// presses under the point decides, and the nearest button or drop-down at or above it gets the
-/// press when the pointer goes down and up on it.
+/// press when the pointer goes down and up on it. The keyboard focus presses through the same test.
 /// </summary>
 internal sealed class PointerDispatcher(Game game)
 {
@@ -16,12 +16,13 @@ internal sealed class PointerDispatcher(Game game)
     public void Dispatch(PointerEvent e)
     {
         var point = game.Viewport.ScreenToCanvas(e.Position);
-        var catcher = TopCatcher(point);
+        var catcher = CatcherAt(point);
         game.Input.Apply(e, onInterface: catcher is not null);
         var target = PressTarget(catcher);
         if (e.Action == PointerAction.Down)
         {
             CloseDropdownsOutside(target);
+            game.Focus.PointerPressed(target);
             pressed = target;
             if (target is Button b) b.HeldDown = true;
             return;
@@ -29,20 +30,25 @@ internal sealed class PointerDispatcher(Game game)
         if (pressed is Button held) held.HeldDown = false;
         var wasPressed = pressed;
         pressed = null;
-        if (target is null || target != wasPressed || !target.IsActiveAndEnabled) return;
-        switch (target)
-        {
-            case Button button:
-                button.Click();
-                break;
-            case Dropdown dropdown:
-                dropdown.Toggle();
-                break;
-        }
+        if (target is null || target != wasPressed) return;
+        Activate(target);
+    }
+
+    /// <summary>
+    /// A press and release at a canvas point, as the keyboard focus makes it: it reaches whatever
+    /// the pointer would reach there, and only when that is <paramref name="expected"/> or an object
+    /// at or above it. Returns whether something was pressed.
+    /// </summary>
+    public bool PressAt(Vector2 point, GameObject expected)
+    {
+        var target = HitTest(point);
+        if (target is null || !IsInside(expected, target.GameObject)) return false;
+        CloseDropdownsOutside(target);
+        return Activate(target);
     }
 
     /// <summary>The button or drop-down a press at this canvas point reaches, if any.</summary>
-    public Component? HitTest(Vector2 point) => PressTarget(TopCatcher(point));
+    public Component? HitTest(Vector2 point) => PressTarget(CatcherAt(point));
 
     // The button or drop-down at or above the object that caught the press.
     private static Component? PressTarget(GameObject? catcher)
@@ -57,8 +63,8 @@ internal sealed class PointerDispatcher(Game game)
         return null;
     }
 
-    /// <summary>The topmost shown object under the point that catches presses, if any.</summary>
-    public GameObject? TopCatcher(Vector2 point)
+    /// <summary>The topmost shown object that catches presses at this canvas point.</summary>
+    public GameObject? CatcherAt(Vector2 point)
     {
         DrawOrder.Collect(game.World.Roots, order);
         for (var i = order.Count - 1; i >= 0; i--)
@@ -67,6 +73,22 @@ internal sealed class PointerDispatcher(Game game)
             if (CatchesPresses(o) && o.Transform.WorldRect.Contains(point)) return o;
         }
         return null;
+    }
+
+    private static bool Activate(Component target)
+    {
+        if (!target.IsActiveAndEnabled) return false;
+        switch (target)
+        {
+            case Button button:
+                button.Click();
+                return true;
+            case Dropdown dropdown:
+                dropdown.Toggle();
+                return true;
+            default:
+                return false;
+        }
     }
 
     private static bool CatchesPresses(GameObject o)
@@ -90,7 +112,7 @@ internal sealed class PointerDispatcher(Game game)
         }
     }
 
-    private static bool IsInside(GameObject o, GameObject ancestor)
+    internal static bool IsInside(GameObject o, GameObject ancestor)
     {
         for (var p = o; p is not null; p = p.Parent)
             if (p == ancestor) return true;
