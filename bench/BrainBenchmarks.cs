@@ -66,6 +66,26 @@ public class BrainFrameBenchmarks
     }
 }
 
+/// <summary>A frame while the keyboard ring is on the board: the focus keeps its stops (every tile) up to date.</summary>
+[MemoryDiagnoser]
+public class BrainKeyboardBenchmarks
+{
+    private HeadlessHost? host;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        host = BrainBoard.Open(51);
+        host.Game.Focus.Focus(BrainBoard.Lighting.pics[1300].GetComponent<Focusable>()!);
+    }
+
+    [GlobalCleanup]
+    public void CleanUp() => host?.Dispose();
+
+    [Benchmark(Description = "51 x 51: a frame with the focus ring on a tile")]
+    public void KeyboardFrame() => host!.StepFrames(1);
+}
+
 /// <summary>The growth of the board from 50 x 50 to 51 x 51: 101 new tiles, every collider sized, and the frame after.</summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 15, invocationCount: 1)]

@@ -115,6 +115,7 @@ public static class BrainScene
         start.At(0.5f, 0, 0, 560, 760, 180);
         Click(start, screens, screens.StartGame);
         start.GameObject.AddComponent<KeyShortcut>();
+        start.GameObject.AddComponent<Focusable>().TabOrder = -1;
         Widgets.Text(game, "KeysHint", start.GameObject, t.KeysHint, Theme.SmallSize, Theme.SoftInk).At(0.5f, 0, 0, -50, 900, 60);
         screens.tapToStart = start.GameObject;
 
@@ -178,6 +179,7 @@ public static class BrainScene
         var checker = check.AddComponent<CheckHit>();
         checker.layer = 1 << TileLayer;
         var lighting = check.AddComponent<PickRandom>();
+        check.AddComponent<BoardFocus>().pickRandom = lighting;
         lighting.groupObject = board;
         lighting.setUp = setUp;
         lighting.uiManager = screens;
@@ -216,6 +218,7 @@ public static class BrainScene
         var again = Widgets.Button(game, "Restart", null, t.PlayAgain, null, textSize: Theme.HeadingSize).At(0.5f, 0, 0, 300, 700, 170);
         Click(again, screens, screens.RestartGame);
         again.GameObject.AddComponent<KeyShortcut>();
+        again.GameObject.AddComponent<Focusable>().TabOrder = -1;
         screens.reStartBtn = again.GameObject;
     }
 
@@ -253,6 +256,9 @@ public static class BrainScene
         image.RaycastTarget = false;
         tile.AddComponent<BoxCollider2D>();
         tile.AddComponent<ChangePic>();
+        // During play the keyboard ring starts on the board.
+        tile.AddComponent<Focusable>().TabOrder = -1;
+        tile.AddComponent<TileKey>();
         board.GetComponent<SetUp>()!.pics = tile;
     }
 

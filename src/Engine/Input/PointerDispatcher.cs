@@ -51,7 +51,7 @@ internal sealed class PointerDispatcher(Game game)
     public Component? HitTest(Vector2 point) => PressTarget(CatcherAt(point));
 
     // The button or drop-down at or above the object that caught the press.
-    private static Component? PressTarget(GameObject? catcher)
+    internal static Component? PressTarget(GameObject? catcher)
     {
         for (var up = catcher; up is not null; up = up.Parent)
         {

@@ -214,6 +214,8 @@ public sealed class UIManager : Component
 
         Show(true, bestText, bestScoreText?.GameObject, reStartBtn);
         shareBtn?.SetActive(IsPremiumFeaturesEnabled());
+        // A player on the keyboard finds the ring on "play again".
+        if (Game.Focus.RingShown && reStartBtn?.GetComponent<Button>() is { } again) Game.Focus.Focus(again);
     }
 
     private static void Show(bool shown, params GameObject?[] objects)
