@@ -17,6 +17,7 @@ namespace GaborGym.Scenes;
 public static class MainScene
 {
     public const string Name = "Main";
+    public const string RecordsOpenName = "RecordsOpen";
 
     private const float TabTop = 290;
     private const float TabHeight = 100;
@@ -162,11 +163,12 @@ public static class MainScene
     {
         Widgets.Text(game, "Heading", panel, t.RecordsHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
         var records = panel.AddComponent<TodayRecords>();
-        records.gaborLine = Widgets.Text(game, "GaborRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -180, 900, 170);
-        records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -360, 900, 170);
-        records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -540, 900, 170);
-        records.brainLine = Widgets.Text(game, "BrainRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -720, 900, 170);
-        records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -920, 900, 90);
+        records.gaborLine = Widgets.Text(game, "GaborRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -165, 900, 150);
+        records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -325, 900, 150);
+        records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -485, 900, 150);
+        records.brainLine = Widgets.Text(game, "BrainRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -645, 900, 150);
+        records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -820, 900, 90);
+        Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 0, 40, 760, 124);
     }
 
     private static void About(Game game, GameObject panel, MainTexts t)

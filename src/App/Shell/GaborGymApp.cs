@@ -25,6 +25,8 @@ public static class GaborGymApp
         game.Scenes.Register(GaborScene.Name, GaborScene.Build);
         game.Scenes.Register(ScopeScene.Name, ScopeScene.Build);
         game.Scenes.Register(ConcentrationScene.Name, ConcentrationScene.Build);
+        game.Scenes.Register(RecordsScene.Name, RecordsScene.Build);
+        game.Scenes.Register(GoalScene.Name, GoalScene.Build);
         game.Scenes.Register(BrainScene.Name, BrainScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))

@@ -14,6 +14,8 @@ public sealed class WindowRuns : IDisposable
     private readonly Lazy<Task<Shot>> english;
     private readonly Lazy<Task<Shot>> renderCheck;
     private readonly Lazy<Task<Shot>> letterbox;
+    private readonly Lazy<Task<Shot>> records;
+    private readonly Lazy<Task<Shot>> goals;
     private readonly Lazy<Task<Shot>> brainJapanese;
     private readonly Lazy<Task<Shot>> brainEnglish;
     private int started;
@@ -24,6 +26,8 @@ public sealed class WindowRuns : IDisposable
         english = Make("en", "--lang", "en");
         renderCheck = Make("check", "--lang", "ja", "--scene", RenderCheckScene.Name);
         letterbox = Make("wide", "--lang", "en", "--window", "800x600");
+        records = Make("records", "--lang", "ja", "--scene", "RecordsScene");
+        goals = Make("goals", "--lang", "en", "--scene", "GoalScene");
         brainJapanese = Make("brain-ja", "--lang", "ja", "--scene", "BrainScene");
         brainEnglish = Make("brain-en", "--lang", "en", "--scene", "BrainScene");
     }
@@ -32,6 +36,8 @@ public sealed class WindowRuns : IDisposable
     internal Task<Shot> English => Start(english);
     internal Task<Shot> RenderCheck => Start(renderCheck);
     internal Task<Shot> Letterbox => Start(letterbox);
+    internal Task<Shot> Records => Start(records);
+    internal Task<Shot> Goals => Start(goals);
 
     internal Task<Shot> Main(string language) => language == "ja" ? Japanese : English;
 
@@ -45,6 +51,8 @@ public sealed class WindowRuns : IDisposable
             _ = english.Value;
             _ = renderCheck.Value;
             _ = letterbox.Value;
+            _ = records.Value;
+            _ = goals.Value;
             _ = brainJapanese.Value;
             _ = brainEnglish.Value;
         }
