@@ -56,6 +56,9 @@ public sealed class UIManager : Component
     /// <summary>The score recorded at the last game over (the finished game's own score).</summary>
     public int RecordedScore { get; private set; }
 
+    private bool gameOver;
+    private bool recorded;
+
     /// <summary>The leaderboard, achievement and share buttons need premium features, which this app does not have.</summary>
     public static bool IsPremiumFeaturesEnabled() => false;
 
@@ -118,6 +121,7 @@ public sealed class UIManager : Component
                 Show(false, title, tapToStart, menuButtons, scoreTextWhenGameOver?.GameObject, reStartBtn);
                 break;
             case GameState.GameOver:
+                gameOver = true;
                 Invoke(nameof(ShowGameOverUI), ResultDelay);
                 break;
         }
@@ -192,19 +196,7 @@ public sealed class UIManager : Component
         newBestString = japanese ? NewBestJapanese : NewBestOther;
         gameoverString = japanese ? GameOverJapanese : GameOverOther;
 
-        // The finished game's own score: the stored "score" is written only when a point is
-        // scored, so after a game without one it would still hold an older game's score.
-        RecordedScore = final;
-        Log.Info("clearlist save" + final.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        try
-        {
-            GetComponent<ClearBrainPrefs>()?.ClearListAddScript(PrefKeys.BrainClearList, final);
-        }
-        catch (StoredListException e)
-        {
-            // The result screen still comes up; the unreadable list is left as it was.
-            Log.Error($"Today's best Brain score not recorded: {e.Message}");
-        }
+        Record();
 
         var newBest = scores?.HasNewHighScore ?? false;
         if (gameOverText is not null) gameOverText.Text = newBest ? newBestString : gameoverString;
@@ -216,6 +208,38 @@ public sealed class UIManager : Component
         shareBtn?.SetActive(IsPremiumFeaturesEnabled());
         // A player on the keyboard finds the ring on "play again".
         if (Game.Focus.RingShown && reStartBtn?.GetComponent<Button>() is { } again) Game.Focus.Focus(again);
+    }
+
+    // A game over is recorded even when the player leaves (or quits) before its result comes up.
+    protected override void OnDestroy()
+    {
+        if (gameOver) Record();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (gameOver) Record();
+    }
+
+    /// <summary>Keeps the finished game's score in the day's best, once per game.</summary>
+    private void Record()
+    {
+        if (recorded) return;
+        recorded = true;
+        // The finished game's own score: the stored "score" is written only when a point is
+        // scored, so after a game without one it would still hold an older game's score.
+        var final = ScoreManager.Instance?.Score ?? 0;
+        RecordedScore = final;
+        Log.Info("clearlist save" + final.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            GetComponent<ClearBrainPrefs>()?.ClearListAddScript(PrefKeys.BrainClearList, final);
+        }
+        catch (StoredListException e)
+        {
+            // The result screen still comes up; the unreadable list is left as it was.
+            Log.Error($"Today's best Brain score not recorded: {e.Message}");
+        }
     }
 
     private static void Show(bool shown, params GameObject?[] objects)

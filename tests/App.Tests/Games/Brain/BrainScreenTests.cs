@@ -163,6 +163,25 @@ public sealed class BrainScreenTests
     }
 
     [Fact]
+    public void A_game_over_left_before_its_result_shows_is_still_recorded_once()
+    {
+        using var host = Open();
+        StartPlaying(host);
+        Score(host, 2);
+        Tap(host, Unlit(host)[0]);
+        host.StepSeconds(1.3f);
+        Assert.Equal(GameState.GameOver, Tuning.GameState);
+        Assert.False(host.Shown("ScoreCircles"));
+
+        host.Press("BackButton");
+        host.StepFrames(2);
+
+        Assert.Equal("Main", host.Game.Scenes.ActiveScene);
+        Assert.Equal(2, host.Clears(PrefKeys.BrainClearList).Single().ClearNum);
+        Assert.Equal(1, SaveLines(host));
+    }
+
+    [Fact]
     public void The_sound_and_music_buttons_show_the_choice_while_the_settings_are_open()
     {
         using var host = Open();
