@@ -60,6 +60,7 @@ public static class BrainScene
 
         var dialog = Dialog.Build(game, GameScreen.LeaveDialogName, t.LeaveQuestion, t.Leave, exit.Leave, t.KeepPlaying, exit.Stay);
         exit.question = dialog;
+        exit.settings = screens.settingsUI;
         key.question = dialog;
         key.questionNo = dialog.FindChild(GameScreen.LeaveDialogName + "No")?.GetComponent<Button>();
 

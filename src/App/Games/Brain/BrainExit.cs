@@ -5,15 +5,21 @@ namespace GaborGym.Games.Brain;
 /// <summary>
 /// The Brain screen's way back to the menu: during a game it asks first (the game is then not
 /// recorded), and the game stands still while the question is up; on the start and result
-/// screens it leaves at once.
+/// screens it leaves at once. With the settings panel open, back closes the panel.
 /// </summary>
 public sealed class BrainExit : Component
 {
     public GameObject? question;
+    public GameObject? settings;
     public string menuScene = "Main";
 
     public void PushBack()
     {
+        if (settings is { ActiveSelf: true })
+        {
+            settings.SetActive(false);
+            return;
+        }
         if (GameManager.Instance is not { GameState: GameState.Playing } || question is null)
         {
             Leave();

@@ -202,5 +202,10 @@ public sealed class BrainScreenTests
         host.Press("SettingsButton");
         host.StepFrames(1);
         Assert.True(host.Shown("SoundOn"));
+
+        host.PressKey(Key.Escape);
+        host.StepFrames(1);
+        Assert.False(host.Shown("Settings"));
+        Assert.Equal(Scene, host.Game.Scenes.ActiveScene);
     }
 }
