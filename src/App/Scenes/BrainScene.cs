@@ -41,7 +41,10 @@ public static class BrainScene
         var exit = ui.AddComponent<BrainExit>();
         var localize = ui.AddComponent<LocalizeBrain>();
 
-        var key = ScreenHeader.Build(game, LocalizeBrain.TitleJapanese, LocalizeBrain.TitleOther, exit.PushBack);
+        // A minimised window stops the game's time; restoring it goes on with the same game.
+        var lifecycle = SceneLifecycle.Build(game);
+        lifecycle.reloadOnResume = false;
+        var key = ScreenHeader.Build(game, LocalizeBrain.TitleJapanese, LocalizeBrain.TitleOther, exit.PushBack, lifecycle);
         localize.BrainTitle = game.Find("Header")?.FindChild("Title")?.GetComponent<Label>();
 
         var manager = game.CreateObject("GameManager");

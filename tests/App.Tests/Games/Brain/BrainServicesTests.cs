@@ -128,17 +128,23 @@ public sealed class BrainServicesTests
     }
 
     [Fact]
-    public void A_minimised_window_pauses_the_music_and_restoring_it_goes_on()
+    public void A_minimised_window_pauses_the_game_and_its_music_and_restoring_it_goes_on_with_the_same_game()
     {
         using var host = Open();
         StartPlaying(host);
+        Tap(host, Lit(host)[0]);
+        host.StepSeconds(0.3f);
         Assert.Equal(PlayingState.Playing, Sounds.musicState);
+        var loads = host.Game.Scenes.LoadCount;
 
         host.Game.SetPaused(true);
+        host.StepSeconds(5);
         Assert.Equal(PlayingState.Paused, Sounds.musicState);
         host.Game.SetPaused(false);
+        host.StepFrames(2);
 
         Assert.Equal(PlayingState.Playing, Sounds.musicState);
+        Assert.Equal((loads, GameState.Playing, 1, 1), (host.Game.Scenes.LoadCount, Tuning.GameState, Scores.Score, Checker.count));
         Assert.Equal([SoundEventKind.Play, SoundEventKind.Pause, SoundEventKind.Resume], host.Audio.Events.Where(e => e.Voice >= 0).Select(e => e.Kind));
     }
 
