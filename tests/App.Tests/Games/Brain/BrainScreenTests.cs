@@ -37,6 +37,10 @@ public sealed class BrainScreenTests
     public void Space_or_enter_on_the_start_screen_starts_the_game(Key key)
     {
         using var host = Open();
+        host.Press("SettingsButton");
+        host.PressKey(key);
+        Assert.Equal(GameState.Prepare, Tuning.GameState);
+        host.Press("SettingsClose");
 
         host.PressKey(key);
 
