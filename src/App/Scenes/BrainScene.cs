@@ -154,6 +154,10 @@ public static class BrainScene
         shaker.Tag = BrainTags.GameTiles;
         var shake = shaker.AddComponent<Animator>().State(BrainTags.Shaking, Tween.Shake(place, new Vector2(26, 0), 0.4f, 4));
         shake.Enabled = false;
+        // Where the keyboard ring waits while the board is away between levels.
+        var slot = shaker.AddComponent<Focusable>();
+        slot.AddListener(static () => { });
+        slot.Enabled = false;
         var board = Widgets.Group(game, "Board", shaker);
         board.Transform.Fill();
         var grid = board.AddComponent<GridLayout>();
@@ -183,7 +187,9 @@ public static class BrainScene
         var checker = check.AddComponent<CheckHit>();
         checker.layer = 1 << TileLayer;
         var lighting = check.AddComponent<PickRandom>();
-        check.AddComponent<BoardFocus>().pickRandom = lighting;
+        var boardFocus = check.AddComponent<BoardFocus>();
+        boardFocus.pickRandom = lighting;
+        boardFocus.boardSlot = slot;
         lighting.groupObject = board;
         lighting.setUp = setUp;
         lighting.uiManager = screens;

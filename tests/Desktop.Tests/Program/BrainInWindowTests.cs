@@ -97,11 +97,11 @@ public sealed class BrainInWindowTests
 
         await run.Window.KeysAsync("space");
         await Task.Delay(TimeSpan.FromSeconds(2.5));
-        // The first key shows the ring on the board's first tile; then a snake through the rows,
-        // which never steps off the board (where the back button would be the next stop).
+        // The first key shows the ring on the board's first tile; then along the top row and down
+        // the right column, away from the back button (up and to the left).
         await run.Window.KeysAsync("Down");
-        string[] snake = ["Right", "Right", "Down", "Left", "Left", "Down", "Right", "Right", "Up"];
-        var score = await PlayUntilOverAsync(run, i => run.Window.KeysAsync("Return", snake[i % snake.Length]));
+        string[] path = ["Right", "Right", "Down", "Down"];
+        var score = await PlayUntilOverAsync(run, i => run.Window.KeysAsync("Return", path[i % path.Length]));
 
         AssertRecorded(run, score);
         await Task.Delay(TimeSpan.FromSeconds(2.5));

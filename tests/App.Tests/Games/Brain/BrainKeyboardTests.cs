@@ -45,7 +45,9 @@ public sealed class BrainKeyboardTests
         Assert.Equal(1, Checker.numberOfWinning);
 
         host.StepSeconds(1.0f);
-        Assert.NotEqual(last, FocusedTile(host));
+        Assert.Equal(BrainTags.GameTiles, host.Game.Focus.Focused?.GameObject.Tag);
+        host.PressKey(Key.Enter);
+        Assert.False(host.Shown("LeaveDialog"));
         WaitForTaps(host);
         host.StepFrames(1);
         Assert.Equal(last, FocusedTile(host));
