@@ -21,8 +21,11 @@ public static class RenderCheckScene
     /// <summary>Radial fill of a quarter turn clockwise from the top: the upper right quarter.</summary>
     public static readonly RectF QuarterClockwise = new(100, 1450, 400, 400);
 
-    /// <summary>A quarter turn the other way: the upper left quarter.</summary>
+    /// <summary>A quarter turn the other way, of a picture with a hole (a gauge's ring): the upper left quarter, hole left out.</summary>
     public static readonly RectF QuarterCounter = new(580, 1450, 400, 400);
+
+    /// <summary>The hole in the middle of the counter-clockwise quarter's picture, as a share of its side.</summary>
+    public const float HoleRadius = 0.2f;
 
     public static readonly RectF Rounded = new(100, 1000, 400, 400);
     public const float CornerRadius = 120;
@@ -51,6 +54,7 @@ public static class RenderCheckScene
             i.FillMethod = FillMethod.Radial360;
             i.FillAmount = 0.25f;
             i.FillClockwise = false;
+            i.Picture = Ring(200);
         });
         Plain(game, "Rounded", Rounded, Green, i => i.CornerRadius = CornerRadius);
         Plain(game, "HalfUp", HalfUp, Ink, i => { i.FillMethod = FillMethod.Vertical; i.FillAmount = 0.5f; });
@@ -84,6 +88,23 @@ public static class RenderCheckScene
         label.Alignment = TextAlign.UpperLeft;
         label.Wrap = true;
         label.ShrinkToFit = shrink;
+    }
+
+    /// <summary>White with a transparent hole in the middle, so a radial fill shows whether it samples its picture.</summary>
+    private static Picture Ring(int side)
+    {
+        var px = new byte[side * side * 4];
+        for (var y = 0; y < side; y++)
+        {
+            for (var x = 0; x < side; x++)
+            {
+                var (dx, dy) = ((x + 0.5f) / side - 0.5f, (y + 0.5f) / side - 0.5f);
+                var i = (y * side + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = dx * dx + dy * dy < HoleRadius * HoleRadius ? (byte)0 : (byte)255;
+            }
+        }
+        return new Picture("ring", side, side, px);
     }
 
     /// <summary>Vertical stripes of red and blue, so sampling from the texture shows.</summary>

@@ -5,12 +5,16 @@ using GaborGym.StoredProgress;
 
 namespace GaborGym.Menus;
 
-/// <summary>Shows today's clears and all clears so far of the Gabor match, Scope and Concentration games.</summary>
+/// <summary>
+/// Shows today's clears and all clears so far of the Gabor match, Scope and Concentration games,
+/// and today's best and the best of all days of the Brain game.
+/// </summary>
 public sealed class TodayRecords : Component
 {
     public Label? gaborLine;
     public Label? scopeLine;
     public Label? memoryLine;
+    public Label? brainLine;
     public Label? daysLine;
 
     protected override void Start()
@@ -23,8 +27,18 @@ public sealed class TodayRecords : Component
         if (gaborLine is not null) gaborLine.Text = Line(japanese ? "ガボールマッチ" : "Gabor Match", gabor, today, japanese);
         if (scopeLine is not null) scopeLine.Text = Line(japanese ? "スコープ" : "Scope", scope, today, japanese);
         if (memoryLine is not null) memoryLine.Text = Line(japanese ? LocalizeMemory.TitleJapanese : LocalizeMemory.TitleOther, memory, today, japanese);
-        var days = gabor.Concat(scope).Concat(memory).Where(r => r.ClearNum > 0).Select(r => r.MonthDay).Distinct().Count();
+        var brain = Prefs.Get(PrefKeys.BrainClearList);
+        if (brainLine is not null) brainLine.Text = BestLine(japanese ? LocalizeBrain.TitleJapanese : LocalizeBrain.TitleOther.Trim(), brain, today, japanese);
+        var days = gabor.Concat(scope).Concat(memory).Concat(brain).Where(r => r.ClearNum > 0).Select(r => r.MonthDay).Distinct().Count();
         if (daysLine is not null) daysLine.Text = japanese ? $"トレーニングした日: {days}日" : $"Days trained: {days}";
+    }
+
+    // The Brain game keeps each day's best score, not a count of clears.
+    private static string BestLine(string game, List<ClearList> records, string today, bool japanese)
+    {
+        var todayBest = records.Where(r => r.MonthDay == today).Select(r => r.ClearNum).DefaultIfEmpty(0).Max();
+        var best = records.Select(r => r.ClearNum).DefaultIfEmpty(0).Max();
+        return japanese ? $"{game}\n今日のベスト {todayBest} ・ 自己ベスト {best}" : $"{game}\nToday's best {todayBest} · Best ever {best}";
     }
 
     private static string Line(string game, List<ClearList> records, string today, bool japanese)

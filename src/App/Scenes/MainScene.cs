@@ -89,7 +89,7 @@ public static class MainScene
         fill[1] = panel => GameTab(game, panel, t.GaborHeading, t.GaborAbout, t.ChooseType, "GaborStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.GaborName), row => GaborSamples(game, row, "GaborImages/gaballpachi1"));
         fill[2] = panel => GameTab(game, panel, t.ScopeHeading, t.ScopeAbout, t.ChooseType, "ScopeStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.ScopeName), row => GaborSamples(game, row, "GaborImages4/gaballpachi3"));
         if (game.Scenes.Exists(ConcentrationScene.Name)) fill[3] = panel => GameTab(game, panel, t.ConcentrationHeading, t.ConcentrationAbout, t.Start, "ConcentrationStart" + lang, () => load.OnClickLoadScene(ConcentrationScene.Name), row => TileGrid(row, tileBack, 5, 2));
-        // Position 4 is the Brain game's tab; its texts are in MainTexts (Tabs[4], BrainHeading, BrainAbout).
+        if (game.Scenes.Exists(BrainScene.Name)) fill[4] = panel => BrainTab(game, panel, t, lang, load);
         fill[5] = panel => Records(game, panel, t);
         fill[6] = panel => About(game, panel, t);
 
@@ -126,6 +126,25 @@ public static class MainScene
         Widgets.Text(game, "Body", panel, about, Theme.BodySize, Theme.SoftInk, TextAlign.UpperCenter).At(0.5f, 1, 0, -160, 880, 260);
         samples(Widgets.Group(game, "Samples", panel).At(0.5f, 0.5f, 0, -50, 900, 300));
         Widgets.Button(game, startName, panel, startCaption, start, textSize: Theme.HeadingSize - 8).At(0.5f, 0, 0, 60, 760, 150);
+    }
+
+    /// <summary>The Brain game's tab: its title in the device language (from <see cref="LocalizeBrain"/>), a small lit board, and start.</summary>
+    private static void BrainTab(Game game, GameObject panel, MainTexts t, string lang, LoadSceneScript load)
+    {
+        GameTab(game, panel, t.BrainHeading, t.BrainAbout, t.Start, "BrainStart" + lang, () => load.OnClickLoadScene(BrainScene.Name), row =>
+        {
+            var grid = row.AddComponent<GridLayout>();
+            grid.CellSize = new Vector2(86, 86);
+            grid.Spacing = new Vector2(14, 14);
+            grid.ColumnCount = 3;
+            grid.Centered = true;
+            for (var n = 0; n < 9; n++)
+            {
+                var img = Widgets.Picture(game, "BrainSample" + n, row, preserveAspect: false);
+                img.GameObject.AddComponent<PictureLoader>().assetPath = "Assets/Images/brain/" + (n is 2 or 3 or 7 ? "tile_lit.png" : "tile.png");
+            }
+        });
+        panel.AddComponent<LocalizeBrain>().BrainTitle = panel.FindChild("Heading")?.GetComponent<Label>();
     }
 
     /// <summary>Four Gabor pictures of one colour set in a row.</summary>
@@ -167,9 +186,10 @@ public static class MainScene
     {
         Widgets.Text(game, "Heading", panel, t.RecordsHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
         var records = panel.AddComponent<TodayRecords>();
-        records.gaborLine = Widgets.Text(game, "GaborRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -200, 900, 180);
-        records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -400, 900, 180);
-        records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -600, 900, 180);
+        records.gaborLine = Widgets.Text(game, "GaborRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -165, 900, 150);
+        records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -325, 900, 150);
+        records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -485, 900, 150);
+        records.brainLine = Widgets.Text(game, "BrainRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -645, 900, 150);
         records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -820, 900, 90);
         Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 0, 40, 760, 124);
     }

@@ -13,6 +13,8 @@ public sealed record AppSettings
     public string PublisherPage { get; init; } = "";
     public string FormJapanese { get; init; } = "";
     public string FormEnglish { get; init; } = "";
+    public string FacebookPage { get; init; } = "";
+    public string TwitterPage { get; init; } = "";
 
     public static AppSettings Default { get; } = Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json"));
 
@@ -30,6 +32,8 @@ public sealed record AppSettings
             PublisherPage = Link("publisherPage"),
             FormJapanese = Link("formJapanese"),
             FormEnglish = Link("formEnglish"),
+            FacebookPage = Link("facebookPage"),
+            TwitterPage = Link("twitterPage"),
         };
     }
 }

@@ -1,4 +1,5 @@
 using GaborGym.Engine;
+using GaborGym.Games.Brain;
 using GaborGym.Scenes;
 
 namespace GaborGym.Shell;
@@ -15,6 +16,7 @@ public static class GaborGymApp
     public static void Install(Game game, string? startScene = null, AppSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(game);
+        BrainStatics.Reset();
         game.Services.Set(settings ?? AppSettings.Default);
         game.Scenes.Register(MainScene.Name, MainScene.Build);
         game.Scenes.Register(TypeChoiceScene.GaborName, TypeChoiceScene.BuildForGabor);
@@ -26,6 +28,7 @@ public static class GaborGymApp
         game.Scenes.Register(ConcentrationScene.Name, ConcentrationScene.Build);
         game.Scenes.Register(RecordsScene.Name, RecordsScene.Build);
         game.Scenes.Register(GoalScene.Name, GoalScene.Build);
+        game.Scenes.Register(BrainScene.Name, BrainScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))
         {

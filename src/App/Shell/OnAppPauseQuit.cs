@@ -16,7 +16,16 @@ public sealed class OnAppPauseQuit : Component
     public GameObject? TimerSound;
     public int timerSoundFlag;
 
-    protected override void Start()
+    /// <summary>
+    /// Whether a resume loads the scene again. A screen whose game keeps no running state in the
+    /// store (the Brain game, which stands still while the window is minimised) goes on where it
+    /// was instead, with its timer shown again as at scene start.
+    /// </summary>
+    public bool reloadOnResume = true;
+
+    protected override void Start() => ShowTimer();
+
+    private void ShowTimer()
     {
         timerSoundFlag = Prefs.Get(PrefKeys.TimerSoundFlag);
         if (timerSoundFlag == 0)
@@ -31,7 +40,8 @@ public sealed class OnAppPauseQuit : Component
     protected override void OnApplicationPause(bool paused)
     {
         if (paused) ResetGames();
-        else Scenes.ReloadActive();
+        else if (reloadOnResume) Scenes.ReloadActive();
+        else ShowTimer();
     }
 
     protected override void OnApplicationQuit() => ResetGames();

@@ -144,16 +144,25 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private static void DrawFan(uint textureId, Rectangle dest, Rectangle source, float texWidth, float texHeight, float amount, bool clockwise, RColor colour)
     {
         var points = RadialFill.Triangles(amount, clockwise);
+        // Each triangle goes as a quad whose last corner repeats: the batch keeps a texture only
+        // for quads (a texture set before a Begin of triangles is dropped for the default one, and
+        // a texture set after it gets a draw in quad mode), so a picture would come out plain.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        foreach (var p in points)
+        for (var i = 0; i < points.Count; i++)
         {
-            Rlgl.TexCoord2f((source.X + p.X * source.Width) / texWidth, (source.Y + p.Y * source.Height) / texHeight);
-            Rlgl.Vertex2f(dest.X + p.X * dest.Width, dest.Y + p.Y * dest.Height);
+            Corner(points[i], source, dest, texWidth, texHeight);
+            if (i % 3 == 2) Corner(points[i], source, dest, texWidth, texHeight);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 p, Rectangle source, Rectangle dest, float texWidth, float texHeight)
+    {
+        Rlgl.TexCoord2f((source.X + p.X * source.Width) / texWidth, (source.Y + p.Y * source.Height) / texHeight);
+        Rlgl.Vertex2f(dest.X + p.X * dest.Width, dest.Y + p.Y * dest.Height);
     }
 
     /// <summary>The left part (horizontal) or bottom part (vertical) of a window rectangle.</summary>

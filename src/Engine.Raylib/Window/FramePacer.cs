@@ -25,14 +25,15 @@ internal sealed class FramePacer
     /// <summary>Frames per second now.</summary>
     public int Rate => rate;
 
-    /// <summary>Starts a frame; follows the game's target rate when it changes.</summary>
-    public void BeginFrame(int targetFrameRate)
+    /// <summary>Starts a frame; follows the game's target rate when it changes, and says whether it did.</summary>
+    public bool BeginFrame(int targetFrameRate)
     {
         frameStart = Stopwatch.GetTimestamp();
         var wanted = targetFrameRate > 0 ? Math.Min(targetFrameRate, displayRate) : displayRate;
-        if (wanted == rate) return;
+        if (wanted == rate) return false;
         rate = wanted;
         Rl.SetTargetFPS(rate);
+        return true;
     }
 
     /// <summary>Sleeps until this frame's time is over (for frames that are not drawn).</summary>

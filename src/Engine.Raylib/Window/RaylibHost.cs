@@ -124,7 +124,8 @@ public sealed class RaylibHost
         var complete = false;
         while (!Rl.WindowShouldClose() && !game.QuitRequested && !stopSignalled)
         {
-            pacer.BeginFrame(game.Time.TargetFrameRate);
+            // A scene may ask for its own rate (Time.TargetFrameRate); it holds from the next frame.
+            if (pacer.BeginFrame(game.Time.TargetFrameRate)) log.Info($"Target frame rate {pacer.Rate} a second.");
             var nowMinimised = Rl.IsWindowMinimized();
             if (nowMinimised != minimised)
             {

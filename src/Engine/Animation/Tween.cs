@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace GaborGym.Engine;
 
-public enum TweenProperty { Scale, Position, Color, Fade, Active }
+public enum TweenProperty { Scale, Position, Color, Fade, Active, Shake }
 
 /// <summary>How a tween moves between its ends: evenly, or fast at first and settling at the end.</summary>
 public enum TweenEase { Linear, Out }
@@ -17,6 +17,13 @@ public sealed record Tween(TweenProperty Property, Vector4 From, Vector4 To, flo
     public static Tween Move(Vector2 from, Vector2 to, float seconds) => new(TweenProperty.Position, new(from, 0, 0), new(to, 0, 0), seconds);
     public static Tween Tint(Color from, Color to, float seconds) => new(TweenProperty.Color, ToV(from), ToV(to), seconds);
     public static Tween Fade(float from, float to, float seconds) => new(TweenProperty.Fade, new(from, 0, 0, 0), new(to, 0, 0, 0), seconds);
+
+    /// <summary>
+    /// Swings the anchored position about <paramref name="place"/> by up to <paramref name="swing"/>,
+    /// <paramref name="cycles"/> times, the swing dying away linearly; it ends at the place.
+    /// </summary>
+    public static Tween Shake(Vector2 place, Vector2 swing, float seconds, int cycles) =>
+        new(TweenProperty.Shake, new(place, 0, 0), new(swing, cycles, 0), seconds);
 
     /// <summary>Shows or hides the object at the tween's start.</summary>
     public static Tween Show(bool shown) => new(TweenProperty.Active, Vector4.Zero, shown ? Vector4.One : Vector4.Zero, 0);
@@ -33,6 +40,12 @@ public sealed record Tween(TweenProperty Property, Vector4 From, Vector4 To, flo
     internal void Apply(GameObject target, float t)
     {
         var k = Duration <= 0 ? 1 : Math.Clamp(t / Duration, 0, 1);
+        if (Property == TweenProperty.Shake)
+        {
+            var swing = MathF.Sin(2 * MathF.PI * To.Z * k) * (1 - k);
+            target.Transform.AnchoredPosition = new Vector2(From.X + To.X * swing, From.Y + To.Y * swing);
+            return;
+        }
         if (Ease == TweenEase.Out) k = 1 - ((1 - k) * (1 - k) * (1 - k));
         var v = Vector4.Lerp(From, To, k);
         switch (Property)

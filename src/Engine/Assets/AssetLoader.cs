@@ -16,6 +16,7 @@ public sealed class AssetLoader
     private readonly ILog log;
     private readonly Dictionary<string, Picture> cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Action<LoadResult>>> waiting = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private int inFlight;
 
     public AssetLoader(string assetRoot, MainThreadQueue mainThread, ILog log)
@@ -59,6 +60,37 @@ public sealed class AssetLoader
             mainThread.Post(() => Deliver(result));
             Interlocked.Decrement(ref inFlight);
         }, null);
+    }
+
+    /// <summary>A picture that has already been loaded, or null; lets a later scene show it in its first frame.</summary>
+    public Picture? Cached(string assetPath) => cache.GetValueOrDefault(assetPath);
+
+    /// <summary>
+    /// A sound clip by asset path, with its length read from the file's header (a WAVE file), so
+    /// that the game can time things by it. A missing or unreadable file gives a clip of length 0
+    /// and a log line; playing it is the sink's concern. Clips are kept per path.
+    /// </summary>
+    public AudioClip LoadClip(string name, string assetPath)
+    {
+        if (clips.TryGetValue(assetPath, out var known)) return known with { Name = name };
+        float? length = null;
+        var file = Resolve(assetPath);
+        try
+        {
+            if (file is not null && File.Exists(file))
+            {
+                using var stream = File.OpenRead(file);
+                length = WavHeader.LengthSeconds(stream);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Sound not read: {assetPath} ({e.Message})");
+        }
+        if (length is null) log.Error($"Sound has no readable length: {assetPath}");
+        var clip = new AudioClip(name, assetPath, length ?? 0);
+        clips[assetPath] = clip;
+        return clip;
     }
 
     /// <summary>The file behind an asset path, or null when the path leaves the asset folder.</summary>

@@ -244,6 +244,13 @@ public sealed class Game
     /// <summary>The button or drop-down that a press at this canvas point would reach.</summary>
     public Component? HitTest(Vector2 canvasPoint) => pointer.HitTest(canvasPoint);
 
+    /// <summary>
+    /// Whether a shown widget that catches presses (a button, a drop-down, an image that is a
+    /// raycast target) lies under this canvas point: a press there belongs to the interface, not
+    /// to the world objects that physics casts find below it.
+    /// </summary>
+    public bool IsOverInterface(Vector2 canvasPoint) => pointer.CatcherAt(canvasPoint) is not null;
+
     /// <summary>The app was minimised (true) or restored (false).</summary>
     public void SetPaused(bool paused)
     {

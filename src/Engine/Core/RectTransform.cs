@@ -27,6 +27,13 @@ public sealed class RectTransform
         set => AnchoredPosition += value - LocalPosition;
     }
 
+    /// <summary>The pivot's point on the canvas; setting it moves the object there, its size and anchors kept.</summary>
+    public Vector2 Position
+    {
+        get => PivotInParent(ParentRect);
+        set => AnchoredPosition += value - Position;
+    }
+
     /// <summary>Stretches the object over its whole parent.</summary>
     public RectTransform Fill()
     {
@@ -47,22 +54,21 @@ public sealed class RectTransform
     }
 
     /// <summary>The rectangle in canvas units, scale included.</summary>
-    public RectF WorldRect
+    public RectF WorldRect => WorldRectIn(ParentRect);
+
+    /// <summary>The rectangle in canvas units for a parent rectangle already known (many siblings, one parent).</summary>
+    internal RectF WorldRectIn(RectF parent)
     {
-        get
-        {
-            var parent = ParentRect;
-            var size = SizeIn(parent);
-            var pivotPos = PivotInParent(parent);
-            var scaled = size * Vector2.Abs(LocalScale);
-            var min = pivotPos - Pivot * scaled;
-            return new RectF(min.X, min.Y, scaled.X, scaled.Y);
-        }
+        var size = SizeIn(parent);
+        var pivotPos = PivotInParent(parent);
+        var scaled = size * Vector2.Abs(LocalScale);
+        var min = pivotPos - Pivot * scaled;
+        return new RectF(min.X, min.Y, scaled.X, scaled.Y);
     }
 
     public Vector2 WorldCenter => WorldRect.Center;
 
-    private RectF ParentRect => owner.Parent?.Transform.WorldRect ?? owner.Game.CanvasRect;
+    internal RectF ParentRect => owner.Parent?.Transform.WorldRect ?? owner.Game.CanvasRect;
 
     private Vector2 ParentPivot()
     {

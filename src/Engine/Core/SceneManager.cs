@@ -3,6 +3,7 @@ namespace GaborGym.Engine;
 /// <summary>
 /// Scenes by name, registered in code. A load replaces the scene at the start of the next frame;
 /// objects marked to survive are kept. Loading the active scene rebuilds it from its definition.
+/// A load also returns the target frame rate to the usual one: a scene's own rate lasts while it is open.
 /// </summary>
 public sealed class SceneManager
 {
@@ -45,6 +46,7 @@ public sealed class SceneManager
         game.World.DestroyAllExceptSurvivors();
         ActiveScene = name;
         LoadCount++;
+        game.Time.TargetFrameRate = game.Time.UsualFrameRate;
         game.World.BeginBatch();
         try
         {

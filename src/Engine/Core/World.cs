@@ -170,6 +170,19 @@ internal sealed class World
             if (o.ActiveInHierarchy) results.Add(o);
     }
 
+    /// <summary>Components of a type on shown objects, in creation order, into a list the caller keeps (no garbage).</summary>
+    public void FindComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (c is T t && !c.Destroyed) results.Add(t);
+        }
+    }
+
     public IEnumerable<T> FindComponents<T>() where T : class
     {
         foreach (var o in objects.ToArray())

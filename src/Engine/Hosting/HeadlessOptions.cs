@@ -17,6 +17,9 @@ public sealed record HeadlessOptions
     /// <summary>The assets folder; an "assets" folder beside the program when null.</summary>
     public string? AssetRoot { get; init; }
     public int Seed { get; init; } = 12345;
+
+    /// <summary>The game's random numbers; a seeded generator (<see cref="Seed"/>) when null.</summary>
+    public IRandom? Random { get; init; }
     public float FrameTime { get; init; } = 1f / 60f;
 
     /// <summary>Wait for picture decodes before each frame so that loads complete at the next frame.</summary>

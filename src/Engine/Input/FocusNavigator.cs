@@ -22,6 +22,8 @@ public sealed class FocusNavigator
     private readonly PointerDispatcher pointer;
     private readonly List<FocusStop> stops = [];
     private readonly List<GameObject> order = [];
+    private readonly List<(GameObject Object, RectF Rect)> catchers = [];
+    private readonly List<(GameObject Object, Component Control, int TabOrder)> candidates = [];
     private readonly Dictionary<GameObject, int> layerIndex = [];
     private Component? beforeTrap;
     private GameObject? trap;
@@ -217,6 +219,11 @@ public sealed class FocusNavigator
             Focused ??= stops.Count > 0 ? First() : null;
             return false;
         }
+        if (Focused is Focusable { HasHandlers: true } own)
+        {
+            own.Press();
+            return true;
+        }
         var o = Focused.GameObject;
         return pointer.PressAt(o.Transform.WorldCenter, o);
     }
@@ -259,45 +266,96 @@ public sealed class FocusNavigator
         sorted = false;
         DrawOrder.Collect(game.World.Roots, order);
         layerIndex.Clear();
+        catchers.Clear();
+        candidates.Clear();
+        // One look at each object's components finds what catches presses and what may be a stop.
         for (var i = 0; i < order.Count; i++)
-            if (order[i].DrawOnTop) layerIndex[order[i]] = i;
+        {
+            var o = order[i];
+            if (o.DrawOnTop) layerIndex[o] = i;
+            var (control, mark, catches) = Look(o);
+            if (catches) catchers.Add((o, o.Transform.WorldRect));
+            if (control is not null) candidates.Add((o, control, mark is { Enabled: true } ? mark.TabOrder : 0));
+        }
         var canvas = game.CanvasRect;
         var top = -1;
-        foreach (var o in order)
+        GameObject? parent = null;
+        var parentRect = canvas;
+        GameObject? layer = null;
+        foreach (var (o, control, tabOrder) in candidates)
         {
-            if (StopOf(o) is not { } control) continue;
-            var rect = o.Transform.WorldRect;
+            // Siblings (the tiles of a board) share their parent's placing and layer.
+            if (o.Parent != parent || parent is null)
+            {
+                parent = o.Parent;
+                parentRect = o.Transform.ParentRect;
+                layer = parent is null ? null : LayerOf(parent);
+            }
+            var rect = o.Transform.WorldRectIn(parentRect);
             var centre = rect.Center;
             if (rect.Width <= 0 || rect.Height <= 0 || !canvas.Contains(centre) || !Reachable(control, centre)) continue;
-            var layer = LayerOf(o);
-            var index = layer is null ? -1 : layerIndex[layer];
+            var stopLayer = o.DrawOnTop ? o : layer;
+            var index = stopLayer is null ? -1 : layerIndex[stopLayer];
             if (index < top) continue;
             if (index > top)
             {
                 stops.Clear();
                 top = index;
             }
-            stops.Add(new FocusStop(control, rect, (o.GetComponent<Focusable>() is { Enabled: true } f) ? f.TabOrder : 0, o.Sequence, layer, index));
+            stops.Add(new FocusStop(control, rect, tabOrder, o.Sequence, stopLayer, index));
         }
     }
 
-    private static Component? StopOf(GameObject o)
+    // The object's focus stop, if it may be one, and whether it catches presses (as the pointer's hit test counts it).
+    private static (Component? Stop, Focusable? Mark, bool Catches) Look(GameObject o)
     {
-        var mark = o.GetComponent<Focusable>();
-        if (mark is { Enabled: true, Skip: true }) return null;
-        if (o.GetComponent<Button>() is { Enabled: true, Interactable: true } button) return button;
-        if (o.GetComponent<Dropdown>() is { Enabled: true, Interactable: true } dropdown) return dropdown;
-        return mark is { Enabled: true } ? mark : null;
+        Focusable? mark = null;
+        Button? button = null;
+        Dropdown? dropdown = null;
+        var catches = false;
+        foreach (var c in o.Components)
+        {
+            switch (c)
+            {
+                case Graphic g:
+                    catches |= g.RaycastTarget && g.Enabled;
+                    break;
+                case Button b:
+                    catches = true;
+                    if (!c.Destroyed) button ??= b;
+                    break;
+                case Dropdown d:
+                    catches = true;
+                    if (!c.Destroyed) dropdown ??= d;
+                    break;
+                case Focusable f when !c.Destroyed:
+                    mark ??= f;
+                    break;
+            }
+        }
+        if (mark is { Enabled: true, Skip: true }) return (null, mark, catches);
+        if (button is { Enabled: true, Interactable: true }) return (button, mark, catches);
+        if (dropdown is { Enabled: true, Interactable: true }) return (dropdown, mark, catches);
+        return (mark is { Enabled: true } ? mark : null, mark, catches);
     }
 
     // A control is a stop when a press at its centre reaches it; a marked object when nothing
     // unrelated covers its centre.
     private bool Reachable(Component control, Vector2 centre)
     {
-        if (control is Button or Dropdown) return pointer.HitTest(centre) == control;
-        var catcher = pointer.CatcherAt(centre);
+        var catcher = CatcherAt(centre);
+        if (control is Button or Dropdown) return PointerDispatcher.PressTarget(catcher) == control;
         var o = control.GameObject;
         return catcher is null || PointerDispatcher.IsInside(catcher, o) || PointerDispatcher.IsInside(o, catcher);
+    }
+
+    // What the pointer's hit test finds at a point, from the catchers of this collection: a board
+    // of thousands of stops is checked against the few objects that catch presses, not against all.
+    private GameObject? CatcherAt(Vector2 point)
+    {
+        for (var i = catchers.Count - 1; i >= 0; i--)
+            if (catchers[i].Rect.Contains(point)) return catchers[i].Object;
+        return null;
     }
 
     private static GameObject? LayerOf(GameObject o)

@@ -13,6 +13,12 @@ public sealed class Input
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>
+    /// The press that went down this frame landed on a widget that catches presses (a button, a
+    /// dialog's shade): it belongs to the interface, not to what lies below it.
+    /// </summary>
+    public bool PressedOnInterface { get; private set; }
+
     /// <summary>Whether the key was pressed this frame and not already used by the keyboard focus.</summary>
     public bool WasKeyPressed(Key key) => keys.Contains(key);
 
@@ -23,20 +29,21 @@ public sealed class Input
         keys.Clear();
         foreach (var k in frame.KeysPressed) keys.Add(k);
         IsShiftHeld = frame.Shift;
-        PointerPressedThisFrame = PointerReleasedThisFrame = false;
+        PointerPressedThisFrame = PointerReleasedThisFrame = PressedOnInterface = false;
         if (frame.PointerPosition is { } p) PointerPosition = p;
     }
 
     /// <summary>Takes a key out of this frame once the engine has acted on it.</summary>
     internal void Consume(Key key) => keys.Remove(key);
 
-    internal void Apply(PointerEvent e)
+    internal void Apply(PointerEvent e, bool onInterface = false)
     {
         PointerPosition = e.Position;
         if (e.Action == PointerAction.Down)
         {
             IsPointerDown = true;
             PointerPressedThisFrame = true;
+            PressedOnInterface = onInterface;
         }
         else
         {

@@ -10,13 +10,15 @@ namespace GaborGym.Engine;
 internal sealed class PointerDispatcher(Game game)
 {
     private readonly List<GameObject> order = [];
+    private readonly List<Dropdown> dropdowns = [];
     private Component? pressed;
 
     public void Dispatch(PointerEvent e)
     {
-        game.Input.Apply(e);
         var point = game.Viewport.ScreenToCanvas(e.Position);
-        var target = HitTest(point);
+        var catcher = CatcherAt(point);
+        game.Input.Apply(e, onInterface: catcher is not null);
+        var target = PressTarget(catcher);
         if (e.Action == PointerAction.Down)
         {
             CloseDropdownsOutside(target);
@@ -46,9 +48,12 @@ internal sealed class PointerDispatcher(Game game)
     }
 
     /// <summary>The button or drop-down a press at this canvas point reaches, if any.</summary>
-    public Component? HitTest(Vector2 point)
+    public Component? HitTest(Vector2 point) => PressTarget(CatcherAt(point));
+
+    // The button or drop-down at or above the object that caught the press.
+    internal static Component? PressTarget(GameObject? catcher)
     {
-        for (var up = CatcherAt(point); up is not null; up = up.Parent)
+        for (var up = catcher; up is not null; up = up.Parent)
         {
             var button = up.GetComponent<Button>();
             if (button is not null && button.Enabled) return button.Interactable ? button : null;
@@ -98,7 +103,8 @@ internal sealed class PointerDispatcher(Game game)
 
     private void CloseDropdownsOutside(Component? target)
     {
-        foreach (var d in game.World.FindComponents<Dropdown>())
+        game.World.FindComponents(dropdowns);
+        foreach (var d in dropdowns)
         {
             if (!d.IsOpen || d == target) continue;
             if (target is not null && IsInside(target.GameObject, d.GameObject)) continue;

@@ -32,8 +32,15 @@ public sealed class GameTime
         set => timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
     }
 
-    /// <summary>Frames per second that the host should draw at most; 0 (the default) is the display's rate.</summary>
+    /// <summary>
+    /// Frames per second that the host should draw at most; 0 is the display's rate. A scene may
+    /// ask for its own rate; it lasts while that scene is open, and every scene load returns it to
+    /// <see cref="UsualFrameRate"/>.
+    /// </summary>
     public int TargetFrameRate { get; set; }
+
+    /// <summary>The rate the host aims for when the open scene has not asked for one; 0 is the display's rate.</summary>
+    public int UsualFrameRate { get; set; }
 
     internal void Advance(float realDelta, float idle = 0)
     {

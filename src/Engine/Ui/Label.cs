@@ -7,7 +7,21 @@ public sealed class Label : Graphic
 {
     public Label() => RaycastTarget = false;
 
+    private int shownNumber;
+    private string? numberText;
+
     public string Text { get; set; } = "";
+
+    /// <summary>
+    /// Shows a whole number in decimal, without grouping. The text is made only when the number
+    /// changes, so a label refreshed every frame makes no garbage.
+    /// </summary>
+    public void SetNumber(int value)
+    {
+        if (numberText is not null && shownNumber == value && ReferenceEquals(Text, numberText)) return;
+        shownNumber = value;
+        Text = numberText = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
     public float FontSize { get; set; } = 48;
     public TextAlign Alignment { get; set; } = TextAlign.Center;
 

@@ -85,8 +85,7 @@ public sealed class LocalisationTests
     [InlineData(3, 0)]
     [InlineData(4, 6)]
     [InlineData(5, 3)]
-    // The Brain tab is not on the screen until its scene exists: the default tab.
-    [InlineData(6, 1)]
+    [InlineData(6, 4)]
     [InlineData(9, 1)]
     [InlineData(-1, 1)]
     public void A_stored_tab_choice_selects_its_tab_position(int gameType, int position)
@@ -113,7 +112,7 @@ public sealed class LocalisationTests
     {
         using var host = AppHost.Start("Main");
         var positions = Enumerable.Range(0, LocalizeDisplay.TabCount).Where(n => host.Shown($"tag0{n}e") || host.Shown($"tag1{n}e")).ToList();
-        Assert.Equal([0, 1, 2, 3, 5, 6], positions);
+        Assert.Equal([0, 1, 2, 3, 4, 5, 6], positions);
 
         foreach (var n in positions)
         {

@@ -43,6 +43,27 @@ public sealed class NavigationTests
     }
 
     [Theory]
+    [InlineData("ja", "j", "ガボール記憶")]
+    [InlineData("en", "e", " Gabor Brain")]
+    public void From_the_brain_tab_to_the_brain_game_and_back_to_the_same_tab(string language, string suffix, string title)
+    {
+        using var host = AppHost.Start("Main", language);
+
+        host.Press($"tag04{suffix}");
+        host.StepFrames(1);
+        Assert.Equal(title, host.Game.Find($"button04{suffix}")!.FindChild("Heading")!.GetComponent<Label>()!.Text);
+        host.Press("BrainStart" + suffix.ToUpperInvariant());
+        host.StepFrames(2);
+        Assert.Equal("BrainScene", host.Game.Scenes.ActiveScene);
+        Assert.True(host.Shown("TapToStart"));
+
+        host.Press("BackButton");
+        host.StepFrames(2);
+        Assert.Equal("Main", host.Game.Scenes.ActiveScene);
+        Assert.True(host.Shown($"button04{suffix}"));
+    }
+
+    [Theory]
     [InlineData("GaborScene", false)]
     [InlineData("GaborScene", true)]
     [InlineData("ScopeScene", false)]

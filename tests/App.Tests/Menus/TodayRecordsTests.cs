@@ -23,4 +23,19 @@ public sealed class TodayRecordsTests
         Assert.Equal(days, Text("DaysRecord"));
         Assert.StartsWith(language == "en" ? "Scope\nToday 0" : "スコープ\n今日 0回", Text("ScopeRecord"));
     }
+
+    [Theory]
+    [InlineData("en", "Gabor Brain\nToday's best 7 · Best ever 12")]
+    [InlineData("ja", "ガボール記憶\n今日のベスト 7 ・ 自己ベスト 12")]
+    public void The_records_tab_shows_the_brain_games_best_of_today_and_of_all_days(string language, string line)
+    {
+        using var host = AppHost.Start("Main", language, before: p =>
+        {
+            p.Set(PrefKeys.GameType, 2);
+            p.Set(PrefKeys.BrainClearList, [new ClearList("20260301", 12), new ClearList("20260305", 7)]);
+        });
+
+        Assert.Equal(line, host.Game.Find("BrainRecord")!.GetComponent<Label>()!.Text);
+        Assert.EndsWith(language == "en" ? ": 2" : ": 2日", host.Game.Find("DaysRecord")!.GetComponent<Label>()!.Text);
+    }
 }

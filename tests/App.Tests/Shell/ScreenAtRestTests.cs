@@ -15,6 +15,13 @@ public sealed class ScreenAtRestTests
     [InlineData("Main")]
     [InlineData("SettingsScene")]
     [InlineData("InfoScene")]
+    [InlineData("GaborTypeScene")]
+    [InlineData("ScopeTypeScene")]
+    [InlineData("GaborScene")]
+    [InlineData("ScopeScene")]
+    [InlineData("ConcentrationScene")]
+    [InlineData("RecordsScene")]
+    [InlineData("GoalScene")]
     public void An_untouched_screen_lets_the_window_sleep(string scene)
     {
         using var host = AppHost.Start(scene);

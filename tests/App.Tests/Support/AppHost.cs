@@ -10,9 +10,9 @@ internal static class AppHost
     public static readonly DateTime Day = new(2026, 3, 5, 10, 0, 0);
 
     public static HeadlessHost Start(string scene, string language = "en", DateTime? now = null, string? prefsDirectory = null,
-        Action<IPreferenceStore>? before = null)
+        Action<IPreferenceStore>? before = null, IRandom? random = null)
     {
-        var options = GaborGymApp.HeadlessOptions() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory };
+        var options = GaborGymApp.HeadlessOptions() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory, Random = random };
         var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene));
         if (before is not null)
         {

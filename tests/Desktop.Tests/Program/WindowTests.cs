@@ -85,6 +85,7 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
             ("counter quarter, upper left", RenderCheckScene.QuarterCounter, 0.25f, 0.25f, blue),
             ("counter quarter, upper right", RenderCheckScene.QuarterCounter, 0.75f, 0.25f, white),
             ("counter quarter, lower left", RenderCheckScene.QuarterCounter, 0.25f, 0.75f, white),
+            ("counter quarter, in its picture's hole", RenderCheckScene.QuarterCounter, 0.45f, 0.45f, white),
             ("rounded, centre", RenderCheckScene.Rounded, 0.5f, 0.5f, green),
             ("rounded, corner", RenderCheckScene.Rounded, 0.02f, 0.02f, white),
             ("rounded, edge", RenderCheckScene.Rounded, 0.02f, 0.5f, green),
@@ -123,6 +124,28 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
             if (lines && b.Height < 2.2f * fontPixels) wrong.Add($"{name}: text is {b.Height} px high, not several lines");
         }
         Assert.True(wrong.Count == 0, string.Join('\n', wrong));
+    }
+
+    [WindowTheory(NeedsPictures = true)]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public async Task The_brain_game_runs_at_thirty_frames_a_second_and_shows_its_start_screen(string language)
+    {
+        var shot = await runs.Brain(language);
+        var image = Saved(shot);
+
+        Assert.Contains("Target frame rate 30 a second.", shot.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Picture not loaded", shot.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Sound has no readable length", shot.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain("The font lacks", shot.Log, StringComparison.Ordinal);
+        // The sample board's lit tiles are warm yellow: red and green high, blue low.
+        var lit = 0;
+        for (var y = Height / 6; y < Height / 2; y += 2)
+            for (var x = Width / 4; x < 3 * Width / 4; x += 2)
+                if (image.At(x, y) is var (r, g, b) && r > 220 && g > 170 && b < 140) lit++;
+        Assert.True(lit > 200, $"only {lit} lit-tile pixels on the start screen");
+        var other = Saved(await runs.Brain(language == "ja" ? "en" : "ja"));
+        Assert.True(image.DifferenceFrom(other, 0, Height / 2, Width, Height / 4) > 0.002, "the start screen reads the same in both languages");
     }
 
     [WindowFact]

@@ -41,7 +41,7 @@ public sealed class WindowFactAttribute : FactAttribute
         }
     }
 
-    private static bool BakerPresent()
+    internal static bool BakerPresent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "GaborGym.slnx"))) return Directory.Exists(Path.Combine(dir.FullName, "tools", "AssetBaker"));
@@ -52,9 +52,22 @@ public sealed class WindowFactAttribute : FactAttribute
 /// <summary>A table of cases that open the program's window.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
+    private bool needsPictures;
+
     public WindowTheoryAttribute()
     {
         if (Display.Unavailable is { } reason) Skip = reason;
+    }
+
+    /// <inheritdoc cref="WindowFactAttribute.NeedsPictures"/>
+    public bool NeedsPictures
+    {
+        get => needsPictures;
+        set
+        {
+            needsPictures = value;
+            if (value && Skip is null && !WindowFactAttribute.BakerPresent()) Skip = "this tree has no asset baker (tools/AssetBaker), so no pictures to show";
+        }
     }
 }
 

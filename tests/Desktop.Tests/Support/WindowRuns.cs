@@ -16,6 +16,8 @@ public sealed class WindowRuns : IDisposable
     private readonly Lazy<Task<Shot>> letterbox;
     private readonly Lazy<Task<Shot>> records;
     private readonly Lazy<Task<Shot>> goals;
+    private readonly Lazy<Task<Shot>> brainJapanese;
+    private readonly Lazy<Task<Shot>> brainEnglish;
     private int started;
 
     public WindowRuns()
@@ -26,6 +28,8 @@ public sealed class WindowRuns : IDisposable
         letterbox = Make("wide", "--lang", "en", "--window", "800x600");
         records = Make("records", "--lang", "ja", "--scene", "RecordsScene");
         goals = Make("goals", "--lang", "en", "--scene", "GoalScene");
+        brainJapanese = Make("brain-ja", "--lang", "ja", "--scene", "BrainScene");
+        brainEnglish = Make("brain-en", "--lang", "en", "--scene", "BrainScene");
     }
 
     internal Task<Shot> Japanese => Start(japanese);
@@ -37,6 +41,8 @@ public sealed class WindowRuns : IDisposable
 
     internal Task<Shot> Main(string language) => language == "ja" ? Japanese : English;
 
+    internal Task<Shot> Brain(string language) => Start(language == "ja" ? brainJapanese : brainEnglish);
+
     private Task<Shot> Start(Lazy<Task<Shot>> wanted)
     {
         if (Interlocked.Exchange(ref started, 1) == 0)
@@ -47,6 +53,8 @@ public sealed class WindowRuns : IDisposable
             _ = letterbox.Value;
             _ = records.Value;
             _ = goals.Value;
+            _ = brainJapanese.Value;
+            _ = brainEnglish.Value;
         }
         return wanted.Value;
     }

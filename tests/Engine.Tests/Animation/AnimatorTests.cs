@@ -81,16 +81,68 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void A_particle_burst_lives_for_its_lifetime_then_leaves()
+    public void A_particle_burst_lives_for_its_lifetime_then_leaves_and_the_next_burst_reuses_its_squares()
     {
         ParticleBurst? burst = null;
         using var host = TestWorld.Start(game => burst = game.CreateObject("Burst").AddComponent<ParticleBurst>());
+        var children = host.Game.Find("Burst")!.Children;
 
         burst!.Emit();
-        Assert.Equal(burst.Count, host.Game.Find("Burst")!.Children.Count);
+        Assert.Equal(burst.Count, children.Count(c => c.ActiveSelf));
         host.StepSeconds(burst.Lifetime + 0.1f);
 
         Assert.Equal(0, burst.LiveCount);
-        Assert.Empty(host.Game.Find("Burst")!.Children);
+        Assert.DoesNotContain(children, c => c.ActiveSelf);
+        burst.Emit();
+        Assert.Equal((burst.Count, burst.Count), (children.Count, burst.LiveCount));
+    }
+
+    [Fact]
+    public void A_burst_that_plays_on_enable_starts_afresh_each_time_its_object_is_shown()
+    {
+        ParticleBurst? burst = null;
+        using var host = TestWorld.Start(game =>
+        {
+            burst = game.CreateObject("Burst").AddComponent<ParticleBurst>();
+            burst.PlayOnEnable = true;
+        });
+        var o = host.Game.Find("Burst")!;
+        Assert.Equal(burst!.Count, burst.LiveCount);
+        host.StepSeconds(burst.Lifetime / 2);
+        Assert.NotEqual(Vector2.Zero, o.Children[0].Transform.AnchoredPosition);
+
+        o.SetActive(false);
+        o.SetActive(true);
+
+        Assert.Equal((burst.Count, burst.Count), (burst.LiveCount, o.Children.Count));
+        Assert.Equal(Vector2.Zero, o.Children[0].Transform.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_shake_swings_about_its_place_with_a_dying_swing_and_ends_there()
+    {
+        Animator? animator = null;
+        using var host = TestWorld.Start(game =>
+        {
+            var board = game.CreateObject("Board");
+            board.Transform.AnchoredPosition = new Vector2(10, 20);
+            animator = board.AddComponent<Animator>().State("Shaking", Tween.Shake(new Vector2(10, 20), new Vector2(30, 0), 0.4f, 4));
+        });
+        var board = host.Game.Find("Board")!.Transform;
+
+        animator!.Play("Shaking");
+        var xs = new List<float>();
+        for (var i = 0; i < 24; i++)
+        {
+            host.StepFrames(1);
+            xs.Add(board.AnchoredPosition.X);
+            Assert.Equal(20, board.AnchoredPosition.Y);
+        }
+
+        Assert.Contains(xs, x => x > 25);
+        Assert.Contains(xs, x => x < -5);
+        Assert.All(xs, x => Assert.InRange(x, 10 - 30, 10 + 30));
+        Assert.Equal(new Vector2(10, 20), board.AnchoredPosition);
+        Assert.True(animator.IsFinished);
     }
 }

@@ -87,5 +87,40 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Equal(3, got.Count);
         Assert.All(got, p => Assert.Same(got[0], p));
         Assert.Equal(1, host.Game.Assets.CachedCount);
+        Assert.Same(got[0], host.Game.Assets.Cached("Assets/Images/tops/dot.png"));
+        Assert.Null(host.Game.Assets.Cached("Assets/Images/tops/missing.png"));
+    }
+
+    [Fact]
+    public void A_clip_knows_how_long_it_plays_from_its_header_and_a_bad_file_gives_zero_with_a_log_line()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "Sounds"));
+        // 8000 bytes a second; an odd-sized chunk before the samples is padded and skipped.
+        File.WriteAllBytes(Path.Combine(root, "Sounds", "half.wav"), Wave(byteRate: 8000, extraChunk: 3, dataBytes: 4000));
+        File.WriteAllBytes(Path.Combine(root, "Sounds", "cut.wav"), Wave(byteRate: 8000, extraChunk: 0, dataBytes: 10)[..30]);
+        using var host = Host();
+
+        var half = host.Game.Assets.LoadClip("half", "Assets/Sounds/half.wav");
+        Assert.Equal(("half", 0.5f), (half.Name, half.LengthSeconds));
+        Assert.Empty(host.Log.Errors);
+
+        foreach (var path in new[] { "Assets/Sounds/cut.wav", "Assets/Sounds/missing.wav", "Assets/../outside.wav" })
+            Assert.Equal(0f, host.Game.Assets.LoadClip("x", path).LengthSeconds);
+        Assert.Equal(3, host.Log.Errors.Count(e => e.StartsWith("Sound has no readable length", StringComparison.Ordinal)));
+    }
+
+    private static byte[] Wave(int byteRate, int extraChunk, int dataBytes)
+    {
+        using var m = new MemoryStream();
+        using var w = new BinaryWriter(m);
+        w.Write("RIFF"u8); w.Write(0); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(byteRate); w.Write(byteRate); w.Write((short)1); w.Write((short)8);
+        if (extraChunk > 0)
+        {
+            w.Write("LIST"u8); w.Write(extraChunk); w.Write(new byte[extraChunk + (extraChunk & 1)]);
+        }
+        w.Write("data"u8); w.Write(dataBytes); w.Write(new byte[dataBytes]);
+        w.Flush();
+        return m.ToArray();
     }
 }

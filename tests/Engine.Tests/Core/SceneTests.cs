@@ -77,4 +77,30 @@ public sealed class SceneTests
         Assert.Equal("One", host.Game.Scenes.ActiveScene);
         Assert.Contains(host.Log.Errors, e => e.Contains("Nowhere", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_frame_rate_asked_for_by_a_scene_lasts_until_the_next_load()
+    {
+        using var host = new HeadlessHost(TestWorld.Options, game =>
+        {
+            game.Scenes.Register("Slow", g => g.CreateObject("Slow").AddComponent<AsksForThirty>());
+            game.Scenes.Register("Other", g => g.CreateObject("Other"));
+            game.Scenes.Load("Slow");
+        });
+        host.StepFrames(1);
+        Assert.Equal(30, host.Game.Time.TargetFrameRate);
+
+        host.Game.Scenes.ReloadActive();
+        host.StepFrames(1);
+        Assert.Equal(30, host.Game.Time.TargetFrameRate);
+
+        host.Game.Scenes.Load("Other");
+        host.StepFrames(1);
+        Assert.Equal(host.Game.Time.UsualFrameRate, host.Game.Time.TargetFrameRate);
+    }
+
+    private sealed class AsksForThirty : Component
+    {
+        protected override void Start() => Time.TargetFrameRate = 30;
+    }
 }

@@ -154,6 +154,30 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void A_marked_object_with_handlers_takes_enter_itself()
+    {
+        var pressed = new List<string>();
+        using var host = TestWorld.Start(game =>
+        {
+            Button(game, "Elsewhere", 540, 300, pressed);
+            var tile = game.CreateObject("Tile");
+            tile.Transform.Place(Vector2.Zero, new Vector2(540, 960), new Vector2(100, 100));
+            tile.Transform.Pivot = new Vector2(0.5f, 0.5f);
+            tile.AddComponent<Image>().RaycastTarget = false;
+            tile.AddComponent<Focusable>().AddListener(() => pressed.Add("Tile"));
+        });
+        var seen = new List<bool>();
+        host.Game.CreateObject("Listener").AddComponent<KeyWatcher>().Seen = seen;
+        host.Game.Focus.Focus(host.Game.Find("Tile")!.GetComponent<Focusable>()!);
+
+        host.PressKey(Key.Enter);
+
+        Assert.Equal(["Tile"], pressed);
+        Assert.Empty(seen);
+        Assert.Equal("Tile", FocusedName(host));
+    }
+
+    [Fact]
     public void A_control_switched_off_or_covered_is_not_pressed_and_the_focus_moves_on()
     {
         var pressed = new List<string>();

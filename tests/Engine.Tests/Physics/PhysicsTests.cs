@@ -48,4 +48,33 @@ public sealed class PhysicsTests
         Assert.Equal("Near", hit?.Collider.GameObject.Name);
         Assert.Equal(180, hit!.Value.Distance, 2);
     }
+
+    [Fact]
+    public void Boxes_are_placed_by_their_own_parents_and_scale()
+    {
+        using var host = TestWorld.Start(game =>
+        {
+            foreach (var (row, y) in new[] { ("Low", 200f), ("High", 800f) })
+            {
+                var parent = game.CreateObject(row);
+                parent.Transform.Place(Vector2.Zero, new Vector2(0, y), new Vector2(1000, 100));
+                for (var i = 0; i < 10; i++)
+                {
+                    var box = game.CreateObject($"{row}{i}", parent);
+                    box.Transform.Place(Vector2.Zero, new Vector2(i * 100, 0), new Vector2(100, 100));
+                    box.AddComponent<BoxCollider2D>();
+                }
+            }
+        });
+        var physics = host.Game.Physics;
+
+        Assert.Equal("Low3", physics.Linecast(new Vector2(350, 250), new Vector2(350, 250))?.Collider.GameObject.Name);
+        Assert.Equal("High7", physics.Linecast(new Vector2(750, 850), new Vector2(750, 850))?.Collider.GameObject.Name);
+        Assert.Null(physics.Linecast(new Vector2(750, 500), new Vector2(750, 500)));
+
+        host.Game.Find("High7")!.Transform.LocalScale = new Vector2(0.5f, 0.5f);
+        // Scaled about its pivot, the lower left corner.
+        Assert.Null(physics.OverlapPoint(new Vector2(790, 890)));
+        Assert.Equal("High7", physics.OverlapPoint(new Vector2(720, 820))?.GameObject.Name);
+    }
 }

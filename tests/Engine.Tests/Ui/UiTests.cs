@@ -116,6 +116,13 @@ public sealed class UiTests
         host.PressAt(new Vector2(500, 500));
 
         Assert.Equal(0, pressed);
+        Assert.True(host.Game.Input.PressedOnInterface);
+        host.PressAt(new Vector2(900, 100));
+        Assert.False(host.Game.Input.PressedOnInterface);
+        Assert.True(host.Game.IsOverInterface(new Vector2(750, 750)));
+        Assert.False(host.Game.IsOverInterface(new Vector2(900, 100)));
+        host.Game.Find("Dialog")!.SetActive(false);
+        Assert.False(host.Game.IsOverInterface(new Vector2(750, 750)));
     }
 
     [Theory]
@@ -169,6 +176,30 @@ public sealed class UiTests
             child.Transform.SizeDelta = new Vector2(-20, -20);
         });
 
-        Assert.Equal(new RectF(210, 360, 180, 80), host.Game.Find("Child")!.Transform.WorldRect);
+        var child = host.Game.Find("Child")!.Transform;
+        Assert.Equal(new RectF(210, 360, 180, 80), child.WorldRect);
+
+        child.Position = new Vector2(100, 100);
+        Assert.Equal(new RectF(10, 60, 180, 80), child.WorldRect);
+        Assert.Equal(new Vector2(100, 100), child.Position);
+    }
+
+    [Fact]
+    public void A_number_label_makes_its_text_only_when_the_number_changes()
+    {
+        using var host = TestWorld.Start(game => game.CreateObject("Score").AddComponent<Label>());
+        var label = host.Game.Find("Score")!.GetComponent<Label>()!;
+
+        label.SetNumber(12345);
+        var first = label.Text;
+        label.SetNumber(12345);
+        Assert.Same(first, label.Text);
+        Assert.Equal("12345", first);
+
+        label.Text = "GAME OVER";
+        label.SetNumber(12345);
+        Assert.Equal("12345", label.Text);
+        label.SetNumber(-7);
+        Assert.Equal("-7", label.Text);
     }
 }

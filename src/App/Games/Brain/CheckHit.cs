@@ -1,0 +1,190 @@
+using System.Numerics;
+using GaborGym.Engine;
+using GaborGym.Games.Brain.Services;
+
+namespace GaborGym.Games.Brain;
+
+/// <summary>
+/// The tap checker: how many tiles each level lights, the right taps of the level, the end of a
+/// level when all lit tiles are found, and the end of the game at the first wrong tap. Taps are
+/// probed through 2D physics against the tiles' colliders.
+/// </summary>
+public sealed class CheckHit : Component
+{
+    [ThreadStatic] private static Action? levelCompleted;
+    [ThreadStatic] private static Action? levelFailed;
+
+    /// <summary>Physics layers that a tap probes; the tiles' colliders are on them.</summary>
+    public int layer = Physics2D.AllLayers;
+    /// <summary>Right taps in the current level.</summary>
+    public int count;
+    /// <summary>Levels won in this game.</summary>
+    public int numberOfWinning;
+    /// <summary>Tiles the current level lights; recomputed every frame.</summary>
+    public int numberOfHit;
+    /// <summary>A wrong tap has happened; no further tap counts in this game.</summary>
+    public bool isFail;
+    public PickRandom? pickRandom;
+
+    private readonly List<GameObject> tiles = [];
+
+    /// <summary>Raised when the board is reset after a cleared level.</summary>
+    public static event Action LevelCompleted
+    {
+        add => levelCompleted += value;
+        remove => levelCompleted -= value;
+    }
+
+    /// <summary>Raised when the game is lost.</summary>
+    public static event Action LevelFailed
+    {
+        add => levelFailed += value;
+        remove => levelFailed -= value;
+    }
+
+    internal static void ResetStatics()
+    {
+        levelCompleted = null;
+        levelFailed = null;
+    }
+
+    protected override void Awake() => count = 0;
+
+    protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
+
+    protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
+
+    protected override void Start() => pickRandom = GetComponent<PickRandom>();
+
+    protected override void Update()
+    {
+        CheckHowManyHit();
+        ScreenMouseRay();
+    }
+
+    /// <summary>
+    /// Recomputes the lit count from the levels won. It is held to what one level can light
+    /// (<see cref="PickRandom.MaxLit"/>), which the count first passes after 1,322 levels won, so
+    /// that every level can still be cleared.
+    /// </summary>
+    public void CheckHowManyHit() => numberOfHit = Math.Min(BoardGrowth.LitTiles(numberOfWinning), PickRandom.MaxLit);
+
+    /// <summary>The tap step: a cleared level moves on; otherwise a press that went down this frame is probed.</summary>
+    public void ScreenMouseRay()
+    {
+        if (count >= numberOfHit)
+        {
+            count = 0;
+            numberOfWinning++;
+            if (pickRandom is not null) pickRandom.canClick = false;
+            Invoke(nameof(ResetLevel), GameManager.Instance?.resetLevel ?? 0.4f);
+            if (GameManager.Instance is { showRemainedTilesCount: true }) pickRandom?.uiManager?.countText?.GameObject.SetActive(false);
+            return;
+        }
+        var input = Game.Input;
+        if (!input.PointerPressedThisFrame || isFail || input.PressedOnInterface) return;
+        Probe(Game.Camera.ScreenToWorldPoint(input.PointerPosition));
+    }
+
+    /// <summary>
+    /// A tap at a point of the world (the canvas): the tile whose collider lies under it, unless a
+    /// widget of the interface (a dialog, say) covers the point, is a right or a wrong answer.
+    /// </summary>
+    public void TapAt(Vector2 point)
+    {
+        if (!Game.IsOverInterface(point)) Probe(point);
+    }
+
+    private void Probe(Vector2 point)
+    {
+        if (isFail) return;
+        var hit = Game.Physics.Linecast(point, point, layer);
+        if (hit is not { } h || h.Collider.GameObject.Tag != BrainTags.Tile || pickRandom is not { canClick: true }) return;
+        var tile = h.Collider.GameObject;
+        var change = tile.GetComponent<ChangePic>();
+        if (change is null) return;
+        if (change.Enabled)
+        {
+            if (change.isHit) return;
+            RightTap(tile, change, point);
+        }
+        else
+        {
+            WrongTap(tile);
+        }
+    }
+
+    private void RightTap(GameObject tile, ChangePic change, Vector2 point)
+    {
+        var tuning = GameManager.Instance;
+        var particle = tuning?.checkParticle?.GameObject;
+        particle?.SetActive(false);
+        StartRoutine(ScaleChangeOnClick(tile, true));
+        change.isHit = true;
+        count++;
+        if (tuning is not null) change.ShowFace(tuning.openedSprite, tuning.openedSpriteColor);
+        if (particle is null) return;
+        // Shown again, the burst starts afresh where the tap landed.
+        particle.Transform.Position = point;
+        particle.SetActive(true);
+    }
+
+    private void WrongTap(GameObject tile)
+    {
+        if (Game.FindWithTag(BrainTags.GameTiles)?.GetComponent<Animator>() is { } shake)
+        {
+            shake.Enabled = true;
+            shake.Play(BrainTags.Shaking);
+        }
+        isFail = true;
+        StartRoutine(ScaleChangeOnClick(tile, false));
+    }
+
+    public IEnumerable<Wait> ScaleChangeOnClick(GameObject plane, bool isTrue)
+    {
+        yield return Wait.For(TilePop.Run(plane, Time));
+        plane.Transform.LocalScale = Vector2.One;
+        var sound = SoundManager.Instance;
+        if (isTrue)
+        {
+            sound?.PlaySound(sound.correct, true, 1f);
+            ScoreManager.Instance?.AddScore(1);
+            yield break;
+        }
+        sound?.PlaySound(sound.wrong, true, 1f);
+        if (plane.GetComponent<Image>() is { } image && GameManager.Instance is { } tuning) image.Color = tuning.wrongSelectionColor;
+        yield return Wait.ForSeconds(0.1f);
+        Game.FindAllWithTag(BrainTags.Tile, tiles);
+        foreach (var t in tiles)
+            if (t.GetComponent<ChangePic>() is { Enabled: true }) StartRoutine(ShowAllTrue(t));
+        Invoke(nameof(Die), 0.8f);
+    }
+
+    /// <summary>Pops a lit tile and shows it as found: at the end of a game the player sees where the lit tiles were.</summary>
+    public IEnumerable<Wait> ShowAllTrue(GameObject tr)
+    {
+        yield return Wait.For(TilePop.Run(tr, Time));
+        var change = tr.GetComponent<ChangePic>();
+        if (GameManager.Instance is { } tuning) change?.ShowFace(tuning.openedSprite, tuning.openedSpriteColor);
+        if (change is not null) change.isHit = true;
+    }
+
+    /// <summary>Ends the game: the checker and the lighting stop, and <see cref="LevelFailed"/> tells the state manager.</summary>
+    public void Die()
+    {
+        GameObject.SetActive(false);
+        levelFailed?.Invoke();
+    }
+
+    private void ResetLevel()
+    {
+        pickRandom?.ResetBack();
+        levelCompleted?.Invoke();
+        if (SoundManager.Instance is { } sound) sound.PlaySound(sound.levelComplete, true, 1f);
+    }
+
+    private void OnGameStateChanged(GameState newState, GameState oldState) { }
+
+    /// <summary>Switches the particle effect off.</summary>
+    public void DeactiveParticle() => GameManager.Instance?.checkParticle?.GameObject.SetActive(false);
+}

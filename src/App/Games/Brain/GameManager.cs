@@ -1,0 +1,146 @@
+using GaborGym.Engine;
+using GaborGym.Games.Brain.Services;
+
+namespace GaborGym.Games.Brain;
+
+/// <summary>
+/// The Brain scene's state machine: preparing, playing, over. It tells the scene when the state
+/// changes, restarts the game by loading the scene again, and holds the tuning values and tile
+/// pictures that the board, the tap checker and the screens read. One per scene; a second one
+/// that wakes replaces the first.
+/// </summary>
+public sealed class GameManager : Component
+{
+    [ThreadStatic] private static GameManager? instance;
+    [ThreadStatic] private static Action<GameState, GameState>? gameStateChanged;
+    [ThreadStatic] private static bool restart;
+    [ThreadStatic] private static int gameCount;
+
+    private GameState _gameState = GameState.Prepare;
+
+    /// <summary>Frames per second asked of the host while the Brain scene is open.</summary>
+    public int targetFrameRate = 30;
+    /// <summary>Edge of the square board, in canvas units.</summary>
+    public float gridEdgeSize = 420;
+    /// <summary>Gap between neighbouring tiles, in canvas units.</summary>
+    public float space = 10;
+    /// <summary>Seconds from a growth to the grown board's extra tiles.</summary>
+    public float instantiateObjectAfter = 1.0f;
+    /// <summary>The slide between levels, out and back; each half takes half of it.</summary>
+    public float disappearTime = 0.8f;
+    /// <summary>Seconds before tiles light: after the board is first shown and after it has slid back.</summary>
+    public float appearAfter = 0.8f;
+    /// <summary>How long a lit tile shows its opened face; taps count from 0.1 s after that.</summary>
+    public float changePicAfter = 0.8f;
+    /// <summary>Seconds from a level's last right tap to the board's reset.</summary>
+    public float resetLevel = 0.4f;
+    /// <summary>The score that fills the result gauge.</summary>
+    public int maxScore = 100;
+    public Color wrongSelectionColor = new(1, 0, 0, 1);
+    public bool showRemainedTilesCount = true;
+    public Picture? defaultSprite;
+    public Color defaultSpriteColor = Color.White;
+    public Picture? openedSprite;
+    public Color openedSpriteColor = Color.White;
+    public CheckHit? checkHit;
+    public ParticleBurst? checkParticle;
+
+    public static GameManager? Instance => instance;
+
+    /// <summary>Raised after every change of the state, with the new state and the old one.</summary>
+    public static event Action<GameState, GameState> GameStateChanged
+    {
+        add => gameStateChanged += value;
+        remove => gameStateChanged -= value;
+    }
+
+    /// <summary>Set by a restart just before the scene loads again; a Brain scene that starts with it set skips the start screen.</summary>
+    public static bool isRestart => restart;
+
+    /// <summary>Game overs since the app started.</summary>
+    public static int GameCount
+    {
+        get => gameCount;
+        set => gameCount = value;
+    }
+
+    public GameState GameState
+    {
+        get => _gameState;
+        private set
+        {
+            if (value == _gameState) return;
+            var old = _gameState;
+            _gameState = value;
+            gameStateChanged?.Invoke(value, old);
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        gameStateChanged = null;
+        restart = false;
+        gameCount = 0;
+    }
+
+    protected override void Awake()
+    {
+        if (instance is not null && instance != this && KeptInstance.IsLive(instance, Game)) Game.DestroyImmediate(instance.GameObject);
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        // The music belongs to a running game: leaving the scene (or replacing it) ends it.
+        StopBackground();
+    }
+
+    protected override void OnEnable() => CheckHit.LevelFailed += PlayerController_PlayerDied;
+
+    protected override void OnDisable() => CheckHit.LevelFailed -= PlayerController_PlayerDied;
+
+    protected override void Start()
+    {
+        Time.TargetFrameRate = targetFrameRate;
+        ScoreManager.Instance?.Reset();
+        PrepareGame();
+    }
+
+    public void PrepareGame()
+    {
+        GameState = GameState.Prepare;
+        if (restart) StartGame();
+    }
+
+    public void StartGame()
+    {
+        GameState = GameState.Playing;
+        if (SoundManager.Instance is { background: { } music } sound) sound.PlayMusic(music, true);
+    }
+
+    public void GameOver()
+    {
+        StopBackground();
+        GameState = GameState.GameOver;
+        GameCount++;
+    }
+
+    /// <summary>Loads the scene again after <paramref name="delay"/> seconds of game time; the new game starts at once.</summary>
+    public void RestartGame(float delay) => StartRoutine(CRRestartGame(delay));
+
+    public IEnumerable<Wait> CRRestartGame(float delay)
+    {
+        yield return Wait.ForSeconds(delay);
+        restart = true;
+        Scenes.ReloadActive();
+    }
+
+    private void PlayerController_PlayerDied() => GameOver();
+
+    private static void StopBackground()
+    {
+        if (SoundManager.Instance is { background: not null } sound) sound.StopMusic();
+    }
+}

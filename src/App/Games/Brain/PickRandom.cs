@@ -1,0 +1,133 @@
+using System.Numerics;
+using GaborGym.Engine;
+
+namespace GaborGym.Games.Brain;
+
+/// <summary>
+/// Lights each level's tiles, opens the board for taps a moment later, and after a cleared level
+/// slides the board out to the right and back in from the left before the next lighting.
+/// </summary>
+public sealed class PickRandom : Component
+{
+    /// <summary>The most tiles one level lights: the size of <see cref="z"/>.</summary>
+    public const int MaxLit = 100;
+
+    /// <summary>Where the slide out ends and the slide back begins, in the board's local x.</summary>
+    public const float LeaveX = 1000;
+    public const float ComeBackX = -1368;
+
+    /// <summary>Taps are accepted; read and cleared by the tap checker.</summary>
+    public bool canClick;
+    /// <summary>Tile indices of the current level's lit tiles; the first lit-count entries count.</summary>
+    public readonly int[] z = new int[MaxLit];
+    /// <summary>Every tile, in the order the engine finds them; refreshed every frame.</summary>
+    public readonly List<GameObject> pics = [];
+    public GameObject? groupObject;
+    public SetUp? setUp;
+    public RectTransform? rt;
+    public Vector2 leaveStartPoint;
+    public Vector2 leaveEndPoint;
+    public Vector2 comeBackStartPoint;
+    public Vector2 comeBackEndPoint;
+    public UIManager? uiManager;
+
+    private CheckHit? checkHit;
+
+    protected override void OnEnable() => CheckHit.LevelCompleted += OnLevelCompleted;
+
+    protected override void OnDisable() => CheckHit.LevelCompleted -= OnLevelCompleted;
+
+    protected override void Start()
+    {
+        checkHit = GetComponent<CheckHit>();
+        rt = groupObject?.Transform;
+        var p = rt?.LocalPosition ?? Vector2.Zero;
+        leaveStartPoint = comeBackEndPoint = p;
+        leaveEndPoint = new Vector2(LeaveX, p.Y);
+        comeBackStartPoint = new Vector2(ComeBackX, p.Y);
+        Invoke(nameof(RandomAppear), GameManager.Instance?.appearAfter ?? 0.8f);
+    }
+
+    protected override void Update() => Game.FindAllWithTag(BrainTags.Tile, pics);
+
+    /// <summary>Lights a new level: the lit count of the tap checker, drawn among the board's tiles.</summary>
+    public void RandomAppear()
+    {
+        // Tiles still to be made (a tuning that lights before a growth is done) cannot be lit.
+        var n = Math.Min(setUp?.numberOfPics ?? pics.Count, pics.Count);
+        var k = Math.Min(Math.Min(checkHit?.numberOfHit ?? 0, MaxLit), n);
+        if (k > 0) z[0] = Random.Range(0, n);
+        for (var j = 1; j < k; j++)
+        {
+            z[j] = Random.Range(0, n);
+            // At most 100 draws; after the hundredth the value stays, even when it repeats.
+            for (var draws = 1; draws < 100 && Repeats(j); draws++) z[j] = Random.Range(0, n);
+        }
+        for (var t = 0; t < n; t++)
+        {
+            var lit = IsLit(t, k);
+            if (pics[t].GetComponent<ChangePic>() is not { } change) continue;
+            change.Enabled = lit;
+            change.canChange = lit;
+        }
+        Invoke(nameof(SetCanClickTrue), (GameManager.Instance?.changePicAfter ?? 0.8f) + 0.1f);
+    }
+
+    public void SetCanClickTrue() => canClick = true;
+
+    public void OnLevelCompleted() => StartRoutine(CRMoveGridRight((GameManager.Instance?.disappearTime ?? 0.8f) * 0.5f));
+
+    /// <summary>Returns every tile that took part in the level to rest.</summary>
+    public void ResetBack()
+    {
+        var tuning = GameManager.Instance;
+        var n = Math.Min(setUp?.numberOfPreviousPics ?? pics.Count, pics.Count);
+        for (var t = 0; t < n; t++)
+        {
+            if (pics[t].GetComponent<ChangePic>() is not { } change) continue;
+            change.Enabled = false;
+            if (tuning is not null) change.ShowFace(tuning.defaultSprite, tuning.defaultSpriteColor);
+            change.canChange = false;
+            change.isHit = false;
+        }
+    }
+
+    /// <summary>The slide between levels: out to the right, a jump to the left, back to the start, linear in game time.</summary>
+    public IEnumerable<Wait> CRMoveGridRight(float moveTime)
+    {
+        if (rt is null) yield break;
+        var start = Time.Time;
+        while (Time.Time - start < moveTime)
+        {
+            rt.LocalPosition = Vector2.Lerp(leaveStartPoint, leaveEndPoint, Fraction(start, moveTime));
+            yield return Wait.NextFrame;
+        }
+        rt.LocalPosition = leaveEndPoint;
+        start = Time.Time;
+        while (Time.Time - start < moveTime)
+        {
+            rt.LocalPosition = Vector2.Lerp(comeBackStartPoint, comeBackEndPoint, Fraction(start, moveTime));
+            yield return Wait.NextFrame;
+        }
+        rt.LocalPosition = comeBackEndPoint;
+        Invoke(nameof(RandomAppear), GameManager.Instance?.appearAfter ?? 0.8f);
+        if (GameManager.Instance is { showRemainedTilesCount: true }) uiManager?.countText?.GameObject.SetActive(true);
+    }
+
+    private float Fraction(double start, float moveTime) =>
+        moveTime <= 0 ? 1 : Math.Clamp((float)((Time.Time - start) / moveTime), 0, 1);
+
+    private bool Repeats(int j)
+    {
+        for (var e = 0; e < j; e++)
+            if (z[e] == z[j]) return true;
+        return false;
+    }
+
+    private bool IsLit(int t, int k)
+    {
+        for (var j = 0; j < k; j++)
+            if (z[j] == t) return true;
+        return false;
+    }
+}

@@ -1,0 +1,9 @@
+namespace GaborGym.Games.Brain.Services;
+
+/// <summary>Where the background music stands.</summary>
+public enum PlayingState
+{
+    Playing = 0,
+    Paused = 1,
+    Stopped = 2,
+}

@@ -1,0 +1,10 @@
+using GaborGym.Engine;
+
+namespace GaborGym.Games.Brain.Services;
+
+/// <summary>One of the game's sounds and how many plays of it are running now.</summary>
+public sealed class Sound
+{
+    public AudioClip? clip;
+    public int simultaneousPlayCount;
+}

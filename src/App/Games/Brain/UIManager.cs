@@ -1,0 +1,249 @@
+using GaborGym.Engine;
+using GaborGym.Games.Brain.Services;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
+
+namespace GaborGym.Games.Brain;
+
+/// <summary>
+/// The Brain scene's three screens: start (title, tap to start, menu), play (board, score, tiles
+/// still to find) and result (a gauge that fills to the score while the score counts up, the best
+/// score, the heading and a restart button). At the end of every game it records the score in the
+/// day's best of "brainclearlist". Its start-up runs before the state manager's, so a restarted
+/// game that goes straight to playing is not covered by the start screen again.
+/// </summary>
+[ExecutionOrder(-10)]
+public sealed class UIManager : Component
+{
+    public const string NewBestJapanese = "記録更新！";
+    public const string NewBestOther = "NEW BEST！";
+    public const string GameOverJapanese = "終了です";
+    public const string GameOverOther = "GAME OVER";
+    public const string PremiumFeatureMessage = "This feature requires Tessaly plugin.";
+
+    /// <summary>The result screen shows this long after the game is over, and counts up for as long again.</summary>
+    public const float ResultDelay = 1.0f;
+
+    public GameObject? header;
+    public GameObject? title;
+    public Label? score;
+    public Label? bestScore;
+    public GameObject? tapToStart;
+    public GameObject? menuButtons;
+    public GameObject? settingsUI;
+    public GameObject? soundOnBtn, soundOffBtn;
+    public GameObject? musicOnBtn, musicOffBtn;
+    public GameObject? scoreCirlces;
+    public GameObject? gamePlay;
+    public GameObject? mouseCheck;
+    public Label? scoreTextWhenGameOver;
+    public Label? gameOverText;
+    public Label? bestScoreText;
+    public GameObject? bestText;
+    public CheckHit? checkHit;
+    public Label? countText;
+    public Image? scoreCircleImage;
+    public Image? scoreCircleImageMaxValue;
+    public Image? scoreBestCircleImage;
+    public GameObject? leaderboardBtn, achievementBtn, shareBtn;
+    public GameObject? reStartBtn;
+    public GameObject? shareUI;
+    public Animator? scoreAnimator;
+    public bool isShowShareUI;
+    public string newBestString = NewBestOther;
+    public string gameoverString = GameOverOther;
+
+    /// <summary>The score recorded at the last game over (the finished game's own score).</summary>
+    public int RecordedScore { get; private set; }
+
+    private bool gameOver;
+    private bool recorded;
+
+    /// <summary>The leaderboard, achievement and share buttons need premium features, which this app does not have.</summary>
+    public static bool IsPremiumFeaturesEnabled() => false;
+
+    protected override void OnEnable()
+    {
+        GameManager.GameStateChanged += GameManager_GameStateChanged;
+        ScoreManager.ScoreUpdated += OnScoreUpdated;
+    }
+
+    protected override void OnDisable()
+    {
+        GameManager.GameStateChanged -= GameManager_GameStateChanged;
+        ScoreManager.ScoreUpdated -= OnScoreUpdated;
+    }
+
+    protected override void Start()
+    {
+        if (scoreCircleImage is not null) scoreCircleImage.FillAmount = 0;
+        if (scoreCircleImageMaxValue is not null) scoreCircleImageMaxValue.FillAmount = 1;
+        scoreAnimator = score?.GetComponent<Animator>();
+
+        var premium = IsPremiumFeaturesEnabled();
+        Show(false, scoreCircleImage?.GameObject, scoreBestCircleImage?.GameObject, bestScoreText?.GameObject, header, title,
+            score?.GameObject, tapToStart, menuButtons, scoreTextWhenGameOver?.GameObject, countText?.GameObject, scoreCirlces, reStartBtn);
+        Show(premium, leaderboardBtn, achievementBtn, shareBtn);
+        Show(false, settingsUI, shareUI, gameOverText?.GameObject, bestText);
+
+        Show(false, settingsUI, gamePlay, mouseCheck);
+        Show(true, header, title, tapToStart, menuButtons);
+        Show(false, shareBtn, reStartBtn, scoreTextWhenGameOver?.GameObject);
+    }
+
+    protected override void Update()
+    {
+        var scores = ScoreManager.Instance;
+        var now = scores?.Score ?? 0;
+        var best = scores?.HighScore ?? 0;
+        score?.SetNumber(now);
+        scoreTextWhenGameOver?.SetNumber(now);
+        bestScoreText?.SetNumber(best);
+        bestScore?.SetNumber(best);
+        if (checkHit is not null) countText?.SetNumber(checkHit.numberOfHit - checkHit.count);
+
+        if (settingsUI is not { ActiveSelf: true } || SoundManager.Instance is not { } sound) return;
+        var muted = sound.IsMuted();
+        soundOnBtn?.SetActive(!muted);
+        soundOffBtn?.SetActive(muted);
+        var musicOff = sound.IsMusicOff();
+        musicOffBtn?.SetActive(musicOff);
+        musicOnBtn?.SetActive(!musicOff);
+    }
+
+    private void GameManager_GameStateChanged(GameState newState, GameState oldState)
+    {
+        switch (newState)
+        {
+            case GameState.Playing:
+                Show(true, header, gamePlay, mouseCheck, score?.GameObject);
+                if (GameManager.Instance is { showRemainedTilesCount: true }) countText?.GameObject.SetActive(true);
+                Show(false, title, tapToStart, menuButtons, scoreTextWhenGameOver?.GameObject, reStartBtn);
+                break;
+            case GameState.GameOver:
+                gameOver = true;
+                Invoke(nameof(ShowGameOverUI), ResultDelay);
+                break;
+        }
+    }
+
+    private void OnScoreUpdated(int newScore) => scoreAnimator?.Play("NewScore");
+
+    public void StartGame() => GameManager.Instance?.StartGame();
+
+    public void EndGame() => GameManager.Instance?.GameOver();
+
+    public void RestartGame() => GameManager.Instance?.RestartGame(0.2f);
+
+    public void ShowSettingsUI() => settingsUI?.SetActive(true);
+
+    public void HideSettingsUI() => settingsUI?.SetActive(false);
+
+    public void ToggleSound() => SoundManager.Instance?.ToggleMute();
+
+    public void ToggleMusic() => SoundManager.Instance?.ToggleMusic();
+
+    public void RateApp() => Utilities.RateApp();
+
+    public void OpenTwitterPage() => Utilities.OpenTwitterPage();
+
+    public void OpenFacebookPage() => Utilities.OpenFacebookPage();
+
+    public void ButtonClickSound() => Utilities.ButtonClickSound();
+
+    public void ShowLeaderboardUI() => Log.Info(PremiumFeatureMessage);
+
+    public void ShowAchievementsUI() => Log.Info(PremiumFeatureMessage);
+
+    public void ShowShareUI()
+    {
+        isShowShareUI = !isShowShareUI;
+        shareUI?.SetActive(isShowShareUI);
+    }
+
+    public void HideShareUI() => shareUI?.SetActive(false);
+
+    public void ShowGameOverUI() => StartRoutine(CRShowGameOverUI());
+
+    public IEnumerable<Wait> CRShowGameOverUI()
+    {
+        const float runTime = ResultDelay;
+        Show(false, header, gamePlay, mouseCheck, title, score?.GameObject);
+        scoreTextWhenGameOver?.GameObject.SetActive(true);
+        Show(false, tapToStart, settingsUI, shareUI, countText?.GameObject);
+        scoreCirlces?.SetActive(true);
+
+        var pastTime = 0f;
+        Show(true, scoreCircleImage?.GameObject, scoreCircleImageMaxValue?.GameObject, scoreBestCircleImage?.GameObject);
+        var scores = ScoreManager.Instance;
+        var final = scores?.Score ?? 0;
+        var maxScore = GameManager.Instance?.maxScore ?? 100;
+        var ratio = final / (float)maxScore;
+        if (scoreBestCircleImage is not null) scoreBestCircleImage.FillAmount = (scores?.HighScore ?? 0) / (float)maxScore;
+
+        while (pastTime < runTime)
+        {
+            pastTime += Time.DeltaTime;
+            // Held at the end of the run, so the last frame lands on the score and never dips past it.
+            var a = MathF.Sin(MathF.Min(pastTime / runTime, 1) * MathF.PI * 0.5f);
+            if (scoreCircleImage is not null) scoreCircleImage.FillAmount = a * ratio;
+            // Rounds a half to the even neighbour.
+            scoreTextWhenGameOver?.SetNumber((int)MathF.Round(a * final));
+            yield return Wait.NextFrame;
+        }
+
+        var japanese = Device.IsJapanese;
+        newBestString = japanese ? NewBestJapanese : NewBestOther;
+        gameoverString = japanese ? GameOverJapanese : GameOverOther;
+
+        Record();
+
+        var newBest = scores?.HasNewHighScore ?? false;
+        if (gameOverText is not null) gameOverText.Text = newBest ? newBestString : gameoverString;
+        if (newBest && SoundManager.Instance is { } sound) sound.PlaySound(sound.newBest, true, 1f);
+        gameOverText?.GameObject.SetActive(true);
+        gameOverText?.GetComponent<Animator>()?.Play("NewHighScoreAnim");
+
+        Show(true, bestText, bestScoreText?.GameObject, reStartBtn);
+        shareBtn?.SetActive(IsPremiumFeaturesEnabled());
+        // A player on the keyboard finds the ring on "play again".
+        if (Game.Focus.RingShown && reStartBtn?.GetComponent<Button>() is { } again) Game.Focus.Focus(again);
+    }
+
+    // A game over is recorded even when the player leaves (or quits) before its result comes up.
+    protected override void OnDestroy()
+    {
+        if (gameOver) Record();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (gameOver) Record();
+    }
+
+    /// <summary>Keeps the finished game's score in the day's best, once per game.</summary>
+    private void Record()
+    {
+        if (recorded) return;
+        recorded = true;
+        // The finished game's own score: the stored "score" is written only when a point is
+        // scored, so after a game without one it would still hold an older game's score.
+        var final = ScoreManager.Instance?.Score ?? 0;
+        RecordedScore = final;
+        Log.Info("clearlist save" + final.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            GetComponent<ClearBrainPrefs>()?.ClearListAddScript(PrefKeys.BrainClearList, final);
+        }
+        catch (StoredListException e)
+        {
+            // The result screen still comes up; the unreadable list is left as it was.
+            Log.Error($"Today's best Brain score not recorded: {e.Message}");
+        }
+    }
+
+    private static void Show(bool shown, params GameObject?[] objects)
+    {
+        foreach (var o in objects) o?.SetActive(shown);
+    }
+}

@@ -1,0 +1,281 @@
+using System.Numerics;
+using GaborGym.Engine;
+using GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain;
+using GaborGym.Menus.Localisation;
+using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
+using GaborGym.Ui;
+
+namespace GaborGym.Scenes;
+
+/// <summary>
+/// The Brain tile-memory game: the start screen (how to play, start, sound settings and links),
+/// the play screen (the best and running score, the board, the tiles still to find) and the
+/// result screen (the score gauge over the best-score gauge, the heading, play again). The score
+/// and sound services and the app links come with the scene and outlive it.
+/// </summary>
+public static class BrainScene
+{
+    public const string Name = "BrainScene";
+
+    /// <summary>The physics layer of the tiles' colliders.</summary>
+    public const int TileLayer = 8;
+
+    /// <summary>The board's edge and gap: the usual tuning (420 and 10) at twice the size, for this canvas.</summary>
+    public const float BoardEdge = 840;
+    public const float BoardGap = 20;
+
+    private const string Sounds = "Assets/Sounds/";
+    private const string Pictures = "Assets/Images/brain/";
+
+    public static void Build(Game game)
+    {
+        var t = game.Device.IsJapanese ? BrainTexts.Japanese : BrainTexts.English;
+        Services(game);
+
+        var ui = game.CreateObject("UI");
+        var screens = ui.AddComponent<UIManager>();
+        ui.AddComponent<ClearBrainPrefs>();
+        var exit = ui.AddComponent<BrainExit>();
+        var localize = ui.AddComponent<LocalizeBrain>();
+
+        // A minimised window stops the game's time; restoring it goes on with the same game.
+        var lifecycle = SceneLifecycle.Build(game);
+        lifecycle.reloadOnResume = false;
+        var key = ScreenHeader.Build(game, LocalizeBrain.TitleJapanese, LocalizeBrain.TitleOther, exit.PushBack, lifecycle);
+        localize.BrainTitle = game.Find("Header")?.FindChild("Title")?.GetComponent<Label>();
+
+        var manager = game.CreateObject("GameManager");
+        var tuning = manager.AddComponent<GameManager>();
+        tuning.gridEdgeSize = BoardEdge;
+        tuning.space = BoardGap;
+        var faces = manager.AddComponent<TileFaces>();
+        faces.restPath = Pictures + "tile.png";
+        faces.openedPath = Pictures + "tile_lit.png";
+
+        TopBar(game, screens, t);
+        StartScreen(game, screens, t);
+        var board = PlayScreen(game, screens, tuning, t);
+        ResultScreen(game, screens, t);
+        SettingsPanel(game, screens, t);
+
+        var dialog = Dialog.Build(game, GameScreen.LeaveDialogName, t.LeaveQuestion, t.Leave, exit.Leave, t.KeepPlaying, exit.Stay);
+        exit.question = dialog;
+        exit.settings = screens.settingsUI;
+        key.question = dialog;
+        key.questionNo = dialog.FindChild(GameScreen.LeaveDialogName + "No")?.GetComponent<Button>();
+
+        TileTemplate(game, board);
+    }
+
+    /// <summary>The services that outlive the scene; copies made by later loads remove themselves.</summary>
+    private static void Services(Game game)
+    {
+        game.CreateObject("ScoreManager").AddComponent<ScoreManager>();
+        var speaker = game.CreateObject("SoundManager");
+        speaker.AddComponent<AudioSource>();
+        var sound = speaker.AddComponent<SoundManager>();
+        sound.maxSimultaneousSounds = 3;
+        Sound Clip(string name) => new() { clip = game.Assets.LoadClip(name, Sounds + name + ".wav") };
+        sound.background = Clip("brain_music");
+        sound.button = Clip("brain_button");
+        sound.coin = Clip("brain_coin");
+        sound.gameOver = Clip("brain_gameover");
+        sound.correct = Clip("brain_correct");
+        sound.levelComplete = Clip("brain_levelcomplete");
+        sound.wrong = Clip("brain_wrong");
+        sound.newBest = Clip("brain_newbest");
+        game.CreateObject("AppInfo").AddComponent<AppInfo>();
+    }
+
+    private static void TopBar(Game game, UIManager screens, BrainTexts t)
+    {
+        var bar = Widgets.Group(game, "TopBar").At(0.5f, 1, 0, -GameScreen.HeaderHeight - 20, 1000, 110);
+        Widgets.Text(game, "BestCaption", bar, t.Best, Theme.BodySize, Theme.SoftInk, TextAlign.MiddleRight).At(0.5f, 0.5f, -170, 0, 300, 100);
+        screens.bestScore = Widgets.Text(game, "BestScore", bar, "0", Theme.HeadingSize, Theme.Ink, TextAlign.MiddleLeft).At(0.5f, 0.5f, 150, 0, 260, 100);
+        screens.header = bar;
+    }
+
+    private static void StartScreen(Game game, UIManager screens, BrainTexts t)
+    {
+        var card = Widgets.Panel(game, "TitleCard", null, Theme.Card, 44).At(0.5f, 1, 0, -310, 960, 760);
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        var sample = Widgets.Group(game, "Sample", card).At(0.5f, 1, 0, -50, 330, 330);
+        var grid = sample.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(100, 100);
+        grid.Spacing = new Vector2(15, 15);
+        grid.ColumnCount = 3;
+        for (var n = 0; n < 9; n++)
+        {
+            var img = Widgets.Picture(game, "SampleTile" + n, sample, preserveAspect: false);
+            img.GameObject.AddComponent<PictureLoader>().assetPath = Pictures + (n is 1 or 5 or 6 ? "tile_lit.png" : "tile.png");
+        }
+        Widgets.Text(game, "HowTo", card, t.HowTo, Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 50, 880, 300);
+        screens.title = card;
+
+        var start = Widgets.Button(game, "TapToStart", null, t.TapToStart, null, textSize: Theme.HeadingSize);
+        start.At(0.5f, 0, 0, 560, 760, 180);
+        Click(start, screens, screens.StartGame);
+        start.GameObject.AddComponent<KeyShortcut>();
+        start.GameObject.AddComponent<Focusable>().TabOrder = -1;
+        Widgets.Text(game, "KeysHint", start.GameObject, t.KeysHint, Theme.SmallSize, Theme.SoftInk).At(0.5f, 0, 0, -50, 900, 60);
+        screens.tapToStart = start.GameObject;
+
+        var menu = Widgets.Group(game, "MenuButtons").At(0.5f, 0, 0, 230, 1020, 150);
+        const float width = 1020f / 4;
+        var captions = new[] { t.Settings, t.Rate, t.Facebook, t.Twitter };
+        Action[] actions = [screens.ShowSettingsUI, screens.RateApp, screens.OpenFacebookPage, screens.OpenTwitterPage];
+        string[] names = ["SettingsButton", "RateButton", "FacebookButton", "TwitterButton"];
+        for (var i = 0; i < 4; i++)
+        {
+            var b = Widgets.Button(game, names[i], menu, captions[i], null, Theme.Card, Theme.Accent, Theme.SmallSize);
+            b.GameObject.At(0, 0.5f, i * width + 8, 0, width - 16, 140);
+            Click(b, screens, actions[i]);
+        }
+        // Shown only with premium features, which this app does not have.
+        screens.leaderboardBtn = Widgets.Button(game, "LeaderboardButton", menu, t.Leaderboard, screens.ShowLeaderboardUI).GameObject;
+        screens.achievementBtn = Widgets.Button(game, "AchievementButton", menu, t.Achievements, screens.ShowAchievementsUI).GameObject;
+        screens.shareBtn = Widgets.Button(game, "ShareButton", menu, t.Share, screens.ShowShareUI).GameObject;
+        screens.menuButtons = menu;
+    }
+
+    private static GameObject PlayScreen(Game game, UIManager screens, GameManager tuning, BrainTexts t)
+    {
+        var score = Widgets.Text(game, "Score", null, "0", 150, Theme.Ink).At(0.5f, 1, 0, -390, 700, 200);
+        score.GameObject.AddComponent<Animator>().State("NewScore", Tween.Tint(Theme.Accent, Theme.Ink, 0.35f));
+        screens.score = score;
+
+        var play = Widgets.Group(game, "GamePlay");
+        play.Transform.Fill();
+        var place = new Vector2(0, -60);
+        var shaker = Widgets.Group(game, "GameTiles", play).At(0.5f, 0.5f, place.X, place.Y, BoardEdge, BoardEdge);
+        shaker.Tag = BrainTags.GameTiles;
+        var shake = shaker.AddComponent<Animator>().State(BrainTags.Shaking, Tween.Shake(place, new Vector2(26, 0), 0.4f, 4));
+        shake.Enabled = false;
+        // Where the keyboard ring waits while the board is away between levels.
+        var slot = shaker.AddComponent<Focusable>();
+        slot.AddListener(static () => { });
+        slot.Enabled = false;
+        var board = Widgets.Group(game, "Board", shaker);
+        board.Transform.Fill();
+        var grid = board.AddComponent<GridLayout>();
+        grid.Centered = true;
+        var setUp = board.AddComponent<SetUp>();
+
+        var particle = Widgets.Group(game, "CheckParticle", play);
+        particle.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10, 10));
+        var burst = particle.AddComponent<ParticleBurst>();
+        burst.PlayOnEnable = true;
+        burst.Count = 14;
+        burst.Speed = 520;
+        burst.Lifetime = 0.45f;
+        burst.ParticleSize = 16;
+        burst.Color = Theme.Highlight;
+        particle.SetActive(false);
+        tuning.checkParticle = burst;
+        play.SetActive(false);
+        screens.gamePlay = play;
+
+        var count = Widgets.Text(game, "CountText", null, "0", 110, Theme.Accent).At(0.5f, 0, 0, 210, 400, 140);
+        Widgets.Text(game, "CountCaption", count.GameObject, t.ToFind, Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, 50, 600, 70);
+        screens.countText = count;
+
+        var check = game.CreateObject("MouseCheck");
+        check.SetActive(false);
+        var checker = check.AddComponent<CheckHit>();
+        checker.layer = 1 << TileLayer;
+        var lighting = check.AddComponent<PickRandom>();
+        var boardFocus = check.AddComponent<BoardFocus>();
+        boardFocus.pickRandom = lighting;
+        boardFocus.boardSlot = slot;
+        lighting.groupObject = board;
+        lighting.setUp = setUp;
+        lighting.uiManager = screens;
+        setUp.checkHit = checker;
+        tuning.checkHit = checker;
+        screens.checkHit = checker;
+        screens.mouseCheck = check;
+        return board;
+    }
+
+    private static void ResultScreen(Game game, UIManager screens, BrainTexts t)
+    {
+        var circles = Widgets.Group(game, "ScoreCircles").At(0.5f, 0.5f, 0, 180, 680, 680);
+        Image Ring(string name, Color tint)
+        {
+            var ring = Widgets.Picture(game, name, circles, preserveAspect: true);
+            ring.Transform.Fill();
+            ring.Color = tint;
+            ring.FillMethod = FillMethod.Radial360;
+            ring.GameObject.AddComponent<PictureLoader>().assetPath = Pictures + "gauge.png";
+            return ring;
+        }
+        screens.scoreCircleImageMaxValue = Ring("GaugeFull", new Color(0.88f, 0.89f, 0.91f));
+        screens.scoreBestCircleImage = Ring("GaugeBest", Theme.Highlight.WithAlpha(0.75f));
+        screens.scoreCircleImage = Ring("GaugeScore", Theme.Accent);
+        screens.scoreCirlces = circles;
+
+        screens.scoreTextWhenGameOver = Widgets.Text(game, "ResultScore", null, "0", 200, Theme.Ink).At(0.5f, 0.5f, 0, 180, 460, 260);
+        var heading = Widgets.Text(game, "ResultHeading", null, "", 96, Theme.Accent).At(0.5f, 1, 0, -300, 1000, 150);
+        heading.GameObject.AddComponent<Animator>().State("NewHighScoreAnim", Tween.Fade(0, 1, 0.4f));
+        screens.gameOverText = heading;
+        screens.bestText = Widgets.Text(game, "ResultBestCaption", null, t.Best, Theme.BodySize, Theme.SoftInk, TextAlign.MiddleRight)
+            .At(0.5f, 0.5f, -170, -280, 300, 100).GameObject;
+        screens.bestScoreText = Widgets.Text(game, "ResultBestScore", null, "0", Theme.HeadingSize, Theme.Ink, TextAlign.MiddleLeft)
+            .At(0.5f, 0.5f, 150, -280, 260, 100);
+        var again = Widgets.Button(game, "Restart", null, t.PlayAgain, null, textSize: Theme.HeadingSize).At(0.5f, 0, 0, 300, 700, 170);
+        Click(again, screens, screens.RestartGame);
+        again.GameObject.AddComponent<KeyShortcut>();
+        again.GameObject.AddComponent<Focusable>().TabOrder = -1;
+        screens.reStartBtn = again.GameObject;
+    }
+
+    private static void SettingsPanel(Game game, UIManager screens, BrainTexts t)
+    {
+        var shade = Widgets.Panel(game, "Settings", null, Theme.Shade);
+        shade.Transform.Fill();
+        shade.DrawOnTop = true;
+        var box = Widgets.Panel(game, "SettingsBox", shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 720);
+        Widgets.Text(game, "SettingsTitle", box, t.Settings, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -50, 700, 100);
+        GameObject Toggle(string name, string caption, float y, Action toggle, bool on)
+        {
+            var b = Widgets.Button(game, name, box, caption, null, on ? Theme.Accent : Theme.AccentSoft, on ? Color.White : Theme.Accent);
+            b.At(0.5f, 1, 0, y, 640, 130);
+            Click(b, screens, toggle);
+            return b.GameObject;
+        }
+        screens.soundOnBtn = Toggle("SoundOn", t.SoundOn, -200, screens.ToggleSound, on: true);
+        screens.soundOffBtn = Toggle("SoundOff", t.SoundOff, -200, screens.ToggleSound, on: false);
+        screens.musicOnBtn = Toggle("MusicOn", t.MusicOn, -360, screens.ToggleMusic, on: true);
+        screens.musicOffBtn = Toggle("MusicOff", t.MusicOff, -360, screens.ToggleMusic, on: false);
+        var close = Widgets.Button(game, "SettingsClose", box, t.Close, null, Theme.AccentSoft, Theme.Accent).At(0.5f, 0, 0, 60, 500, 120);
+        Click(close, screens, screens.HideSettingsUI);
+        screens.settingsUI = shade;
+    }
+
+    /// <summary>The tile copied for every tile of the board: a picture, a collider on the tile layer, its face and the tile tag.</summary>
+    private static void TileTemplate(Game game, GameObject board)
+    {
+        var tile = game.CreateObject("Tile");
+        tile.SetActive(false);
+        tile.Tag = BrainTags.Tile;
+        tile.Layer = TileLayer;
+        var image = tile.AddComponent<Image>();
+        image.RaycastTarget = false;
+        tile.AddComponent<BoxCollider2D>();
+        tile.AddComponent<ChangePic>();
+        // During play the keyboard ring starts on the board.
+        tile.AddComponent<Focusable>().TabOrder = -1;
+        tile.AddComponent<TileKey>();
+        board.GetComponent<SetUp>()!.pics = tile;
+    }
+
+    // Every button of the screens clicks, then does its work.
+    private static void Click(Button button, UIManager screens, Action action)
+    {
+        button.AddListener(screens.ButtonClickSound);
+        button.AddListener(action);
+    }
+}

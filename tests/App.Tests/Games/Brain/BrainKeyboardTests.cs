@@ -1,0 +1,86 @@
+using GaborGym.App.Tests.Support;
+using GaborGym.Engine;
+using GaborGym.Games.Brain;
+using GaborGym.StoredProgress;
+using static GaborGym.App.Tests.Games.Brain.BrainPlay;
+
+namespace GaborGym.App.Tests.Games.Brain;
+
+/// <summary>The Brain game without a mouse: the ring over the tiles, Enter and Space as taps, Esc to leave.</summary>
+public sealed class BrainKeyboardTests
+{
+    private static int FocusedTile(HeadlessHost host) =>
+        Array.IndexOf(Tiles(host), host.Game.Focus.Focused?.GameObject);
+
+    /// <summary>Moves the ring from where it is to a tile with the arrow keys.</summary>
+    private static void ArrowTo(HeadlessHost host, int tile)
+    {
+        var side = (int)Math.Sqrt(Tiles(host).Length);
+        var at = FocusedTile(host);
+        Assert.True(at >= 0, "the ring is not on the board");
+        for (var c = at % side; c < tile % side; c++) host.PressKey(Key.Right);
+        for (var c = at % side; c > tile % side; c--) host.PressKey(Key.Left);
+        for (var r = at / side; r < tile / side; r++) host.PressKey(Key.Down);
+        for (var r = at / side; r > tile / side; r--) host.PressKey(Key.Up);
+        Assert.Equal(tile, FocusedTile(host));
+    }
+
+    [Fact]
+    public void A_game_played_with_the_keyboard_alone_taps_through_the_same_check_as_a_click()
+    {
+        using var host = Open();
+        host.PressKey(Key.Space);
+        WaitForTaps(host);
+
+        host.PressKey(Key.Down);
+        Assert.Equal(0, FocusedTile(host));
+        Assert.Equal(Tiles(host)[0], host.Render().FocusRing?.Target);
+        foreach (var t in Lit(host))
+        {
+            ArrowTo(host, t);
+            host.PressKey(Key.Enter);
+        }
+        var last = FocusedTile(host);
+        host.StepFrames(1);
+        Assert.Equal(1, Checker.numberOfWinning);
+
+        host.StepSeconds(1.0f);
+        Assert.Equal(BrainTags.GameTiles, host.Game.Focus.Focused?.GameObject.Tag);
+        host.PressKey(Key.Enter);
+        Assert.False(host.Shown("LeaveDialog"));
+        WaitForTaps(host);
+        host.StepFrames(1);
+        Assert.Equal(last, FocusedTile(host));
+        var lit = Lit(host);
+        ArrowTo(host, lit[0]);
+        host.PressKey(Key.Space);
+        ArrowTo(host, Unlit(host)[0]);
+        host.PressKey(Key.Enter);
+        host.StepSeconds(3.2f);
+
+        Assert.Equal(GameState.GameOver, Tuning.GameState);
+        Assert.Equal(4, Scores.Score);
+        Assert.Equal(4, host.Clears(PrefKeys.BrainClearList).Single().ClearNum);
+        Assert.Equal("Restart", host.Game.Focus.Focused?.GameObject.Name);
+        host.PressKey(Key.Enter);
+        host.StepSeconds(0.3f);
+        Assert.Equal((GameState.Playing, 0), (Tuning.GameState, Scores.Score));
+    }
+
+    [Fact]
+    public void Esc_during_a_game_asks_and_on_the_result_screen_leaves()
+    {
+        using var host = Open();
+        StartPlaying(host);
+
+        host.PressKey(Key.Escape);
+        Assert.True(host.Shown("LeaveDialog"));
+        host.PressKey(Key.Escape);
+        Assert.False(host.Shown("LeaveDialog"));
+        Lose(host);
+        host.PressKey(Key.Escape);
+        host.StepFrames(1);
+
+        Assert.Equal("Main", host.Game.Scenes.ActiveScene);
+    }
+}
