@@ -1,5 +1,4 @@
 using GaborGym.Engine;
-using GaborGym.Games.Brain;
 using GaborGym.Scenes;
 
 namespace GaborGym.Shell;
@@ -16,7 +15,6 @@ public static class GaborGymApp
     public static void Install(Game game, string? startScene = null, AppSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(game);
-        BrainStatics.Reset();
         game.Services.Set(settings ?? AppSettings.Default);
         game.Scenes.Register(MainScene.Name, MainScene.Build);
         game.Scenes.Register(TypeChoiceScene.GaborName, TypeChoiceScene.BuildForGabor);

@@ -22,6 +22,8 @@ public sealed record GameServices(
 /// </summary>
 public sealed class Game
 {
+    [ThreadStatic] private static Game? current;
+
     private readonly PointerDispatcher pointer;
     private readonly List<GameObject> drawOrder = [];
     private readonly List<GridLayout> layouts = [];
@@ -49,7 +51,17 @@ public sealed class Game
         pointer = new PointerDispatcher(this);
         Focus = new FocusNavigator(this, pointer);
         Viewport = new Viewport((int)canvasSize.X, (int)canvasSize.Y, canvasSize.X, canvasSize.Y);
+        current = this;
     }
+
+    /// <summary>
+    /// The game this thread runs: the one it last made, stepped, paused or closed. A game can be
+    /// made on one thread and run on another (the window host makes it and runs its first frame
+    /// while the window opens), so what belongs to one game and is reached without one at hand
+    /// (an app's single instances and their events) is kept on this game, in its
+    /// <see cref="Services"/>, never in a static of the thread.
+    /// </summary>
+    public static Game? Current => current;
 
     public IPreferenceStore Prefs { get; }
     public ILog Log { get; }
@@ -141,6 +153,7 @@ public sealed class Game
     /// </summary>
     public void Step(float realDelta, InputFrame? input = null, float idleSeconds = 0)
     {
+        current = this;
         Time.Advance(IsPaused ? 0 : realDelta, IsPaused ? 0 : idleSeconds);
         Scenes.ApplyPending();
         World.RunPendingStarts();
@@ -177,6 +190,8 @@ public sealed class Game
     /// </summary>
     public double SecondsUntilNextStep()
     {
+        // Components are asked whether they need the next frame.
+        current = this;
         if (QuitRequested || Scenes.PendingScene is not null || World.HasPendingLifecycle || !MainThread.IsEmpty) return 0;
         if (IsPaused) return double.PositiveInfinity;
         if (World.AnyStepWantsNextFrame() || Audio.IsStreaming) return 0;
@@ -255,6 +270,7 @@ public sealed class Game
     public void SetPaused(bool paused)
     {
         if (IsPaused == paused) return;
+        current = this;
         IsPaused = paused;
         Log.Info(paused ? "Paused." : "Resumed.");
         World.Broadcast(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
@@ -269,6 +285,7 @@ public sealed class Game
     /// <summary>The app is closing: every shown component hears it once.</summary>
     public void NotifyQuit()
     {
+        current = this;
         World.Broadcast(static c => c.CallOnApplicationQuit(), "OnApplicationQuit");
         Prefs.Flush();
     }

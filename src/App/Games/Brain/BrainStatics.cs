@@ -1,21 +1,17 @@
-using GaborGym.Games.Brain.Services;
+using GaborGym.Engine;
 
 namespace GaborGym.Games.Brain;
 
 /// <summary>
-/// The Brain game's statics (the managers' instances, their events, the restart flag and the game
-/// count) live for one run of the app. Each is kept per thread, and every game runs on one
-/// thread; installing the app on a new game starts them afresh, so a host that comes after
-/// another never finds the first one's managers.
+/// Where the Brain game's statics live: the managers' instances, their events, the restart flag
+/// and the game count belong to one run of the app, that is to one game, and are kept on it
+/// (<see cref="Game.Current"/>, the game this thread runs). A game made on one thread and run on
+/// another (the window's start-up) keeps them, two games on two test threads never share them, and
+/// a new game starts with none of the last one's.
 /// </summary>
-public static class BrainStatics
+internal static class BrainStatics
 {
-    public static void Reset()
-    {
-        GameManager.ResetStatics();
-        CheckHit.ResetStatics();
-        ScoreManager.ResetStatics();
-        SoundManager.ResetStatics();
-        AppInfo.ResetStatics();
-    }
+    /// <summary>The running game's holder of type <typeparamref name="T"/>, made on first use.</summary>
+    public static T Of<T>() where T : class, new() =>
+        (Game.Current ?? throw new InvalidOperationException("No game runs on this thread.")).Services.GetOrAdd<T>();
 }

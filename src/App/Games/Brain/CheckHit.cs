@@ -11,8 +11,6 @@ namespace GaborGym.Games.Brain;
 /// </summary>
 public sealed class CheckHit : Component
 {
-    [ThreadStatic] private static Action? levelCompleted;
-    [ThreadStatic] private static Action? levelFailed;
 
     /// <summary>Physics layers that a tap probes; the tiles' colliders are on them.</summary>
     public int layer = Physics2D.AllLayers;
@@ -28,24 +26,20 @@ public sealed class CheckHit : Component
 
     private readonly List<GameObject> tiles = [];
 
+    private static Shared Statics => BrainStatics.Of<Shared>();
+
     /// <summary>Raised when the board is reset after a cleared level.</summary>
     public static event Action LevelCompleted
     {
-        add => levelCompleted += value;
-        remove => levelCompleted -= value;
+        add => Statics.levelCompleted += value;
+        remove => Statics.levelCompleted -= value;
     }
 
     /// <summary>Raised when the game is lost.</summary>
     public static event Action LevelFailed
     {
-        add => levelFailed += value;
-        remove => levelFailed -= value;
-    }
-
-    internal static void ResetStatics()
-    {
-        levelCompleted = null;
-        levelFailed = null;
+        add => Statics.levelFailed += value;
+        remove => Statics.levelFailed -= value;
     }
 
     protected override void Awake() => count = 0;
@@ -173,13 +167,13 @@ public sealed class CheckHit : Component
     public void Die()
     {
         GameObject.SetActive(false);
-        levelFailed?.Invoke();
+        Statics.levelFailed?.Invoke();
     }
 
     private void ResetLevel()
     {
         pickRandom?.ResetBack();
-        levelCompleted?.Invoke();
+        Statics.levelCompleted?.Invoke();
         if (SoundManager.Instance is { } sound) sound.PlaySound(sound.levelComplete, true, 1f);
     }
 
@@ -187,4 +181,10 @@ public sealed class CheckHit : Component
 
     /// <summary>Switches the particle effect off.</summary>
     public void DeactiveParticle() => GameManager.Instance?.checkParticle?.GameObject.SetActive(false);
+
+    private sealed class Shared
+    {
+        public Action? levelCompleted;
+        public Action? levelFailed;
+    }
 }

@@ -11,11 +11,6 @@ namespace GaborGym.Games.Brain;
 /// </summary>
 public sealed class GameManager : Component
 {
-    [ThreadStatic] private static GameManager? instance;
-    [ThreadStatic] private static Action<GameState, GameState>? gameStateChanged;
-    [ThreadStatic] private static bool restart;
-    [ThreadStatic] private static int gameCount;
-
     private GameState _gameState = GameState.Prepare;
 
     /// <summary>Frames per second asked of the host while the Brain scene is open.</summary>
@@ -45,23 +40,25 @@ public sealed class GameManager : Component
     public CheckHit? checkHit;
     public ParticleBurst? checkParticle;
 
-    public static GameManager? Instance => instance;
+    private static Shared Statics => BrainStatics.Of<Shared>();
+
+    public static GameManager? Instance => Statics.instance;
 
     /// <summary>Raised after every change of the state, with the new state and the old one.</summary>
     public static event Action<GameState, GameState> GameStateChanged
     {
-        add => gameStateChanged += value;
-        remove => gameStateChanged -= value;
+        add => Statics.gameStateChanged += value;
+        remove => Statics.gameStateChanged -= value;
     }
 
     /// <summary>Set by a restart just before the scene loads again; a Brain scene that starts with it set skips the start screen.</summary>
-    public static bool isRestart => restart;
+    public static bool isRestart => Statics.restart;
 
     /// <summary>Game overs since the app started.</summary>
     public static int GameCount
     {
-        get => gameCount;
-        set => gameCount = value;
+        get => Statics.gameCount;
+        set => Statics.gameCount = value;
     }
 
     public GameState GameState
@@ -72,27 +69,21 @@ public sealed class GameManager : Component
             if (value == _gameState) return;
             var old = _gameState;
             _gameState = value;
-            gameStateChanged?.Invoke(value, old);
+            Statics.gameStateChanged?.Invoke(value, old);
         }
-    }
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        gameStateChanged = null;
-        restart = false;
-        gameCount = 0;
     }
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this && KeptInstance.IsLive(instance, Game)) Game.DestroyImmediate(instance.GameObject);
-        instance = this;
+        var statics = Statics;
+        if (statics.instance is { } old && old != this && KeptInstance.IsLive(old, Game)) Game.DestroyImmediate(old.GameObject);
+        statics.instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        var statics = Statics;
+        if (statics.instance == this) statics.instance = null;
         // The music belongs to a running game: leaving the scene (or replacing it) ends it.
         StopBackground();
     }
@@ -111,7 +102,7 @@ public sealed class GameManager : Component
     public void PrepareGame()
     {
         GameState = GameState.Prepare;
-        if (restart) StartGame();
+        if (Statics.restart) StartGame();
     }
 
     public void StartGame()
@@ -133,7 +124,7 @@ public sealed class GameManager : Component
     public IEnumerable<Wait> CRRestartGame(float delay)
     {
         yield return Wait.ForSeconds(delay);
-        restart = true;
+        Statics.restart = true;
         Scenes.ReloadActive();
     }
 
@@ -142,5 +133,13 @@ public sealed class GameManager : Component
     private static void StopBackground()
     {
         if (SoundManager.Instance is { background: not null } sound) sound.StopMusic();
+    }
+
+    private sealed class Shared
+    {
+        public GameManager? instance;
+        public Action<GameState, GameState>? gameStateChanged;
+        public bool restart;
+        public int gameCount;
     }
 }

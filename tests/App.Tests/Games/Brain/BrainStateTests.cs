@@ -135,4 +135,27 @@ public sealed class BrainStateTests
         Assert.False(GameManager.isRestart);
         Assert.Single(second.Game.RootObjects, o => o.Name == "ScoreManager");
     }
+
+    [Fact]
+    public void A_game_made_and_started_on_one_thread_is_played_on_another_with_its_managers()
+    {
+        // The window host makes the game and runs its first frames on a start-up thread while the
+        // window opens, then plays it on the main thread.
+        HeadlessHost? made = null;
+        var start = new Thread(() => made = Open());
+        start.Start();
+        start.Join();
+        using var host = made!;
+
+        host.Press("TapToStart");
+
+        Assert.Same(host.Game, Tuning.Game);
+        Assert.Equal(GameState.Playing, Tuning.GameState);
+        Assert.True(host.Shown("Score"));
+        Assert.Contains(host.Audio.Events, e => e is { Kind: SoundEventKind.Play, Clip: "brain_music" });
+        WaitForTaps(host);
+        Tap(host, Lit(host)[0]);
+        host.StepSeconds(0.3f);
+        Assert.Equal(1, Scores.Score);
+    }
 }

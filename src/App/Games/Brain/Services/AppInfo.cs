@@ -10,20 +10,18 @@ namespace GaborGym.Games.Brain.Services;
 /// </summary>
 public sealed class AppInfo : Component
 {
-    [ThreadStatic] private static AppInfo? instance;
-
     public string PLAYSTORE_LINK = "";
     public string APPSTORE_LINK = "";
     public string FACEBOOK_LINK = "";
     public string TWITTER_LINK = "";
 
-    public static AppInfo? Instance => instance;
+    public static AppInfo? Instance => Statics.instance;
 
-    internal static void ResetStatics() => instance = null;
+    private static Shared Statics => BrainStatics.Of<Shared>();
 
     protected override void Awake()
     {
-        if (!KeptInstance.Claim(ref instance, this)) return;
+        if (!KeptInstance.Claim(ref Statics.instance, this)) return;
         var settings = Game.Services.Find<AppSettings>() ?? AppSettings.Default;
         // The desktop has one store page, the review link of the home screen.
         if (PLAYSTORE_LINK.Length == 0) PLAYSTORE_LINK = settings.StorePage;
@@ -33,4 +31,9 @@ public sealed class AppInfo : Component
     }
 
     public void Open(string link) => Device.OpenLink(link);
+
+    private sealed class Shared
+    {
+        public AppInfo? instance;
+    }
 }

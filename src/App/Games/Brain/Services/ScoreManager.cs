@@ -12,27 +12,24 @@ public sealed class ScoreManager : Component
     /// <summary>The store key of the best score.</summary>
     public const string HIGHSCORE = "HIGHSCORE";
 
-    // Per thread, as every other static of the Brain game: each game runs on one thread, and a new
-    // game (a test host) starts them afresh (BrainStatics.Reset).
-    [ThreadStatic] private static ScoreManager? instance;
-    [ThreadStatic] private static Action<int>? scoreUpdated;
-    [ThreadStatic] private static Action<int>? highscoreUpdated;
+    // Kept on the running game, as every other static of the Brain game (BrainStatics).
+    private static Shared Statics => BrainStatics.Of<Shared>();
 
     /// <summary>The live instance; set by the first instance that wakes.</summary>
-    public static ScoreManager? Instance => instance;
+    public static ScoreManager? Instance => Statics.instance;
 
     /// <summary>Raised with the new score after every <see cref="AddScore"/>.</summary>
     public static event Action<int> ScoreUpdated
     {
-        add => scoreUpdated += value;
-        remove => scoreUpdated -= value;
+        add => Statics.scoreUpdated += value;
+        remove => Statics.scoreUpdated -= value;
     }
 
     /// <summary>Raised with the new best score when it rises.</summary>
     public static event Action<int> HighscoreUpdated
     {
-        add => highscoreUpdated += value;
-        remove => highscoreUpdated -= value;
+        add => Statics.highscoreUpdated += value;
+        remove => Statics.highscoreUpdated -= value;
     }
 
     public int Score { get; private set; }
@@ -41,14 +38,7 @@ public sealed class ScoreManager : Component
     /// <summary>The last <see cref="AddScore"/> raised the best score.</summary>
     public bool HasNewHighScore { get; private set; }
 
-    internal static void ResetStatics()
-    {
-        instance = null;
-        scoreUpdated = null;
-        highscoreUpdated = null;
-    }
-
-    protected override void Awake() => KeptInstance.Claim(ref instance, this);
+    protected override void Awake() => KeptInstance.Claim(ref Statics.instance, this);
 
     protected override void Start() => Reset();
 
@@ -63,7 +53,7 @@ public sealed class ScoreManager : Component
     public void AddScore(int amount)
     {
         Score += amount;
-        scoreUpdated?.Invoke(Score);
+        Statics.scoreUpdated?.Invoke(Score);
         if (Score > HighScore)
         {
             UpdateHighScore(Score);
@@ -83,6 +73,13 @@ public sealed class ScoreManager : Component
         if (newHighScore <= HighScore) return;
         HighScore = newHighScore;
         Prefs.Set(PrefKeys.HighScore, HighScore);
-        highscoreUpdated?.Invoke(HighScore);
+        Statics.highscoreUpdated?.Invoke(HighScore);
+    }
+
+    private sealed class Shared
+    {
+        public ScoreManager? instance;
+        public Action<int>? scoreUpdated;
+        public Action<int>? highscoreUpdated;
     }
 }

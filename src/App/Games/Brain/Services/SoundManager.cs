@@ -20,10 +20,6 @@ public sealed class SoundManager : Component
     /// <summary>A play holds its slot for this share of the clip's length.</summary>
     public const float SlotShareOfLength = 0.7f;
 
-    [ThreadStatic] private static SoundManager? instance;
-    [ThreadStatic] private static Action<bool>? muteStatusChanged;
-    [ThreadStatic] private static Action<bool>? musicStatusChanged;
-
     /// <summary>How many plays of one sound may overlap.</summary>
     public int maxSimultaneousSounds = 1;
     public Sound? background;
@@ -39,33 +35,28 @@ public sealed class SoundManager : Component
     public PlayingState musicState = PlayingState.Stopped;
     private bool pausedWithTheApp;
 
-    public static SoundManager? Instance => instance;
+    private static Shared Statics => BrainStatics.Of<Shared>();
+
+    public static SoundManager? Instance => Statics.instance;
 
     /// <summary>Raised by <see cref="ToggleMute"/> with the new state.</summary>
     public static event Action<bool> MuteStatusChanged
     {
-        add => muteStatusChanged += value;
-        remove => muteStatusChanged -= value;
+        add => Statics.muteStatusChanged += value;
+        remove => Statics.muteStatusChanged -= value;
     }
 
     /// <summary>Raised by <see cref="ToggleMusic"/> with true when the music is now on.</summary>
     public static event Action<bool> MusicStatusChanged
     {
-        add => musicStatusChanged += value;
-        remove => musicStatusChanged -= value;
+        add => Statics.musicStatusChanged += value;
+        remove => Statics.musicStatusChanged -= value;
     }
 
     /// <summary>The object's own audio source, found (or added) on first use.</summary>
     public AudioSource AudioSource => _audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
 
-    internal static void ResetStatics()
-    {
-        instance = null;
-        muteStatusChanged = null;
-        musicStatusChanged = null;
-    }
-
-    protected override void Awake() => KeptInstance.Claim(ref instance, this);
+    protected override void Awake() => KeptInstance.Claim(ref Statics.instance, this);
 
     protected override void Start() => SetMute(IsMuted());
 
@@ -133,7 +124,7 @@ public sealed class SoundManager : Component
     {
         var muted = !IsMuted();
         Prefs.Set(PrefKeys.MutePreference, muted ? MUTED : UN_MUTED);
-        muteStatusChanged?.Invoke(muted);
+        Statics.muteStatusChanged?.Invoke(muted);
         SetMute(muted);
     }
 
@@ -147,13 +138,13 @@ public sealed class SoundManager : Component
         {
             Prefs.Set(PrefKeys.MusicPreference, MUSIC_ON);
             if (musicState == PlayingState.Paused) ResumeMusic();
-            musicStatusChanged?.Invoke(true);
+            Statics.musicStatusChanged?.Invoke(true);
         }
         else
         {
             Prefs.Set(PrefKeys.MusicPreference, MUSIC_OFF);
             if (musicState == PlayingState.Playing) PauseMusic();
-            musicStatusChanged?.Invoke(false);
+            Statics.musicStatusChanged?.Invoke(false);
         }
     }
 
@@ -172,5 +163,12 @@ public sealed class SoundManager : Component
             pausedWithTheApp = false;
             ResumeMusic();
         }
+    }
+
+    private sealed class Shared
+    {
+        public SoundManager? instance;
+        public Action<bool>? muteStatusChanged;
+        public Action<bool>? musicStatusChanged;
     }
 }
