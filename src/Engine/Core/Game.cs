@@ -116,6 +116,13 @@ public sealed class Game
         o.SurvivesSceneLoad = true;
     }
 
+    /// <summary>
+    /// A number that changes whenever an object is made, destroyed, shown, hidden, moved to another
+    /// parent or retagged: while it stays the same, finding objects by name or tag answers as it did,
+    /// so a component that keeps what it found need not look again.
+    /// </summary>
+    public long ObjectsVersion => World.Version;
+
     /// <summary>The first shown object of that name, in creation order.</summary>
     public GameObject? Find(string name) => World.Find(name);
 

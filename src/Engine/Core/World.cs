@@ -39,9 +39,13 @@ internal sealed class World
     /// <summary>Every live grid layout, in creation order.</summary>
     public IReadOnlyList<GridLayout> Layouts => layouts;
 
+    /// <summary>Changes whenever an object is made, destroyed, shown, hidden, moved or retagged.</summary>
+    public long Version { get; private set; }
+
     public GameObject Create(string name, GameObject? parent)
     {
         var o = new GameObject(game, name, parent, sequence++);
+        Version++;
         objects.Add(o);
         if (parent is null) roots.Add(o);
         Tagged(GameObject.Untagged).Add(o);
@@ -81,6 +85,7 @@ internal sealed class World
 
     public void ActiveChanged(GameObject root, bool nowActive)
     {
+        Version++;
         // Children that were hidden on their own are left as they are.
         var affected = new List<Component>();
         Collect(root, affected);
@@ -101,12 +106,14 @@ internal sealed class World
 
     public void Reparented(GameObject o)
     {
+        Version++;
         if (o.Parent is null) { if (!roots.Contains(o)) roots.Add(o); }
         else roots.Remove(o);
     }
 
     public void Retag(GameObject o, string oldTag, string newTag)
     {
+        Version++;
         if (byTag.TryGetValue(oldTag, out var list)) list.Remove(o);
         InsertBySequence(Tagged(newTag), o);
     }
@@ -211,6 +218,7 @@ internal sealed class World
     public void DestroyNow(GameObject o)
     {
         if (o.IsDestroyed) return;
+        Version++;
         var wasActive = o.ActiveInHierarchy;
         var subtree = new List<GameObject>();
         Flatten(o, subtree);

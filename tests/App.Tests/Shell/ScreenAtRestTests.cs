@@ -22,6 +22,7 @@ public sealed class ScreenAtRestTests
     [InlineData("ConcentrationScene")]
     [InlineData("RecordsScene")]
     [InlineData("GoalScene")]
+    [InlineData("BrainScene")]
     public void An_untouched_screen_lets_the_window_sleep(string scene)
     {
         using var host = AppHost.Start(scene);

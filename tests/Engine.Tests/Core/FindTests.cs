@@ -30,6 +30,44 @@ public sealed class FindTests
         Assert.Equal(GameObject.Untagged, g.Find("Twin")!.Tag);
     }
 
+    /// <summary>Each change that can alter what a find answers, and whether it counts as one.</summary>
+    public static TheoryData<string, Action<Game>, bool> Changes => new()
+    {
+        { "a new object", g => g.CreateObject("New"), true },
+        { "hidden", g => g.Find("Tile")!.SetActive(false), true },
+        { "its parent hidden", g => g.Find("Board")!.SetActive(false), true },
+        { "retagged", g => g.Find("Tile")!.Tag = "Other", true },
+        { "moved under a hidden parent", g => g.Find("Tile")!.SetParent(HiddenDrawer(g)), true },
+        { "destroyed at the end of the frame", g => g.Destroy(g.Find("Tile")!), true },
+        { "a hidden object hidden again", g => HiddenDrawer(g).SetActive(false), false },
+        { "a child of a hidden parent shown, still hidden", g => HiddenDrawer(g).FindChild("Inside")!.SetActive(true), false },
+        { "moved, a picture changed", g => { g.Find("Tile")!.Transform.LocalPosition = new(5, 5); g.Find("Tile")!.GetComponent<Image>()!.Color = Color.White; }, false },
+    };
+
+    private static GameObject HiddenDrawer(Game g) => g.Find("Board")!.FindChild("Drawer")!;
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void The_objects_version_changes_with_what_a_find_can_answer(string what, Action<Game> change, bool counts)
+    {
+        using var host = TestWorld.Start(game =>
+        {
+            var board = game.CreateObject("Board");
+            var tile = game.CreateObject("Tile", board);
+            tile.Tag = "Tile";
+            tile.AddComponent<Image>();
+            var drawer = game.CreateObject("Drawer", board);
+            game.CreateObject("Inside", drawer).SetActive(false);
+            drawer.SetActive(false);
+        });
+        var before = host.Game.ObjectsVersion;
+
+        change(host.Game);
+        host.StepFrames(1);
+
+        Assert.True(counts == (host.Game.ObjectsVersion != before), what);
+    }
+
     [Fact]
     public void A_retagged_object_keeps_its_creation_place()
     {

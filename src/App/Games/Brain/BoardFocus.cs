@@ -20,14 +20,13 @@ public sealed class BoardFocus : Component
     {
         if (pickRandom is null) return;
         var focus = Game.Focus;
-        if (focus.Focused is Focusable f && f != seen && f != boardSlot && f.GameObject.Tag == BrainTags.Tile)
+        if (NewTileFocused() is { } f)
         {
             seen = f;
             tile = pickRandom.pics.IndexOf(f.GameObject);
         }
         if (boardSlot is null) return;
-        var away = pickRandom.rt is { } board && board.LocalPosition != pickRandom.comeBackEndPoint;
-        if (away)
+        if (BoardAway())
         {
             boardSlot.Enabled = true;
             return;
@@ -37,4 +36,14 @@ public sealed class BoardFocus : Component
         if (focus.Focused == boardSlot && tile >= 0 && tile < pickRandom.pics.Count && pickRandom.pics[tile].GetComponent<Focusable>() is { } back)
             focus.Focus(back);
     }
+
+    // Work for the next frame: a tile the ring moved to, or the board's place to open or close
+    // because the board left or came back.
+    protected override bool NeedsNextFrame =>
+        pickRandom is not null && (NewTileFocused() is not null || boardSlot is { } slot && slot.Enabled != BoardAway());
+
+    private Focusable? NewTileFocused() =>
+        Game.Focus.Focused is Focusable f && f != seen && f != boardSlot && f.GameObject.Tag == BrainTags.Tile ? f : null;
+
+    private bool BoardAway() => pickRandom?.rt is { } board && board.LocalPosition != pickRandom.comeBackEndPoint;
 }

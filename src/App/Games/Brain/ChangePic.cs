@@ -30,6 +30,8 @@ public sealed class ChangePic : Component
         canChange = false;
     }
 
+    protected override bool NeedsNextFrame => canChange && GameManager.Instance is not null;
+
     public IEnumerable<Wait> SetDefaultSprite(bool scaleEffect, float delay)
     {
         yield return Wait.ForSeconds(delay);

@@ -56,12 +56,18 @@ public sealed class CheckHit : Component
         ScreenMouseRay();
     }
 
+    // Taps come with input; without input the step has work only when the lit count is behind the
+    // levels won or the level's last tile was found.
+    protected override bool NeedsNextFrame => numberOfHit != LitCount() || count >= numberOfHit;
+
     /// <summary>
     /// Recomputes the lit count from the levels won. It is held to what one level can light
     /// (<see cref="PickRandom.MaxLit"/>), which the count first passes after 1,322 levels won, so
     /// that every level can still be cleared.
     /// </summary>
-    public void CheckHowManyHit() => numberOfHit = Math.Min(BoardGrowth.LitTiles(numberOfWinning), PickRandom.MaxLit);
+    public void CheckHowManyHit() => numberOfHit = LitCount();
+
+    private int LitCount() => Math.Min(BoardGrowth.LitTiles(numberOfWinning), PickRandom.MaxLit);
 
     /// <summary>The tap step: a cleared level moves on; otherwise a press that went down this frame is probed.</summary>
     public void ScreenMouseRay()

@@ -20,7 +20,7 @@ public sealed class PickRandom : Component
     public bool canClick;
     /// <summary>Tile indices of the current level's lit tiles; the first lit-count entries count.</summary>
     public readonly int[] z = new int[MaxLit];
-    /// <summary>Every tile, in the order the engine finds them; refreshed every frame.</summary>
+    /// <summary>Every tile, in the order the engine finds them; refreshed every frame in which objects changed.</summary>
     public readonly List<GameObject> pics = [];
     public GameObject? groupObject;
     public SetUp? setUp;
@@ -32,6 +32,7 @@ public sealed class PickRandom : Component
     public UIManager? uiManager;
 
     private CheckHit? checkHit;
+    private long objectsSeen = -1;
 
     protected override void OnEnable() => CheckHit.LevelCompleted += OnLevelCompleted;
 
@@ -48,7 +49,15 @@ public sealed class PickRandom : Component
         Invoke(nameof(RandomAppear), GameManager.Instance?.appearAfter ?? 0.8f);
     }
 
-    protected override void Update() => Game.FindAllWithTag(BrainTags.Tile, pics);
+    protected override void Update()
+    {
+        // While no object was made, shown, hidden or retagged, the tiles found last are the tiles.
+        if (objectsSeen == Game.ObjectsVersion) return;
+        Game.FindAllWithTag(BrainTags.Tile, pics);
+        objectsSeen = Game.ObjectsVersion;
+    }
+
+    protected override bool NeedsNextFrame => objectsSeen != Game.ObjectsVersion;
 
     /// <summary>Lights a new level: the lit count of the tap checker, drawn among the board's tiles.</summary>
     public void RandomAppear()

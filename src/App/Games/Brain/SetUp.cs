@@ -65,6 +65,9 @@ public sealed class SetUp : Component
         }
     }
 
+    // The growth check waits for the next level won; a growth found waits to be scheduled.
+    protected override bool NeedsNextFrame => canInstantiate || tempNumberOfWinning == (checkHit?.numberOfWinning ?? 0);
+
     /// <summary>The delayed half of a growth: the grown board's layout and its extra tiles, which give themselves the rest face.</summary>
     public void InstantiaObject()
     {

@@ -58,6 +58,7 @@ public sealed class UIManager : Component
 
     private bool gameOver;
     private bool recorded;
+    private Shown shown = new(-1, -1, -1, Toggles.Unknown);
 
     /// <summary>The leaderboard, achievement and share buttons need premium features, which this app does not have.</summary>
     public static bool IsPremiumFeaturesEnabled() => false;
@@ -93,22 +94,35 @@ public sealed class UIManager : Component
 
     protected override void Update()
     {
-        var scores = ScoreManager.Instance;
-        var now = scores?.Score ?? 0;
-        var best = scores?.HighScore ?? 0;
-        score?.SetNumber(now);
-        scoreTextWhenGameOver?.SetNumber(now);
-        bestScoreText?.SetNumber(best);
-        bestScore?.SetNumber(best);
-        if (checkHit is not null) countText?.SetNumber(checkHit.numberOfHit - checkHit.count);
+        var now = Wanted();
+        score?.SetNumber(now.Score);
+        scoreTextWhenGameOver?.SetNumber(now.Score);
+        bestScoreText?.SetNumber(now.Best);
+        bestScore?.SetNumber(now.Best);
+        if (checkHit is not null) countText?.SetNumber(now.Left);
+        shown = now;
 
-        if (settingsUI is not { ActiveSelf: true } || SoundManager.Instance is not { } sound) return;
-        var muted = sound.IsMuted();
+        if (now.Sound == Toggles.Unknown) return;
+        var muted = (now.Sound & Toggles.Muted) != 0;
         soundOnBtn?.SetActive(!muted);
         soundOffBtn?.SetActive(muted);
-        var musicOff = sound.IsMusicOff();
+        var musicOff = (now.Sound & Toggles.MusicOff) != 0;
         musicOffBtn?.SetActive(musicOff);
         musicOnBtn?.SetActive(!musicOff);
+    }
+
+    // The step shows the scores, the tiles still to find and the sound choices: it has work only
+    // when one of them is not shown as it is.
+    protected override bool NeedsNextFrame => Wanted() != shown;
+
+    private Shown Wanted()
+    {
+        var scores = ScoreManager.Instance;
+        var left = checkHit is null ? 0 : checkHit.numberOfHit - checkHit.count;
+        var sound = Toggles.Unknown;
+        if (settingsUI is { ActiveSelf: true } && SoundManager.Instance is { } s)
+            sound = (s.IsMuted() ? Toggles.Muted : Toggles.None) | (s.IsMusicOff() ? Toggles.MusicOff : Toggles.None);
+        return new Shown(scores?.Score ?? 0, scores?.HighScore ?? 0, left, sound);
     }
 
     private void GameManager_GameStateChanged(GameState newState, GameState oldState)
@@ -246,4 +260,17 @@ public sealed class UIManager : Component
     {
         foreach (var o in objects) o?.SetActive(shown);
     }
+
+    /// <summary>The sound choices as the settings panel shows them; unknown while it is closed.</summary>
+    [Flags]
+    private enum Toggles
+    {
+        None = 0,
+        Muted = 1,
+        MusicOff = 2,
+        Unknown = 4,
+    }
+
+    /// <summary>What the per-frame step last showed.</summary>
+    private readonly record struct Shown(int Score, int Best, int Left, Toggles Sound);
 }
