@@ -64,8 +64,7 @@ public abstract class Component
     /// </summary>
     protected void StepAgainIn(float seconds)
     {
-        nextStep?.Cancel();
-        nextStep = Game.World.Scheduler.Schedule(this, static () => { }, Math.Max(0, seconds), nameof(StepAgainIn));
+        nextStep = Game.World.Scheduler.Reschedule(nextStep, this, static () => { }, Math.Max(0, seconds), nameof(StepAgainIn));
     }
 
     protected virtual void Awake() { }

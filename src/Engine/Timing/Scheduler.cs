@@ -35,6 +35,19 @@ internal sealed class Scheduler(Game game)
         return call;
     }
 
+    /// <summary>
+    /// Moves a call that is still pending to a new time, as if asked for anew; a call that ran or
+    /// was cancelled is replaced by a new one. A step that asks for its next moment every frame
+    /// so makes no garbage.
+    /// </summary>
+    public TimedCall Reschedule(TimedCall? call, Component owner, Action action, float delay, string name)
+    {
+        if (call is not { IsPending: true } || call.Owner != owner) return Schedule(owner, action, delay, name);
+        call.Due = game.Time.Time + Math.Max(0, delay);
+        call.Sequence = sequence++;
+        return call;
+    }
+
     public void Cancel(Component owner, string? name)
     {
         foreach (var c in pending)

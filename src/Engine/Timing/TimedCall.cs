@@ -15,8 +15,8 @@ public sealed class TimedCall
     internal Component Owner { get; }
     public string Name { get; }
     internal Action Action { get; }
-    internal double Due { get; }
-    internal long Sequence { get; }
+    internal double Due { get; set; }
+    internal long Sequence { get; set; }
     public bool IsPending { get; internal set; } = true;
 
     public void Cancel() => IsPending = false;
