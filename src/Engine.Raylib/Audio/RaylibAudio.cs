@@ -20,8 +20,16 @@ public static unsafe class RaylibAudio
             log.Info("No audio device: running silent.");
             return new SilentAudioSink();
         }
+        // A music stream refills its buffer from the frame's step. The library's own size (two
+        // halves of a thirtieth of a second) leaves a game stepping at 30 frames a second no slack:
+        // a step a few milliseconds late (a window waiting for events, a busy machine) would be a
+        // gap in the music. Halves of about a tenth of a second make that margin.
+        Rl.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         return new RaylibAudioSink(assetRoot, log);
     }
+
+    /// <summary>The frames of each half of a music stream's buffer: 0.1 s at 48 kHz.</summary>
+    public const int StreamBufferFrames = 4800;
 
     /// <summary>
     /// Stops the ALSA library printing its errors to standard error (a machine without a sound

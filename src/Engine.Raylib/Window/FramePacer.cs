@@ -36,10 +36,16 @@ internal sealed class FramePacer
         return true;
     }
 
-    /// <summary>Sleeps until this frame's time is over (for frames that are not drawn).</summary>
+    /// <summary>Seconds left of this frame's time.</summary>
+    public double RestOfFrame => Math.Max(0, 1.0 / Math.Max(1, rate) - Stopwatch.GetElapsedTime(frameStart).TotalSeconds);
+
+    /// <summary>
+    /// Sleeps until this frame's time is over, in the window library's timer, which spins through
+    /// the last part of the wait: for a window that cannot wait for its events.
+    /// </summary>
     public void SleepRest()
     {
-        var left = 1.0 / Math.Max(1, rate) - Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        var left = RestOfFrame;
         if (left > 0) Rl.WaitTime(left);
     }
 }

@@ -122,6 +122,7 @@ public sealed class RaylibHost
         var steps = 0L;
         var drawn = 0L;
         var complete = false;
+        var resting = false;
         while (!Rl.WindowShouldClose() && !game.QuitRequested && !stopSignalled)
         {
             // A scene may ask for its own rate (Time.TargetFrameRate); it holds from the next frame.
@@ -175,10 +176,15 @@ public sealed class RaylibHost
             }
             else
             {
-                if (!sleeping) pacer.SleepRest();
+                // A frame with nothing to draw (the game steps on, streaming music, say) waits out
+                // its time in the event wait, which input ends at once and which does not spin.
+                resting = !sleeping && eventWait is { } e && e.Arm(pacer.RestOfFrame);
+                if (!sleeping && !resting) pacer.SleepRest();
                 Rl.PollInputEvents();
             }
             waited = sleeping ? eventWait!.Disarm() : 0;
+            if (resting) eventWait!.Disarm();
+            resting = false;
         }
         Summary(steps, drawn, clock.Elapsed);
         return true;
