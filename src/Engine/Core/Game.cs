@@ -23,6 +23,7 @@ public sealed class Game
     private readonly List<GameObject> drawOrder = [];
     private readonly List<GridLayout> layouts = [];
     private int audioVoices;
+    private Padding layoutInsets;
 
     /// <summary>A game whose screens are laid out on a canvas of <paramref name="canvasSize"/> units.</summary>
     public Game(GameServices services, Vector2 canvasSize)
@@ -71,6 +72,28 @@ public sealed class Game
 
     /// <summary>The canvas in its own units, origin at the bottom left.</summary>
     public RectF CanvasRect => new(0, 0, CanvasSize.X, CanvasSize.Y);
+
+    /// <summary>
+    /// Room kept free at the canvas's edges, in canvas units: what owns an edge of the screen (a
+    /// banner along the bottom, say) sets it while it shows. Root objects lay out in
+    /// <see cref="LayoutRect"/>, so every screen makes way without knowing why; objects marked
+    /// <see cref="GameObject.IgnoresLayoutInsets"/> lay out over the whole canvas.
+    /// </summary>
+    public Padding LayoutInsets
+    {
+        get => layoutInsets;
+        set
+        {
+            if (!(value.Left >= 0 && value.Right >= 0 && value.Top >= 0 && value.Bottom >= 0
+                && value.Left + value.Right < CanvasSize.X && value.Top + value.Bottom < CanvasSize.Y))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Insets are not negative and leave part of the canvas.");
+            layoutInsets = value;
+        }
+    }
+
+    /// <summary>The canvas less <see cref="LayoutInsets"/>: the rectangle that root objects lay out in.</summary>
+    public RectF LayoutRect => new(layoutInsets.Left, layoutInsets.Bottom,
+        CanvasSize.X - layoutInsets.Left - layoutInsets.Right, CanvasSize.Y - layoutInsets.Top - layoutInsets.Bottom);
 
     /// <summary>Where the canvas sits in the window; the host sets it when the window changes.</summary>
     public Viewport Viewport { get; set; }

@@ -18,6 +18,12 @@ public sealed class SceneManager
     /// <summary>Scene loads so far, the first included.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>
+    /// Runs after each scene's builder, in the same build, with the scene's name: what it adds
+    /// wakes and starts with the scene's own objects (something that every screen carries).
+    /// </summary>
+    public event Action<string>? SceneBuilt;
+
     public void Register(string name, Action<Game> build) => definitions[name] = build;
 
     public bool Exists(string name) => definitions.ContainsKey(name);
@@ -49,6 +55,7 @@ public sealed class SceneManager
         try
         {
             definitions[name](game);
+            SceneBuilt?.Invoke(name);
         }
         catch (Exception e)
         {

@@ -13,6 +13,9 @@ public sealed class Routine
 
     internal Component Owner { get; }
     internal double ResumeAt { get; set; }
+
+    /// <summary>The real (unscaled) time at which a real-time wait ends; 0 for other waits.</summary>
+    internal double ResumeAtReal { get; set; }
     internal long ResumeFrame { get; set; }
     public bool IsRunning { get; private set; } = true;
 
@@ -41,10 +44,17 @@ public sealed class Routine
             {
                 case Wait.Seconds s:
                     ResumeAt = time.Time + s.Value;
+                    ResumeAtReal = 0;
+                    ResumeFrame = time.FrameCount + 1;
+                    return;
+                case Wait.RealSeconds r:
+                    ResumeAt = 0;
+                    ResumeAtReal = time.UnscaledTime + r.Value;
                     ResumeFrame = time.FrameCount + 1;
                     return;
                 case Wait.Frames f:
                     ResumeAt = 0;
+                    ResumeAtReal = 0;
                     ResumeFrame = time.FrameCount + Math.Max(1, f.Count);
                     return;
                 case Wait.Nested n:
@@ -52,6 +62,7 @@ public sealed class Routine
                     continue;
                 default:
                     ResumeAt = 0;
+                    ResumeAtReal = 0;
                     ResumeFrame = time.FrameCount + 1;
                     return;
             }
@@ -59,5 +70,5 @@ public sealed class Routine
         IsRunning = false;
     }
 
-    internal bool IsDue(GameTime time) => time.FrameCount >= ResumeFrame && time.Time >= ResumeAt;
+    internal bool IsDue(GameTime time) => time.FrameCount >= ResumeFrame && time.Time >= ResumeAt && time.UnscaledTime >= ResumeAtReal;
 }
