@@ -21,6 +21,7 @@ public static class AssetCatalogue
         AddCategoryPictures(assets);
         AddMemoryTiles(assets);
         AddBrainPictures(assets);
+        AddHouseAds(assets);
         return assets;
     }
 
@@ -76,5 +77,14 @@ public static class AssetCatalogue
         assets.Add(new Asset("Images/brain/tile_correct.png", () => BrainPictures.RenderTile(BrainTileState.Correct)));
         assets.Add(new Asset("Images/brain/tile_wrong.png", () => BrainPictures.RenderTile(BrainTileState.Wrong)));
         assets.Add(new Asset("Images/brain/gauge.png", BrainPictures.RenderGauge));
+    }
+
+    private static void AddHouseAds(List<Asset> assets)
+    {
+        foreach (var (id, _) in HouseAdArt.Ads)
+        {
+            assets.Add(new Asset(HouseAdArt.BannerPath(id), () => HouseAdArt.RenderBanner(id)));
+            assets.Add(new Asset(HouseAdArt.FullPath(id), () => HouseAdArt.RenderFull(id)));
+        }
     }
 }

@@ -18,4 +18,17 @@ public static class Dialog
         shade.SetActive(false);
         return shade;
     }
+
+    /// <summary>A message over a shade with one answer, named <paramref name="name"/> + "Ok"; built hidden.</summary>
+    public static GameObject Notice(Game game, string name, string message, string ok, Action onOk)
+    {
+        var shade = Widgets.Panel(game, name, null, Theme.Shade);
+        shade.Transform.Fill();
+        shade.DrawOnTop = true;
+        var box = Widgets.Panel(game, "Box", shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 900, 520);
+        Widgets.Text(game, "Message", box, message, Theme.HeadingSize - 6, Theme.Ink).At(0.5f, 1, 0, -60, 800, 260);
+        Widgets.Button(game, name + "Ok", box, ok, onOk).At(0.5f, 0, 0, 60, 640, 130);
+        shade.SetActive(false);
+        return shade;
+    }
 }
