@@ -1,3 +1,4 @@
+using GaborGym.Advertising;
 using GaborGym.Engine;
 using GaborGym.Games;
 using GaborGym.Menus.Navigation;
@@ -23,6 +24,11 @@ public sealed class CatalogueTests
             yield return category.Picture(japanese: false);
         }
         yield return AddressableLoader.PicturePath;
+        foreach (var ad in HouseAds.For(japanese: true).Concat(HouseAds.For(japanese: false)))
+        {
+            yield return ad.BannerPicture;
+            yield return ad.FullScreenPicture;
+        }
     }
 
     /// <summary>The pictures that the scenes name in their layout, in both languages.</summary>
