@@ -2,13 +2,15 @@ using GaborGym.Ads;
 using GaborGym.Advertising.Display;
 using GaborGym.Engine;
 using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Advertising;
 
 /// <summary>
 /// Puts the ad network into a game: the network with the app's house ads and settings, drawing in
 /// the game's window and handing every event to the main thread through <see cref="Game.MainThread"/>;
-/// and on every screen the app builds, the banner gate and the banner, hidden until the gate shows it.
+/// and on every screen the app builds, the banner gate and the banner, hidden until the gate shows
+/// it, with the banner's room kept at the bottom from the start of the screen's build while ads are allowed.
 /// </summary>
 public static class AdsInstall
 {
@@ -37,12 +39,21 @@ public static class AdsInstall
         }, surface, game.MainThread.Post);
         game.Services.Set(network);
         game.Services.Set(surface);
+        bool Carries(string scene) => withoutBanner?.Contains(scene) != true;
+        // The banner's room is kept before the screen is built, so that a screen that measures the
+        // room it has while it is built measures it without the banner.
+        game.Scenes.SceneBuilding += scene => game.LayoutInsets = Carries(scene) && AdsAllowedToday(game)
+            ? new Padding(0, 0, 0, network.AnchoredAdaptiveBannerSize(surface.Orientation, AdSize.FullWidth).Height)
+            : default;
         game.Scenes.SceneBuilt += scene =>
         {
-            if (withoutBanner?.Contains(scene) != true) AddBanner(game, settings.BannerUnitId);
+            if (Carries(scene)) AddBanner(game, settings.BannerUnitId);
         };
         return network;
     }
+
+    private static bool AdsAllowedToday(Game game) =>
+        AdFreeRule.AdsAllowed(game.Prefs.Get(PrefKeys.NoAdsTodays), AdFreeRule.DateNumberIn(game.Device));
 
     private static void AddBanner(Game game, string unitId)
     {

@@ -22,6 +22,7 @@ public static class MainScene
     public const string Name = "Main";
     public const string NoAdsButtonName = "NoAdsButton";
     public const string OfferDialogName = "DialogNoAds";
+    public const string RecordsOpenName = "RecordsOpen";
 
     private const float TabTop = 290;
     private const float TabHeight = 100;
@@ -84,6 +85,7 @@ public static class MainScene
         fill[1] = panel => GameTab(game, panel, t.GaborHeading, t.GaborAbout, t.ChooseType, "GaborStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.GaborName), row => GaborSamples(game, row, "GaborImages/gaballpachi1"));
         fill[2] = panel => GameTab(game, panel, t.ScopeHeading, t.ScopeAbout, t.ChooseType, "ScopeStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.ScopeName), row => GaborSamples(game, row, "GaborImages4/gaballpachi3"));
         if (game.Scenes.Exists(ConcentrationScene.Name)) fill[3] = panel => GameTab(game, panel, t.ConcentrationHeading, t.ConcentrationAbout, t.Start, "ConcentrationStart" + lang, () => load.OnClickLoadScene(ConcentrationScene.Name), row => TileGrid(row, tileBack, 5, 2));
+        // Position 4 is the Brain game's tab; its texts are in MainTexts (Tabs[4], BrainHeading, BrainAbout).
         fill[5] = panel => Records(game, panel, t);
         fill[6] = panel => About(game, panel, t);
 
@@ -165,6 +167,7 @@ public static class MainScene
         records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -400, 900, 180);
         records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -600, 900, 180);
         records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -820, 900, 90);
+        Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 0, 40, 760, 124);
     }
 
     private static void About(Game game, GameObject panel, MainTexts t)

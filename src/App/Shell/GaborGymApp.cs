@@ -31,6 +31,8 @@ public static class GaborGymApp
         game.Scenes.Register(ScopeScene.Name, ScopeScene.Build);
         game.Scenes.Register(ConcentrationScene.Name, ConcentrationScene.Build);
         game.Scenes.Register(NoAdsScene.Name, NoAdsScene.Build);
+        game.Scenes.Register(RecordsScene.Name, RecordsScene.Build);
+        game.Scenes.Register(GoalScene.Name, GoalScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))
         {

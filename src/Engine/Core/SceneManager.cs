@@ -19,6 +19,12 @@ public sealed class SceneManager
     public int LoadCount { get; private set; }
 
     /// <summary>
+    /// Runs before each scene's builder, with the scene's name, once the old scene is gone: what must
+    /// be settled before the scene lays itself out (the room kept at the canvas's edges).
+    /// </summary>
+    public event Action<string>? SceneBuilding;
+
+    /// <summary>
     /// Runs after each scene's builder, in the same build, with the scene's name: what it adds
     /// wakes and starts with the scene's own objects (something that every screen carries).
     /// </summary>
@@ -54,6 +60,7 @@ public sealed class SceneManager
         game.World.BeginBatch();
         try
         {
+            SceneBuilding?.Invoke(name);
             definitions[name](game);
             SceneBuilt?.Invoke(name);
         }

@@ -75,7 +75,7 @@ public sealed class BannerTests
     {
         var data = new TheoryData<string, string>();
         foreach (var scene in new[] { MainScene.Name, TypeChoiceScene.GaborName, TypeChoiceScene.ScopeName, InfoScene.Name,
-            GaborScene.Name, ScopeScene.Name, ConcentrationScene.Name, NoAdsScene.Name })
+            GaborScene.Name, ScopeScene.Name, ConcentrationScene.Name, RecordsScene.Name, GoalScene.Name, NoAdsScene.Name })
         {
             data.Add(scene, "en");
             data.Add(scene, "ja");
@@ -85,7 +85,7 @@ public sealed class BannerTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void No_control_or_board_lies_under_the_banner_on_any_screen(string scene, string language)
+    public void Nothing_of_a_screen_lies_under_the_banner(string scene, string language)
     {
         using var host = AppHost.Start(scene, language);
         // The Concentration board deals its tiles over a second, once its start panel is answered.
@@ -94,13 +94,13 @@ public sealed class BannerTests
         Assert.True(scene != ConcentrationScene.Name || host.Game.Find("Board")!.Children.Count > 0);
         var top = Strip(host)!.Root.Transform.WorldRect.YMax;
 
+        // Nothing that is drawn, a control, a board or a text, reaches below the banner's top edge.
         var under = new List<string>();
         foreach (var o in Everything(host.Game))
         {
             if (!o.ActiveInHierarchy || IsOfBanner(o)) continue;
-            var pressable = o.GetComponent<Button>() is not null || o.GetComponent<Dropdown>() is not null;
-            var board = o.Name == "Board" || o.Parent?.Name == "Board";
-            if ((pressable || board) && o.Transform.WorldRect.Y < top - 0.5f) under.Add($"{o.Name} at {o.Transform.WorldRect}");
+            var drawn = o.GetComponent<Graphic>() is not null || o.GetComponent<Button>() is not null || o.Name == "Board";
+            if (drawn && o.Transform.WorldRect.Y < top - 0.5f) under.Add($"{o.Name} at {o.Transform.WorldRect}");
         }
 
         Assert.Equal(120, top);

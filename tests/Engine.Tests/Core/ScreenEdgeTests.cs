@@ -96,12 +96,18 @@ public sealed class ScreenEdgeTests
     }
 
     [Fact]
-    public void What_the_scene_built_hook_adds_wakes_and_starts_with_every_scene()
+    public void The_building_hook_runs_before_each_scene_is_built_and_what_the_built_hook_adds_wakes_and_starts_with_it()
     {
         var journal = new List<string>();
+        var roomAtBuild = new List<float>();
         using var host = new HeadlessHost(TestWorld.Options, game =>
         {
-            game.Scenes.Register("A", g => g.CreateObject("OwnA").AddComponent<Probe>().Journal = journal);
+            game.Scenes.SceneBuilding += name => game.LayoutInsets = new Padding(0, 0, 0, name == "A" ? 100 : 0);
+            game.Scenes.Register("A", g =>
+            {
+                roomAtBuild.Add(g.LayoutRect.Height);
+                g.CreateObject("OwnA").AddComponent<Probe>().Journal = journal;
+            });
             game.Scenes.Register("B", g => g.CreateObject("OwnB").AddComponent<Probe>().Journal = journal);
             game.Scenes.SceneBuilt += name =>
             {
@@ -119,6 +125,8 @@ public sealed class ScreenEdgeTests
         Assert.Equal(["Awake A", "OnEnable A", "Awake ", "OnEnable ", "Start A", "Start "], journal.Take(6));
         Assert.NotNull(host.Game.Find("ExtraB"));
         Assert.Null(host.Game.Find("ExtraA"));
+        Assert.Equal([1820], roomAtBuild);
+        Assert.Equal(0, host.Game.LayoutInsets.Bottom);
     }
 
     [Fact]
