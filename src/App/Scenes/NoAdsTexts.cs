@@ -17,7 +17,7 @@ internal sealed record NoAdsTexts(
 {
     public static readonly NoAdsTexts Japanese = new(
         "広告なし",
-        "7日間、広告なしで\nトレーニングしませんか?\n短い広告を1本見るだけです。",
+        "短い広告を1本見て、\n7日間広告なしにしませんか?",
         "くわしく見る",
         "今はしない",
         "広告なし",
@@ -31,7 +31,7 @@ internal sealed record NoAdsTexts(
 
     public static readonly NoAdsTexts English = new(
         "No ads",
-        "Train without ads\nfor seven days?\nIt takes one short ad.",
+        "Watch one short ad for\nseven days without ads?",
         "Show me",
         "Not now",
         "No Ads",

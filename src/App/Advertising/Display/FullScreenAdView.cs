@@ -51,24 +51,25 @@ public sealed class FullScreenAdView : Component
         root.IgnoresLayoutInsets = true;
         game.DontDestroyOnLoad(root);
 
-        var picture = Widgets.Picture(game, "AdPicture", root).At(0.5f, 0.5f, 0, 150, 1000, 1400);
+        // Between the top bar (the mark, the countdown, the close control) and the texts below.
+        var picture = Widgets.Picture(game, "AdPicture", root).At(0.5f, 0.5f, 0, 110, 1000, 1250);
         game.Assets.LoadPicture(ad.Creative.FullScreenPicture, picture.ShowLoaded);
-        Widgets.Text(game, "AdHeadline", root, ad.Creative.Headline, Theme.TitleSize - 12, Color.White).At(0.5f, 0, 0, 330, 980, 130);
-        Widgets.Text(game, "AdLine", root, ad.Creative.Line, Theme.BodySize, new Color(0.85f, 0.87f, 0.92f)).At(0.5f, 0, 0, 200, 980, 120);
+        Widgets.Text(game, "AdHeadline", root, ad.Creative.Headline, Theme.TitleSize - 12, Color.White).At(0.5f, 0, 0, 300, 980, 130);
+        Widgets.Text(game, "AdLine", root, ad.Creative.Line, Theme.BodySize, new Color(0.85f, 0.87f, 0.92f)).At(0.5f, 0, 0, 170, 980, 120);
         Widgets.Text(game, "AdBadge", root, texts.Badge, Theme.SmallSize, new Color(0.75f, 0.78f, 0.85f), TextAlign.MiddleLeft).At(0, 1, 130, -80, 200, 80);
 
         var view = root.AddComponent<FullScreenAdView>();
         view.ad = ad;
         view.texts = texts;
         view.onGone = onGone;
-        view.countdown = Widgets.Text(game, "AdCountdown", root, "", Theme.SmallSize, Color.White, TextAlign.MiddleRight).At(1, 1, -330, -80, 560, 80);
+        view.countdown = Widgets.Text(game, "AdCountdown", root, "", Theme.SmallSize, Color.White, TextAlign.MiddleRight).At(1, 1, -560, -80, 480, 80);
         var track = Widgets.Panel(game, "AdProgressTrack", root, new Color(1, 1, 1, 0.18f), 6).At(0.5f, 0, 0, 100, 980, 12);
         track.GetComponent<Image>()!.RaycastTarget = false;
         view.progress = Widgets.Panel(game, "AdProgress", track, Theme.Highlight, 6).GetComponent<Image>()!;
         view.progress.Transform.Fill();
         view.progress.RaycastTarget = false;
         view.progress.FillMethod = FillMethod.Horizontal;
-        view.close = Widgets.Button(game, CloseButtonName, root, texts.Close, view.RequestClose, new Color(1, 1, 1, 0.16f), Color.White, Theme.SmallSize);
+        view.close = Widgets.Button(game, CloseButtonName, root, texts.Close, view.RequestClose, new Color(1, 1, 1, 0.22f), Color.White, Theme.SmallSize);
         view.close.At(1, 1, -150, -80, 240, 100);
 
         view.question = Dialog.Build(game, QuestionName, texts.LoseRewardQuestion, texts.KeepWatching, view.KeepWatching, texts.CloseAnyway, view.CloseNow);
