@@ -28,7 +28,7 @@ public static class GameScreen
     public static OnAppPauseQuit Header(Game game, string japaneseTitle, string englishTitle, string japaneseQuestion, string englishQuestion, Action leave)
     {
         var japanese = game.Device.IsJapanese;
-        var lifecycle = game.CreateObject("AppLifecycle").AddComponent<OnAppPauseQuit>();
+        var lifecycle = SceneLifecycle.Build(game);
         var active = lifecycle.GameObject.AddComponent<ActiveScript>();
         var interstitial = lifecycle.GameObject.AddComponent<InterstitialScript>();
         GameObject? dialog = null;
@@ -40,7 +40,7 @@ public static class GameScreen
                 leave();
             },
             japanese ? "続ける" : "Keep playing", () => active.NonActiveObjectScript(dialog!));
-        var key = ScreenHeader.Build(game, japaneseTitle, englishTitle, () => active.ActiveObjectScript(dialog));
+        var key = ScreenHeader.Build(game, japaneseTitle, englishTitle, () => active.ActiveObjectScript(dialog), lifecycle);
         key.question = dialog;
         key.questionNo = dialog.FindChild(LeaveDialogName + "No")?.GetComponent<Button>();
         return lifecycle;

@@ -22,6 +22,8 @@ public static class MainScene
     public const string Name = "Main";
     public const string NoAdsButtonName = "NoAdsButton";
     public const string OfferDialogName = "DialogNoAds";
+    public const string SettingsButtonName = "SettingsButton";
+    public const string CloseButtonName = "CloseButton";
     public const string RecordsOpenName = "RecordsOpen";
 
     private const float TabTop = 290;
@@ -56,6 +58,8 @@ public static class MainScene
 
         web.JReviewDialog = ReviewDialog(game, "JReviewDialog", MainTexts.Japanese, web, active);
         web.EReviewDialog = ReviewDialog(game, "EReviewDialog", MainTexts.English, web, active);
+        SceneLifecycle.Build(game);
+        TitleBandButtons(game, root, load);
         NoAds(game, root, load, active);
     }
 
@@ -69,6 +73,24 @@ public static class MainScene
             t.OfferNo, () => active.NonActiveObjectScript(offer!));
         root.AddComponent<RewardActive>().dialogNoAds = offer;
         root.AddComponent<RewardInterstitial>();
+    }
+
+    /// <summary>
+    /// Two small buttons in the corners above the title: the settings (left) and the close button
+    /// (right). Tab reaches them after the screen's own controls, so the keyboard starts on the tabs.
+    /// </summary>
+    private static void TitleBandButtons(Game game, GameObject root, LoadSceneScript load)
+    {
+        var japanese = game.Device.IsJapanese;
+        var settings = Widgets.Button(game, SettingsButtonName, null, japanese ? "♪ 設定" : "♪ Settings", () => load.OnClickLoadScene(SettingsScene.Name),
+            Theme.AccentSoft, Theme.Accent, Theme.SmallSize);
+        settings.At(0, 1, 24, -16, 200, 84);
+        settings.GameObject.AddComponent<Focusable>().TabOrder = 1;
+        var finish = root.AddComponent<FinishScript>();
+        var close = Widgets.Button(game, CloseButtonName, null, "×", finish.FinishAppScript, Theme.AccentSoft, Theme.Accent, Theme.HeadingSize);
+        close.At(1, 1, -24, -16, 96, 84);
+        close.GameObject.AddComponent<Focusable>().TabOrder = 1;
+        finish.xbuttonObject = close.GameObject;
     }
 
     /// <summary>Builds one language's titles and tabs, hands the tabs to <paramref name="display"/> and returns the titles.</summary>

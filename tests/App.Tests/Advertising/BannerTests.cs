@@ -75,7 +75,7 @@ public sealed class BannerTests
     {
         var data = new TheoryData<string, string>();
         foreach (var scene in new[] { MainScene.Name, TypeChoiceScene.GaborName, TypeChoiceScene.ScopeName, InfoScene.Name,
-            GaborScene.Name, ScopeScene.Name, ConcentrationScene.Name, RecordsScene.Name, GoalScene.Name, NoAdsScene.Name })
+            GaborScene.Name, ScopeScene.Name, ConcentrationScene.Name, RecordsScene.Name, GoalScene.Name, SettingsScene.Name, NoAdsScene.Name })
         {
             data.Add(scene, "en");
             data.Add(scene, "ja");
