@@ -1,6 +1,7 @@
 using System.Globalization;
 using GaborGym.Ads;
 using GaborGym.Engine;
+using GaborGym.Shell;
 using GaborGym.StoredProgress;
 
 namespace GaborGym.Advertising;
@@ -32,7 +33,7 @@ public sealed class RewardScript : Component
         if (noAdsToDaysText is not null) noAdsToDaysText.Text = allowed ? "" : LastDayText(noAdsToDays);
 
         var network = Game.Services.Get<AdNetwork>();
-        rewardedAd = network.CreateRewarded(Game.Services.Get<Shell.AppSettings>().Ads.RewardedUnitId);
+        rewardedAd = network.CreateRewarded(Game.Services.Get<AppSettings>().Ads.RewardedUnitId);
         rewardedAd.Loaded += HandleRewardedAdLoaded;
         rewardedAd.FailedToLoad += HandleRewardedAdFailedToLoad;
         rewardedAd.Opening += HandleRewardedAdOpening;
