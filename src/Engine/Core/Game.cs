@@ -32,6 +32,7 @@ public sealed class Game
         if (!(canvasSize.X > 0 && canvasSize.Y > 0))
             throw new ArgumentOutOfRangeException(nameof(canvasSize), canvasSize, "The canvas needs a positive width and height.");
         CanvasSize = canvasSize;
+        CanvasRect = LayoutRect = new RectF(0, 0, canvasSize.X, canvasSize.Y);
         Prefs = services.Prefs;
         Log = services.Log;
         Audio = services.Audio;
@@ -71,7 +72,7 @@ public sealed class Game
     public Vector2 CanvasSize { get; }
 
     /// <summary>The canvas in its own units, origin at the bottom left.</summary>
-    public RectF CanvasRect => new(0, 0, CanvasSize.X, CanvasSize.Y);
+    public RectF CanvasRect { get; }
 
     /// <summary>
     /// Room kept free at the canvas's edges, in canvas units: what owns an edge of the screen (a
@@ -88,12 +89,13 @@ public sealed class Game
                 && value.Left + value.Right < CanvasSize.X && value.Top + value.Bottom < CanvasSize.Y))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Insets are not negative and leave part of the canvas.");
             layoutInsets = value;
+            // Kept, not worked out: every root's rectangle, and so every object's, starts from it.
+            LayoutRect = new RectF(value.Left, value.Bottom, CanvasSize.X - value.Left - value.Right, CanvasSize.Y - value.Top - value.Bottom);
         }
     }
 
     /// <summary>The canvas less <see cref="LayoutInsets"/>: the rectangle that root objects lay out in.</summary>
-    public RectF LayoutRect => new(layoutInsets.Left, layoutInsets.Bottom,
-        CanvasSize.X - layoutInsets.Left - layoutInsets.Right, CanvasSize.Y - layoutInsets.Top - layoutInsets.Bottom);
+    public RectF LayoutRect { get; private set; }
 
     /// <summary>Where the canvas sits in the window; the host sets it when the window changes.</summary>
     public Viewport Viewport { get; set; }
