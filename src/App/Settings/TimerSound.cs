@@ -36,10 +36,14 @@ public sealed class TimerSound : Component
         Game.DontDestroyOnLoad(GameObject);
     }
 
+    // It counts game time, which goes on while the window sleeps; it only needs a frame at its chime.
+    protected override bool NeedsNextFrame => false;
+
     protected override void Start()
     {
         seSource = GetComponent<AudioSource>();
         timeCount = 0;
+        StepAgainIn(timeInterval);
     }
 
     protected override void Update()
@@ -47,6 +51,7 @@ public sealed class TimerSound : Component
         var dt = Time.DeltaTime;
         timeElapsed += dt;
         TrainingSeconds += dt;
+        StepAgainIn(timeInterval - timeElapsed);
         if (timeElapsed < timeInterval) return;
         if (timeCount > 1)
         {
@@ -60,6 +65,7 @@ public sealed class TimerSound : Component
         }
         // The time beyond the interval is dropped: each minute counts from its chime.
         timeElapsed = 0;
+        StepAgainIn(timeInterval);
     }
 
     protected override void OnDisable()

@@ -18,6 +18,9 @@ public sealed class TrainingClock : Component
 
     protected override void Start() => Show(Running());
 
+    // It shows whole seconds: it needs a frame when the next one begins, not every frame.
+    protected override bool NeedsNextFrame => false;
+
     protected override void Update() => Show(Running());
 
     private TimerSound? Running()
@@ -31,6 +34,8 @@ public sealed class TrainingClock : Component
     {
         if (clockText is null) return;
         var seconds = running is null ? -1 : (long)running.TrainingSeconds;
+        // Just after the next second begins (a little late rather than early).
+        if (running is not null) StepAgainIn((float)(1 - running.TrainingSeconds % 1) + 0.01f);
         if (seconds == shownSeconds) return;
         shownSeconds = seconds;
         clockText.Text = seconds < 0 ? "" : Symbol + Format(seconds);

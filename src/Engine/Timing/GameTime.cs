@@ -4,6 +4,8 @@ namespace GaborGym.Engine;
 /// The frame's time. Game time is real time, with one frame's delta held to at most
 /// <see cref="MaxDelta"/>, times <see cref="TimeScale"/>; timed calls and routine waits use it.
 /// <see cref="Freeze"/> stops it whatever the scale says, and leaves the scale as it was.
+/// Time the host spent waiting for input because nothing was due counts in full: a timed call
+/// due in 0.8 s fires after 0.8 s even when the window slept all that time.
 /// </summary>
 public sealed class GameTime
 {
@@ -47,13 +49,14 @@ public sealed class GameTime
         return new Thaw(this);
     }
 
-    /// <summary>Frames per second that the host should aim for.</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>Frames per second that the host should draw at most; 0 (the default) is the display's rate.</summary>
+    public int TargetFrameRate { get; set; }
 
-    internal void Advance(float realDelta)
+    internal void Advance(float realDelta, float idle = 0)
     {
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
-        UnscaledDeltaTime = Math.Min(realDelta, MaxDelta);
+        idle = float.IsNaN(idle) ? 0 : Math.Clamp(idle, 0, realDelta);
+        UnscaledDeltaTime = Math.Min(realDelta - idle, MaxDelta) + idle;
         DeltaTime = IsFrozen ? 0 : UnscaledDeltaTime * timeScale;
         Time += DeltaTime;
         UnscaledTime += UnscaledDeltaTime;

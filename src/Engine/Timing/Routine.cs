@@ -46,16 +46,19 @@ public sealed class Routine
                     ResumeAt = time.Time + s.Value;
                     ResumeAtReal = 0;
                     ResumeFrame = time.FrameCount + 1;
+                    WaitsForFrames = false;
                     return;
                 case Wait.RealSeconds r:
                     ResumeAt = 0;
                     ResumeAtReal = time.UnscaledTime + r.Value;
                     ResumeFrame = time.FrameCount + 1;
+                    WaitsForFrames = false;
                     return;
                 case Wait.Frames f:
                     ResumeAt = 0;
                     ResumeAtReal = 0;
                     ResumeFrame = time.FrameCount + Math.Max(1, f.Count);
+                    WaitsForFrames = true;
                     return;
                 case Wait.Nested n:
                     stack.Push(n.Routine.GetEnumerator());
@@ -64,6 +67,7 @@ public sealed class Routine
                     ResumeAt = 0;
                     ResumeAtReal = 0;
                     ResumeFrame = time.FrameCount + 1;
+                    WaitsForFrames = true;
                     return;
             }
         }
@@ -71,4 +75,10 @@ public sealed class Routine
     }
 
     internal bool IsDue(GameTime time) => time.FrameCount >= ResumeFrame && time.Time >= ResumeAt && time.UnscaledTime >= ResumeAtReal;
+
+    /// <summary>Whether the routine waits for frames rather than for game or real time.</summary>
+    internal bool WaitsForFrames { get; private set; }
+
+    /// <summary>Whether the routine waits for real time (it runs on while game time stands still).</summary>
+    internal bool WaitsForRealTime => ResumeAtReal > 0;
 }

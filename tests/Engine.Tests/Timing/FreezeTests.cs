@@ -101,4 +101,35 @@ public sealed class FreezeTests
 
         Assert.True(done);
     }
+
+    [Fact]
+    public void A_window_at_rest_over_frozen_time_wakes_for_real_time_waits_only()
+    {
+        // A component with no per-frame step, so that only its waits and calls count.
+        Quiet? probe = null;
+        using var host = TestWorld.Start(game => probe = game.CreateObject("Q").AddComponent<Quiet>());
+        IEnumerable<Wait> Countdown()
+        {
+            while (true) yield return Wait.ForRealSeconds(0.25f);
+        }
+        probe!.Invoke(probe.Ping, 0.1f);
+        using var freeze = host.Game.Time.Freeze();
+        host.StepFrames(1);
+        Assert.True(double.IsPositiveInfinity(host.Game.SecondsUntilNextStep()));
+
+        probe.StartRoutine(Countdown());
+
+        Assert.InRange(host.Game.SecondsUntilNextStep(), 0.2, 0.25);
+        host.Game.Time.TimeScale = 0;
+        freeze.Dispose();
+        Assert.InRange(host.Game.SecondsUntilNextStep(), 0.2, 0.25);
+        host.Game.Time.TimeScale = 1;
+        // Running time again: the timed call, due sooner, decides.
+        Assert.InRange(host.Game.SecondsUntilNextStep(), 0, 0.11);
+    }
+
+    private sealed class Quiet : Component
+    {
+        public void Ping() { }
+    }
 }
