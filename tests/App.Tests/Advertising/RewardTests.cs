@@ -68,6 +68,8 @@ public sealed class RewardTests
         host.StepFrames(1);
         Assert.NotNull(Ad(host));
         Assert.True(host.Game.Time.IsFrozen);
+        // Over the frozen screen only the countdown wakes the window, four times a second.
+        Assert.InRange(host.Game.SecondsUntilNextStep(), 0.2, 0.25);
         Assert.Equal(language == "ja" ? "報酬まであと15秒" : "Reward in 15 s", Text(host, "AdCountdown"));
         host.StepSeconds(14.5f);
         Assert.Equal(0, host.Int(PrefKeys.NoAdsTodays));
