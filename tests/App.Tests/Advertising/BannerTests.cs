@@ -41,15 +41,15 @@ public sealed class BannerTests
         var clock = new FakeTimeProvider();
         using var host = AppHost.Start(MainScene.Name, adClock: clock);
         using var unfilled = AppHost.Start(MainScene.Name, adClock: clock, ads: AppHost.Ads with { FillRate = 0 });
-        Assert.Equal("", host.Game.Find("BannerHeadline")!.GetComponent<Label>()!.Text);
+        Assert.Equal("", host.LabelText("BannerHeadline"));
 
         host.CompleteAdLoads(clock);
         unfilled.StepFrames(1);
 
-        var headline = host.Game.Find("BannerHeadline")!.GetComponent<Label>()!.Text;
+        var headline = host.LabelText("BannerHeadline");
         Assert.Contains(headline, HouseAds.For(japanese: false).Select(a => a.Headline));
         Assert.True(BannerShown(unfilled));
-        Assert.Equal("", unfilled.Game.Find("BannerHeadline")!.GetComponent<Label>()!.Text);
+        Assert.Equal("", unfilled.LabelText("BannerHeadline"));
         Assert.Empty(unfilled.Log.Errors);
     }
 

@@ -10,8 +10,6 @@ namespace GaborGym.App.Tests.Advertising;
 /// <summary>The interstitial on every sixth confirmed leave of a game, and the home screen's rewarded-interstitial load.</summary>
 public sealed class InterstitialTests
 {
-    private static FullScreenAdView? Ad(HeadlessHost host) => host.Game.Services.Get<WindowAdSurface>().FullScreen;
-
     /// <summary>Opens a game, lets its interstitial load (or not), and leaves it with the leave question's answer.</summary>
     private static void PlayAndLeave(HeadlessHost host, FakeTimeProvider clock, string game, bool letLoad = true)
     {
@@ -36,20 +34,20 @@ public sealed class InterstitialTests
         {
             PlayAndLeave(host, clock, games[press % games.Length]);
             counts.Add(host.Int(PrefKeys.ReturnCount));
-            if (Ad(host) is not { } ad) continue;
+            if (host.FullScreenAd() is not { } ad) continue;
             shownAt.Add(press);
             Assert.Equal(MainScene.Name, host.Game.Scenes.ActiveScene);
-            Assert.Equal("You can close in 5 s", host.Game.Find("AdCountdown")!.GetComponent<Label>()!.Text);
+            Assert.Equal("You can close in 5 s", host.LabelText("AdCountdown"));
             // Not closable yet: no close control, Esc does nothing, and the home screen below takes no press.
             Assert.False(host.Shown(FullScreenAdView.CloseButtonName));
             host.PressKey(Key.Escape);
             host.Press(MainScene.NoAdsButtonName);
             host.StepSeconds(5);
-            Assert.Same(ad, Ad(host));
+            Assert.Same(ad, host.FullScreenAd());
             Assert.Equal(MainScene.Name, host.Game.Scenes.ActiveScene);
             host.Press(FullScreenAdView.CloseButtonName);
             host.StepFrames(1);
-            Assert.Null(Ad(host));
+            Assert.Null(host.FullScreenAd());
         }
 
         Assert.Equal([2, 3, 4, 5, 6, 1, 2, 3, 4, 5, 6, 1], counts);
@@ -72,7 +70,7 @@ public sealed class InterstitialTests
         PlayAndLeave(host, clock, GaborScene.Name, letLoad);
         host.CompleteAdLoads(clock);
 
-        Assert.Null(Ad(host));
+        Assert.Null(host.FullScreenAd());
         Assert.Equal(1, host.Int(PrefKeys.ReturnCount));
         Assert.Equal(MainScene.Name, host.Game.Scenes.ActiveScene);
     }
@@ -90,15 +88,15 @@ public sealed class InterstitialTests
         host.StepFrames(2);
         var gameTime = host.Game.Time.Time;
 
-        Assert.NotNull(Ad(host));
-        Assert.Equal("あと5秒で閉じられます", host.Game.Find("AdCountdown")!.GetComponent<Label>()!.Text);
+        Assert.NotNull(host.FullScreenAd());
+        Assert.Equal("あと5秒で閉じられます", host.LabelText("AdCountdown"));
         host.StepSeconds(5.3f);
         Assert.Equal(FullScreenAdView.CloseButtonName, host.Focused());
         Assert.Equal(gameTime, host.Game.Time.Time);
         host.PressKey(Key.Enter);
         host.StepFrames(1);
 
-        Assert.Null(Ad(host));
+        Assert.Null(host.FullScreenAd());
         host.StepSeconds(1);
         Assert.True(host.Game.Time.Time > gameTime);
     }

@@ -19,10 +19,6 @@ public sealed class RewardTests
         return (host, clock);
     }
 
-    private static FullScreenAdView? Ad(HeadlessHost host) => host.Game.Services.Get<WindowAdSurface>().FullScreen;
-
-    private static string Text(HeadlessHost host, string name) => host.Game.Find(name)!.GetComponent<Label>()!.Text;
-
     private static List<string> AdLog(HeadlessHost host) =>
         [.. host.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("HandleRewardedAd", StringComparison.Ordinal))];
 
@@ -66,20 +62,20 @@ public sealed class RewardTests
 
         host.Press(NoAdsScene.WatchButtonName);
         host.StepFrames(1);
-        Assert.NotNull(Ad(host));
+        Assert.NotNull(host.FullScreenAd());
         Assert.True(host.Game.Time.IsFrozen);
         // Over the frozen screen only the countdown wakes the window, four times a second.
         Assert.InRange(host.Game.SecondsUntilNextStep(), 0.2, 0.25);
-        Assert.Equal(language == "ja" ? "報酬まであと15秒" : "Reward in 15 s", Text(host, "AdCountdown"));
+        Assert.Equal(language == "ja" ? "報酬まであと15秒" : "Reward in 15 s", host.LabelText("AdCountdown"));
         host.StepSeconds(14.5f);
         Assert.Equal(0, host.Int(PrefKeys.NoAdsTodays));
         host.StepSeconds(1);
 
         Assert.Equal(lastAdFreeDay, host.Int(PrefKeys.NoAdsTodays));
-        Assert.Equal(language == "ja" ? "報酬を獲得しました" : "Reward earned", Text(host, "AdCountdown"));
+        Assert.Equal(language == "ja" ? "報酬を獲得しました" : "Reward earned", host.LabelText("AdCountdown"));
         host.Press(FullScreenAdView.CloseButtonName);
         host.StepFrames(1);
-        Assert.Null(Ad(host));
+        Assert.Null(host.FullScreenAd());
         Assert.False(host.Game.Time.IsFrozen);
         Assert.Equal(scale, host.Game.Time.TimeScale);
         Assert.Equal([
@@ -107,18 +103,18 @@ public sealed class RewardTests
 
         host.Press(FullScreenAdView.CloseButtonName);
         Assert.True(host.Shown(FullScreenAdView.QuestionName));
-        Assert.Equal("Close the ad and lose the reward?", Text(host, "Question"));
+        Assert.Equal("Close the ad and lose the reward?", host.LabelText("Question"));
         // While it asks, the countdown waits.
-        var before = Text(host, "AdCountdown");
+        var before = host.LabelText("AdCountdown");
         host.StepSeconds(20);
-        Assert.Equal(before, Text(host, "AdCountdown"));
+        Assert.Equal(before, host.LabelText("AdCountdown"));
         host.Press(FullScreenAdView.QuestionName + "Yes");
         Assert.False(host.Shown(FullScreenAdView.QuestionName));
         host.Press(FullScreenAdView.CloseButtonName);
         host.Press(FullScreenAdView.QuestionName + "No");
         host.StepSeconds(20);
 
-        Assert.Null(Ad(host));
+        Assert.Null(host.FullScreenAd());
         Assert.Equal(0, host.Int(PrefKeys.NoAdsTodays));
         Assert.False(host.Shown(NoAdsScene.ThanksName));
         Assert.Equal(["HandleRewardedAdLoaded event received", "HandleRewardedAdOpening event received", "HandleRewardedAdClosed event received"], AdLog(host));
@@ -137,7 +133,7 @@ public sealed class RewardTests
         Assert.Equal([FullScreenAdView.CloseButtonName], host.Game.Focus.Stops().Select(s => s.GameObject.Name));
         host.PressKey(Key.Escape);
         Assert.True(host.Shown(FullScreenAdView.QuestionName));
-        Assert.Equal("広告を閉じますか？\n報酬はもらえません。", Text(host, "Question"));
+        Assert.Equal("広告を閉じますか？\n報酬はもらえません。", host.LabelText("Question"));
         Assert.All(host.Game.Focus.Stops(), s => Assert.StartsWith(FullScreenAdView.QuestionName, s.GameObject.Name, StringComparison.Ordinal));
         host.PressKey(Key.Escape);
         Assert.False(host.Shown(FullScreenAdView.QuestionName));
@@ -148,7 +144,7 @@ public sealed class RewardTests
         host.PressKey(Key.Enter);
         host.StepFrames(1);
 
-        Assert.Null(Ad(host));
+        Assert.Null(host.FullScreenAd());
         Assert.Equal(20260312, host.Int(PrefKeys.NoAdsTodays));
         Assert.True(host.Shown(NoAdsScene.ThanksName));
     }
@@ -161,7 +157,7 @@ public sealed class RewardTests
 
         host.Press(NoAdsScene.WatchButtonName);
         host.StepFrames(5);
-        Assert.Null(Ad(host));
+        Assert.Null(host.FullScreenAd());
         clock.Advance(TimeSpan.FromSeconds(0.5));
         // Completed, handed over, not yet run: only the next frame runs the handler.
         Assert.False(host.Game.MainThread.IsEmpty);
@@ -182,7 +178,7 @@ public sealed class RewardTests
         host.Press(NoAdsScene.WatchButtonName);
         host.StepFrames(2);
 
-        Assert.Null(Ad(host));
+        Assert.Null(host.FullScreenAd());
         Assert.Equal(["HandleRewardedAdFailedToLoad event received with message: No fill"], AdLog(host));
         Assert.Empty(host.Log.Errors);
         Assert.True(host.Shown("OffObject"));
