@@ -14,7 +14,7 @@ internal static class BrainPlay
 
     public static HeadlessHost Open(string language = "en", Action<IPreferenceStore>? before = null, IRandom? random = null,
         string? prefsDirectory = null, DateTime? now = null) =>
-        AppHost.Start(Scene, language, now, prefsDirectory, before, random);
+        AppHost.Start(Scene, language, now, prefsDirectory, before, random: random);
 
     public static GameManager Tuning => GameManager.Instance ?? throw new InvalidOperationException("No Brain game is running.");
     public static CheckHit Checker => Tuning.checkHit!;
