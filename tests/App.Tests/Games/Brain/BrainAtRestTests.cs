@@ -188,24 +188,33 @@ public sealed class BrainAtRestTests
     }
 
     [Fact]
-    public void After_a_slide_run_as_the_window_runs_it_the_ring_is_back_on_its_tile()
+    public void Through_a_slide_run_as_the_window_runs_it_the_ring_waits_on_the_board_and_comes_back_to_its_tile()
     {
         using var host = OpenWithoutTimer();
         host.PressKey(Key.Space);
         WaitForTaps(host);
         host.StepSeconds(0.2f);
         var window = new SleepingWindow(host);
+        foreach (var t in Lit(host)) window.Tap(t);
+        // The ring on the top right tile, the first to leave the screen.
         window.Key(Key.Down);
-        var lit = Lit(host);
-        foreach (var t in lit) window.Tap(t);
-        window.Key(Key.Down);
+        window.Key(Key.Right);
+        window.Key(Key.Right);
         var tile = host.Game.Focus.Focused?.GameObject;
-        Assert.Equal(BrainTags.Tile, tile?.Tag);
+        Assert.Same(Tiles(host)[2], tile);
 
-        window.Wait(0.4f + 0.8f + 0.1f);
+        var seen = new List<string>();
+        for (var i = 0; i < 26; i++)
+        {
+            window.Wait(0.05f);
+            var now = host.Game.Focus.Focused?.GameObject;
+            if (now != tile) seen.Add(now?.Name ?? "nothing");
+        }
 
         Assert.Same(tile, host.Game.Focus.Focused?.GameObject);
         Assert.Same(tile, host.Render().FocusRing?.Target);
         Assert.False(host.Game.Find("GameTiles")!.GetComponent<Focusable>()!.Enabled);
+        Assert.NotEmpty(seen);
+        Assert.All(seen, name => Assert.Equal("GameTiles", name));
     }
 }
