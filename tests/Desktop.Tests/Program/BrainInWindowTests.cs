@@ -97,9 +97,8 @@ public sealed class BrainInWindowTests
 
         await run.Window.KeysAsync("space");
         await Task.Delay(TimeSpan.FromSeconds(2.5));
-        // The first key shows the ring on the board's first tile; then along the top row and down
-        // the right column, away from the back button (up and to the left).
-        await run.Window.KeysAsync("Down");
+        // Space showed the ring, which waits on the board's first tile; then along the top row and
+        // down the right column, away from the back button (up and to the left).
         string[] path = ["Right", "Right", "Down", "Down"];
         var score = await PlayUntilOverAsync(run, i => run.Window.KeysAsync("Return", path[i % path.Length]));
 

@@ -7,7 +7,9 @@ namespace GaborGym.Games.Brain;
 /// tiles are off the screen, and the ring rests on the board's place (<see cref="boardSlot"/>, a
 /// stop only then, which Enter leaves alone) from the moment the board starts to leave, instead of
 /// hopping along the tiles on their way out or going to the back button; when the board is back
-/// the ring returns to the tile it was on.
+/// the ring returns to the tile it was on. When a game starts with the ring shown (Space or Enter
+/// on the start button), the ring goes to the board's first tile as soon as the board is there,
+/// not to the back button, where the next Enter would ask to leave.
 /// </summary>
 public sealed class BoardFocus : Component
 {
@@ -16,12 +18,19 @@ public sealed class BoardFocus : Component
 
     private Focusable? seen;
     private int tile = -1;
+    private bool boardMet;
 
     protected override void Update()
     {
         if (pickRandom is null) return;
         var focus = Game.Focus;
         var away = BoardAway();
+        if (!boardMet && pickRandom.pics.Count > 0)
+        {
+            boardMet = true;
+            if (focus.RingShown && focus.Focused is not Focusable { GameObject.Tag: BrainTags.Tile } && pickRandom.pics[0].GetComponent<Focusable>() is { } first)
+                focus.Focus(first);
+        }
         if (!away && NewTileFocused() is { } f)
         {
             seen = f;
@@ -40,13 +49,15 @@ public sealed class BoardFocus : Component
             focus.Focus(back);
     }
 
-    // Work for the next frame: a tile the ring moved to while the board is in place; the board's
-    // place to open (and the ring to move there) when the board left, or to close when it is back.
+    // Work for the next frame: the board there for the first time; a tile the ring moved to while
+    // the board is in place; the board's place to open (and the ring to move there) when the board
+    // left, or to close when it is back.
     protected override bool NeedsNextFrame
     {
         get
         {
             if (pickRandom is null) return false;
+            if (!boardMet && pickRandom.pics.Count > 0) return true;
             if (BoardAway()) return boardSlot is { } slot && (!slot.Enabled || RingOnTile());
             return NewTileFocused() is not null || boardSlot is { Enabled: true };
         }

@@ -32,7 +32,7 @@ public sealed class BrainKeyboardTests
         host.PressKey(Key.Space);
         WaitForTaps(host);
 
-        host.PressKey(Key.Down);
+        // The key that started the game showed the ring; it is on the board's first tile, not on the back button.
         Assert.Equal(0, FocusedTile(host));
         Assert.Equal(Tiles(host)[0], host.Render().FocusRing?.Target);
         foreach (var t in Lit(host))
