@@ -1,3 +1,5 @@
+using GaborGym.Engine;
+
 namespace GaborGym;
 
 /// <summary>
@@ -152,6 +154,20 @@ public static class PrefKeys
 
     private static readonly Dictionary<string, PrefKey> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
 
-    /// <summary>The key of exactly this name (case and spaces count), or null when the app has none.</summary>
-    public static PrefKey? Find(string name) => ByName.GetValueOrDefault(name);
+    // Kept aside: a list key whose text could not be read as a list has that text moved to its
+    // aside names ("touchclearlist.unreadable", then "touchclearlist.unreadable-2", ...; see
+    // AsideKeys), texts that nothing in the app reads and that backups carry like any other key.
+
+    /// <summary>
+    /// The key of exactly this name (case and spaces count), or null when the app has none. The
+    /// aside names of the list keys are text keys.
+    /// </summary>
+    public static PrefKey? Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (ByName.TryGetValue(name, out var key)) return key;
+        return AsideKeys.TryGetKey(name, out var listName) && ByName.GetValueOrDefault(listName) is { Kind: PrefKind.IntList or PrefKind.ClearList }
+            ? new TextKey(name)
+            : null;
+    }
 }

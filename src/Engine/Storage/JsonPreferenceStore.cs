@@ -48,6 +48,17 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => data.Ints.ContainsKey(key) || data.Texts.ContainsKey(key);
 
+    public string? KeepAside(string key, string problem)
+    {
+        var aside = AsideKeys.FirstFree(key, HasKey);
+        if (data.Texts.Remove(key, out var text)) data.Texts[aside] = text;
+        else if (data.Ints.Remove(key, out var number)) data.Ints[aside] = number;
+        else return null;
+        dirty = true;
+        log.Error($"Stored value '{key}' is unreadable ({problem}); kept aside as '{aside}'.");
+        return aside;
+    }
+
     public IReadOnlyDictionary<string, object> Snapshot()
     {
         var all = new SortedDictionary<string, object>(StringComparer.Ordinal);

@@ -83,6 +83,51 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_value_kept_aside_moves_to_the_first_free_aside_name_is_logged_and_is_saved()
+    {
+        var log = new MemoryLog();
+        var store = new JsonPreferenceStore(dir, log);
+        store.SetText("list", "first damage");
+        store.SetText("list.unreadable", "older damage");
+        store.SetInt("count", 7);
+
+        var aside = store.KeepAside("list", "not Base64");
+        var asideInt = store.KeepAside("count", "not a list");
+        store.Flush();
+
+        Assert.Equal(("list.unreadable-2", "count.unreadable"), (aside, asideInt));
+        var again = new JsonPreferenceStore(dir, new MemoryLog());
+        Assert.False(again.HasKey("list"));
+        Assert.False(again.HasKey("count"));
+        Assert.Equal(("first damage", "older damage", 7), (again.GetText("list.unreadable-2"), again.GetText("list.unreadable"), again.GetInt("count.unreadable")));
+        Assert.Equal(
+            ["Stored value 'list' is unreadable (not Base64); kept aside as 'list.unreadable-2'.", "Stored value 'count' is unreadable (not a list); kept aside as 'count.unreadable'."],
+            log.Errors);
+        Assert.Null(store.KeepAside("missing", "nothing there"));
+        Assert.Equal(2, log.Errors.Count());
+    }
+
+    [Theory]
+    [InlineData("touchclearlist.unreadable", "touchclearlist")]
+    [InlineData("touchclearlist.unreadable-2", "touchclearlist")]
+    [InlineData("a.unreadable.unreadable-12", "a.unreadable")]
+    [InlineData("touchclearlist.unreadable-1", null)]
+    [InlineData("touchclearlist.unreadable-02", null)]
+    [InlineData("touchclearlist.unreadable-", null)]
+    [InlineData("touchclearlist.unreadablex", null)]
+    [InlineData(".unreadable", null)]
+    [InlineData("touchclearlist", null)]
+    public void Aside_names_are_told_apart_from_other_keys(string name, string? key)
+    {
+        Assert.Equal(key is not null, AsideKeys.TryGetKey(name, out var found));
+        if (key is not null)
+        {
+            Assert.Equal(key, found);
+            Assert.Contains(name, Enumerable.Range(1, 20).Select(n => AsideKeys.Name(key, n)));
+        }
+    }
+
+    [Fact]
     public void A_writer_killed_at_random_moments_always_leaves_a_whole_old_or_new_file()
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "GaborGym.StoreWriter.dll");
