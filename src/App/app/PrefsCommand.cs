@@ -277,7 +277,15 @@ public static class PrefsCommand
         private int Write(List<(PrefKey Key, object Value)> writes)
         {
             var prefs = Store(forWriting: true);
-            foreach (var (key, value) in writes) prefs.SetValue(key, value);
+            try
+            {
+                foreach (var (key, value) in writes) prefs.SetValue(key, value);
+            }
+            catch (StoredListException e)
+            {
+                // Nothing is flushed, so the store on disk stays as it was.
+                throw new Failure(DataError, e.Message);
+            }
             log.Failed = false;
             prefs.Flush();
             if (log.Failed) throw new Failure(DataError, "The store was not saved.");

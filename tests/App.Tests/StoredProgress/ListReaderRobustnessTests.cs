@@ -78,6 +78,7 @@ public class ListReaderRobustnessTests
             false, "not a readable serialized stream"
         },
         { "a runaway general array", Convert.ToBase64String(Crafted.IntList(0, w => w.BinaryArray(2, int.MaxValue, MemberType.Int32))), false, "not a readable serialized stream" },
+        { "longer than a stored list may be", new string('A', ListCodec.MaxTextLength + 4), true, "more than the 2796204 that a stored list may take" },
         { "a control character in a name", Crafted.Base64(w => { w.Header(1); w.ClassWithMembersAndTypes(1, "Evil\nERROR forged", [], null); w.MessageEnd(); }), false, "holds a Evil?ERROR forged" },
     };
 

@@ -169,6 +169,39 @@ public sealed class PrefsCommandTests : IDisposable
         Assert.Equal(File.ReadAllText(file), Run("export", "--prefs", other).Out);
     }
 
+    [Fact]
+    public void A_list_too_large_to_store_is_a_data_error_and_stores_nothing()
+    {
+        var file = Path.Combine(root, "huge.json");
+        File.WriteAllText(file, "{\"calendararray\": [" + string.Join(",", Enumerable.Range(0, 600_000)) + "]}");
+        var before = File.ReadAllBytes(StoreFile);
+
+        var (code, _, err) = RunOnStore("import", file);
+
+        Assert.Equal(1, code);
+        Assert.Contains("Stored list 'calendararray' would take", err);
+        Assert.Equal(before, File.ReadAllBytes(StoreFile));
+    }
+
+    [Fact]
+    public void A_list_kept_aside_goes_into_an_export_and_back_with_it()
+    {
+        var prefs = new JsonPreferenceStore(dir, new MemoryLog());
+        prefs.SetText("scopeclearlist", "damaged");
+        _ = prefs.Get(PrefKeys.ScopeClearList);
+        prefs.Flush();
+        var file = Path.Combine(root, "backup.json");
+        var other = Path.Combine(root, "other");
+
+        Assert.Equal(0, RunOnStore("export", file).Code);
+        var export = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(file))!;
+        File.WriteAllText(file, JsonSerializer.Serialize(export.Where(p => !p.Key.StartsWith("legacy", StringComparison.Ordinal)).ToDictionary()));
+        var import = Run("import", file, "--prefs", other);
+        Assert.Equal((0, ""), (import.Code, import.Err));
+
+        Assert.Equal("damaged\n", Run("get", "scopeclearlist.unreadable", "--prefs", other).Out);
+    }
+
     [Theory]
     [InlineData("""{"typeid": 1, "gaborlist": [1, "x"]}""", "'gaborlist' entry 1 is not a 32-bit integer")]
     [InlineData("""{"typeid": 1, "nosuchkey": 1}""", "unknown key 'nosuchkey'")]
