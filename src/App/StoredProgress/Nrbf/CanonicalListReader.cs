@@ -22,6 +22,8 @@ internal sealed class CanonicalListReader
     // Where the length sits in a single-dimension array record: kind, id, array kind, rank.
     private const int ArrayLengthAt = 1 + 4 + 1 + 4;
     private const int LongestShortText = 0x7F;    // a one-byte length prefix
+    private const int ClassWithIdBytes = 1 + 4 + 4;  // kind, id, id of the record that describes the class
+    private const int TextHeadBytes = 1 + 4 + 1;     // kind, id, one-byte length
 
     private readonly byte[] intHead;
     private readonly byte[] recordHead;
@@ -117,12 +119,21 @@ internal sealed class CanonicalListReader
         var firstText = firstRecord + size;
         for (var i = 0; i < size; i++)
         {
+            // The first record describes the class; the others refer to it by its id.
             var head = i == 0
                 ? r.Skip(recordClass)
-                : r.Kind(RecordKind.ClassWithId) && r.Int32Is(firstRecord + i) && r.Int32Is(firstRecord);
-            if (!head || !r.Kind(RecordKind.BinaryObjectString) || !r.Int32Is(firstText + i)) return null;
-            if (!r.Next(out var textLength) || textLength > LongestShortText || !r.Take(textLength, out var utf8)) return null;
-            if (Text(utf8) is not { } day || !r.Int32(out var count)) return null;
+                : r.Take(ClassWithIdBytes, out var reference)
+                  && reference[0] == (byte)RecordKind.ClassWithId
+                  && BinaryPrimitives.ReadInt32LittleEndian(reference[1..]) == firstRecord + i
+                  && BinaryPrimitives.ReadInt32LittleEndian(reference[5..]) == firstRecord;
+            if (!head || !r.Take(TextHeadBytes, out var textHead)
+                || textHead[0] != (byte)RecordKind.BinaryObjectString
+                || BinaryPrimitives.ReadInt32LittleEndian(textHead[1..]) != firstText + i
+                || textHead[5] > LongestShortText
+                || !r.Take(textHead[5], out var utf8)
+                || Text(utf8) is not { } day
+                || !r.Int32(out var count))
+                return null;
             records[i] = new ClearRecord(day, count);
         }
         if (!r.Kind(RecordKind.MessageEnd)) return null;
@@ -182,7 +193,8 @@ internal sealed class CanonicalListReader
     /// <summary>A day text as the general decoder reads it, or null where it would refuse it (not UTF-8).</summary>
     private static string? Text(ReadOnlySpan<byte> utf8)
     {
-        if (Ascii.IsValid(utf8)) return Encoding.ASCII.GetString(utf8);
+        // ASCII is the same in Latin-1, whose decoding only widens.
+        if (Ascii.IsValid(utf8)) return Encoding.Latin1.GetString(utf8);
         return Utf8.IsValid(utf8) ? Encoding.UTF8.GetString(utf8) : null;
     }
 
