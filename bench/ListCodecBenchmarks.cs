@@ -4,8 +4,8 @@ using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using GaborGym.App.Tests.StoredProgress;
-using GaborGym.Nrbf;
 using GaborGym.StoredProgress;
+using GaborGym.StoredProgress.Nrbf;
 
 namespace GaborGym.Bench;
 

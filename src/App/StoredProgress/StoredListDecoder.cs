@@ -1,4 +1,3 @@
-using GaborGym.Nrbf;
 using GaborGym.StoredProgress.Nrbf;
 
 namespace GaborGym.StoredProgress;

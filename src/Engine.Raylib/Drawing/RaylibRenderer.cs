@@ -17,10 +17,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<PictureTexture> textures = [];
     private Viewport viewport;
 
-    public RaylibRenderer(string assetRoot, ILog log)
+    public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        text = new TextRenderer(FontChoice.Find(assetRoot), log);
+        text = new TextRenderer(FontChoice.Find(assetRoot, fonts), log);
     }
 
     public void Begin(Viewport viewport, Color background)

@@ -14,15 +14,16 @@ public sealed class HeadlessHost : IDisposable
     private readonly float frameTime;
     private readonly bool settleLoads;
 
-    public HeadlessHost(HeadlessOptions? options = null, Action<Game>? install = null)
+    public HeadlessHost(HeadlessOptions options, Action<Game>? install = null)
     {
-        var o = options ?? new HeadlessOptions();
+        ArgumentNullException.ThrowIfNull(options);
+        var o = options;
         frameTime = o.FrameTime;
         settleLoads = o.SettleLoads;
         var prefsDir = o.PrefsDirectory;
         if (prefsDir is null)
         {
-            prefsDir = ownedPrefsDir = Path.Combine(Path.GetTempPath(), "gabor-gym-test-" + Guid.NewGuid().ToString("N"));
+            prefsDir = ownedPrefsDir = Path.Combine(Path.GetTempPath(), "headless-store-" + Guid.NewGuid().ToString("N"));
         }
         Log = new MemoryLog();
         Audio = new RecordingAudioSink();
@@ -30,7 +31,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new FakeClock(o.Now);
         Prefs = new JsonPreferenceStore(prefsDir, Log);
         var device = new Device(o.Language, Clock, Links, Log);
-        Game = new Game(new GameServices(Prefs, Log, Audio, device, new SystemRandom(o.Seed), o.AssetRoot ?? AssetFolder.Find()));
+        Game = new Game(new GameServices(Prefs, Log, Audio, device, new SystemRandom(o.Seed), o.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets")), o.CanvasSize);
         install?.Invoke(Game);
     }
 

@@ -1,5 +1,8 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.Menus.Localisation;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Menus;
 
@@ -7,7 +10,7 @@ public sealed class LocalisationTests
 {
     private static HeadlessHost Small(string language, Action<Game> build)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Language = language }, game =>
+        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language }, game =>
         {
             game.Scenes.Register("Small", build);
             game.Scenes.Load("Small");

@@ -1,5 +1,8 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.Games.Gabor;
+using GaborGym.Menus.Navigation;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Menus;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>What one run of the program did.</summary>
 internal sealed record RunResult(int ExitCode, string Stdout, string Stderr);

@@ -1,4 +1,4 @@
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>
 /// Whether the program's window can be opened here: on the display the tests run under, or on a

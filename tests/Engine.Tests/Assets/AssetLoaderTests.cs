@@ -19,7 +19,7 @@ public sealed class AssetLoaderTests : IDisposable
     private static readonly byte[] TinyPng = Convert.FromBase64String(
         "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8DwHwAFBQIAX8jx0gAAAABJRU5ErkJggg==");
 
-    private HeadlessHost Host() => TestWorld.Start(_ => { }, new HeadlessOptions { AssetRoot = root });
+    private HeadlessHost Host() => TestWorld.Start(_ => { }, TestWorld.Options with { AssetRoot = root });
 
     [Fact]
     public void A_picture_arrives_on_the_main_thread_at_a_later_frame()

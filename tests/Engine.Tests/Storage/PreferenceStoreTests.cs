@@ -140,7 +140,9 @@ public sealed class PreferenceStoreTests : IDisposable
             start.ArgumentList.Add(dir);
             using var child = Process.Start(start)!;
             Assert.Equal("ready", child.StandardOutput.ReadLine());
+#pragma warning disable RS0030 // The writer process runs for a random moment before it is killed.
             Thread.Sleep(random.Next(1, 60));
+#pragma warning restore RS0030
             child.Kill();
             child.WaitForExit();
 

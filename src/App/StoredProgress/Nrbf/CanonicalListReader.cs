@@ -4,7 +4,6 @@ using System.Buffers.Text;
 using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Unicode;
-using GaborGym.Nrbf;
 
 namespace GaborGym.StoredProgress.Nrbf;
 
