@@ -122,7 +122,7 @@ public static class PrefKeys
 
     // Navigation, localisation and the vision slide
 
-    /// <summary>How many times the web-view scene has started; the review request shows when it reads 7.</summary>
+    /// <summary>How many runs of the program have shown the home screen; the review request shows when it reads 7.</summary>
     public static readonly IntKey AccessNum = new("accessnum", 0);
     /// <summary>Selected tab of the tabbed screen.</summary>
     public static readonly IntKey GameType = new("gametype", 0);

@@ -50,6 +50,22 @@ public sealed class ScopeTests
     }
 
     [Fact]
+    public void An_unreadable_clear_list_is_kept_aside_and_the_sixteenth_hit_still_counts_and_deals_the_next_board()
+    {
+        using var host = AppHost.Start(Scene, before: p => p.SetText("scopeclearlist", "AAEAAAD/////cut"));
+
+        for (var hit = 1; hit <= 16; hit++) host.Press("GaborButton" + TargetCell(host));
+        host.StepSeconds(0.85f);
+        host.StepFrames(2);
+
+        Assert.Equal("20260305: 1", Assert.Single(host.Clears(PrefKeys.ScopeClearList)).ToString());
+        Assert.Equal("AAEAAAD/////cut", host.Prefs.GetText("scopeclearlist.unreadable"));
+        Assert.Contains(host.Log.Errors, e => e.Contains("kept aside as 'scopeclearlist.unreadable'", StringComparison.Ordinal));
+        Assert.Equal((0, 1), (host.Int(PrefKeys.ScopeClearCount), host.Int(PrefKeys.ScopeImageFlag)));
+        Assert.True(host.Shown("GaborButton" + TargetCell(host)));
+    }
+
+    [Fact]
     public void A_game_dealt_after_an_unreset_exit_still_needs_sixteen_hits()
     {
         using var host = AppHost.Start(Scene, before: p => p.Set(PrefKeys.ScopeClearCount, 10));

@@ -117,14 +117,19 @@ public sealed class LocalisationTests
         Assert.False(host.Shown("button01e"));
     }
 
-    [Fact]
-    public void An_unknown_tab_choice_keeps_the_laid_out_tabs_but_still_picks_the_language()
+    [Theory]
+    [InlineData(9)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void An_unknown_tab_choice_shows_the_default_tab(int gameType)
     {
-        using var host = AppHost.Start("Main", "ja", before: p => p.Set(PrefKeys.GameType, 9));
+        using var host = AppHost.Start("Main", "ja", before: p => p.Set(PrefKeys.GameType, gameType));
 
         Assert.True(host.Shown("JTitles"));
         Assert.False(host.Shown("tag00e"));
-        Assert.True(host.Shown("tag00j") && host.Shown("tag10j"));
+        Assert.Equal([1], Enumerable.Range(0, 5).Where(n => host.Shown($"tag1{n}j")));
+        Assert.Equal([1], Enumerable.Range(0, 5).Where(n => host.Shown($"button0{n}j")));
+        Assert.Equal([0, 2, 3, 4], Enumerable.Range(0, 5).Where(n => host.Shown($"tag0{n}j")));
     }
 
     [Fact]

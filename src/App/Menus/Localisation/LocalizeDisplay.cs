@@ -23,15 +23,15 @@ public sealed class LocalizeDisplay : Component
     public GameObject? button00e, button01e, button02e, button03e, button04e;
     public int gameType;
 
-    /// <summary>The tab position shown as selected for a stored tab choice, or null when there is none.</summary>
-    public static int? SelectedPosition(int gameType) => gameType switch
+    /// <summary>The tab position shown as selected for a stored tab choice; a choice the screen does not know shows the default tab.</summary>
+    public static int SelectedPosition(int gameType) => gameType switch
     {
         0 => 1,
         1 => 2,
         2 => 3,
         3 => 0,
         4 => 4,
-        _ => null,
+        _ => SelectedPosition(PrefKeys.GameType.DefaultValue),
     };
 
     /// <summary>The tab choice that selects a tab position: the inverse of <see cref="SelectedPosition"/>.</summary>
@@ -50,14 +50,12 @@ public sealed class LocalizeDisplay : Component
         foreach (var o in new[] { EFButton, EQButton, ENButton, ESButton, ETitles }) o?.SetActive(!japanese);
 
         var (idle, selected, content) = japanese ? JapaneseTabs() : EnglishTabs();
-        if (SelectedPosition(gameType) is { } chosen)
+        var chosen = SelectedPosition(gameType);
+        for (var n = 0; n < TabCount; n++)
         {
-            for (var n = 0; n < TabCount; n++)
-            {
-                idle[n]?.SetActive(n != chosen);
-                selected[n]?.SetActive(n == chosen);
-                content[n]?.SetActive(n == chosen);
-            }
+            idle[n]?.SetActive(n != chosen);
+            selected[n]?.SetActive(n == chosen);
+            content[n]?.SetActive(n == chosen);
         }
         var (otherIdle, otherSelected, otherContent) = japanese ? EnglishTabs() : JapaneseTabs();
         foreach (var o in otherIdle.Concat(otherSelected).Concat(otherContent)) o?.SetActive(false);
