@@ -10,9 +10,10 @@ internal static class AppHost
     public static readonly DateTime Day = new(2026, 3, 5, 10, 0, 0);
 
     public static HeadlessHost Start(string scene, string language = "en", DateTime? now = null, string? prefsDirectory = null,
-        Action<IPreferenceStore>? before = null)
+        Action<IPreferenceStore>? before = null, string? assetRoot = null)
     {
         var options = GaborGymApp.HeadlessOptions() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory };
+        if (assetRoot is not null) options = options with { AssetRoot = assetRoot };
         var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene));
         if (before is not null)
         {
