@@ -13,14 +13,18 @@ namespace GaborGym.Engine.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    /// <summary>The texture memory kept for pictures not drawn in the latest frame: 16 MiB, some 48 pictures of 256 x 256.</summary>
+    public const long DefaultTextureBudgetBytes = 4L << 20;
+
     private readonly TextRenderer text;
-    private readonly List<PictureTexture> textures = [];
+    private readonly TextureCache<PictureTexture> textures;
     private Viewport viewport;
 
-    public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log)
+    public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log, long textureBudgetBytes = DefaultTextureBudgetBytes)
     {
         ArgumentNullException.ThrowIfNull(log);
         text = new TextRenderer(FontChoice.Find(assetRoot, fonts), log);
+        textures = new TextureCache<PictureTexture>(textureBudgetBytes, PictureTexture.Upload, static t => t.Dispose());
     }
 
     public void Begin(Viewport viewport, Color background)
@@ -52,7 +56,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        var texture = TextureOf(picture);
+        var texture = textures.TextureOf(picture).Texture;
         var dest = image.PreserveAspect ? Fit(screen, picture.Width, picture.Height) : ToRectangle(screen);
         var source = new Rectangle(0, 0, picture.Width, picture.Height);
         switch (image.FillMethod)
@@ -86,6 +90,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Rl.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+        textures.EndFrame();
     }
 
     /// <summary>The canvas in whole window pixels.</summary>
@@ -96,15 +101,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var w = (int)MathF.Round(v.OffsetX + v.CanvasWidth * v.Scale) - x;
         var h = (int)MathF.Round(v.OffsetY + v.CanvasHeight * v.Scale) - y;
         return (x, y, w, h);
-    }
-
-    private Texture2D TextureOf(Picture picture)
-    {
-        if (picture.BackendData is PictureTexture t) return t.Texture;
-        var uploaded = PictureTexture.Upload(picture);
-        textures.Add(uploaded);
-        picture.BackendData = uploaded;
-        return uploaded.Texture;
     }
 
     private static void DrawFan(uint textureId, Rectangle dest, Rectangle source, float texWidth, float texHeight, float amount, bool clockwise, RColor colour)
@@ -152,7 +148,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Dispose()
     {
         text.Dispose();
-        foreach (var t in textures) t.Dispose();
-        textures.Clear();
+        textures.Dispose();
     }
 }

@@ -43,6 +43,7 @@ public sealed class SceneManager
         if (PendingScene is not { } name) return;
         PendingScene = null;
         game.World.DestroyAllExceptSurvivors();
+        game.Assets.SceneChanged();
         ActiveScene = name;
         LoadCount++;
         game.World.BeginBatch();
