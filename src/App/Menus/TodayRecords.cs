@@ -1,14 +1,16 @@
 using GaborGym.Engine;
+using GaborGym.Menus.Localisation;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
 
 namespace GaborGym.Menus;
 
-/// <summary>Shows today's clears and all clears so far of the Gabor match and Scope games.</summary>
+/// <summary>Shows today's clears and all clears so far of the Gabor match, Scope and Concentration games.</summary>
 public sealed class TodayRecords : Component
 {
     public Label? gaborLine;
     public Label? scopeLine;
+    public Label? memoryLine;
     public Label? daysLine;
 
     protected override void Start()
@@ -16,10 +18,12 @@ public sealed class TodayRecords : Component
         var today = DateNumber.TextOf(Device.LocalNow);
         var gabor = Prefs.Get(PrefKeys.TouchClearList);
         var scope = Prefs.Get(PrefKeys.ScopeClearList);
+        var memory = Prefs.Get(PrefKeys.MemoryClearList);
         var japanese = Device.IsJapanese;
         if (gaborLine is not null) gaborLine.Text = Line(japanese ? "ガボールマッチ" : "Gabor Match", gabor, today, japanese);
         if (scopeLine is not null) scopeLine.Text = Line(japanese ? "スコープ" : "Scope", scope, today, japanese);
-        var days = gabor.Concat(scope).Where(r => r.ClearNum > 0).Select(r => r.MonthDay).Distinct().Count();
+        if (memoryLine is not null) memoryLine.Text = Line(japanese ? LocalizeMemory.TitleJapanese : LocalizeMemory.TitleOther, memory, today, japanese);
+        var days = gabor.Concat(scope).Concat(memory).Where(r => r.ClearNum > 0).Select(r => r.MonthDay).Distinct().Count();
         if (daysLine is not null) daysLine.Text = japanese ? $"トレーニングした日: {days}日" : $"Days trained: {days}";
     }
 

@@ -16,13 +16,22 @@ public static class GameScreen
 
     public static OnAppPauseQuit Header(Game game, string japaneseTitle, string englishTitle, string backTo = MainScene.Name)
     {
+        OnAppPauseQuit? lifecycle = null;
+        return lifecycle = Header(game, japaneseTitle, englishTitle,
+            "ゲームをやめますか?\nこのボードは記録されません。", "Leave the game?\nThis board will not be counted.",
+            () => lifecycle!.PushExitYes(backTo));
+    }
+
+    /// <summary>The header of a game whose leaving asks its own question and takes its own step.</summary>
+    public static OnAppPauseQuit Header(Game game, string japaneseTitle, string englishTitle, string japaneseQuestion, string englishQuestion, Action leave)
+    {
         var japanese = game.Device.IsJapanese;
         var lifecycle = game.CreateObject("AppLifecycle").AddComponent<OnAppPauseQuit>();
         var active = lifecycle.GameObject.AddComponent<ActiveScript>();
         GameObject? dialog = null;
         dialog = Dialog.Build(game, LeaveDialogName,
-            japanese ? "ゲームをやめますか?\nこのボードは記録されません。" : "Leave the game?\nThis board will not be counted.",
-            japanese ? "やめる" : "Leave", () => lifecycle.PushExitYes(backTo),
+            japanese ? japaneseQuestion : englishQuestion,
+            japanese ? "やめる" : "Leave", leave,
             japanese ? "続ける" : "Keep playing", () => active.NonActiveObjectScript(dialog!));
         var key = ScreenHeader.Build(game, japaneseTitle, englishTitle, () => active.ActiveObjectScript(dialog));
         key.question = dialog;

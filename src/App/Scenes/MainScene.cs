@@ -8,17 +8,21 @@ using GaborGym.Ui;
 namespace GaborGym.Scenes;
 
 /// <summary>
-/// The home screen: the title, five tabs (how to play, the Gabor match game, the Scope game,
-/// today's records, about), the tab's content, and four buttons for the contact form, the
-/// information screen, a review and the publisher's other apps. Both language layouts are laid
-/// out; <see cref="LocalizeDisplay"/> shows one.
+/// The home screen: the title, the tabs in two rows (how to play, the Gabor match game, the Scope
+/// game, the Concentration game, the Brain game, today's records, about), the tab's content, and
+/// four buttons for the contact form, the information screen, a review and the publisher's other
+/// apps. A game's tab is there only when its scene exists. Both language layouts are laid out;
+/// <see cref="LocalizeDisplay"/> shows one.
 /// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
 
-    private const float TabTop = 300;
-    private const float TabHeight = 120;
+    private const float TabTop = 290;
+    private const float TabHeight = 100;
+    private const float TabRowGap = 12;
+    private const int TabsPerRow = 4;
+    private const float ContentTop = TabTop + 2 * TabHeight + TabRowGap + 24;
 
     public static void Build(Game game)
     {
@@ -30,16 +34,9 @@ public static class MainScene
         var app = root.AddComponent<WebAppScript>();
         var active = root.AddComponent<ActiveScript>();
 
-        var j = BuildLayout(game, "J", MainTexts.Japanese, display, load);
-        var e = BuildLayout(game, "E", MainTexts.English, display, load);
-
-        (display.JTitles, display.ETitles) = (j.Titles, e.Titles);
-        (display.tag00j, display.tag01j, display.tag02j, display.tag03j, display.tag04j) = (j.Idle[0], j.Idle[1], j.Idle[2], j.Idle[3], j.Idle[4]);
-        (display.tag10j, display.tag11j, display.tag12j, display.tag13j, display.tag14j) = (j.Selected[0], j.Selected[1], j.Selected[2], j.Selected[3], j.Selected[4]);
-        (display.button00j, display.button01j, display.button02j, display.button03j, display.button04j) = (j.Content[0], j.Content[1], j.Content[2], j.Content[3], j.Content[4]);
-        (display.tag00e, display.tag01e, display.tag02e, display.tag03e, display.tag04e) = (e.Idle[0], e.Idle[1], e.Idle[2], e.Idle[3], e.Idle[4]);
-        (display.tag10e, display.tag11e, display.tag12e, display.tag13e, display.tag14e) = (e.Selected[0], e.Selected[1], e.Selected[2], e.Selected[3], e.Selected[4]);
-        (display.button00e, display.button01e, display.button02e, display.button03e, display.button04e) = (e.Content[0], e.Content[1], e.Content[2], e.Content[3], e.Content[4]);
+        var tileBack = TileTemplate(game, "TileBackTemplate", "Assets/Images/memory/back.png");
+        display.JTitles = BuildLayout(game, "J", MainTexts.Japanese, display, load, tileBack);
+        display.ETitles = BuildLayout(game, "E", MainTexts.English, display, load, tileBack);
 
         display.JFButton = FooterButton(game, "JFButton", 0, MainTexts.Japanese.Contact, web.PushFormView);
         display.JQButton = FooterButton(game, "JQButton", 1, MainTexts.Japanese.Info, () => load.OnClickLoadScene(InfoScene.Name));
@@ -54,38 +51,42 @@ public static class MainScene
         web.EReviewDialog = ReviewDialog(game, "EReviewDialog", MainTexts.English, web, active);
     }
 
-    private sealed record Layout(GameObject Titles, GameObject[] Idle, GameObject[] Selected, GameObject[] Content);
-
-    private static Layout BuildLayout(Game game, string lang, MainTexts t, LocalizeDisplay display, LoadSceneScript load)
+    /// <summary>Builds one language's titles and tabs, hands the tabs to <paramref name="display"/> and returns the titles.</summary>
+    private static GameObject BuildLayout(Game game, string lang, MainTexts t, LocalizeDisplay display, LoadSceneScript load, GameObject tileBack)
     {
-        var suffix = lang.ToLowerInvariant();
-        var titles = Widgets.Group(game, lang + "Titles").TopBand(40, 240);
+        var japanese = lang == "J";
+        var titles = Widgets.Group(game, lang + "Titles").TopBand(40, 230);
         Widgets.Text(game, "AppName", titles, t.AppName, 110, Theme.Ink).At(0.5f, 1, 0, 0, 1000, 150);
         Widgets.Text(game, "Tagline", titles, t.Tagline, Theme.BodySize, Theme.SoftInk).At(0.5f, 0, 0, 0, 1000, 80);
 
-        var idle = new GameObject[LocalizeDisplay.TabCount];
-        var selected = new GameObject[LocalizeDisplay.TabCount];
-        var content = new GameObject[LocalizeDisplay.TabCount];
-        const float width = 1020f / LocalizeDisplay.TabCount;
-        for (var pos = 0; pos < LocalizeDisplay.TabCount; pos++)
-        {
-            var gameNum = LocalizeDisplay.TabChoiceAt(pos);
-            var x = 30 + pos * width;
-            var off = Widgets.Button(game, $"tag0{pos}{suffix}", null, t.Tabs[pos], () => display.OnClickTag(gameNum), Theme.AccentSoft, Theme.Accent, Theme.SmallSize);
-            off.GameObject.At(0, 1, x + 6, -TabTop, width - 12, TabHeight);
-            var on = Widgets.Button(game, $"tag1{pos}{suffix}", null, t.Tabs[pos], () => display.OnClickTag(gameNum), Theme.Accent, Color.White, Theme.SmallSize);
-            on.GameObject.At(0, 1, x + 6, -TabTop, width - 12, TabHeight);
-            idle[pos] = off.GameObject;
-            selected[pos] = on.GameObject;
-            content[pos] = Widgets.Panel(game, $"button0{pos}{suffix}", null, Theme.Card, 40).Inset(30, 30, TabTop + TabHeight + 30, 300);
-        }
+        // What each tab position holds; a position left empty has no tab.
+        var fill = new Action<GameObject>?[LocalizeDisplay.TabCount];
+        fill[0] = panel => HowTo(game, panel, t);
+        fill[1] = panel => GameTab(game, panel, t.GaborHeading, t.GaborAbout, t.ChooseType, "GaborStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.GaborName), row => GaborSamples(game, row, "GaborImages/gaballpachi1"));
+        fill[2] = panel => GameTab(game, panel, t.ScopeHeading, t.ScopeAbout, t.ChooseType, "ScopeStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.ScopeName), row => GaborSamples(game, row, "GaborImages4/gaballpachi3"));
+        if (game.Scenes.Exists(ConcentrationScene.Name)) fill[3] = panel => GameTab(game, panel, t.ConcentrationHeading, t.ConcentrationAbout, t.Start, "ConcentrationStart" + lang, () => load.OnClickLoadScene(ConcentrationScene.Name), row => TileGrid(row, tileBack, 5, 2));
+        fill[5] = panel => Records(game, panel, t);
+        fill[6] = panel => About(game, panel, t);
 
-        HowTo(game, content[0], t);
-        GameTab(game, content[1], t.GaborHeading, t.GaborAbout, t.ChooseType, "GaborStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.GaborName), "GaborImages/gaballpachi1");
-        GameTab(game, content[2], t.ScopeHeading, t.ScopeAbout, t.ChooseType, "ScopeStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.ScopeName), "GaborImages4/gaballpachi3");
-        Records(game, content[3], t);
-        About(game, content[4], t);
-        return new Layout(titles, idle, selected, content);
+        var shown = Enumerable.Range(0, LocalizeDisplay.TabCount).Where(pos => fill[pos] is not null).ToList();
+        const float width = 1020f / TabsPerRow;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var pos = shown[i];
+            var gameNum = LocalizeDisplay.TabChoiceAt(pos);
+            var row = i / TabsPerRow;
+            var inRow = Math.Min(TabsPerRow, shown.Count - row * TabsPerRow);
+            var x = 30 + (1020 - inRow * width) / 2 + (i % TabsPerRow) * width;
+            var y = -TabTop - row * (TabHeight + TabRowGap);
+            var off = Widgets.Button(game, $"tag0{pos}{lang.ToLowerInvariant()}", null, t.Tabs[pos], () => display.OnClickTag(gameNum), Theme.AccentSoft, Theme.Accent, Theme.SmallSize);
+            off.GameObject.At(0, 1, x + 6, y, width - 12, TabHeight);
+            var on = Widgets.Button(game, $"tag1{pos}{lang.ToLowerInvariant()}", null, t.Tabs[pos], () => display.OnClickTag(gameNum), Theme.Accent, Color.White, Theme.SmallSize);
+            on.GameObject.At(0, 1, x + 6, y, width - 12, TabHeight);
+            var content = Widgets.Panel(game, $"button0{pos}{lang.ToLowerInvariant()}", null, Theme.Card, 40).Inset(30, 30, ContentTop, 300);
+            fill[pos]!(content);
+            display.SetTab(japanese, pos, off.GameObject, on.GameObject, content);
+        }
+        return titles;
     }
 
     private static void HowTo(Game game, GameObject panel, MainTexts t)
@@ -94,11 +95,17 @@ public static class MainScene
         Widgets.Text(game, "Body", panel, t.HowTo, Theme.BodySize, Theme.Ink, TextAlign.UpperLeft).Inset(60, 60, 170, 60);
     }
 
-    private static void GameTab(Game game, GameObject panel, string heading, string about, string choose, string startName, Action start, string sample)
+    private static void GameTab(Game game, GameObject panel, string heading, string about, string startCaption, string startName, Action start, Action<GameObject> samples)
     {
         Widgets.Text(game, "Heading", panel, heading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
         Widgets.Text(game, "Body", panel, about, Theme.BodySize, Theme.SoftInk, TextAlign.UpperCenter).At(0.5f, 1, 0, -160, 880, 260);
-        var row = Widgets.Group(game, "Samples", panel).At(0.5f, 0.5f, 0, -40, 900, 200);
+        samples(Widgets.Group(game, "Samples", panel).At(0.5f, 0.5f, 0, -50, 900, 300));
+        Widgets.Button(game, startName, panel, startCaption, start, textSize: Theme.HeadingSize - 8).At(0.5f, 0, 0, 60, 760, 150);
+    }
+
+    /// <summary>Four Gabor pictures of one colour set in a row.</summary>
+    private static void GaborSamples(Game game, GameObject row, string setPrefix)
+    {
         var grid = row.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(200, 200);
         grid.Spacing = new Vector2(24, 0);
@@ -107,9 +114,28 @@ public static class MainScene
         foreach (var cell in new[] { "11", "23", "32", "44" })
         {
             var img = Widgets.Picture(game, "Sample" + cell, row);
-            img.GameObject.AddComponent<PictureLoader>().assetPath = "Assets/Images/" + sample + cell + ".png";
+            img.GameObject.AddComponent<PictureLoader>().assetPath = "Assets/Images/" + setPrefix + cell + ".png";
         }
-        Widgets.Button(game, startName, panel, choose, start, textSize: Theme.HeadingSize - 8).At(0.5f, 0, 0, 60, 760, 150);
+    }
+
+    /// <summary>Columns by rows of copies of a tile, dealt one by one each time the tab opens.</summary>
+    private static void TileGrid(GameObject area, GameObject tile, int columns, int rows)
+    {
+        var grid = area.AddComponent<GridLayout>();
+        grid.Spacing = new Vector2(16, 16);
+        grid.Padding = new Padding(90, 90, 0, 0);
+        grid.Centered = true;
+        var filler = area.AddComponent<Grid>();
+        (filler.cell, filler.x, filler.y, filler.square, filler.effectTime) = (tile, columns, rows, true, 0.6f);
+    }
+
+    /// <summary>A hidden picture to copy, loading its picture when a copy starts.</summary>
+    private static GameObject TileTemplate(Game game, string name, string picture)
+    {
+        var img = Widgets.Picture(game, name, null);
+        img.GameObject.AddComponent<PictureLoader>().assetPath = picture;
+        img.GameObject.SetActive(false);
+        return img.GameObject;
     }
 
     private static void Records(Game game, GameObject panel, MainTexts t)
@@ -117,8 +143,9 @@ public static class MainScene
         Widgets.Text(game, "Heading", panel, t.RecordsHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
         var records = panel.AddComponent<TodayRecords>();
         records.gaborLine = Widgets.Text(game, "GaborRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -200, 900, 180);
-        records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -420, 900, 180);
-        records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -660, 900, 90);
+        records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -400, 900, 180);
+        records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -600, 900, 180);
+        records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -820, 900, 90);
     }
 
     private static void About(Game game, GameObject panel, MainTexts t)

@@ -22,6 +22,7 @@ public static class GaborGymApp
         game.Scenes.Register(InfoScene.Name, InfoScene.Build);
         game.Scenes.Register(GaborScene.Name, GaborScene.Build);
         game.Scenes.Register(ScopeScene.Name, ScopeScene.Build);
+        game.Scenes.Register(ConcentrationScene.Name, ConcentrationScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))
         {

@@ -6,8 +6,8 @@ using Rl = Raylib_cs.Raylib;
 namespace GaborGym.Engine.Raylib;
 
 /// <summary>
-/// Draws the canvas into the window: black bars where the window's shape differs from the
-/// canvas, the canvas background inside, then pictures as textures (tinted, stretched or kept in
+/// Draws the canvas into the window, in the window's render pixels (sharp on high-DPI screens):
+/// the screen's background everywhere, bars included where the window's shape differs from the canvas, then pictures as textures (tinted, stretched or kept in
 /// proportion, filled horizontally, vertically or radially), plain and rounded rectangles, and
 /// text. Drawing is clipped to the canvas. Call between the window's begin and end of frame.
 /// </summary>
@@ -30,10 +30,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void Begin(Viewport viewport, Color background)
     {
         this.viewport = viewport;
-        Rl.ClearBackground(RColor.Black);
+        // The viewport is in the window's render pixels; on a high-DPI screen the window library
+        // would scale drawing from its screen units up to them, so that scaling is undone here.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.LoadIdentity();
+        // The bars beside the canvas take the screen's own background, so the canvas reads as the whole window.
+        Rl.ClearBackground(background.ToRaylib());
         var canvas = CanvasPixels(viewport);
-        Rl.DrawRectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height, background.ToRaylib());
-        Rl.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(canvas.X, viewport.WindowHeight - (canvas.Y + canvas.Height), canvas.Width, canvas.Height);
     }
 
     public void DrawImage(Image image, RectF rect, Color tint)
@@ -84,6 +89,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(label);
         text.Draw(label, viewport.CanvasToScreen(rect), viewport.Scale, color.ToRaylib());
+    }
+
+    /// <summary>
+    /// The ring as two rounded outlines, both drawn outwards from their rectangle: the ring's colour
+    /// outside the given rectangle, the thin light line just inside it. At least a few pixels at any scale.
+    /// </summary>
+    public void DrawFocusRing(FocusRing ring)
+    {
+        var r = ToRectangle(viewport.CanvasToScreen(ring.Rect));
+        var thick = MathF.Max(3, ring.Style.Thickness * viewport.Scale);
+        var inner = MathF.Max(1, thick / 3);
+        var radius = ring.CornerRadius * viewport.Scale;
+        Rl.DrawRectangleRoundedLinesEx(r, Roundness(radius, r), 16, thick, ring.Style.Color.ToRaylib());
+        var inside = new Rectangle(r.X + inner, r.Y + inner, r.Width - 2 * inner, r.Height - 2 * inner);
+        if (inside.Width > 0 && inside.Height > 0)
+            Rl.DrawRectangleRoundedLinesEx(inside, Roundness(MathF.Max(0, radius - inner), inside), 16, inner, ring.Style.InnerColor.ToRaylib());
     }
 
     public void End()

@@ -34,7 +34,11 @@ public sealed class RaylibHost
             return 1;
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // High DPI: the window grows by the display's content scale and its render size with it, so
+        // the canvas is drawn (and its text rasterised) at the screen's real resolution.
+        // Always run: otherwise the window library stops the loop inside the frame's end while the
+        // window is minimised, so the game never hears of the pause (nor of a stop signal) until restored.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {
@@ -105,10 +109,12 @@ public sealed class RaylibHost
         var monitor = Rl.GetCurrentMonitor();
         var mw = Rl.GetMonitorWidth(monitor);
         var mh = Rl.GetMonitorHeight(monitor);
+        // The window's size in screen units; on the monitor it takes them times the content scale.
+        var dpi = Rl.GetWindowScaleDPI();
         var w = Rl.GetScreenWidth();
         var h = Rl.GetScreenHeight();
-        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
-        var scale = Math.Min(mw * 0.9f / w, mh * 0.9f / h);
+        if (mw <= 0 || mh <= 0 || (w * dpi.X <= mw && h * dpi.Y <= mh)) return;
+        var scale = Math.Min(mw * 0.9f / (w * dpi.X), mh * 0.9f / (h * dpi.Y));
         Rl.SetWindowSize((int)(w * scale), (int)(h * scale));
     }
 

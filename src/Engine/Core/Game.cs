@@ -13,8 +13,9 @@ public sealed record GameServices(
 
 /// <summary>
 /// The running game: its scene, time and services. One <see cref="Step"/> is one frame, the same
-/// on every host: apply a pending scene load; run pending starts; main-thread work; input and UI
-/// presses; per-frame steps; routines and due timed calls; deferred destroys. Drawing follows.
+/// on every host: apply a pending scene load; run pending starts; main-thread work; pointer
+/// presses, then the keyboard focus; per-frame steps; routines and due timed calls; deferred
+/// destroys. Drawing follows, the focus ring last.
 /// </summary>
 public sealed class Game
 {
@@ -40,6 +41,7 @@ public sealed class Game
         Assets = new AssetLoader(services.AssetRoot, MainThread, Log);
         Camera = new Camera(this);
         pointer = new PointerDispatcher(this);
+        Focus = new FocusNavigator(this, pointer);
         Viewport = new Viewport((int)canvasSize.X, (int)canvasSize.Y, canvasSize.X, canvasSize.Y);
     }
 
@@ -55,6 +57,9 @@ public sealed class Game
     public Input Input { get; } = new();
     public Physics2D Physics { get; } = new();
     public Camera Camera { get; }
+
+    /// <summary>The keyboard focus: which control Tab, the arrows, Enter and Space act on.</summary>
+    public FocusNavigator Focus { get; }
 
     /// <summary>What the app registers for its components: settings and the like.</summary>
     public ServiceRegistry Services { get; } = new();
@@ -132,19 +137,15 @@ public sealed class Game
         MainThread.Drain(Log);
         World.RunPendingStarts();
         ArrangeLayouts();
-        if (input is not null)
-        {
-            Input.BeginFrame(input);
-            foreach (var e in input.Pointer) pointer.Dispatch(e);
-        }
-        else
-        {
-            Input.BeginFrame(EmptyInput);
-        }
+        var frame = input ?? EmptyInput;
+        Input.BeginFrame(frame);
+        foreach (var e in frame.Pointer) pointer.Dispatch(e);
+        Focus.Step(frame.KeysPressed, frame.Shift);
         World.RunUpdates();
         World.Routines.ResumeDue();
         World.Scheduler.RunDue();
         World.RunPendingDestroys();
+        Focus.EndFrame();
         Audio.Update();
     }
 
@@ -175,6 +176,7 @@ public sealed class Game
                 }
             }
         }
+        if (Focus.Ring is { } ring) renderer.DrawFocusRing(ring);
         renderer.End();
     }
 

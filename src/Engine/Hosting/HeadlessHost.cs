@@ -13,6 +13,7 @@ public sealed class HeadlessHost : IDisposable
     private readonly InputFrame input = new();
     private readonly float frameTime;
     private readonly bool settleLoads;
+    private readonly TimeSpan loadTimeout;
 
     public HeadlessHost(HeadlessOptions options, Action<Game>? install = null)
     {
@@ -20,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
         var o = options;
         frameTime = o.FrameTime;
         settleLoads = o.SettleLoads;
+        loadTimeout = o.LoadTimeout;
         var prefsDir = o.PrefsDirectory;
         if (prefsDir is null)
         {
@@ -71,10 +73,18 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
-    public void PressKey(Key key)
+    /// <summary>Presses a key (with Shift held when asked) for one frame, through the same input as the window's keys.</summary>
+    public void PressKey(Key key, bool shift = false)
     {
         input.KeysPressed.Add(key);
+        input.Shift = shift;
         Frame();
+    }
+
+    /// <summary>Presses keys one frame after another.</summary>
+    public void PressKeys(params Key[] keys)
+    {
+        foreach (var k in keys) PressKey(k);
     }
 
     /// <summary>Draws the current frame into a recorder and returns what was drawn.</summary>
@@ -90,7 +100,8 @@ public sealed class HeadlessHost : IDisposable
 
     private void Frame()
     {
-        if (settleLoads) SpinWait.SpinUntil(() => Game.Assets.InFlight == 0, TimeSpan.FromSeconds(10));
+        if (settleLoads && !SpinWait.SpinUntil(() => Game.Assets.InFlight == 0, loadTimeout))
+            throw new TimeoutException($"{Game.Assets.InFlight} picture load(s) still running after {loadTimeout.TotalSeconds:0.#} s; the frame does not go on without them.");
         Game.Step(frameTime, input);
         input.Clear();
     }

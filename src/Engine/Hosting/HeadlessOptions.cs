@@ -21,4 +21,7 @@ public sealed record HeadlessOptions
 
     /// <summary>Wait for picture decodes before each frame so that loads complete at the next frame.</summary>
     public bool SettleLoads { get; init; } = true;
+
+    /// <summary>How long a frame waits for those decodes; past it the frame fails with a <see cref="TimeoutException"/>.</summary>
+    public TimeSpan LoadTimeout { get; init; } = TimeSpan.FromSeconds(10);
 }

@@ -118,7 +118,7 @@ public sealed class NavigationTests
         load.OnClickSameLoad();
         host.StepFrames(1);
 
-        Assert.True(host.Shown("button04e"));
+        Assert.True(host.Shown("button06e"));
         Assert.Equal(2, host.Game.Scenes.LoadCount);
     }
 

@@ -21,9 +21,27 @@ public sealed class TodayRecordsTests
             p.Set(PrefKeys.ScopeClearList, [new ClearList("20260305", 1)]);
         });
 
-        Assert.True(host.Shown("button03e"));
+        Assert.True(host.Shown("button05e"));
         Assert.Equal("Gabor Match\n" + says, Text(host, "GaborRecord"));
         Assert.Equal("Scope\nToday 1 · All time 1", Text(host, "ScopeRecord"));
         Assert.Empty(host.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("en", "Concentration Game\nToday 2 · All time 3", "Days trained: 3")]
+    [InlineData("ja", "ガボール衰弱\n今日 2回 ・ 合計 3回", "トレーニングした日: 3日")]
+    public void The_records_tab_counts_the_concentration_clears_with_the_others(string language, string line, string days)
+    {
+        using var host = AppHost.Start("Main", language, before: p =>
+        {
+            p.Set(PrefKeys.GameType, 2);
+            p.Set(PrefKeys.TouchClearList, [new ClearList("20260305", 4), new ClearList("20260301", 1)]);
+            p.Set(PrefKeys.MemoryClearList, [new ClearList("20260304", 1), new ClearList("20260305", 2)]);
+        });
+
+        string Text(string name) => host.Game.Find(name)!.GetComponent<Label>()!.Text;
+        Assert.Equal(line, Text("ConcentrationRecord"));
+        Assert.Equal(days, Text("DaysRecord"));
+        Assert.StartsWith(language == "en" ? "Scope\nToday 0" : "スコープ\n今日 0回", Text("ScopeRecord"));
     }
 }

@@ -113,21 +113,22 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
     }
 
     [WindowFact]
-    public async Task A_wide_window_shows_the_canvas_between_black_bars()
+    public async Task A_wide_window_shows_the_canvas_between_bars_of_the_screens_own_background()
     {
         var shot = Saved(await runs.Letterbox);
         Assert.Equal((800, 600), (shot.Width, shot.Height));
         var viewport = new Viewport(800, 600, AppIdentity.CanvasSize.X, AppIdentity.CanvasSize.Y);
         var left = (int)viewport.OffsetX;
-        var black = ((byte)0, (byte)0, (byte)0);
+        var paper = Rgb(GaborGym.Ui.Theme.Paper);
         foreach (var y in new[] { 0, 300, 599 })
         {
-            Assert.Equal(black, shot.At(2, y));
-            Assert.Equal(black, shot.At(left - 3, y));
-            Assert.Equal(black, shot.At(800 - left + 2, y));
-            Assert.NotEqual(black, shot.At(left + 3, y));
-            Assert.NotEqual(black, shot.At(800 - left - 4, y));
+            Assert.True(Screenshot.Near(paper, shot.At(2, y), 2), $"left bar at {y}: {shot.At(2, y)}");
+            Assert.True(Screenshot.Near(paper, shot.At(797, y), 2), $"right bar at {y}: {shot.At(797, y)}");
         }
+        // Nothing is drawn on the bars; the canvas between them shows the screen.
+        Assert.Null(shot.InkBounds(0, 0, left - 1, 600, paper, tolerance: 4));
+        Assert.Null(shot.InkBounds(800 - left + 1, 0, left - 1, 600, paper, tolerance: 4));
+        Assert.NotNull(shot.InkBounds(left, 0, 800 - 2 * left, 600, paper));
     }
 
     private static Screenshot Saved(Shot shot)

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using GaborGym.Engine;
+using GaborGym.Shell;
+
+namespace GaborGym.Desktop.Tests.Support;
+
+/// <summary>
+/// The real program running in its window on a virtual screen of the test's own, until the test
+/// stops it: its window for presses, its store as last flushed, its log.
+/// </summary>
+internal sealed class RunningProgram : IDisposable
+{
+    public const string Title = AppIdentity.Title;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly Process process;
+    private readonly string language;
+
+    private RunningProgram(Process process, Xdo window, TempFolder prefs, string language)
+    {
+        this.process = process;
+        Window = window;
+        Prefs = prefs;
+        this.language = language;
+    }
+
+    public Xdo Window { get; }
+    public TempFolder Prefs { get; }
+    public string Log => Prefs.Log;
+
+    public static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null)
+    {
+        var prefs = new TempFolder();
+        List<string> args = [DesktopProgram.Dll, "--lang", language, "--prefs", prefs.Path];
+        if (scene is not null) args.AddRange(["--scene", scene]);
+        var process = screen.Start("dotnet", args, new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets });
+        var window = await Xdo.FindWindowAsync(screen.Display, Title, TimeSpan.FromSeconds(60));
+        return new RunningProgram(process, window, prefs, language);
+    }
+
+    /// <summary>Waits until the flushed store shows something, and returns what the probe read; fails with the log when it never does.</summary>
+    public async Task<T> StoreWhenAsync<T>(Func<StoreFile, T?> probe, string what) where T : class
+    {
+        T? seen = null;
+        if (await Poll.UntilAsync(() => StoreFile.Read(Prefs.Path) is { } s && (seen = probe(s)) is not null, Patience)) return seen!;
+        throw new TimeoutException($"the store never showed {what}; the log:\n{Log}");
+    }
+
+    public Task StoreWhenAsync(Func<StoreFile, bool> condition, string what) =>
+        StoreWhenAsync(s => condition(s) ? "yes" : null, what);
+
+    public async Task LogWhenAsync(string line)
+    {
+        if (!await Poll.UntilAsync(() => Log.Contains(line, StringComparison.Ordinal), Patience))
+            throw new TimeoutException($"the log never said '{line}':\n{Log}");
+    }
+
+    /// <summary>Clicks the centre of a named control of a scene, where the app lays it out in this window.</summary>
+    public Task ClickAsync(string scene, string name)
+    {
+        var (x, y) = CanvasMap.Centre(scene, language, name);
+        return Window.ClickAsync(x, y);
+    }
+
+    /// <summary>Sends the program SIGTERM, as a session ending or a service manager does.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -TERM {process.Id} failed");
+    }
+
+    public async Task<int> ExitCodeAsync()
+    {
+        using var timeout = new CancellationTokenSource(Patience);
+        await process.WaitForExitAsync(timeout.Token);
+        return process.ExitCode;
+    }
+
+    public void Dispose() => Prefs.Dispose();
+
+}
+
+/// <summary>Where the app lays out its controls: the scene built on a headless host, mapped onto a window.</summary>
+internal static class CanvasMap
+{
+    public const int Width = AppIdentity.WindowWidth;
+    public const int Height = AppIdentity.WindowHeight;
+
+    public static (int X, int Y) Centre(string scene, string language, string name)
+    {
+        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, scene));
+        host.StepFrames(3);
+        var o = host.Game.Find(name) ?? throw new InvalidOperationException($"'{scene}' shows no '{name}'");
+        var canvas = host.Game.CanvasRect;
+        var p = new Viewport(Width, Height, canvas.Width, canvas.Height).CanvasToScreen(o.Transform.WorldCenter);
+        return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+    }
+}
