@@ -10,8 +10,9 @@ namespace GaborGym.StoredProgress.Nrbf;
 /// <summary>
 /// Reads a stored list with the standard decoder of the binary format, which accepts any valid
 /// stream whatever record kinds its writer chose and never loads a type. Its work and memory
-/// grow with its input, by up to about 80 times the input's size for hand-made streams of many
-/// small records, which is why the codec refuses texts above its size bound before they get here.
+/// grow with its input, to some 20 times the input's size for hand-made streams of many small
+/// records (40 MiB and a fifth of a second for the 2 MiB a stored list may take), which is why
+/// the codec refuses longer texts before they get here.
 /// This reader then checks the graph: the root's class, its members' types, <c>_size</c> within
 /// <c>_items</c>, and each entry that <c>_size</c> counts. The change counter, entries past
 /// <c>_size</c> and every byte after the message end are ignored.
