@@ -41,7 +41,7 @@ public sealed class Tour : Component
         {
             var peak = Status("VmHWM");
             Summary = string.Create(CultureInfo.InvariantCulture,
-                $"peak resident memory after the first set {afterFirst / 1024.0:F1} MiB, after all {visits.Count} visits {peak / 1024.0:F1} MiB (ratio {(double)peak / afterFirst:F2}); resident now {Status("VmRSS") / 1024.0:F1} MiB; managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F1} MiB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MiB, gen2 collections {GC.CollectionCount(2)}; picture cache {Assets.CachedBytes / 1048576.0:F1} MiB");
+                $"peak resident memory after the first set {afterFirst / 1024.0:F1} MiB, after all {visits.Count} visits {peak / 1024.0:F1} MiB (ratio {(double)peak / afterFirst:F2}); resident now {Status("VmRSS") / 1024.0:F1} MiB; managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F1} MiB, committed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:F1} MiB, gen2 collections {GC.CollectionCount(2)}; {Assets.CachedCount} pictures cached");
             Game.RequestQuit();
             return;
         }

@@ -13,7 +13,7 @@ namespace GaborGym.Engine.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    /// <summary>The texture memory kept for pictures not drawn in the latest frame: 16 MiB, some 48 pictures of 256 x 256.</summary>
+    /// <summary>The texture memory kept for pictures not drawn lately (see TextureCache): 4 MiB, some 12 pictures of 256 x 256.</summary>
     public const long DefaultTextureBudgetBytes = 4L << 20;
 
     private readonly TextRenderer text;

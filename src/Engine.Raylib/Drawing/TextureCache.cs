@@ -5,15 +5,16 @@ namespace GaborGym.Engine.Raylib;
 /// <see cref="Picture.BackendData"/>. A texture goes when its picture has been let go by the
 /// asset loader and the frame just drawn did not show it; of the others, those not drawn for
 /// <see cref="IdleFrames"/> frames go, least recently drawn first, while all textures together
-/// take more than <see cref="BudgetBytes"/>. A picture drawn again later is uploaded again.
+/// take more than <see cref="BudgetBytes"/>, and those not drawn in the frame just drawn while
+/// they take more than twice that. A picture drawn again later is uploaded again.
 /// Main thread only.
 /// </summary>
 /// <typeparam name="TTexture">What an upload makes; the window's renderer keeps <see cref="PictureTexture"/>.</typeparam>
 internal sealed class TextureCache<TTexture>(long budgetBytes, Func<Picture, TTexture> upload, Action<TTexture> unload) : IDisposable
     where TTexture : class
 {
-    /// <summary>About a second at 60 frames a second: pictures that come and go in an animation keep their textures.</summary>
-    public const int IdleFrames = 60;
+    /// <summary>Half a second at 60 frames a second: pictures that come and go in an animation keep their textures.</summary>
+    public const int IdleFrames = 30;
 
     private readonly List<Entry> entries = [];
     private readonly List<Entry> idle = [];
@@ -48,15 +49,17 @@ internal sealed class TextureCache<TTexture>(long budgetBytes, Func<Picture, TTe
         {
             if (entries[i].Picture.Released && entries[i].DrawnAt < frame) Unload(i);
         }
-        if (Bytes > BudgetBytes) Trim();
+        // Far over the budget, anything not drawn in this frame may go; just over it, only what has idled.
+        if (Bytes > 2 * BudgetBytes) Trim(idleFor: 0);
+        if (Bytes > BudgetBytes) Trim(IdleFrames);
         frame++;
     }
 
-    private void Trim()
+    private void Trim(int idleFor)
     {
         idle.Clear();
         foreach (var e in entries)
-            if (e.DrawnAt < frame - IdleFrames) idle.Add(e);
+            if (e.DrawnAt < frame - idleFor) idle.Add(e);
         idle.Sort(static (a, b) => a.DrawnAt.CompareTo(b.DrawnAt));
         foreach (var e in idle)
         {

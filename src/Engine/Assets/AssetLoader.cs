@@ -17,8 +17,8 @@ public sealed class AssetLoader
 {
     public const string Prefix = "Assets/";
 
-    /// <summary>What the cache keeps of pictures the current scene does not use: 16 MiB, some 64 pictures of 256 x 256.</summary>
-    public const long DefaultCacheBudgetBytes = 4L << 20;
+    /// <summary>What the cache keeps of pictures the current scene does not use: 8 MiB, some 32 pictures of 256 x 256.</summary>
+    public const long DefaultCacheBudgetBytes = 8L << 20;
 
     private const long CollectAfterReleasedBytes = 4L << 20;
 

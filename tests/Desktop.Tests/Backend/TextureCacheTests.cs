@@ -76,6 +76,19 @@ public sealed class TextureCacheTests
     }
 
     [Fact]
+    public void Far_over_the_budget_textures_not_drawn_in_the_last_frame_go_at_once()
+    {
+        using var cache = Cache(budget: 5461);
+        var (a, b, c) = (Picture("a"), Picture("b"), Picture("c"));
+        Frames(cache, 1, a, b, c);
+
+        Frames(cache, 1, c);
+
+        Assert.Equal(["a", "b"], unloads);
+        Assert.Equal(1, cache.Count);
+    }
+
+    [Fact]
     public void Closing_unloads_every_texture()
     {
         var cache = Cache(budget: long.MaxValue);

@@ -98,10 +98,14 @@ public sealed class AssetLoaderTests : IDisposable
         host.Game.Scenes.Register("Other", _ => { });
         assets.CacheBudgetBytes = 2 * 4;    // two pictures of 1 x 1
         var got = new Dictionary<string, Picture>();
+        // One at a time, so that they arrive, and count as asked for, in this order.
         void Ask(params string[] names)
         {
-            foreach (var n in names) assets.LoadPicture($"Assets/Images/tops/{n}.png", r => got[n] = r.Picture!);
-            host.StepFrames(1);
+            foreach (var n in names)
+            {
+                assets.LoadPicture($"Assets/Images/tops/{n}.png", r => got[n] = r.Picture!);
+                host.StepFrames(1);
+            }
         }
         bool[] Cached(params string[] names) => [.. names.Select(n => assets.IsCached($"Assets/Images/tops/{n}.png"))];
 
