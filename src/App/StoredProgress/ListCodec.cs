@@ -1,5 +1,3 @@
-using System.Collections.Immutable;
-using System.Runtime.InteropServices;
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress.Nrbf;
@@ -35,9 +33,7 @@ public static class ListCodec
         ArgumentNullException.ThrowIfNull(prefs);
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(list);
-        var text = Text(StoredListWriter.WriteIntList(list), key);
-        prefs.SetText(key, text);
-        StoredListCache.Keep(text, new DecodedList<int>([.. list], list.Capacity));
+        prefs.SetText(key, Text(StoredListWriter.WriteIntList(list), key));
     }
 
     /// <inheritdoc cref="SaveList(IPreferenceStore, string, List{int})"/>
@@ -47,17 +43,7 @@ public static class ListCodec
         ArgumentNullException.ThrowIfNull(prefs);
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(list);
-        var text = Text(StoredListWriter.WriteClearList(list, Names), key);
-        prefs.SetText(key, text);
-        // A day text that is not whole UTF-16 is written with replacement characters, so it would
-        // not read back as it is; such a list is left to be decoded.
-        var records = new ClearRecord[list.Count];
-        for (var i = 0; i < records.Length; i++)
-        {
-            if (list[i].MonthDay.AsSpan().ContainsAnyInRange((char)0xD800, (char)0xDFFF)) return;
-            records[i] = new ClearRecord(list[i].MonthDay, list[i].ClearNum);
-        }
-        StoredListCache.Keep(text, new DecodedList<ClearRecord>(ImmutableCollectionsMarshal.AsImmutableArray(records), list.Capacity));
+        prefs.SetText(key, Text(StoredListWriter.WriteClearList(list, Names), key));
     }
 
     /// <summary>
@@ -75,8 +61,8 @@ public static class ListCodec
         if (!prefs.HasKey(key)) return [];
         var text = prefs.GetText(key);
         return typeof(T) == typeof(int)
-            ? (List<T>)(object)Copy(StoredListCache.Ints(text, key))
-            : (List<T>)(object)Copy(StoredListCache.Records(text, key));
+            ? (List<T>)(object)Copy(StoredListCache.Shared.Ints(text, key))
+            : (List<T>)(object)Copy(StoredListCache.Shared.Records(text, key));
     }
 
     /// <summary>A new list of the decoded integers, with the stored capacity.</summary>

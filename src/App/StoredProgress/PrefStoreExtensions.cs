@@ -58,11 +58,11 @@ public static class PrefStoreExtensions
 
     /// <summary>The stored integers as a new list of the caller's own; empty when missing or unreadable (kept aside).</summary>
     public static List<int> Get(this IPreferenceStore prefs, IntListKey key) =>
-        Readable(prefs, key, StoredListCache.Ints) is { } list ? ListCodec.Copy(list) : [];
+        Decoded(prefs, key) is { } list ? ListCodec.Copy(list) : [];
 
     /// <summary>The stored integers as every reader shares them; empty when missing or unreadable (kept aside).</summary>
     public static ImmutableArray<int> View(this IPreferenceStore prefs, IntListKey key) =>
-        Readable(prefs, key, StoredListCache.Ints)?.Items ?? [];
+        Decoded(prefs, key)?.Items ?? [];
 
     public static void Set(this IPreferenceStore prefs, IntListKey key, List<int> list)
     {
@@ -72,17 +72,23 @@ public static class PrefStoreExtensions
 
     /// <summary>The stored records as a new list of new records; empty when missing or unreadable (kept aside).</summary>
     public static List<ClearList> Get(this IPreferenceStore prefs, ClearListKey key) =>
-        Readable(prefs, key, StoredListCache.Records) is { } list ? ListCodec.Copy(list) : [];
+        Decoded(prefs, key) is { } list ? ListCodec.Copy(list) : [];
 
     /// <summary>The stored records as every reader shares them; empty when missing or unreadable (kept aside).</summary>
     public static ImmutableArray<ClearRecord> View(this IPreferenceStore prefs, ClearListKey key) =>
-        Readable(prefs, key, StoredListCache.Records)?.Items ?? [];
+        Decoded(prefs, key)?.Items ?? [];
 
     public static void Set(this IPreferenceStore prefs, ClearListKey key, List<ClearList> list)
     {
         ArgumentNullException.ThrowIfNull(key);
         ListCodec.SaveList(prefs, key.Name, list);
     }
+
+    private static DecodedList<int>? Decoded(IPreferenceStore prefs, IntListKey key) =>
+        Readable(prefs, key, static (text, name) => StoredListCache.Shared.Ints(text, name));
+
+    private static DecodedList<ClearRecord>? Decoded(IPreferenceStore prefs, ClearListKey key) =>
+        Readable(prefs, key, static (text, name) => StoredListCache.Shared.Records(text, name));
 
     /// <summary>The decoded list under the key, or null when it is missing or was unreadable and is now kept aside.</summary>
     private static DecodedList<T>? Readable<T>(IPreferenceStore prefs, PrefKey key, Func<string, string, DecodedList<T>> decode)

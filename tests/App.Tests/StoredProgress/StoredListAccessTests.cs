@@ -1,5 +1,3 @@
-using System.Collections.Immutable;
-using System.Runtime.InteropServices;
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
 
@@ -66,21 +64,35 @@ public class StoredListAccessTests
     }
 
     [Fact]
-    public void Readers_of_one_text_share_one_decoded_list_and_every_copy_is_its_own()
+    public void Readers_of_one_text_share_one_decoded_list_and_the_cache_keeps_the_latest_texts()
     {
+        var cache = new StoredListCache(maxEntries: 3, maxTextChars: 1 << 20);
         var text = ClearListText();
-        prefs.SetText("touchclearlist", text);
-        var other = new MemoryPreferenceStore();
-        other.SetText("touchclearlist", new string(text.AsSpan()));    // the same text in another object
 
-        var views = new[] { prefs.View(PrefKeys.TouchClearList), prefs.View(PrefKeys.TouchClearList), other.View(PrefKeys.TouchClearList) };
+        var first = cache.Records(text, "touchclearlist");
+        var again = cache.Records(text, "touchclearlist");
+        var equalText = cache.Records(new string(text.AsSpan()), "touchclearlist");    // the same text in another object
+        foreach (var n in new[] { 1, 2, 3 }) cache.Ints(IntListText(n), "gaborlist");
+        var afterOthers = cache.Records(text, "touchclearlist");
+
+        Assert.Same(first, again);
+        Assert.Same(first, equalText);
+        Assert.NotSame(first, afterOthers);
+        Assert.Equal(first.Items.ToArray(), afterOthers.Items.ToArray());
+    }
+
+    [Fact]
+    public void Every_copy_of_a_list_is_its_own_and_the_shared_view_stays_as_stored()
+    {
+        prefs.SetText("touchclearlist", ClearListText());
+
+        var view = prefs.View(PrefKeys.TouchClearList);
         var copy = prefs.Get(PrefKeys.TouchClearList);
         var another = prefs.Get(PrefKeys.TouchClearList);
         copy[0].ClearNum = 99;
         copy.Add(new ClearList("20260306", 1));
 
-        Assert.All(views, v => Assert.Same(ImmutableCollectionsMarshal.AsArray(views[0]), ImmutableCollectionsMarshal.AsArray(v)));
-        Assert.Equal(["20260301: 1", "20260302: 2"], views[0].Select(r => r.ToString()));
+        Assert.Equal(["20260301: 1", "20260302: 2"], view.Select(r => r.ToString()));
         Assert.Equal(["20260301: 1", "20260302: 2"], another.Select(r => r.ToString()));
         Assert.Equal(["20260301: 1", "20260302: 2"], prefs.View(PrefKeys.TouchClearList).Select(r => r.ToString()));
     }
@@ -112,6 +124,13 @@ public class StoredListAccessTests
 
         Assert.Contains("more than the 2097152 that a stored list may take", e.Message);
         Assert.Equal(before, prefs.GetText("calendararray"));
+    }
+
+    private static string IntListText(int entry)
+    {
+        var prefs = new MemoryPreferenceStore();
+        ListCodec.SaveList(prefs, "x", [entry]);
+        return prefs.GetText("x");
     }
 
     private static string ClearListText()
