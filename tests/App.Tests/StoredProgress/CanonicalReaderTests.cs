@@ -85,7 +85,7 @@ public class CanonicalReaderTests
             var valid = Convert.FromBase64String(original);
             for (var n = 0; n < 3000; n++)
             {
-                var text = n % 2 == 0 ? Convert.ToBase64String(MutateBytes(valid, random)) : MutateText(original, random);
+                var text = n % 2 == 0 ? Convert.ToBase64String(Mutations.Apply(valid, random.Next(Mutations.Kinds), random)) : MutateText(original, random);
                 answered += AssertAgrees(text, $"mutant {n} of a list of {valid.Length} bytes") ? 1 : 0;
             }
         }
@@ -125,38 +125,6 @@ public class CanonicalReaderTests
         {
             return null;
         }
-    }
-
-    private static byte[] MutateBytes(byte[] valid, Random random)
-    {
-        var bytes = valid.ToList();
-        int[] extremes = [0, 1, -1, 2, 3, 4, 5, 255, 256, 257, int.MaxValue, int.MinValue];
-        switch (random.Next(6))
-        {
-            case 0:
-                for (var k = random.Next(1, 4); k > 0; k--) bytes[random.Next(bytes.Count)] = (byte)random.Next(256);
-                break;
-            case 1:
-                var at = random.Next(bytes.Count - 4);
-                var value = BitConverter.GetBytes(extremes[random.Next(extremes.Length)]);
-                for (var i = 0; i < 4; i++) bytes[at + i] = value[i];
-                break;
-            case 2:
-                bytes.RemoveRange(random.Next(bytes.Count), 1);
-                break;
-            case 3:
-                bytes.Insert(random.Next(bytes.Count), (byte)random.Next(256));
-                break;
-            case 4:
-                bytes = bytes[..random.Next(bytes.Count)];
-                break;
-            default:
-                // Nudge one byte up or down: lengths, counts and ids off by one.
-                var where = random.Next(bytes.Count);
-                bytes[where] = (byte)(bytes[where] + (random.Next(2) == 0 ? 1 : -1));
-                break;
-        }
-        return [.. bytes];
     }
 
     private static string MutateText(string text, Random random)
