@@ -9,51 +9,63 @@ using GaborGym.Shell;
 #pragma warning disable RS0030 // The composition root.
 Func<string, string?> getenv = Environment.GetEnvironmentVariable;
 #pragma warning restore RS0030
-if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args.Skip(1).ToList(), Console.Out, Console.Error, getenv);
+// The store command needs none of the window's libraries: they are loaded only in RunWindow.
+if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args[1..], Console.Out, Console.Error, getenv);
+return RunWindow(args, getenv);
 
-var parsed = DesktopCommandLine.Parse(args);
-if (parsed.Help)
+static int RunWindow(string[] args, Func<string, string?> getenv)
 {
-    Console.Out.WriteLine(DesktopCommandLine.Usage);
-    return 0;
-}
-if (parsed.Options is not { } options)
-{
-    Console.Error.WriteLine($"gabor-gym: {parsed.Error}");
-    Console.Error.WriteLine();
-    Console.Error.WriteLine(DesktopCommandLine.Usage);
-    return 2;
-}
-
-using var log = new FileLog(LogLocation.Resolve(options.PrefsDirectory, getenv));
-var language = options.Language ?? AppLanguage.FromLocale(Device.LocaleFromEnvironment(getenv));
-var prefsDirectory = options.PrefsDirectory ?? PreferenceLocation.Default(AppIdentity.Folder, getenv);
-var assets = AssetFolder.Find(getenv);
-log.Info($"Gabor Gym starting: language {language}, store {prefsDirectory}, assets {assets}.");
-
-var audio = RaylibAudio.Open(assets, log);
-try
-{
-    var store = new JsonPreferenceStore(prefsDirectory, log);
-    var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
-    var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
-    game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
-    GaborGymApp.Install(game, options.Scene);
-    var window = options.Window;
-    var host = new RaylibHost(game, log, new RaylibHostOptions
+    var parsed = DesktopCommandLine.Parse(args);
+    if (parsed.Help)
     {
-        Title = AppIdentity.Title,
-        Width = window?.Width ?? AppIdentity.WindowWidth,
-        Height = window?.Height ?? AppIdentity.WindowHeight,
-        GetEnvironment = getenv,
-        Fonts = WindowFonts.Options,
-        ExactSize = window is not null || options.ScreenshotPath is not null,
-        Frames = options.Frames,
-        ScreenshotPath = options.ScreenshotPath,
-    });
-    return host.Run();
-}
-finally
-{
-    (audio as IDisposable)?.Dispose();
+        Console.Out.WriteLine(DesktopCommandLine.Usage);
+        return 0;
+    }
+    if (parsed.Options is not { } options)
+    {
+        Console.Error.WriteLine($"gabor-gym: {parsed.Error}");
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(DesktopCommandLine.Usage);
+        return 2;
+    }
+
+    using var log = new FileLog(LogLocation.Resolve(options.PrefsDirectory, getenv));
+    var language = options.Language ?? AppLanguage.FromLocale(Device.LocaleFromEnvironment(getenv));
+    var prefsDirectory = options.PrefsDirectory ?? PreferenceLocation.Default(AppIdentity.Folder, getenv);
+    var assets = AssetFolder.Find(getenv);
+    log.Info($"Gabor Gym starting: language {language}, store {prefsDirectory}, assets {assets}.");
+
+    IAudioSink? audio = null;
+    try
+    {
+        var window = options.Window;
+        var host = new RaylibHost(log, new RaylibHostOptions
+        {
+            Title = AppIdentity.Title,
+            Width = window?.Width ?? AppIdentity.WindowWidth,
+            Height = window?.Height ?? AppIdentity.WindowHeight,
+            GetEnvironment = getenv,
+            Fonts = WindowFonts.Options,
+            ExactSize = window is not null || options.ScreenshotPath is not null,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        // The sound device, the store and the first scene are made while the window opens.
+        return host.Run(() =>
+        {
+            audio = RaylibAudio.Open(assets, log);
+            var store = new JsonPreferenceStore(prefsDirectory, log);
+            var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
+            var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
+            game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
+            game.Scenes.Register(WakeCheckScene.Name, WakeCheckScene.Build);
+            game.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
+            GaborGymApp.Install(game, options.Scene);
+            return game;
+        });
+    }
+    finally
+    {
+        (audio as IDisposable)?.Dispose();
+    }
 }

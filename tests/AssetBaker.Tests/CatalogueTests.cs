@@ -1,6 +1,7 @@
 using GaborGym.Engine;
 using GaborGym.Games;
 using GaborGym.Menus.Navigation;
+using GaborGym.Scenes;
 using GaborGym.Shell;
 
 namespace GaborGym.AssetBaker.Tests;
@@ -23,6 +24,8 @@ public sealed class CatalogueTests
             yield return category.Picture(japanese: false);
         }
         yield return AddressableLoader.PicturePath;
+        for (var level = 0; level < ConcentrationScene.Levels.Count; level++)
+            foreach (var face in ConcentrationScene.FacePictures(level + 1, ConcentrationScene.Levels[level].Pool)) yield return face;
     }
 
     /// <summary>The pictures that the scenes name in their layout, in both languages.</summary>

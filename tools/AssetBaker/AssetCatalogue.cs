@@ -21,6 +21,7 @@ public static class AssetCatalogue
         AddCategoryPictures(assets);
         AddMemoryTiles(assets);
         AddBrainPictures(assets);
+        AddCalendarPictures(assets);
         return assets;
     }
 
@@ -76,5 +77,13 @@ public static class AssetCatalogue
         assets.Add(new Asset("Images/brain/tile_correct.png", () => BrainPictures.RenderTile(BrainTileState.Correct)));
         assets.Add(new Asset("Images/brain/tile_wrong.png", () => BrainPictures.RenderTile(BrainTileState.Wrong)));
         assets.Add(new Asset("Images/brain/gauge.png", BrainPictures.RenderGauge));
+    }
+
+    private static void AddCalendarPictures(List<Asset> assets)
+    {
+        assets.Add(new Asset("Images/calendar/stamp.png", CalendarPictures.RenderStamp));
+        assets.Add(new Asset("Images/calendar/goalstamp.png", CalendarPictures.RenderGoalStamp));
+        assets.Add(new Asset("Images/calendar/goalcheck.png", CalendarPictures.RenderCheck));
+        assets.Add(new Asset("Images/calendar/today.png", CalendarPictures.RenderToday));
     }
 }

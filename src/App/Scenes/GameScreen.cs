@@ -26,14 +26,14 @@ public static class GameScreen
     public static OnAppPauseQuit Header(Game game, string japaneseTitle, string englishTitle, string japaneseQuestion, string englishQuestion, Action leave)
     {
         var japanese = game.Device.IsJapanese;
-        var lifecycle = game.CreateObject("AppLifecycle").AddComponent<OnAppPauseQuit>();
+        var lifecycle = SceneLifecycle.Build(game);
         var active = lifecycle.GameObject.AddComponent<ActiveScript>();
         GameObject? dialog = null;
         dialog = Dialog.Build(game, LeaveDialogName,
             japanese ? japaneseQuestion : englishQuestion,
             japanese ? "やめる" : "Leave", leave,
             japanese ? "続ける" : "Keep playing", () => active.NonActiveObjectScript(dialog!));
-        var key = ScreenHeader.Build(game, japaneseTitle, englishTitle, () => active.ActiveObjectScript(dialog));
+        var key = ScreenHeader.Build(game, japaneseTitle, englishTitle, () => active.ActiveObjectScript(dialog), lifecycle);
         key.question = dialog;
         key.questionNo = dialog.FindChild(LeaveDialogName + "No")?.GetComponent<Button>();
         return lifecycle;

@@ -3,6 +3,7 @@ using GaborGym.Engine;
 using GaborGym.Menus;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -17,6 +18,9 @@ namespace GaborGym.Scenes;
 public static class MainScene
 {
     public const string Name = "Main";
+    public const string SettingsButtonName = "SettingsButton";
+    public const string CloseButtonName = "CloseButton";
+    public const string RecordsOpenName = "RecordsOpen";
 
     private const float TabTop = 290;
     private const float TabHeight = 100;
@@ -49,6 +53,26 @@ public static class MainScene
 
         web.JReviewDialog = ReviewDialog(game, "JReviewDialog", MainTexts.Japanese, web, active);
         web.EReviewDialog = ReviewDialog(game, "EReviewDialog", MainTexts.English, web, active);
+        SceneLifecycle.Build(game);
+        TitleBandButtons(game, root, load);
+    }
+
+    /// <summary>
+    /// Two small buttons in the corners above the title: the settings (left) and the close button
+    /// (right). Tab reaches them after the screen's own controls, so the keyboard starts on the tabs.
+    /// </summary>
+    private static void TitleBandButtons(Game game, GameObject root, LoadSceneScript load)
+    {
+        var japanese = game.Device.IsJapanese;
+        var settings = Widgets.Button(game, SettingsButtonName, null, japanese ? "♪ 設定" : "♪ Settings", () => load.OnClickLoadScene(SettingsScene.Name),
+            Theme.AccentSoft, Theme.Accent, Theme.SmallSize);
+        settings.At(0, 1, 24, -16, 200, 84);
+        settings.GameObject.AddComponent<Focusable>().TabOrder = 1;
+        var finish = root.AddComponent<FinishScript>();
+        var close = Widgets.Button(game, CloseButtonName, null, "×", finish.FinishAppScript, Theme.AccentSoft, Theme.Accent, Theme.HeadingSize);
+        close.At(1, 1, -24, -16, 96, 84);
+        close.GameObject.AddComponent<Focusable>().TabOrder = 1;
+        finish.xbuttonObject = close.GameObject;
     }
 
     /// <summary>Builds one language's titles and tabs, hands the tabs to <paramref name="display"/> and returns the titles.</summary>
@@ -65,6 +89,7 @@ public static class MainScene
         fill[1] = panel => GameTab(game, panel, t.GaborHeading, t.GaborAbout, t.ChooseType, "GaborStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.GaborName), row => GaborSamples(game, row, "GaborImages/gaballpachi1"));
         fill[2] = panel => GameTab(game, panel, t.ScopeHeading, t.ScopeAbout, t.ChooseType, "ScopeStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.ScopeName), row => GaborSamples(game, row, "GaborImages4/gaballpachi3"));
         if (game.Scenes.Exists(ConcentrationScene.Name)) fill[3] = panel => GameTab(game, panel, t.ConcentrationHeading, t.ConcentrationAbout, t.Start, "ConcentrationStart" + lang, () => load.OnClickLoadScene(ConcentrationScene.Name), row => TileGrid(row, tileBack, 5, 2));
+        // Position 4 is the Brain game's tab; its texts are in MainTexts (Tabs[4], BrainHeading, BrainAbout).
         fill[5] = panel => Records(game, panel, t);
         fill[6] = panel => About(game, panel, t);
 
@@ -146,6 +171,7 @@ public static class MainScene
         records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -400, 900, 180);
         records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -600, 900, 180);
         records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -820, 900, 90);
+        Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 0, 40, 760, 124);
     }
 
     private static void About(Game game, GameObject panel, MainTexts t)

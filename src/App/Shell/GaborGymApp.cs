@@ -22,7 +22,10 @@ public static class GaborGymApp
         game.Scenes.Register(InfoScene.Name, InfoScene.Build);
         game.Scenes.Register(GaborScene.Name, GaborScene.Build);
         game.Scenes.Register(ScopeScene.Name, ScopeScene.Build);
+        game.Scenes.Register(SettingsScene.Name, SettingsScene.Build);
         game.Scenes.Register(ConcentrationScene.Name, ConcentrationScene.Build);
+        game.Scenes.Register(RecordsScene.Name, RecordsScene.Build);
+        game.Scenes.Register(GoalScene.Name, GoalScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))
         {

@@ -17,13 +17,23 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public const long DefaultTextureBudgetBytes = 4L << 20;
 
     private readonly TextRenderer text;
+    private readonly SmoothRoundedRect rounded;
+    private readonly SmoothRadialFill radial;
     private readonly TextureCache<PictureTexture> textures;
     private Viewport viewport;
 
-    public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log, long textureBudgetBytes = DefaultTextureBudgetBytes)
+    public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log)
+        : this(new TextRenderer(FontChoice.Find(assetRoot, fonts), log), log)
+    {
+    }
+
+    /// <summary>With a text renderer made beforehand (whose glyphs may already be rasterised).</summary>
+    internal RaylibRenderer(TextRenderer text, ILog log, long textureBudgetBytes = DefaultTextureBudgetBytes)
     {
         ArgumentNullException.ThrowIfNull(log);
-        text = new TextRenderer(FontChoice.Find(assetRoot, fonts), log);
+        this.text = text;
+        rounded = new SmoothRoundedRect(log);
+        radial = new SmoothRadialFill(log);
         textures = new TextureCache<PictureTexture>(textureBudgetBytes, PictureTexture.Upload, static t => t.Dispose());
     }
 
@@ -52,10 +62,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (image.Picture is not { } picture)
         {
             var r = ToRectangle(screen);
-            if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
+            if (image.FillMethod == FillMethod.Radial360 && fill < 1f && radial.IsValid)
+                radial.Draw(null, default, r, fill, image.FillClockwise, colour);
+            else if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
                 DrawFan(Rlgl.GetTextureIdDefault(), r, new Rectangle(0, 0, 1, 1), 1, 1, fill, image.FillClockwise, colour);
             else if (image.CornerRadius > 0 && image.FillMethod == FillMethod.None)
-                Rl.DrawRectangleRounded(r, Roundness(image.CornerRadius * viewport.Scale, r), 12, colour);
+                rounded.Fill(r, image.CornerRadius * viewport.Scale, colour);
             else
                 Rl.DrawRectangleRec(LinearCrop(r, image.FillMethod, fill), colour);
             return;
@@ -66,6 +78,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var source = new Rectangle(0, 0, picture.Width, picture.Height);
         switch (image.FillMethod)
         {
+            case FillMethod.Radial360 when fill < 1f && radial.IsValid:
+                radial.Draw(texture, source, dest, fill, image.FillClockwise, colour);
+                break;
             case FillMethod.Radial360 when fill < 1f:
                 DrawFan(texture.Id, dest, source, picture.Width, picture.Height, fill, image.FillClockwise, colour);
                 break;
@@ -101,10 +116,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var thick = MathF.Max(3, ring.Style.Thickness * viewport.Scale);
         var inner = MathF.Max(1, thick / 3);
         var radius = ring.CornerRadius * viewport.Scale;
-        Rl.DrawRectangleRoundedLinesEx(r, Roundness(radius, r), 16, thick, ring.Style.Color.ToRaylib());
-        var inside = new Rectangle(r.X + inner, r.Y + inner, r.Width - 2 * inner, r.Height - 2 * inner);
-        if (inside.Width > 0 && inside.Height > 0)
-            Rl.DrawRectangleRoundedLinesEx(inside, Roundness(MathF.Max(0, radius - inner), inside), 16, inner, ring.Style.InnerColor.ToRaylib());
+        rounded.Outline(r, radius, 0, thick, ring.Style.Color.ToRaylib());
+        if (r.Width > 2 * inner && r.Height > 2 * inner) rounded.Outline(r, radius, -inner, 0, ring.Style.InnerColor.ToRaylib());
     }
 
     public void End()
@@ -157,18 +170,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
     }
 
-    /// <summary>The backend's roundness: the corner radius as a fraction of half the shorter side.</summary>
-    private static float Roundness(float radiusPixels, Rectangle r)
-    {
-        var shorter = Math.Min(r.Width, r.Height);
-        return shorter <= 0 ? 0 : Math.Clamp(2 * radiusPixels / shorter, 0f, 1f);
-    }
-
     private static Rectangle ToRectangle(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
     public void Dispose()
     {
         text.Dispose();
+        rounded.Dispose();
+        radial.Dispose();
         textures.Dispose();
     }
 }

@@ -49,6 +49,9 @@ public sealed class AssetLoader
 
     public int CachedCount => cache.Count;
 
+    /// <summary>Pictures asked for whose handlers have not run yet (main thread only).</summary>
+    public int Pending => waiting.Count;
+
     /// <summary>The pixel bytes of the cached pictures.</summary>
     public long CachedBytes => cachedBytes;
 

@@ -15,13 +15,19 @@ public sealed record GameServices(
 /// The running game: its scene, time and services. One <see cref="Step"/> is one frame, the same
 /// on every host: apply a pending scene load; run pending starts; main-thread work; pointer
 /// presses, then the keyboard focus; per-frame steps; routines and due timed calls; deferred
-/// destroys. Drawing follows, the focus ring last.
+/// destroys. Drawing follows, the focus ring last. Between frames the game tells its host whether
+/// the next frame would show anything new (<see cref="NeedsDraw"/>) and how long it may wait for
+/// input before the next step (<see cref="SecondsUntilNextStep"/>), so that a screen at rest
+/// costs nothing.
 /// </summary>
 public sealed class Game
 {
     private readonly PointerDispatcher pointer;
     private readonly List<GameObject> drawOrder = [];
     private readonly List<GridLayout> layouts = [];
+    private readonly FrameSignature shown = new();
+    private readonly FrameSignature candidate = new();
+    private bool redrawAsked = true;
     private int audioVoices;
 
     /// <summary>A game whose screens are laid out on a canvas of <paramref name="canvasSize"/> units.</summary>
@@ -128,10 +134,14 @@ public sealed class Game
     /// <summary>Copies an object with its children and components; references inside the copy point into the copy.</summary>
     public GameObject Instantiate(GameObject original, GameObject? parent = null) => ObjectCopier.Copy(this, original, parent);
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
-    public void Step(float realDelta, InputFrame? input = null)
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds, of which the host spent
+    /// <paramref name="idleSeconds"/> waiting for input because nothing was due (those are not
+    /// held to <see cref="GameTime.MaxDelta"/>).
+    /// </summary>
+    public void Step(float realDelta, InputFrame? input = null, float idleSeconds = 0)
     {
-        Time.Advance(IsPaused ? 0 : realDelta);
+        Time.Advance(IsPaused ? 0 : realDelta, IsPaused ? 0 : idleSeconds);
         Scenes.ApplyPending();
         World.RunPendingStarts();
         MainThread.Drain(Log);
@@ -151,7 +161,58 @@ public sealed class Game
 
     private static readonly InputFrame EmptyInput = new();
 
+    /// <summary>
+    /// Whether the screen still waits for what it is to show: a scene load, components to
+    /// start, work posted to the main thread, or pictures on their way.
+    /// </summary>
+    public bool IsLoading => Scenes.PendingScene is not null || World.HasPendingLifecycle || !MainThread.IsEmpty || Assets.Pending > 0;
+
+    /// <summary>
+    /// Real seconds the host may wait for input before the next step: 0 when the next frame has
+    /// work of its own (a scene load, starts, main-thread work, a per-frame step that asks for the
+    /// next frame, a routine waiting frames, sound streaming, a quit); the time until the next
+    /// timed call or routine wait otherwise; infinity when only input or posted work can change
+    /// anything (posted work calls <see cref="MainThreadQueue.Posted"/>). Paused or at time scale
+    /// 0, game time stands still, so only pending work counts.
+    /// </summary>
+    public double SecondsUntilNextStep()
+    {
+        if (QuitRequested || Scenes.PendingScene is not null || World.HasPendingLifecycle || !MainThread.IsEmpty) return 0;
+        if (IsPaused) return double.PositiveInfinity;
+        if (World.AnyStepWantsNextFrame() || Audio.IsStreaming) return 0;
+        var resume = World.Routines.NextResume(Time);
+        if (resume == 0) return 0;
+        if (Time.TimeScale <= 0) return double.PositiveInfinity;
+        var next = Math.Min(resume, World.Scheduler.NextDue());
+        if (double.IsPositiveInfinity(next)) return next;
+        return Math.Max(0, (next - Time.Time) / Time.TimeScale);
+    }
+
+    /// <summary>
+    /// Whether drawing now would show something other than the last drawn frame: a picture,
+    /// rectangle, fill, colour or text changed, appeared or went, the window changed, or a redraw
+    /// was asked for. Anything drawn goes through the renderer, so nothing else needs telling.
+    /// </summary>
+    public bool NeedsDraw()
+    {
+        if (redrawAsked) return true;
+        candidate.Reset();
+        Render(candidate);
+        return !candidate.Matches(shown);
+    }
+
+    /// <summary>Makes the next <see cref="NeedsDraw"/> say yes (the window's content was lost, say).</summary>
+    public void RequestRedraw() => redrawAsked = true;
+
     public void Draw(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        shown.Reset(renderer);
+        Render(shown);
+        redrawAsked = false;
+    }
+
+    private void Render(IRenderer renderer)
     {
         ArrangeLayouts();
         renderer.Begin(Viewport, Background);

@@ -2,11 +2,15 @@ using System.Text.Json;
 
 namespace GaborGym.Engine;
 
-/// <summary>The store's values and their JSON file form: {"ints": {...}, "texts": {...}}.</summary>
+/// <summary>
+/// The store's values and their JSON file form: {"ints": {...}, "texts": {...}}, each written in
+/// key order, so the file reads the same whatever order the values were set in. (Plain hash maps:
+/// a sorted map's code is compiled at every start, which the store command's start-up would pay.)
+/// </summary>
 internal sealed class PreferenceData
 {
-    public SortedDictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
-    public SortedDictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
 
     public byte[] ToJson()
     {
@@ -15,15 +19,22 @@ internal sealed class PreferenceData
         {
             w.WriteStartObject();
             w.WriteStartObject("ints");
-            foreach (var (k, v) in Ints) w.WriteNumber(k, v);
+            foreach (var k in InOrder(Ints.Keys)) w.WriteNumber(k, Ints[k]);
             w.WriteEndObject();
             w.WriteStartObject("texts");
-            foreach (var (k, v) in Texts) w.WriteString(k, v);
+            foreach (var k in InOrder(Texts.Keys)) w.WriteString(k, Texts[k]);
             w.WriteEndObject();
             w.WriteEndObject();
         }
         buffer.WriteByte((byte)'\n');
         return buffer.ToArray();
+    }
+
+    private static string[] InOrder(IEnumerable<string> keys)
+    {
+        var sorted = keys.ToArray();
+        Array.Sort(sorted, StringComparer.Ordinal);
+        return sorted;
     }
 
     /// <summary>Parses a store file; throws <see cref="FormatException"/> when it is not one.</summary>

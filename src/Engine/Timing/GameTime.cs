@@ -3,6 +3,8 @@ namespace GaborGym.Engine;
 /// <summary>
 /// The frame's time. Game time is real time, with one frame's delta held to at most
 /// <see cref="MaxDelta"/>, times <see cref="TimeScale"/>; timed calls and routine waits use it.
+/// Time the host spent waiting for input because nothing was due counts in full: a timed call
+/// due in 0.8 s fires after 0.8 s even when the window slept all that time.
 /// </summary>
 public sealed class GameTime
 {
@@ -30,13 +32,14 @@ public sealed class GameTime
         set => timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
     }
 
-    /// <summary>Frames per second that the host should aim for.</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>Frames per second that the host should draw at most; 0 (the default) is the display's rate.</summary>
+    public int TargetFrameRate { get; set; }
 
-    internal void Advance(float realDelta)
+    internal void Advance(float realDelta, float idle = 0)
     {
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
-        UnscaledDeltaTime = Math.Min(realDelta, MaxDelta);
+        idle = float.IsNaN(idle) ? 0 : Math.Clamp(idle, 0, realDelta);
+        UnscaledDeltaTime = Math.Min(realDelta - idle, MaxDelta) + idle;
         DeltaTime = UnscaledDeltaTime * timeScale;
         Time += DeltaTime;
         UnscaledTime += UnscaledDeltaTime;

@@ -42,10 +42,12 @@ public sealed class Routine
                 case Wait.Seconds s:
                     ResumeAt = time.Time + s.Value;
                     ResumeFrame = time.FrameCount + 1;
+                    WaitsForFrames = false;
                     return;
                 case Wait.Frames f:
                     ResumeAt = 0;
                     ResumeFrame = time.FrameCount + Math.Max(1, f.Count);
+                    WaitsForFrames = true;
                     return;
                 case Wait.Nested n:
                     stack.Push(n.Routine.GetEnumerator());
@@ -53,6 +55,7 @@ public sealed class Routine
                 default:
                     ResumeAt = 0;
                     ResumeFrame = time.FrameCount + 1;
+                    WaitsForFrames = true;
                     return;
             }
         }
@@ -60,4 +63,7 @@ public sealed class Routine
     }
 
     internal bool IsDue(GameTime time) => time.FrameCount >= ResumeFrame && time.Time >= ResumeAt;
+
+    /// <summary>Whether the routine waits for frames rather than for game time.</summary>
+    internal bool WaitsForFrames { get; private set; }
 }

@@ -22,6 +22,22 @@ internal sealed class RoutineRunner(Game game)
         return routine;
     }
 
+    /// <summary>
+    /// When the next routine resumes: at the next frame (0) when one waits for frames, else the
+    /// game time of the earliest wait's end, or infinity when none runs.
+    /// </summary>
+    public double NextResume(GameTime time)
+    {
+        var next = double.PositiveInfinity;
+        foreach (var r in routines)
+        {
+            if (!r.IsRunning) continue;
+            if (r.WaitsForFrames) return 0;
+            next = Math.Min(next, r.ResumeAt);
+        }
+        return next;
+    }
+
     public void StopAll(Component owner)
     {
         foreach (var r in routines)

@@ -108,6 +108,38 @@ public sealed class PlayInWindowTests
         Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
     }
 
+    [PlayFact]
+    public async Task The_close_button_on_the_home_screen_closes_the_window_with_the_store_flushed()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "ja");
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
+
+        await run.ClickAsync("Main", GaborGym.Scenes.MainScene.CloseButtonName);
+
+        Assert.Equal(0, await run.ExitCodeAsync());
+        Assert.Contains("Quit from the close button.", run.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact]
+    public async Task The_sound_settings_are_switched_with_the_keyboard_alone()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.SettingsScene.Name);
+        await Task.Delay(1000);
+
+        // The first Tab shows the ring on the back button; reading order goes on with timer on,
+        // timer off, sounds on, sounds off.
+        await run.Window.KeysAsync(["Tab", "Tab", "Tab", "Return"]);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.TimerSoundFlag) == 1, "the timer switched off");
+        await run.Window.KeysAsync(["Down", "Return"]);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.GameSoundFlag) == 1, "the game sounds switched off");
+        await run.Window.KeysAsync(["Left", "space"]);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.GameSoundFlag) == 0 && s.Get(PrefKeys.TimerSoundFlag) == 1, "the game sounds on again");
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
     [PlayFact(WindowManager = true)]
     public async Task Minimising_pauses_and_resets_the_board_and_restoring_deals_a_new_one()
     {

@@ -52,6 +52,19 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
         Assert.True(image.DistinctColours(0, Height / 3, Width, Height / 3) >= 100, "no pictures in the middle of the screen");
     }
 
+    [WindowFact(NeedsPictures = true)]
+    public async Task The_records_screens_draw_their_calendars_with_their_pictures_and_every_character()
+    {
+        foreach (var shot in new[] { await runs.Records, await runs.Goals })
+        {
+            var image = Saved(shot);
+            Assert.DoesNotContain("The font lacks", shot.Log, StringComparison.Ordinal);
+            Assert.DoesNotContain("Picture not loaded", shot.Log, StringComparison.Ordinal);
+            // The month's grid of day numbers fills the middle of the screen with text.
+            Assert.True(image.DistinctColours(0, Height / 3, Width, Height / 3) >= 16, $"no calendar in the middle of {shot.Arguments}");
+        }
+    }
+
     [WindowFact]
     public async Task Fills_corners_proportions_and_text_come_out_where_they_belong()
     {

@@ -30,7 +30,29 @@ internal static class DesktopProgram
     /// <summary>Runs the program with no display at all, as on a machine without a desktop.</summary>
     public static Task<RunResult> RunWithoutDisplayAsync(params string[] args) => RunAsync(withDisplay: false, args);
 
-    private static async Task<RunResult> RunAsync(bool withDisplay, string[] args)
+    /// <summary>Runs the program with some environment variables set (null removes one); DISPLAY among them picks the display.</summary>
+    public static Task<RunResult> RunWithAsync(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunAsync(withDisplay: !environment.ContainsKey("DISPLAY"), args, environment);
+
+    private static async Task<RunResult> RunAsync(bool withDisplay, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        using var process = Process.Start(StartInfo(withDisplay, args, environment)) ?? throw new InvalidOperationException("dotnet did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(Hung);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"gabor-gym {string.Join(' ', args)} did not end; its output:\n{await stderr}");
+        }
+        return new RunResult(process.ExitCode, await stdout, await stderr);
+    }
+
+    private static ProcessStartInfo StartInfo(bool withDisplay, string[] args, IReadOnlyDictionary<string, string?>? environment)
     {
         var start = new ProcessStartInfo
         {
@@ -58,21 +80,12 @@ internal static class DesktopProgram
         }
         start.ArgumentList.Add(Dll);
         foreach (var a in args) start.ArgumentList.Add(a);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(Hung);
-        try
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            await process.WaitForExitAsync(timeout.Token);
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"gabor-gym {string.Join(' ', args)} did not end; its output:\n{await stderr}");
-        }
-        return new RunResult(process.ExitCode, await stdout, await stderr);
+        return start;
     }
 
     private static string FindRepoRoot()

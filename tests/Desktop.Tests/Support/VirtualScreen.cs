@@ -5,7 +5,8 @@ namespace GaborGym.Desktop.Tests.Support;
 /// <summary>
 /// An X server of the test's own (Xvfb), so that presses sent to it reach only this test's window,
 /// with a small window manager on it when the test needs one (minimising needs one: without it
-/// nobody answers a request to iconify). The processes are ended when it is disposed.
+/// nobody answers a request to iconify). The processes are ended when it is disposed. Asked to,
+/// it behaves as a plain X server does: it resets whenever its last client leaves.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
@@ -20,17 +21,24 @@ internal sealed class VirtualScreen : IDisposable
 
     public static string? Xvfb { get; } = Tools.Find("Xvfb");
 
-    /// <summary>Starts a screen; <paramref name="dotsPerInch"/> sets the desktop's text resolution (96 is a content scale of 1).</summary>
-    public static async Task<VirtualScreen> StartAsync(bool withWindowManager = false, string size = "1280x1024x24", int? dotsPerInch = null)
+    // Screens started together in this process take numbers one after another, never the same.
+    private static int nextNumber = Random.Shared.Next(200, 800);
+
+    /// <summary>
+    /// Starts a screen; <paramref name="dotsPerInch"/> sets the desktop's text resolution (96 is a
+    /// content scale of 1); <paramref name="resetsWhenIdle"/> leaves out -noreset.
+    /// </summary>
+    public static async Task<VirtualScreen> StartAsync(bool withWindowManager = false, string size = "1280x1024x24", int? dotsPerInch = null, bool resetsWhenIdle = false)
     {
         var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (./test installs it)");
         for (var attempt = 0; ; attempt++)
         {
-            var number = Random.Shared.Next(200, 900);
+            var number = 200 + (Interlocked.Increment(ref nextNumber) - 200) % 700;
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
             var screen = new VirtualScreen(number);
-            screen.Start(xvfb, [screen.Display, "-screen", "0", size, "-nolisten", "tcp", "-noreset"]);
-            if (await Poll.UntilAsync(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10)))
+            var server = screen.Start(xvfb, [screen.Display, "-screen", "0", size, "-nolisten", "tcp", .. resetsWhenIdle ? Array.Empty<string>() : ["-noreset"]]);
+            // Another process may have taken the number meanwhile: then this server gives up, and the socket is the other's.
+            if (await Poll.UntilAsync(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10)) && !server.WaitForExit(200))
             {
                 if (dotsPerInch is { } dpi) await screen.SetDotsPerInchAsync(dpi);
                 if (withWindowManager) await screen.StartWindowManagerAsync();
@@ -100,6 +108,15 @@ internal sealed class VirtualScreen : IDisposable
             p.Dispose();
         }
         started.Clear();
+    }
+}
+
+/// <summary>A test that runs the program on an X server of its own; skipped where Xvfb is not installed.</summary>
+public sealed class ScreenFactAttribute : FactAttribute
+{
+    public ScreenFactAttribute()
+    {
+        if (VirtualScreen.Xvfb is null) Skip = "Xvfb is not installed (./test installs it)";
     }
 }
 
