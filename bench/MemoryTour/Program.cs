@@ -26,6 +26,8 @@ try
         Height = AppIdentity.WindowHeight,
         GetEnvironment = getenv,
         ExactSize = true,
+        // The app's own fonts, as the desktop program draws with.
+        Fonts = new FontOptions { File = AppFonts.SubsetFile, CharsetFile = AppFonts.CharsetFile, SystemFallbacks = AppFonts.SystemFallbacks },
     });
     var code = host.Run();
     foreach (var line in log.Errors) Console.Error.WriteLine(line);
