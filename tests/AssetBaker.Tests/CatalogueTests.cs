@@ -1,3 +1,4 @@
+using GaborGym.Advertising;
 using GaborGym.Engine;
 using GaborGym.Games;
 using GaborGym.Menus.Navigation;
@@ -24,6 +25,11 @@ public sealed class CatalogueTests
             yield return category.Picture(japanese: false);
         }
         yield return AddressableLoader.PicturePath;
+        foreach (var ad in HouseAds.For(japanese: true).Concat(HouseAds.For(japanese: false)))
+        {
+            yield return ad.BannerPicture;
+            yield return ad.FullScreenPicture;
+        }
         for (var level = 0; level < ConcentrationScene.Levels.Count; level++)
             foreach (var face in ConcentrationScene.FacePictures(level + 1, ConcentrationScene.Levels[level].Pool)) yield return face;
     }

@@ -22,6 +22,7 @@ public static class AssetCatalogue
         AddMemoryTiles(assets);
         AddBrainPictures(assets);
         AddCalendarPictures(assets);
+        AddHouseAds(assets);
         return assets;
     }
 
@@ -85,5 +86,14 @@ public static class AssetCatalogue
         assets.Add(new Asset("Images/calendar/goalstamp.png", CalendarPictures.RenderGoalStamp));
         assets.Add(new Asset("Images/calendar/goalcheck.png", CalendarPictures.RenderCheck));
         assets.Add(new Asset("Images/calendar/today.png", CalendarPictures.RenderToday));
+    }
+
+    private static void AddHouseAds(List<Asset> assets)
+    {
+        foreach (var (id, _) in HouseAdArt.Ads)
+        {
+            assets.Add(new Asset(HouseAdArt.BannerPath(id), () => HouseAdArt.RenderBanner(id)));
+            assets.Add(new Asset(HouseAdArt.FullPath(id), () => HouseAdArt.RenderFull(id)));
+        }
     }
 }

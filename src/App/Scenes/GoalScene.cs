@@ -31,7 +31,7 @@ public static class GoalScene
 
         var actions = game.CreateObject("GoalCalendarAction").AddComponent<GoalCalendarAction>();
         const float top = CalendarLayout.ContentTop + ChoiceHeight + 20;
-        var height = game.CanvasRect.Height - top - GoalsHeight - 40 - 20;
+        var height = game.LayoutRect.Height - top - GoalsHeight - 40 - 20;
         var (card, bar, grid) = CalendarLayout.Calendar(game, t, "GoalCalendar", top, height,
             barHeight: 150, cellHeight: 124, actions.TapMonthRetrun, actions.TapMonthNext);
         for (var k = 0; k < MonthGrid.CellCount; k++)
@@ -76,7 +76,7 @@ public static class GoalScene
     private static void Goals(Game game, RecordsTexts t)
     {
         var card = Widgets.Panel(game, "GoalsCard", null, Theme.Card, 40);
-        card.TopBand(game.CanvasRect.Height - 40 - GoalsHeight, GoalsHeight);
+        card.TopBand(game.LayoutRect.Height - 40 - GoalsHeight, GoalsHeight);
         card.Transform.SizeDelta = new Vector2(-48, GoalsHeight);
         card.GetComponent<Image>()!.RaycastTarget = false;
         Widgets.Text(game, "GoalsHeading", card, t.DailyGoals, Theme.BodySize, Theme.Ink).At(0.5f, 1, 0, -16, 900, 70);

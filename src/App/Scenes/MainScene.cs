@@ -1,4 +1,5 @@
 using System.Numerics;
+using GaborGym.Advertising;
 using GaborGym.Engine;
 using GaborGym.Menus;
 using GaborGym.Menus.Localisation;
@@ -11,13 +12,16 @@ namespace GaborGym.Scenes;
 /// <summary>
 /// The home screen: the title, the tabs in two rows (how to play, the Gabor match game, the Scope
 /// game, the Concentration game, the Brain game, today's records, about), the tab's content, and
-/// four buttons for the contact form, the information screen, a review and the publisher's other
-/// apps. A game's tab is there only when its scene exists. Both language layouts are laid out;
-/// <see cref="LocalizeDisplay"/> shows one.
+/// five buttons for the contact form, the information screen, a review, the publisher's other apps
+/// and the no-ads screen. A game's tab is there only when its scene exists. Both language layouts
+/// are laid out; <see cref="LocalizeDisplay"/> shows one. Now and then it offers the ad-free
+/// reward (<see cref="RewardActive"/>), and it loads a rewarded-interstitial ad.
 /// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
+    public const string NoAdsButtonName = "NoAdsButton";
+    public const string OfferDialogName = "DialogNoAds";
     public const string SettingsButtonName = "SettingsButton";
     public const string CloseButtonName = "CloseButton";
     public const string RecordsOpenName = "RecordsOpen";
@@ -26,6 +30,7 @@ public static class MainScene
     private const float TabHeight = 100;
     private const float TabRowGap = 12;
     private const int TabsPerRow = 4;
+    private const int FooterSlots = 5;
     private const float ContentTop = TabTop + 2 * TabHeight + TabRowGap + 24;
 
     public static void Build(Game game)
@@ -55,6 +60,19 @@ public static class MainScene
         web.EReviewDialog = ReviewDialog(game, "EReviewDialog", MainTexts.English, web, active);
         SceneLifecycle.Build(game);
         TitleBandButtons(game, root, load);
+        NoAds(game, root, load, active);
+    }
+
+    /// <summary>The no-ads button, the offer of the ad-free reward, and the rewarded-interstitial load.</summary>
+    private static void NoAds(Game game, GameObject root, LoadSceneScript load, ActiveScript active)
+    {
+        var t = NoAdsTexts.For(game.Device.IsJapanese);
+        FooterButton(game, NoAdsButtonName, 4, t.Button, () => load.OnClickLoadScene(NoAdsScene.Name));
+        GameObject? offer = null;
+        offer = Dialog.Build(game, OfferDialogName, t.Offer, t.OfferYes, () => load.OnClickLoadScene(NoAdsScene.Name),
+            t.OfferNo, () => active.NonActiveObjectScript(offer!));
+        root.AddComponent<RewardActive>().dialogNoAds = offer;
+        root.AddComponent<RewardInterstitial>();
     }
 
     /// <summary>
@@ -184,7 +202,7 @@ public static class MainScene
 
     private static GameObject FooterButton(Game game, string name, int slot, string caption, Action onClick)
     {
-        const float width = 1020f / 4;
+        const float width = 1020f / FooterSlots;
         var b = Widgets.Button(game, name, null, caption, onClick, Theme.Card, Theme.Accent, Theme.SmallSize);
         b.GameObject.At(0, 0, 30 + slot * width + 8, 90, width - 16, 150);
         return b.GameObject;

@@ -26,7 +26,7 @@ public static class RecordsScene
 
         var actions = game.CreateObject("CalendarAction").AddComponent<CalendarAction>();
         const float top = CalendarLayout.ContentTop + StreakHeight + 20;
-        var (card, bar, grid) = CalendarLayout.Calendar(game, t, "StampCalendar", top, game.CanvasRect.Height - top - 40,
+        var (card, bar, grid) = CalendarLayout.Calendar(game, t, "StampCalendar", top, game.LayoutRect.Height - top - 40,
             barHeight: 170, cellHeight: 166, actions.TapMonthRetrun, actions.TapMonthNext);
         for (var k = 0; k < MonthGrid.CellCount; k++)
         {

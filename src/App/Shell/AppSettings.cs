@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace GaborGym.Shell;
 
 /// <summary>
-/// Values the app ships with rather than hard-codes: outside links and the library name carried
-/// by stored lists. Read from appsettings.json beside the program at start.
+/// Values the app ships with rather than hard-codes: outside links, the library name carried by
+/// stored lists and the ad network's settings. Read from appsettings.json beside the program at start.
 /// </summary>
 public sealed record AppSettings
 {
@@ -13,6 +13,7 @@ public sealed record AppSettings
     public string PublisherPage { get; init; } = "";
     public string FormJapanese { get; init; } = "";
     public string FormEnglish { get; init; } = "";
+    public AdSettings Ads { get; init; } = new();
 
     public static AppSettings Default { get; } = Load(Path.Combine(AppContext.BaseDirectory, "appsettings.json"));
 
@@ -30,6 +31,7 @@ public sealed record AppSettings
             PublisherPage = Link("publisherPage"),
             FormJapanese = Link("formJapanese"),
             FormEnglish = Link("formEnglish"),
+            Ads = AdSettings.Read(root.TryGetProperty("ads", out var ads) ? ads : default),
         };
     }
 }

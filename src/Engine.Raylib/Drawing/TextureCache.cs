@@ -3,8 +3,8 @@ namespace GaborGym.Engine.Raylib;
 /// <summary>
 /// The textures of the pictures drawn, uploaded on first draw and kept in
 /// <see cref="Picture.BackendData"/>. A texture goes when its picture has been let go by the
-/// asset loader and the frame just drawn did not show it; of the others, those not drawn for
-/// <see cref="IdleFrames"/> frames go, least recently drawn first, while all textures together
+/// asset loader and the frame just drawn did not show it; of the others, those not drawn in the
+/// last <see cref="IdleFrames"/> drawn frames go, least recently drawn first, while all textures together
 /// take more than <see cref="BudgetBytes"/>, and those not drawn in the frame just drawn while
 /// they take more than twice that. A picture drawn again later is uploaded again.
 /// Main thread only.
@@ -13,7 +13,7 @@ namespace GaborGym.Engine.Raylib;
 internal sealed class TextureCache<TTexture>(long budgetBytes, Func<Picture, TTexture> upload, Action<TTexture> unload) : IDisposable
     where TTexture : class
 {
-    /// <summary>Half a second at 60 frames a second: pictures that come and go in an animation keep their textures.</summary>
+    /// <summary>Drawn frames, half a second of them at 60 a second: pictures that come and go in an animation keep their textures.</summary>
     public const int IdleFrames = 30;
 
     private readonly List<Entry> entries = [];

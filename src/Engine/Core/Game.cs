@@ -29,6 +29,7 @@ public sealed class Game
     private readonly FrameSignature candidate = new();
     private bool redrawAsked = true;
     private int audioVoices;
+    private Padding layoutInsets;
 
     /// <summary>A game whose screens are laid out on a canvas of <paramref name="canvasSize"/> units.</summary>
     public Game(GameServices services, Vector2 canvasSize)
@@ -37,6 +38,7 @@ public sealed class Game
         if (!(canvasSize.X > 0 && canvasSize.Y > 0))
             throw new ArgumentOutOfRangeException(nameof(canvasSize), canvasSize, "The canvas needs a positive width and height.");
         CanvasSize = canvasSize;
+        CanvasRect = LayoutRect = new RectF(0, 0, canvasSize.X, canvasSize.Y);
         Prefs = services.Prefs;
         Log = services.Log;
         Audio = services.Audio;
@@ -76,7 +78,30 @@ public sealed class Game
     public Vector2 CanvasSize { get; }
 
     /// <summary>The canvas in its own units, origin at the bottom left.</summary>
-    public RectF CanvasRect => new(0, 0, CanvasSize.X, CanvasSize.Y);
+    public RectF CanvasRect { get; }
+
+    /// <summary>
+    /// Room kept free at the canvas's edges, in canvas units: what owns an edge of the screen (a
+    /// banner along the bottom, say) sets it while it shows. Root objects lay out in
+    /// <see cref="LayoutRect"/>, so every screen makes way without knowing why; objects marked
+    /// <see cref="GameObject.IgnoresLayoutInsets"/> lay out over the whole canvas.
+    /// </summary>
+    public Padding LayoutInsets
+    {
+        get => layoutInsets;
+        set
+        {
+            if (!(value.Left >= 0 && value.Right >= 0 && value.Top >= 0 && value.Bottom >= 0
+                && value.Left + value.Right < CanvasSize.X && value.Top + value.Bottom < CanvasSize.Y))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Insets are not negative and leave part of the canvas.");
+            layoutInsets = value;
+            // Kept, not worked out: every root's rectangle, and so every object's, starts from it.
+            LayoutRect = new RectF(value.Left, value.Bottom, CanvasSize.X - value.Left - value.Right, CanvasSize.Y - value.Top - value.Bottom);
+        }
+    }
+
+    /// <summary>The canvas less <see cref="LayoutInsets"/>: the rectangle that root objects lay out in.</summary>
+    public RectF LayoutRect { get; private set; }
 
     /// <summary>Where the canvas sits in the window; the host sets it when the window changes.</summary>
     public Viewport Viewport { get; set; }
@@ -172,8 +197,9 @@ public sealed class Game
     /// work of its own (a scene load, starts, main-thread work, a per-frame step that asks for the
     /// next frame, a routine waiting frames, sound streaming, a quit); the time until the next
     /// timed call or routine wait otherwise; infinity when only input or posted work can change
-    /// anything (posted work calls <see cref="MainThreadQueue.Posted"/>). Paused or at time scale
-    /// 0, game time stands still, so only pending work counts.
+    /// anything (posted work calls <see cref="MainThreadQueue.Posted"/>). Paused, game time stands
+    /// still and only pending work counts; at time scale 0 or frozen, pending work and the routines
+    /// that wait in real time.
     /// </summary>
     public double SecondsUntilNextStep()
     {
@@ -182,10 +208,13 @@ public sealed class Game
         if (World.AnyStepWantsNextFrame() || Audio.IsStreaming) return 0;
         var resume = World.Routines.NextResume(Time);
         if (resume == 0) return 0;
-        if (Time.TimeScale <= 0) return double.PositiveInfinity;
+        // Real-time waits run on whatever game time does (a countdown over a frozen game).
+        var real = World.Routines.NextRealResume();
+        var untilReal = double.IsPositiveInfinity(real) ? real : Math.Max(0, real - Time.UnscaledTime);
+        if (Time.TimeScale <= 0 || Time.IsFrozen) return untilReal;
         var next = Math.Min(resume, World.Scheduler.NextDue());
-        if (double.IsPositiveInfinity(next)) return next;
-        return Math.Max(0, (next - Time.Time) / Time.TimeScale);
+        if (double.IsPositiveInfinity(next)) return untilReal;
+        return Math.Min(untilReal, Math.Max(0, (next - Time.Time) / Time.TimeScale));
     }
 
     /// <summary>

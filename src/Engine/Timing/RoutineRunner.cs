@@ -31,10 +31,19 @@ internal sealed class RoutineRunner(Game game)
         var next = double.PositiveInfinity;
         foreach (var r in routines)
         {
-            if (!r.IsRunning) continue;
+            if (!r.IsRunning || r.WaitsForRealTime) continue;
             if (r.WaitsForFrames) return 0;
             next = Math.Min(next, r.ResumeAt);
         }
+        return next;
+    }
+
+    /// <summary>The real (unscaled) time at which the first real-time wait ends, or infinity when none waits so.</summary>
+    public double NextRealResume()
+    {
+        var next = double.PositiveInfinity;
+        foreach (var r in routines)
+            if (r.IsRunning && r.WaitsForRealTime) next = Math.Min(next, r.ResumeAtReal);
         return next;
     }
 

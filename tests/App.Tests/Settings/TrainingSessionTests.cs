@@ -42,7 +42,12 @@ public sealed class TrainingSessionTests
     [Fact]
     public void Timer_on_three_chimes_over_three_minutes_of_play_then_a_silent_game_and_the_close_button()
     {
-        using var host = AppHost.Start("Main", before: p => p.Set(PrefKeys.TimerSoundFlag, 1));
+        // Past the sixth start of the home screen, which would offer the ad-free reward over it.
+        using var host = AppHost.Start("Main", before: p =>
+        {
+            p.Set(PrefKeys.TimerSoundFlag, 1);
+            p.Set(PrefKeys.VisitNum, 6);
+        });
 
         Switch(host, "timerSoundOnButtonE");
         OpenGaborGame(host, 2);

@@ -14,7 +14,13 @@ internal sealed class VirtualScreen : IDisposable
 
     private readonly List<Process> started = [];
 
-    private VirtualScreen(int number) => Display = ":" + number;
+    private readonly int number;
+
+    private VirtualScreen(int number)
+    {
+        this.number = number;
+        Display = ":" + number;
+    }
 
     /// <summary>The DISPLAY value of this screen.</summary>
     public string Display { get; }
@@ -31,10 +37,12 @@ internal sealed class VirtualScreen : IDisposable
     public static async Task<VirtualScreen> StartAsync(bool withWindowManager = false, string size = "1280x1024x24", int? dotsPerInch = null, bool resetsWhenIdle = false)
     {
         var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (./test installs it)");
-        for (var attempt = 0; ; attempt++)
+        // Every number is tried at most once: with all of them held, this fails instead of spinning.
+        for (int attempt = 0, tried = 0; ; tried++)
         {
+            if (tried >= 700) throw new InvalidOperationException("every display number from 200 to 899 is held by a running X server");
             var number = 200 + (Interlocked.Increment(ref nextNumber) - 200) % 700;
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (HeldByRunningServer(number)) continue;
             var screen = new VirtualScreen(number);
             var server = screen.Start(xvfb, [screen.Display, "-screen", "0", size, "-nolisten", "tcp", .. resetsWhenIdle ? Array.Empty<string>() : ["-noreset"]]);
             // Another process may have taken the number meanwhile: then this server gives up, and the socket is the other's.
@@ -47,6 +55,15 @@ internal sealed class VirtualScreen : IDisposable
             screen.Dispose();
             if (attempt >= 3) throw new InvalidOperationException("Xvfb did not start");
         }
+    }
+
+    // A lock whose process is gone (a server killed before it could clean up) holds nothing:
+    // Xvfb takes such a number over itself.
+    private static bool HeldByRunningServer(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        return !int.TryParse(ReadOrEmpty(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
     }
 
     // Desktops publish their scale as the Xft.dpi resource; the window library reads it at start.
@@ -93,6 +110,8 @@ internal sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
+        var serverPid = started.Count > 0 ? started[0].Id : -1;
+        var owned = File.Exists(LockFile) && int.TryParse(ReadOrEmpty(LockFile).Trim(), out var holder) && holder == serverPid;
         for (var i = started.Count - 1; i >= 0; i--)
         {
             var p = started[i];
@@ -108,6 +127,29 @@ internal sealed class VirtualScreen : IDisposable
             p.Dispose();
         }
         started.Clear();
+        // A killed server leaves its lock and socket behind; when the lock names this screen's own
+        // server, they are this screen's to remove (not when another server holds the number).
+        if (!owned) return;
+        foreach (var leftover in new[] { LockFile, $"/tmp/.X11-unix/X{number}" })
+        {
+            try { File.Delete(leftover); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private string LockFile => $"/tmp/.X{number}-lock";
+
+    private static string ReadOrEmpty(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return "";
+        }
     }
 }
 
