@@ -1,4 +1,5 @@
 using GaborGym.App.Tests.Support;
+using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
 
@@ -6,8 +7,11 @@ namespace GaborGym.App.Tests.Menus;
 
 public sealed class ReviewRequestTests
 {
+    // The ad-free reward's offer, which comes up on some starts of the home screen, stays away in an ad-free period.
+    private static void NoAdOffer(IPreferenceStore prefs) => prefs.Set(PrefKeys.NoAdsTodays, 99991231);
+
     /// <summary>Presses the first tab that is not the selected one; the home screen rebuilds itself.</summary>
-    private static void PressAnotherTab(Engine.HeadlessHost host, string language)
+    private static void PressAnotherTab(HeadlessHost host, string language)
     {
         host.Press(Enumerable.Range(0, 5).Select(n => $"tag0{n}{language}").First(host.Shown));
         host.StepFrames(1);
@@ -25,7 +29,7 @@ public sealed class ReviewRequestTests
             var shownAt = new List<int>();
             for (var run = 1; run <= 10; run++)
             {
-                using var host = AppHost.Start("Main", language, prefsDirectory: dir);
+                using var host = AppHost.Start("Main", language, prefsDirectory: dir, before: NoAdOffer);
                 // Every tab press rebuilds the home screen; none of them counts as a run.
                 for (var press = 0; press < 3; press++)
                 {
@@ -47,7 +51,7 @@ public sealed class ReviewRequestTests
     [Fact]
     public void Seven_tab_presses_on_a_fresh_install_count_one_run_and_ask_nothing()
     {
-        using var host = AppHost.Start("Main");
+        using var host = AppHost.Start("Main", before: NoAdOffer);
 
         for (var press = 0; press < 7; press++) PressAnotherTab(host, "e");
 
