@@ -27,10 +27,33 @@ var prefsDirectory = options.PrefsDirectory ?? PreferenceLocation.Default(getenv
 var assets = AssetFolder.Find();
 log.Info($"Gabor Gym starting: language {language}, store {prefsDirectory}, assets {assets}.");
 
+JsonPreferenceStore store;
+try
+{
+    // The window holds the store's lock while it runs (a prefs command may hold it for a moment),
+    // and writes in the background; disposing the store waits for the last write.
+    store = new JsonPreferenceStore(prefsDirectory, log, new PreferenceStoreOptions
+    {
+        Exclusive = true,
+        LockWait = TimeSpan.FromSeconds(2),
+        WriteInBackground = true,
+    });
+}
+catch (PreferenceStoreInUseException)
+{
+    log.Error($"The store in {prefsDirectory} is in use by another Gabor Gym; close it first, or give another folder with --prefs.");
+    return 1;
+}
+catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+{
+    log.Error($"The store in {prefsDirectory} cannot be opened: {e.Message}");
+    return 1;
+}
+
+using var storeInUse = store;
 var audio = RaylibAudio.Open(assets, log);
 try
 {
-    var store = new JsonPreferenceStore(prefsDirectory, log);
     var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
     var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets));
     game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);

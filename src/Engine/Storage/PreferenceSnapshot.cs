@@ -1,0 +1,29 @@
+using System.Text.Json;
+
+namespace GaborGym.Engine;
+
+/// <summary>
+/// The store's values at one flush and their file form, {"ints": {...}, "texts": {...}}. Taking one
+/// copies only the key lists, so a flush costs the game almost nothing; the JSON is made where it
+/// is written.
+/// </summary>
+internal sealed class PreferenceSnapshot(KeyValuePair<string, int>[] ints, KeyValuePair<string, string>[] texts)
+{
+    public byte[] ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in ints) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("texts");
+            foreach (var (k, v) in texts) w.WriteString(k, v);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+}
