@@ -14,7 +14,7 @@ if (parsed.Help)
 }
 if (parsed.Options is not { } options)
 {
-    Console.Error.WriteLine($"gabor-gym: {parsed.Error}");
+    Console.Error.WriteLine($"gabor-gym: {LogText.Escape(parsed.Error ?? "")}");
     Console.Error.WriteLine();
     Console.Error.WriteLine(CommandLine.Usage);
     return 2;

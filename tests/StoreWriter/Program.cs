@@ -34,6 +34,9 @@ switch (mode)
         Thread.Sleep(Timeout.Infinite);
         return 0;
     default:
+        // One state written before "ready", so the kills land on writes in full swing, not on start-up.
+        Store(++n);
+        store.WaitUntilWritten();
         Console.Out.WriteLine("ready");
         Console.Out.Flush();
         while (true) Store(++n);

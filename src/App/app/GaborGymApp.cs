@@ -12,7 +12,9 @@ public static class GaborGymApp
     public static void Install(Game game, string? startScene = null, AppSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(game);
-        game.Services.Set(settings ?? AppSettings.Default);
+        settings ??= AppSettings.Default;
+        foreach (var problem in settings.Problems) game.Log.Error($"Settings: {problem}");
+        game.Services.Set(settings);
         game.Scenes.Register(MainScene.Name, MainScene.Build);
         game.Scenes.Register(MainScene.GaborTypeScene, TypeChoiceScene.BuildForGabor);
         game.Scenes.Register(MainScene.ScopeTypeScene, TypeChoiceScene.BuildForScope);

@@ -16,7 +16,7 @@ public static class AtomicFile
     {
         ArgumentNullException.ThrowIfNull(path);
         var target = Path.GetFullPath(path);
-        if (File.ResolveLinkTarget(target, returnFinalTarget: true) is { } final) target = final.FullName;
+        if (new FileInfo(target).LinkTarget is not null) target = File.ResolveLinkTarget(target, returnFinalTarget: true)!.FullName;
         var kind = RegularFile.KindOf(target);
         if (kind is not (FileKind.Missing or FileKind.Regular)) throw RegularFile.NotRegular(path, kind);
         var temp = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");

@@ -2,55 +2,56 @@ namespace GaborGym.Engine;
 
 /// <summary>
 /// Writes the store's snapshots on a thread of its own, so a flush never waits for the disk. Only
-/// the latest snapshot is kept: a burst of flushes during one write becomes one more write.
+/// the latest snapshot is kept: a burst of flushes during one write becomes one more write. Handing
+/// one over takes no lock that the writer holds, so the flushing thread never waits for the writer.
 /// <see cref="WaitUntilWritten"/> blocks until everything handed over so far is on disk.
 /// </summary>
 internal sealed class BackgroundPreferenceWriter : IDisposable
 {
     private readonly PreferenceFileWriter file;
-    private readonly object gate = new(); // a monitor: writes are waited for with Monitor.Wait
+    private readonly ManualResetEventSlim wake = new(false);
+    private readonly object done = new(); // a monitor: waiting for writes is Monitor.Wait on it
     private Thread? thread;
-    private PreferenceSnapshot? pending;
+    private Submission? pending;
     private long submitted;
     private long written;
-    private bool stopping;
+    private volatile bool lastWriteFailed;
+    private volatile bool stopping;
 
     public BackgroundPreferenceWriter(PreferenceFileWriter file) => this.file = file;
 
-    /// <summary>Whether the last write failed (the next flush writes again even when nothing changed).</summary>
-    public bool LastWriteFailed { get; private set; }
+    private sealed record Submission(PreferenceSnapshot Snapshot, long Number);
 
-    /// <summary>Hands over a snapshot to write; returns at once.</summary>
+    /// <summary>Whether the last write failed (the next flush writes again even when nothing changed).</summary>
+    public bool LastWriteFailed => lastWriteFailed;
+
+    /// <summary>Hands over a snapshot to write and returns at once. Called from one thread (the one that flushes).</summary>
     public void Submit(PreferenceSnapshot snapshot)
     {
-        lock (gate)
+        ObjectDisposedException.ThrowIf(stopping, this);
+        Interlocked.Exchange(ref pending, new Submission(snapshot, Interlocked.Increment(ref submitted)));
+        if (thread is null)
         {
-            ObjectDisposedException.ThrowIf(stopping, this);
-            pending = snapshot;
-            submitted++;
-            if (thread is null)
-            {
-                thread = new Thread(Run) { IsBackground = true, Name = "Preference store writer" };
-                thread.Start();
-            }
-            Monitor.PulseAll(gate);
+            thread = new Thread(Run) { IsBackground = true, Name = "Preference store writer" };
+            thread.Start();
         }
+        wake.Set();
     }
 
     /// <summary>Blocks until every snapshot handed over so far is written; true when the last write succeeded.</summary>
     public bool WaitUntilWritten(TimeSpan timeout)
     {
+        var target = Interlocked.Read(ref submitted);
         var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
-        lock (gate)
+        lock (done)
         {
-            var target = submitted;
             while (written < target)
             {
                 var left = deadline - Environment.TickCount64;
-                if (left <= 0 || thread is null) return false;
-                Monitor.Wait(gate, TimeSpan.FromMilliseconds(left));
+                if (left <= 0) return false;
+                Monitor.Wait(done, TimeSpan.FromMilliseconds(left));
             }
-            return !LastWriteFailed;
+            return !lastWriteFailed;
         }
     }
 
@@ -58,23 +59,20 @@ internal sealed class BackgroundPreferenceWriter : IDisposable
     {
         while (true)
         {
-            PreferenceSnapshot snapshot;
-            long number;
-            lock (gate)
+            if (!stopping) wake.Wait();
+            wake.Reset();
+            if (Interlocked.Exchange(ref pending, null) is { } next)
             {
-                while (pending is null && !stopping) Monitor.Wait(gate);
-                if (pending is null) return;
-                snapshot = pending;
-                number = submitted;
-                pending = null;
+                var ok = WriteSafely(next.Snapshot);
+                lock (done)
+                {
+                    written = next.Number;
+                    lastWriteFailed = !ok;
+                    Monitor.PulseAll(done);
+                }
+                continue;
             }
-            var ok = WriteSafely(snapshot);
-            lock (gate)
-            {
-                written = number;
-                LastWriteFailed = !ok;
-                Monitor.PulseAll(gate);
-            }
+            if (stopping) return;
         }
     }
 
@@ -92,17 +90,18 @@ internal sealed class BackgroundPreferenceWriter : IDisposable
         }
     }
 
-    /// <summary>Writes what is still pending, then ends the thread.</summary>
+    /// <summary>Writes what is still pending, then ends the thread (waiting for it at most <paramref name="timeout"/>).</summary>
+    public void Stop(TimeSpan timeout)
+    {
+        if (stopping) return;
+        stopping = true;
+        wake.Set();
+        thread?.Join(timeout);
+    }
+
     public void Dispose()
     {
-        Thread? running;
-        lock (gate)
-        {
-            if (stopping) return;
-            stopping = true;
-            running = thread;
-            Monitor.PulseAll(gate);
-        }
-        running?.Join();
+        Stop(JsonPreferenceStore.CloseWait);
+        if (thread is null || !thread.IsAlive) wake.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace GaborGym.Engine;
@@ -9,9 +10,9 @@ namespace GaborGym.Engine;
 /// </summary>
 internal sealed class PreferenceSnapshot(KeyValuePair<string, int>[] ints, KeyValuePair<string, string>[] texts)
 {
-    public byte[] ToJson()
+    /// <summary>Writes the file form into a buffer the writer keeps from one write to the next.</summary>
+    public void WriteJson(IBufferWriter<byte> buffer)
     {
-        using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
@@ -23,7 +24,6 @@ internal sealed class PreferenceSnapshot(KeyValuePair<string, int>[] ints, KeyVa
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        buffer.Write("\n"u8);
     }
 }

@@ -30,7 +30,36 @@ internal static class DesktopProgram
     /// <summary>Runs the program with no display at all, as on a machine without a desktop.</summary>
     public static Task<RunResult> RunWithoutDisplayAsync(params string[] args) => RunAsync(withDisplay: false, args);
 
+    /// <summary>Starts the program and leaves it running; its output is collected as it comes.</summary>
+    public static RunningProgram Start(params string[] args) => new(Process.Start(StartInfo(withDisplay: true, args)) ?? throw new InvalidOperationException("dotnet did not start"));
+
+    /// <summary>Starts a <c>prefs</c> command (which needs no display) and leaves it running.</summary>
+    public static Process StartPrefs(params string[] args)
+    {
+        var start = StartInfo(withDisplay: false, ["prefs", .. args]);
+        start.RedirectStandardOutput = start.RedirectStandardError = false;
+        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+    }
+
     private static async Task<RunResult> RunAsync(bool withDisplay, string[] args)
+    {
+        using var process = Process.Start(StartInfo(withDisplay, args)) ?? throw new InvalidOperationException("dotnet did not start");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(Hung);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"gabor-gym {string.Join(' ', args)} did not end; its output:\n{await stderr}");
+        }
+        return new RunResult(process.ExitCode, await stdout, await stderr);
+    }
+
+    private static ProcessStartInfo StartInfo(bool withDisplay, string[] args)
     {
         var start = new ProcessStartInfo
         {
@@ -58,21 +87,7 @@ internal static class DesktopProgram
         }
         start.ArgumentList.Add(Dll);
         foreach (var a in args) start.ArgumentList.Add(a);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(Hung);
-        try
-        {
-            await process.WaitForExitAsync(timeout.Token);
-        }
-        catch (OperationCanceledException)
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"gabor-gym {string.Join(' ', args)} did not end; its output:\n{await stderr}");
-        }
-        return new RunResult(process.ExitCode, await stdout, await stderr);
+        return start;
     }
 
     private static string FindRepoRoot()

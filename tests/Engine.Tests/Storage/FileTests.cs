@@ -67,6 +67,19 @@ public sealed class FileTests : IDisposable
         Assert.Equal(["link.json", "real.json"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void Writing_a_new_file_or_through_a_dangling_link_creates_the_file()
+    {
+        File.CreateSymbolicLink(At("dangling"), At("target.json"));
+
+        AtomicFile.Write(At("new.json"), "{}"u8);
+        AtomicFile.Write(At("dangling"), "[]"u8);
+
+        Assert.Equal("{}", File.ReadAllText(At("new.json")));
+        Assert.Equal("[]", File.ReadAllText(At("target.json")));
+        Assert.Equal(["dangling", "new.json", "target.json"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     [Theory]
     [InlineData("fifo")]
     [InlineData("folder")]

@@ -56,20 +56,17 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
                 // holder must never leave it locked.
                 using var child = StartWriter(folder, mode);
                 Assert.Equal("ready", child.StandardOutput.ReadLine());
-                Thread.Sleep(random.Next(0, 40));
+                Thread.Sleep(random.Next(0, 50));
                 child.Kill();
                 child.WaitForExit();
 
                 var n = WholeState(folder);
-                Assert.True(n >= seen, $"a flushed state went back from {seen} to {n}");
+                Assert.True(n > seen, $"the state on disk is {n}, and the last round left {seen}");
                 seen = n;
             }
-            return seen;
         })).ToArray();
 
-        var reached = await Task.WhenAll(lanes);
-
-        Assert.All(reached, n => Assert.True(n > 0, "a writer never flushed"));
+        await Task.WhenAll(lanes);
     }
 
     [Fact]

@@ -1,0 +1,137 @@
+using System.Globalization;
+using System.Text;
+using GaborGym.Engine;
+
+namespace GaborGym.Desktop.Tests;
+
+/// <summary>The real program and its store: the lock while the window runs, signals, and crashes of the prefs command.</summary>
+public sealed class StoreTests
+{
+    private static JsonPreferenceStore OnDisk(string folder) => new(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
+
+    /// <summary>The process that holds the store's lock, from its lock file (read without taking a lock, as .NET's own reading would).</summary>
+    private static int LockHolder(string folder) =>
+        int.Parse(Encoding.ASCII.GetString(RegularFile.ReadAll(Path.Combine(folder, "prefs.json.lock"), 64)).Trim(), CultureInfo.InvariantCulture);
+
+    [WindowFact]
+    public async Task While_the_window_runs_prefs_writes_refuse_and_reads_go_on()
+    {
+        using var prefs = new TempFolder();
+        var backup = prefs.File("backup.json");
+        File.WriteAllText(backup, """{"typeid": 4}""");
+        using (var window = DesktopProgram.Start("--lang", "en", "--prefs", prefs.Path))
+        {
+            await window.WaitUntilDrawingAsync(prefs.File("gabor-gym.log"));
+            var pid = LockHolder(prefs.Path);
+
+            var set = await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs.Path);
+            var import = await DesktopProgram.RunAsync("prefs", "import", backup, "--prefs", prefs.Path);
+            var get = await DesktopProgram.RunAsync("prefs", "get", "typeid", "--prefs", prefs.Path);
+
+            Assert.Equal(1, set.ExitCode);
+            Assert.Contains($"is in use by the running game (process {pid})", set.Stderr, StringComparison.Ordinal);
+            Assert.Equal(1, import.ExitCode);
+            Assert.Equal((0, "0\n"), (get.ExitCode, get.Stdout));
+            await RunningProgram.SignalAsync(pid, "TERM");
+            Assert.Equal(0, (await window.WaitForExitAsync()).ExitCode);
+        }
+
+        Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs.Path)).ExitCode);
+        Assert.Equal(3, OnDisk(prefs.Path).GetInt("typeid"));
+    }
+
+    [WindowTheory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public async Task A_signal_ends_the_game_with_its_quit_save_on_disk(string signal)
+    {
+        using var prefs = new TempFolder();
+        using (var seed = new JsonPreferenceStore(prefs.Path, new MemoryLog()))
+        {
+            // A Scope board half done: quitting a game screen resets it, and that reset is the last flush.
+            seed.SetInt("scopeclearcount", 3);
+            seed.SetInt("targetindex", 2);
+            // Ballast, so that the last write is still going when the program would end without waiting.
+            seed.SetText("ballast", new string('x', 8 << 20));
+            seed.Flush();
+        }
+        using var window = DesktopProgram.Start("--lang", "en", "--prefs", prefs.Path, "--scene", "GaborScene");
+        await window.WaitUntilDrawingAsync(prefs.File("gabor-gym.log"));
+
+        await RunningProgram.SignalAsync(LockHolder(prefs.Path), signal);
+        var run = await window.WaitForExitAsync();
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Stderr}");
+        var stored = OnDisk(prefs.Path);
+        Assert.Equal((0, 0), (stored.GetInt("scopeclearcount"), stored.GetInt("targetindex")));
+    }
+
+    [Fact]
+    public async Task Kills_during_prefs_import_always_leave_one_whole_imported_state()
+    {
+        using var work = new TempFolder();
+        // Two states with ten years of clear records each, so that an import takes long enough to be cut short.
+        var states = new[] { State(work, "a", 1), State(work, "b", 2) };
+        var expected = new List<string>();
+        foreach (var state in states)
+        {
+            var folder = work.File("expected-" + Path.GetFileNameWithoutExtension(state));
+            Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "import", state, "--prefs", folder)).ExitCode);
+            expected.Add(Contents(folder));
+        }
+        var took = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "import", states[0], "--prefs", work.File("timed"))).ExitCode);
+        var whole = (int)took.ElapsedMilliseconds;
+
+        const int Kills = 200;
+        const int Lanes = 8;
+        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(async () =>
+        {
+            var folder = work.File($"lane-{lane}");
+            var random = new Random(7 + lane);
+            Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "import", states[0], "--prefs", folder)).ExitCode);
+            var completed = 0;
+            for (var round = 0; round < Kills / Lanes; round++)
+            {
+                using var import = DesktopProgram.StartPrefs("import", states[(round + 1) % 2], "--prefs", folder);
+                await Task.Delay(random.Next(whole / 3, whole + 20));
+                if (!import.HasExited) import.Kill();
+                else completed++;
+                await import.WaitForExitAsync();
+
+                Assert.Contains(Contents(folder), expected);
+                Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.json.corrupt-*"));
+            }
+            return completed;
+        })).ToArray();
+
+        var completedImports = (await Task.WhenAll(lanes)).Sum();
+
+        Assert.True(completedImports < Kills, "every import finished before its kill: none was cut short");
+    }
+
+    /// <summary>An import file: a few numbers and three clear lists of 3,650 days, all telling which state it is.</summary>
+    private static string State(TempFolder work, string name, int mark)
+    {
+        var records = new StringBuilder("[");
+        var day = new DateTime(2016, 1, 1);
+        for (var i = 0; i < 3650; i++)
+            records.Append(CultureInfo.InvariantCulture, $"{(i > 0 ? "," : "")}{{\"MonthDay\": \"{day.AddDays(i):yyyyMMdd}\", \"ClearNum\": {mark + i % 7}}}");
+        records.Append(']');
+        var path = work.File(name + ".json");
+        File.WriteAllText(path, $$"""
+            {"typeid": {{mark}}, "clearcount": {{mark}}, "gaborlist": [{{mark}}, 2, 3],
+             "touchclearlist": {{records}}, "scopeclearlist": {{records}}, "brainclearlist": {{records}}}
+            """);
+        return path;
+    }
+
+    /// <summary>Everything the store holds, as one comparable text.</summary>
+    private static string Contents(string folder)
+    {
+        var log = new MemoryLog();
+        var store = new JsonPreferenceStore(folder, log, new PreferenceStoreOptions { ReadOnly = true });
+        Assert.Empty(log.Errors);
+        return string.Join("\n", store.Snapshot().Select(p => $"{p.Key}={p.Value}"));
+    }
+}
