@@ -1,6 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using GaborGym.Engine;
+using GaborGym.Shell;
 
 namespace GaborGym.Bench;
 
@@ -20,7 +21,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        board = new HeadlessHost(new HeadlessOptions { SettleLoads = false }, game =>
+        board = new HeadlessHost(GaborGymApp.HeadlessOptions() with { SettleLoads = false }, game =>
         {
             game.Scenes.Register("Board", BuildBoard);
             game.Scenes.Load("Board");
@@ -33,7 +34,7 @@ public class FrameBenchmarks
 
     private static HeadlessHost App(string scene)
     {
-        var host = new HeadlessHost(new HeadlessOptions(), game => GaborGymApp.Install(game, scene));
+        var host = new HeadlessHost(GaborGymApp.HeadlessOptions(), game => GaborGymApp.Install(game, scene));
         host.StepFrames(3);
         return host;
     }

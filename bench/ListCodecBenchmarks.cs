@@ -3,6 +3,7 @@ using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using GaborGym.App.Tests.StoredProgress;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Bench;
 

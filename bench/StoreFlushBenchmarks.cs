@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using GaborGym.Engine;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Bench;
 

@@ -1,3 +1,5 @@
+using GaborGym.Shell;
+
 namespace GaborGym.Desktop;
 
 /// <summary>
@@ -17,6 +19,6 @@ public static class LogLocation
         // Relative values are to be ignored, as for every XDG folder.
         if (string.IsNullOrEmpty(state) || !Path.IsPathRooted(state))
             state = Path.Combine(getenv("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
-        return Path.Combine(state, Engine.PreferenceLocation.AppFolder, FileName);
+        return Path.Combine(state, AppIdentity.Folder, FileName);
     }
 }

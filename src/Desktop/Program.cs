@@ -1,30 +1,34 @@
-using GaborGym;
 using GaborGym.Desktop;
+using GaborGym.Desktop.CommandLine;
 using GaborGym.Engine;
 using GaborGym.Engine.Raylib;
+using GaborGym.Shell;
 
-// The composition root: read the command line, make the services, install the app, run the window.
-if (args.Length > 0 && args[0] == "prefs") return GaborGym.PrefsCommand.Run(args.Skip(1).ToList(), Console.Out, Console.Error);
+// The composition root: read the command line and the environment, make the services, install the app, run the window.
+// It is the one place that reads the environment; everything else is handed this reader.
+#pragma warning disable RS0030 // The composition root.
+Func<string, string?> getenv = Environment.GetEnvironmentVariable;
+#pragma warning restore RS0030
+if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args.Skip(1).ToList(), Console.Out, Console.Error, getenv);
 
-var parsed = CommandLine.Parse(args);
+var parsed = DesktopCommandLine.Parse(args);
 if (parsed.Help)
 {
-    Console.Out.WriteLine(CommandLine.Usage);
+    Console.Out.WriteLine(DesktopCommandLine.Usage);
     return 0;
 }
 if (parsed.Options is not { } options)
 {
     Console.Error.WriteLine($"gabor-gym: {LogText.Escape(parsed.Error ?? "")}");
     Console.Error.WriteLine();
-    Console.Error.WriteLine(CommandLine.Usage);
+    Console.Error.WriteLine(DesktopCommandLine.Usage);
     return 2;
 }
 
-Func<string, string?> getenv = Environment.GetEnvironmentVariable;
 using var log = new FileLog(LogLocation.Resolve(options.PrefsDirectory, getenv));
-var language = options.Language ?? Device.LanguageFromEnvironment(getenv);
-var prefsDirectory = options.PrefsDirectory ?? PreferenceLocation.Default(getenv);
-var assets = AssetFolder.Find();
+var language = options.Language ?? AppLanguage.FromLocale(Device.LocaleFromEnvironment(getenv));
+var prefsDirectory = options.PrefsDirectory ?? PreferenceLocation.Default(AppIdentity.Folder, getenv);
+var assets = AssetFolder.Find(getenv);
 log.Info($"Gabor Gym starting: language {language}, store {prefsDirectory}, assets {assets}.");
 
 JsonPreferenceStore store;
@@ -55,14 +59,17 @@ var audio = RaylibAudio.Open(assets, log);
 try
 {
     var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
-    var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets));
+    var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
     game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
     GaborGymApp.Install(game, options.Scene);
     var window = options.Window;
     var host = new RaylibHost(game, log, new RaylibHostOptions
     {
-        Width = window?.Width ?? 540,
-        Height = window?.Height ?? 960,
+        Title = AppIdentity.Title,
+        Width = window?.Width ?? AppIdentity.WindowWidth,
+        Height = window?.Height ?? AppIdentity.WindowHeight,
+        GetEnvironment = getenv,
+        Fonts = WindowFonts.Options,
         ExactSize = window is not null || options.ScreenshotPath is not null,
         Frames = options.Frames,
         ScreenshotPath = options.ScreenshotPath,

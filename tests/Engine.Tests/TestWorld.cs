@@ -7,9 +7,12 @@ internal static class TestWorld
 {
     public const string SceneName = "Test";
 
+    /// <summary>The engine tests' host: a portrait canvas of 1080 x 1920 units.</summary>
+    public static HeadlessOptions Options { get; } = new() { CanvasSize = new(1080, 1920) };
+
     public static HeadlessHost Start(Action<Game> build, HeadlessOptions? options = null)
     {
-        var host = new HeadlessHost(options, game =>
+        var host = new HeadlessHost(options ?? Options, game =>
         {
             game.Scenes.Register(SceneName, build);
             game.Scenes.Load(SceneName);

@@ -31,7 +31,9 @@ switch (mode)
         Store(int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), size: 8 << 20);
         Console.Out.WriteLine("flushed");
         Console.Out.Flush();
+#pragma warning disable RS0030 // A test's child process: it waits for the signal that ends it.
         Thread.Sleep(Timeout.Infinite);
+#pragma warning restore RS0030
         return 0;
     default:
         // One state written before "ready", so the kills land on writes in full swing, not on start-up.

@@ -59,10 +59,13 @@ public static class AssetCatalogue
     private static void AddMemoryTiles(List<Asset> assets)
     {
         assets.Add(new Asset("Images/memory/back.png", MemoryTiles.RenderBack));
-        for (var face = 1; face <= MemoryTiles.FaceCount; face++)
+        foreach (var pool in MemoryPool.Levels)
         {
-            var f = face;
-            assets.Add(new Asset($"Images/memory/face{face:00}.png", () => MemoryTiles.RenderFace(f)));
+            for (var face = 1; face <= pool.Count; face++)
+            {
+                var (p, f) = (pool, face);
+                assets.Add(new Asset(pool.PathOf(face), () => MemoryTiles.RenderFace(p, f)));
+            }
         }
     }
 

@@ -28,7 +28,9 @@ public sealed class BakeLock : IDisposable
             }
             catch (IOException) when (waited.Elapsed < timeout)
             {
+#pragma warning disable RS0030 // A command-line tool with no frame loop waits for the other bake's lock.
                 Thread.Sleep(RetryDelay);
+#pragma warning restore RS0030
             }
         }
     }

@@ -17,10 +17,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly List<PictureTexture> textures = [];
     private Viewport viewport;
 
-    public RaylibRenderer(string assetRoot, ILog log)
+    public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        text = new TextRenderer(FontChoice.Find(assetRoot), log);
+        text = new TextRenderer(FontChoice.Find(assetRoot, fonts), log);
     }
 
     public void Begin(Viewport viewport, Color background)
@@ -80,6 +80,22 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         ArgumentNullException.ThrowIfNull(label);
         text.Draw(label, viewport.CanvasToScreen(rect), viewport.Scale, color.ToRaylib());
+    }
+
+    /// <summary>
+    /// The ring as two rounded outlines, both drawn outwards from their rectangle: the ring's colour
+    /// outside the given rectangle, the thin light line just inside it. At least a few pixels at any scale.
+    /// </summary>
+    public void DrawFocusRing(FocusRing ring)
+    {
+        var r = ToRectangle(viewport.CanvasToScreen(ring.Rect));
+        var thick = MathF.Max(3, ring.Style.Thickness * viewport.Scale);
+        var inner = MathF.Max(1, thick / 3);
+        var radius = ring.CornerRadius * viewport.Scale;
+        Rl.DrawRectangleRoundedLinesEx(r, Roundness(radius, r), 16, thick, ring.Style.Color.ToRaylib());
+        var inside = new Rectangle(r.X + inner, r.Y + inner, r.Width - 2 * inner, r.Height - 2 * inner);
+        if (inside.Width > 0 && inside.Height > 0)
+            Rl.DrawRectangleRoundedLinesEx(inside, Roundness(MathF.Max(0, radius - inner), inside), 16, inner, ring.Style.InnerColor.ToRaylib());
     }
 
     public void End()

@@ -10,10 +10,10 @@ namespace GaborGym.Engine.Raylib;
 internal static unsafe class DisplayProbe
 {
     /// <summary>Why no window can be opened here, or null when one can (or this system cannot be asked).</summary>
-    public static string? Problem()
+    public static string? Problem(Func<string, string?> getenv)
     {
         if (!OperatingSystem.IsLinux()) return null;
-        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var display = getenv("DISPLAY");
         if (string.IsNullOrEmpty(display))
             return "no display: DISPLAY is not set (the window needs X11 or XWayland)";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
@@ -26,7 +26,9 @@ internal static unsafe class DisplayProbe
             nint connection = 0;
             for (var attempt = 0; attempt < 5 && connection == 0; attempt++)
             {
+#pragma warning disable RS0030 // Before the window and its frame loop exist: the X server resets for a moment.
                 if (attempt > 0) Thread.Sleep(100);
+#pragma warning restore RS0030
                 connection = ((delegate* unmanaged<byte*, nint>)open)(null);
             }
             if (connection == 0) return $"the display {display} cannot be opened";

@@ -18,23 +18,25 @@ public sealed class RaylibHost
     private readonly RaylibHostOptions options;
     private volatile bool stopSignalled;
 
-    public RaylibHost(Game game, ILog log, RaylibHostOptions? options = null)
+    public RaylibHost(Game game, ILog log, RaylibHostOptions options)
     {
         this.game = game ?? throw new ArgumentNullException(nameof(game));
         this.log = log ?? throw new ArgumentNullException(nameof(log));
-        this.options = options ?? new RaylibHostOptions();
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
     }
 
     /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
     public int Run()
     {
-        if (DisplayProbe.Problem() is { } problem)
+        if (DisplayProbe.Problem(options.GetEnvironment) is { } problem)
         {
             log.Error($"The window cannot be opened: {problem}.");
             return 1;
         }
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        // Always run: otherwise the window library stops the loop inside the frame's end while the
+        // window is minimised, so the game never hears of the pause (nor of a stop signal) until restored.
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
         if (!Rl.IsWindowReady())
         {
@@ -51,7 +53,7 @@ public sealed class RaylibHost
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetWindowMinSize(180, 320);
             if (!options.ExactSize) FitToMonitor();
-            using var renderer = new RaylibRenderer(game.Assets.Root, log);
+            using var renderer = new RaylibRenderer(game.Assets.Root, options.Fonts, log);
             ok = Loop(renderer);
             game.NotifyQuit();
         }
@@ -84,7 +86,7 @@ public sealed class RaylibHost
                 game.SetPaused(minimised);
             }
 
-            game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), Game.ReferenceResolution.X, Game.ReferenceResolution.Y);
+            game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
             input.Sample(frame);
             game.Step(Rl.GetFrameTime(), frame);
 

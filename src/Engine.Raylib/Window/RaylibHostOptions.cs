@@ -3,9 +3,15 @@ namespace GaborGym.Engine.Raylib;
 /// <summary>How the desktop window is opened and when it closes by itself.</summary>
 public sealed record RaylibHostOptions
 {
-    public string Title { get; init; } = "Gabor Gym";
-    public int Width { get; init; } = 540;
-    public int Height { get; init; } = 960;
+    public required string Title { get; init; }
+    public required int Width { get; init; }
+    public required int Height { get; init; }
+
+    /// <summary>Reads the process environment; the host asks it for the display before opening the window.</summary>
+    public required Func<string, string?> GetEnvironment { get; init; }
+
+    /// <summary>The fonts that text is drawn with; without any, the backend's built-in Latin font.</summary>
+    public FontOptions Fonts { get; init; } = new();
 
     /// <summary>Keep the size even where the screen is smaller (checks and screenshots).</summary>
     public bool ExactSize { get; init; }

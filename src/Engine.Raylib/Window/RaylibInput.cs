@@ -6,8 +6,10 @@ namespace GaborGym.Engine.Raylib;
 
 /// <summary>
 /// Samples one frame of input: the left mouse button and the first touch point act as one
-/// pointer (down and up with its position), and the keys the game knows. Positions are in the
-/// window's render pixels, the space the viewport is measured in.
+/// pointer (down and up with its position), and the keys the game knows. Keys come from the
+/// window's queue of presses, so a tap shorter than a frame still counts; the focus keys also
+/// repeat while held. Positions are in the window's render pixels, the space the viewport is
+/// measured in.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -18,7 +20,14 @@ internal sealed class RaylibInput
         (KeyboardKey.Enter, Key.Enter),
         (KeyboardKey.KpEnter, Key.Enter),
         (KeyboardKey.Space, Key.Space),
+        (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.Up, Key.Up),
+        (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Left, Key.Left),
+        (KeyboardKey.Right, Key.Right),
     ];
+
+    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
 
     private bool wasDown;
 
@@ -36,8 +45,18 @@ internal sealed class RaylibInput
         if (!down && wasDown) frame.Pointer.Add(new PointerEvent(PointerAction.Up, position));
         wasDown = down;
 
+        for (var pressed = Rl.GetKeyPressed(); pressed != 0; pressed = Rl.GetKeyPressed())
+            if (Map((KeyboardKey)pressed) is { } key) frame.KeysPressed.Add(key);
+        foreach (var k in Repeating)
+            if (Rl.IsKeyPressedRepeat(k) && Map(k) is { } key) frame.KeysPressed.Add(key);
+        frame.Shift = Rl.IsKeyDown(KeyboardKey.LeftShift) || Rl.IsKeyDown(KeyboardKey.RightShift);
+    }
+
+    private static Key? Map(KeyboardKey k)
+    {
         foreach (var (from, to) in Keys)
-            if (Rl.IsKeyPressed(from) && !frame.KeysPressed.Contains(to)) frame.KeysPressed.Add(to);
+            if (from == k) return to;
+        return null;
     }
 
     /// <summary>Render pixels per screen unit: more than one where the desktop scales windows up.</summary>

@@ -64,13 +64,15 @@ public sealed class Animator : Component
 
     private void Apply()
     {
+        // Tweens apply in the order they were given, so a later one on the same property wins.
         var done = true;
         foreach (var (child, tween) in states[CurrentState!])
         {
+            if (elapsed < tween.End) done = false;
+            if (elapsed < tween.Delay) continue;
             var target = child is null ? GameObject : GameObject.FindChild(child);
             if (target is null) continue;
-            tween.Apply(target, elapsed);
-            if (elapsed < tween.Duration) done = false;
+            tween.Apply(target, elapsed - tween.Delay);
         }
         IsFinished = done;
     }

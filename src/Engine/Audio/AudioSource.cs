@@ -6,8 +6,7 @@ namespace GaborGym.Engine;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private static int nextVoice;
-    private readonly int voice = Interlocked.Increment(ref nextVoice);
+    private int voice;
     private float volume = 1f;
     private bool mute;
 
@@ -22,7 +21,7 @@ public sealed class AudioSource : Component
         set
         {
             volume = Math.Clamp(value, 0f, 1f);
-            if (IsPlaying) Game.Audio.SetVolume(voice, Effective);
+            if (IsPlaying) Game.Audio.SetVolume(Voice, Effective);
         }
     }
 
@@ -32,11 +31,14 @@ public sealed class AudioSource : Component
         set
         {
             mute = value;
-            if (IsPlaying) Game.Audio.SetVolume(voice, Effective);
+            if (IsPlaying) Game.Audio.SetVolume(Voice, Effective);
         }
     }
 
     private float Effective => mute ? 0f : volume;
+
+    // The voice of this source's own clip, numbered by its game on first use.
+    private int Voice => voice != 0 ? voice : voice = Game.NextAudioVoice();
 
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
@@ -47,7 +49,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null) return;
-        Game.Audio.Play(voice, Clip, Effective, Loop);
+        Game.Audio.Play(Voice, Clip, Effective, Loop);
         IsPlaying = true;
         IsPaused = false;
     }
@@ -55,21 +57,21 @@ public sealed class AudioSource : Component
     public void Pause()
     {
         if (!IsPlaying || IsPaused) return;
-        Game.Audio.Pause(voice);
+        Game.Audio.Pause(Voice);
         IsPaused = true;
     }
 
     public void UnPause()
     {
         if (!IsPlaying || !IsPaused) return;
-        Game.Audio.Resume(voice);
+        Game.Audio.Resume(Voice);
         IsPaused = false;
     }
 
     public void Stop()
     {
         if (!IsPlaying) return;
-        Game.Audio.Stop(voice);
+        Game.Audio.Stop(Voice);
         IsPlaying = false;
         IsPaused = false;
     }

@@ -77,6 +77,18 @@ public abstract class Component
     public TimedCall? Invoke(string methodName, float delaySeconds) =>
         Game.World.Scheduler.Schedule(this, methodName, delaySeconds);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delaySeconds"/> of game time, as the
+    /// call by name does: it survives hiding the object and is dropped when this component is
+    /// destroyed; if it throws, the error is logged. <see cref="IsInvoking"/> and
+    /// <see cref="CancelInvoke"/> know it by the name of the delegate's method.
+    /// </summary>
+    public TimedCall Invoke(Action action, float delaySeconds)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return Game.World.Scheduler.Schedule(this, action, delaySeconds, action.Method.Name);
+    }
+
     /// <summary>Cancels every pending timed call of this component, or those of one name.</summary>
     public void CancelInvoke(string? methodName = null) => Game.World.Scheduler.Cancel(this, methodName);
 

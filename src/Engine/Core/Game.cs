@@ -13,19 +13,24 @@ public sealed record GameServices(
 
 /// <summary>
 /// The running game: its scene, time and services. One <see cref="Step"/> is one frame, the same
-/// on every host: apply a pending scene load; run pending starts; main-thread work; input and UI
-/// presses; per-frame steps; routines and due timed calls; deferred destroys. Drawing follows.
+/// on every host: apply a pending scene load; run pending starts; main-thread work; pointer
+/// presses, then the keyboard focus; per-frame steps; routines and due timed calls; deferred
+/// destroys. Drawing follows, the focus ring last.
 /// </summary>
 public sealed class Game
 {
-    public static readonly Vector2 ReferenceResolution = new(1080, 1920);
-
     private readonly PointerDispatcher pointer;
     private readonly List<GameObject> drawOrder = [];
     private readonly List<GridLayout> layouts = [];
+    private int audioVoices;
 
-    public Game(GameServices services)
+    /// <summary>A game whose screens are laid out on a canvas of <paramref name="canvasSize"/> units.</summary>
+    public Game(GameServices services, Vector2 canvasSize)
     {
+        ArgumentNullException.ThrowIfNull(services);
+        if (!(canvasSize.X > 0 && canvasSize.Y > 0))
+            throw new ArgumentOutOfRangeException(nameof(canvasSize), canvasSize, "The canvas needs a positive width and height.");
+        CanvasSize = canvasSize;
         Prefs = services.Prefs;
         Log = services.Log;
         Audio = services.Audio;
@@ -36,7 +41,8 @@ public sealed class Game
         Assets = new AssetLoader(services.AssetRoot, MainThread, Log);
         Camera = new Camera(this);
         pointer = new PointerDispatcher(this);
-        Viewport = new Viewport((int)ReferenceResolution.X, (int)ReferenceResolution.Y, ReferenceResolution.X, ReferenceResolution.Y);
+        Focus = new FocusNavigator(this, pointer);
+        Viewport = new Viewport((int)canvasSize.X, (int)canvasSize.Y, canvasSize.X, canvasSize.Y);
     }
 
     public IPreferenceStore Prefs { get; }
@@ -52,13 +58,19 @@ public sealed class Game
     public Physics2D Physics { get; } = new();
     public Camera Camera { get; }
 
+    /// <summary>The keyboard focus: which control Tab, the arrows, Enter and Space act on.</summary>
+    public FocusNavigator Focus { get; }
+
     /// <summary>What the app registers for its components: settings and the like.</summary>
     public ServiceRegistry Services { get; } = new();
 
     internal World World { get; }
 
-    /// <summary>The canvas in its own units: the reference resolution, origin at the bottom left.</summary>
-    public RectF CanvasRect => new(0, 0, ReferenceResolution.X, ReferenceResolution.Y);
+    /// <summary>The size of the canvas in its own units, which every layout is made in; hosts scale it to fit the window.</summary>
+    public Vector2 CanvasSize { get; }
+
+    /// <summary>The canvas in its own units, origin at the bottom left.</summary>
+    public RectF CanvasRect => new(0, 0, CanvasSize.X, CanvasSize.Y);
 
     /// <summary>Where the canvas sits in the window; the host sets it when the window changes.</summary>
     public Viewport Viewport { get; set; }
@@ -125,19 +137,15 @@ public sealed class Game
         MainThread.Drain(Log);
         World.RunPendingStarts();
         ArrangeLayouts();
-        if (input is not null)
-        {
-            Input.BeginFrame(input);
-            foreach (var e in input.Pointer) pointer.Dispatch(e);
-        }
-        else
-        {
-            Input.BeginFrame(EmptyInput);
-        }
+        var frame = input ?? EmptyInput;
+        Input.BeginFrame(frame);
+        foreach (var e in frame.Pointer) pointer.Dispatch(e);
+        Focus.Step(frame.KeysPressed, frame.Shift);
         World.RunUpdates();
         World.Routines.ResumeDue();
         World.Scheduler.RunDue();
         World.RunPendingDestroys();
+        Focus.EndFrame();
         Audio.Update();
     }
 
@@ -168,6 +176,7 @@ public sealed class Game
                 }
             }
         }
+        if (Focus.Ring is { } ring) renderer.DrawFocusRing(ring);
         renderer.End();
     }
 
@@ -182,6 +191,9 @@ public sealed class Game
         Log.Info(paused ? "Paused." : "Resumed.");
         World.Broadcast(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
     }
+
+    /// <summary>A voice number for an audio source's own clip: 1, 2, ... within this game.</summary>
+    internal int NextAudioVoice() => ++audioVoices;
 
     /// <summary>Asks the host to close the app after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;

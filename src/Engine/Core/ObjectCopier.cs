@@ -4,7 +4,9 @@ namespace GaborGym.Engine;
 
 /// <summary>
 /// Copies an object tree. Each component is copied field by field; fields that point at an object
-/// or component inside the original tree are pointed at its copy, and the rest are shared.
+/// or component inside the original tree are pointed at its copy, and the rest are shared. Lists
+/// and dictionaries are copied too (so the copy keeps its own state), and handlers bound to a
+/// component of the tree, such as a button's, call that component's copy.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -64,17 +66,46 @@ internal static class ObjectCopier
                 if (f.FieldType.IsValueType) continue;
                 var value = f.GetValue(copy);
                 if (value is null) continue;
-                if (map.TryGetValue(value, out var replacement)) f.SetValue(copy, replacement);
-                else if (value is System.Collections.IList list && list.GetType().IsGenericType)
+                if (value is System.Collections.IList list && list.GetType().IsGenericType)
                     f.SetValue(copy, CopyList(list, map));
+                else if (value is System.Collections.IDictionary dictionary && IsDictionary(value.GetType()))
+                    f.SetValue(copy, CopyDictionary(dictionary, map));
+                else
+                    f.SetValue(copy, Remapped(value, map));
             }
         }
+    }
+
+    private static object? Remapped(object? value, Dictionary<object, object> map)
+    {
+        if (value is null) return null;
+        if (map.TryGetValue(value, out var replacement)) return replacement;
+        if (value is not Delegate handler) return value;
+        Delegate? rebound = null;
+        foreach (var single in handler.GetInvocationList())
+        {
+            var target = single.Target is not null && map.TryGetValue(single.Target, out var t) ? t : single.Target;
+            var each = ReferenceEquals(target, single.Target) ? single : Delegate.CreateDelegate(single.GetType(), target, single.Method);
+            rebound = Delegate.Combine(rebound, each);
+        }
+        return rebound;
     }
 
     private static System.Collections.IList CopyList(System.Collections.IList list, Dictionary<object, object> map)
     {
         var fresh = (System.Collections.IList)Activator.CreateInstance(list.GetType())!;
-        foreach (var item in list) fresh.Add(item is not null && map.TryGetValue(item, out var r) ? r : item);
+        foreach (var item in list) fresh.Add(Remapped(item, map));
+        return fresh;
+    }
+
+    private static bool IsDictionary(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>);
+
+    private static System.Collections.IDictionary CopyDictionary(System.Collections.IDictionary dictionary, Dictionary<object, object> map)
+    {
+        var type = dictionary.GetType();
+        var comparer = type.GetProperty("Comparer")!.GetValue(dictionary);
+        var fresh = (System.Collections.IDictionary)Activator.CreateInstance(type, comparer)!;
+        foreach (System.Collections.DictionaryEntry entry in dictionary) fresh[Remapped(entry.Key, map)!] = Remapped(entry.Value, map);
         return fresh;
     }
 

@@ -14,16 +14,19 @@ public sealed class HeadlessHost : IDisposable
     private readonly InputFrame input = new();
     private readonly float frameTime;
     private readonly bool settleLoads;
+    private readonly TimeSpan loadTimeout;
 
-    public HeadlessHost(HeadlessOptions? options = null, Action<Game>? install = null)
+    public HeadlessHost(HeadlessOptions options, Action<Game>? install = null)
     {
-        var o = options ?? new HeadlessOptions();
+        ArgumentNullException.ThrowIfNull(options);
+        var o = options;
         frameTime = o.FrameTime;
         settleLoads = o.SettleLoads;
+        loadTimeout = o.LoadTimeout;
         var prefsDir = o.PrefsDirectory;
         if (prefsDir is null)
         {
-            prefsDir = ownedPrefsDir = Path.Combine(Path.GetTempPath(), "gabor-gym-test-" + Guid.NewGuid().ToString("N"));
+            prefsDir = ownedPrefsDir = Path.Combine(Path.GetTempPath(), "headless-store-" + Guid.NewGuid().ToString("N"));
         }
         Log = new MemoryLog();
         Audio = new RecordingAudioSink();
@@ -31,7 +34,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new FakeClock(o.Now);
         Prefs = new JsonPreferenceStore(prefsDir, Log);
         var device = new Device(o.Language, Clock, Links, Log);
-        Game = new Game(new GameServices(Prefs, Log, Audio, device, new SystemRandom(o.Seed), o.AssetRoot ?? AssetFolder.Find()));
+        Game = new Game(new GameServices(Prefs, Log, Audio, device, new SystemRandom(o.Seed), o.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets")), o.CanvasSize);
         install?.Invoke(Game);
     }
 
@@ -71,10 +74,18 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
-    public void PressKey(Key key)
+    /// <summary>Presses a key (with Shift held when asked) for one frame, through the same input as the window's keys.</summary>
+    public void PressKey(Key key, bool shift = false)
     {
         input.KeysPressed.Add(key);
+        input.Shift = shift;
         Frame();
+    }
+
+    /// <summary>Presses keys one frame after another.</summary>
+    public void PressKeys(params Key[] keys)
+    {
+        foreach (var k in keys) PressKey(k);
     }
 
     /// <summary>Draws the current frame into a recorder and returns what was drawn.</summary>
@@ -90,7 +101,8 @@ public sealed class HeadlessHost : IDisposable
 
     private void Frame()
     {
-        if (settleLoads) SpinWait.SpinUntil(() => Game.Assets.InFlight == 0, TimeSpan.FromSeconds(10));
+        if (settleLoads && !SpinWait.SpinUntil(() => Game.Assets.InFlight == 0, loadTimeout))
+            throw new TimeoutException($"{Game.Assets.InFlight} picture load(s) still running after {loadTimeout.TotalSeconds:0.#} s; the frame does not go on without them.");
         Game.Step(frameTime, input);
         input.Clear();
     }

@@ -1,18 +1,27 @@
+using System.Numerics;
+
 namespace GaborGym.Engine;
 
-/// <summary>How a headless host is set up; every field has a test-friendly default.</summary>
+/// <summary>How a headless host is set up: the game's canvas, and test-friendly defaults for the rest.</summary>
 public sealed record HeadlessOptions
 {
+    /// <summary>The size of the game's canvas (see <see cref="Game.CanvasSize"/>).</summary>
+    public required Vector2 CanvasSize { get; init; }
+
     public string Language { get; init; } = "en";
     public DateTime Now { get; init; } = new(2026, 3, 5, 10, 0, 0);
 
     /// <summary>The store's folder; a fresh temporary one, removed on dispose, when null.</summary>
     public string? PrefsDirectory { get; init; }
 
+    /// <summary>The assets folder; an "assets" folder beside the program when null.</summary>
     public string? AssetRoot { get; init; }
     public int Seed { get; init; } = 12345;
     public float FrameTime { get; init; } = 1f / 60f;
 
     /// <summary>Wait for picture decodes before each frame so that loads complete at the next frame.</summary>
     public bool SettleLoads { get; init; } = true;
+
+    /// <summary>How long a frame waits for those decodes; past it the frame fails with a <see cref="TimeoutException"/>.</summary>
+    public TimeSpan LoadTimeout { get; init; } = TimeSpan.FromSeconds(10);
 }

@@ -13,15 +13,22 @@ public sealed class Input
     public bool PointerPressedThisFrame { get; private set; }
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>Whether the key was pressed this frame and not already used by the keyboard focus.</summary>
     public bool WasKeyPressed(Key key) => keys.Contains(key);
+
+    public bool IsShiftHeld { get; private set; }
 
     internal void BeginFrame(InputFrame frame)
     {
         keys.Clear();
         foreach (var k in frame.KeysPressed) keys.Add(k);
+        IsShiftHeld = frame.Shift;
         PointerPressedThisFrame = PointerReleasedThisFrame = false;
         if (frame.PointerPosition is { } p) PointerPosition = p;
     }
+
+    /// <summary>Takes a key out of this frame once the engine has acted on it.</summary>
+    internal void Consume(Key key) => keys.Remove(key);
 
     internal void Apply(PointerEvent e)
     {

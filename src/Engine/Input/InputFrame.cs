@@ -4,7 +4,8 @@ namespace GaborGym.Engine;
 
 public enum PointerAction { Down, Up }
 
-public enum Key { Escape, Back, Enter, Space }
+/// <summary>The keys the engine knows: back, confirm, and the keys that move the keyboard focus.</summary>
+public enum Key { Escape, Back, Enter, Space, Tab, Up, Down, Left, Right }
 
 public readonly record struct PointerEvent(PointerAction Action, Vector2 Position);
 
@@ -15,9 +16,13 @@ public sealed class InputFrame
     public List<Key> KeysPressed { get; } = [];
     public Vector2? PointerPosition { get; set; }
 
+    /// <summary>Whether Shift was held while the keys were pressed (Shift+Tab moves the focus back).</summary>
+    public bool Shift { get; set; }
+
     public void Clear()
     {
         Pointer.Clear();
         KeysPressed.Clear();
+        Shift = false;
     }
 }

@@ -3,11 +3,8 @@ namespace GaborGym.Engine;
 /// <summary>The device's language, local clock and link opener.</summary>
 public sealed class Device(string language, IClock clock, ILinkOpener links, ILog log)
 {
-    /// <summary>The language code, such as "ja" or "en".</summary>
+    /// <summary>The language code that the host chose, such as "ja" or "en"; the app decides what each one shows.</summary>
     public string Language { get; set; } = language;
-
-    /// <summary>Japanese only when the device reports Japanese; everything else reads as English.</summary>
-    public bool IsJapanese => Language.StartsWith("ja", StringComparison.OrdinalIgnoreCase);
 
     public IClock Clock { get; } = clock;
 
@@ -26,15 +23,15 @@ public sealed class Device(string language, IClock clock, ILinkOpener links, ILo
         return true;
     }
 
-    /// <summary>The language from the environment's locale: LC_ALL, then LC_MESSAGES, then LANG.</summary>
-    public static string LanguageFromEnvironment(Func<string, string?> getenv)
+    /// <summary>The locale that sets the language of messages: the first of LC_ALL, LC_MESSAGES and LANG that is set, or null.</summary>
+    public static string? LocaleFromEnvironment(Func<string, string?> getenv)
     {
+        ArgumentNullException.ThrowIfNull(getenv);
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
             var value = getenv(name);
-            if (string.IsNullOrEmpty(value)) continue;
-            return value.StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? "ja" : "en";
+            if (!string.IsNullOrEmpty(value)) return value;
         }
-        return "en";
+        return null;
     }
 }

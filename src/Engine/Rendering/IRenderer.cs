@@ -9,6 +9,10 @@ public interface IRenderer
     void Begin(Viewport viewport, Color background);
     void DrawImage(Image image, RectF rect, Color tint);
     void DrawText(Label label, RectF rect, Color color);
+
+    /// <summary>The keyboard focus ring, drawn after everything else.</summary>
+    void DrawFocusRing(FocusRing ring) { }
+
     void End();
 }
 

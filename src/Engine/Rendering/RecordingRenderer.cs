@@ -9,10 +9,14 @@ public sealed class RecordingRenderer : IRenderer
     public List<DrawnImage> Images { get; } = [];
     public List<DrawnText> Texts { get; } = [];
 
+    /// <summary>The focus ring the frame drew, if any.</summary>
+    public FocusRing? FocusRing { get; private set; }
+
     public void Begin(Viewport viewport, Color background)
     {
         Images.Clear();
         Texts.Clear();
+        FocusRing = null;
     }
 
     public void DrawImage(Image image, RectF rect, Color tint) =>
@@ -20,6 +24,8 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawText(Label label, RectF rect, Color color) =>
         Texts.Add(new DrawnText(label.GameObject.Name, label.Text, rect, color));
+
+    public void DrawFocusRing(FocusRing ring) => FocusRing = ring;
 
     public void End() { }
 }

@@ -28,7 +28,9 @@ internal sealed class PreferenceStoreLock : IDisposable
         {
             if (TryAcquire(path) is { } taken) return taken;
             if (Environment.TickCount64 >= deadline) throw new PreferenceStoreInUseException(directory, ReadHolder(path));
+#pragma warning disable RS0030 // Opening the store, before any frame loop: another process holds the lock for a moment.
             Thread.Sleep(Poll);
+#pragma warning restore RS0030
         }
     }
 

@@ -4,8 +4,9 @@ using System.Reflection;
 namespace GaborGym.Engine;
 
 /// <summary>
-/// Timed calls by operation name. Names are resolved when the call is asked for, once per type
-/// and name. Due calls run in due order, then in the order they were asked for.
+/// Timed calls of a component: a delegate, or an operation by name (resolved when the call is
+/// asked for, once per type and name, and then called as a delegate). Due calls run in due order,
+/// then in the order they were asked for; a call that throws is logged and the rest run.
 /// </summary>
 internal sealed class Scheduler(Game game)
 {
@@ -24,7 +25,12 @@ internal sealed class Scheduler(Game game)
             game.Log.Error($"Timed call '{name}' not found on {owner.GetType().Name}.");
             return null;
         }
-        var call = new TimedCall(owner, name, () => method.Invoke(owner, null), game.Time.Time + Math.Max(0, delay), sequence++);
+        return Schedule(owner, () => method.Invoke(owner, null), delay, name);
+    }
+
+    public TimedCall Schedule(Component owner, Action action, float delay, string name)
+    {
+        var call = new TimedCall(owner, name, action, game.Time.Time + Math.Max(0, delay), sequence++);
         pending.Add(call);
         return call;
     }
@@ -58,9 +64,10 @@ internal sealed class Scheduler(Game game)
             {
                 c.Action();
             }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
+            catch (Exception e)
             {
-                game.Log.Error($"Timed call {c.Owner.GetType().Name}.{c.Name} failed: {e.InnerException.Message}");
+                var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+                game.Log.Error($"Timed call {c.Owner.GetType().Name}.{c.Name} failed: {cause.Message}");
             }
         }
         pending.RemoveAll(static c => !c.IsPending || c.Owner.Destroyed);

@@ -1,6 +1,6 @@
 namespace GaborGym.Engine;
 
-/// <summary>A pending call of a component's operation by name; a handle to cancel it.</summary>
+/// <summary>A pending timed call of a component; a handle to cancel it.</summary>
 public sealed class TimedCall
 {
     internal TimedCall(Component owner, string name, Action action, double due, long sequence)

@@ -1,5 +1,8 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.Games;
+using GaborGym.Games.Gabor;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Games;
 

@@ -1,4 +1,6 @@
 using GaborGym.App.Tests.Support;
+using GaborGym.Games.Gabor;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Games;
 

@@ -1,5 +1,7 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.Games;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Games;
 

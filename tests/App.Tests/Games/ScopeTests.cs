@@ -1,5 +1,6 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Games;
 

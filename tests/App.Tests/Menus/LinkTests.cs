@@ -1,5 +1,7 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
 
 namespace GaborGym.App.Tests.Menus;
 

@@ -1,5 +1,8 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.Menus.Localisation;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Menus;
 
@@ -7,7 +10,7 @@ public sealed class LocalisationTests
 {
     private static HeadlessHost Small(string language, Action<Game> build)
     {
-        var host = new HeadlessHost(new HeadlessOptions { Language = language }, game =>
+        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language }, game =>
         {
             game.Scenes.Register("Small", build);
             game.Scenes.Load("Small");
@@ -78,26 +81,64 @@ public sealed class LocalisationTests
     [Theory]
     [InlineData(0, 1)]
     [InlineData(1, 2)]
-    [InlineData(2, 3)]
+    [InlineData(2, 5)]
     [InlineData(3, 0)]
-    [InlineData(4, 4)]
+    [InlineData(4, 6)]
+    [InlineData(5, 3)]
+    // The Brain tab is not on the screen until its scene exists: the default tab.
+    [InlineData(6, 1)]
+    [InlineData(9, 1)]
+    [InlineData(-1, 1)]
     public void A_stored_tab_choice_selects_its_tab_position(int gameType, int position)
     {
         foreach (var (language, mine, other) in new[] { ("ja", "j", "e"), ("en", "e", "j") })
         {
             using var host = AppHost.Start("Main", language, before: p => p.Set(PrefKeys.GameType, gameType));
-            for (var n = 0; n < 5; n++)
+            for (var n = 0; n < LocalizeDisplay.TabCount; n++)
             {
-                Assert.Equal(n != position, host.Shown($"tag0{n}{mine}"));
                 Assert.Equal(n == position, host.Shown($"tag1{n}{mine}"));
                 Assert.Equal(n == position, host.Shown($"button0{n}{mine}"));
                 Assert.False(host.Shown($"tag0{n}{other}") || host.Shown($"tag1{n}{other}") || host.Shown($"button0{n}{other}"));
             }
+            Assert.False(host.Shown($"tag0{position}{mine}"));
             Assert.True(host.Shown(mine.ToUpperInvariant() + "Titles"));
             Assert.False(host.Shown(other.ToUpperInvariant() + "Titles"));
             foreach (var b in new[] { "F", "Q", "N", "S" })
                 Assert.Equal((true, false), (host.Shown(mine.ToUpperInvariant() + b + "Button"), host.Shown(other.ToUpperInvariant() + b + "Button")));
         }
+    }
+
+    [Fact]
+    public void Every_tab_on_the_screen_selects_itself_and_keeps_the_old_choices()
+    {
+        using var host = AppHost.Start("Main");
+        var positions = Enumerable.Range(0, LocalizeDisplay.TabCount).Where(n => host.Shown($"tag0{n}e") || host.Shown($"tag1{n}e")).ToList();
+        Assert.Equal([0, 1, 2, 3, 5, 6], positions);
+
+        foreach (var n in positions)
+        {
+            host.Press(host.Shown($"tag0{n}e") ? $"tag0{n}e" : $"tag1{n}e");
+            host.StepFrames(1);
+            Assert.Equal(n, LocalizeDisplay.SelectedPosition(host.Int(PrefKeys.GameType)));
+            Assert.True(host.Shown($"button0{n}e"));
+        }
+    }
+
+    [Fact]
+    public void The_tabs_sit_in_two_rows_inside_the_screen_without_overlapping()
+    {
+        using var host = AppHost.Start("Main", "ja");
+        var rects = Enumerable.Range(0, LocalizeDisplay.TabCount)
+            .Select(n => host.Game.Find($"tag0{n}j") ?? host.Game.Find($"tag1{n}j"))
+            .OfType<GameObject>().Select(o => o.Transform.WorldRect).ToList();
+
+        Assert.Equal(2, rects.Select(r => r.Y).Distinct().Count());
+        Assert.All(rects, r => Assert.True(r.X >= 0 && r.XMax <= 1080, $"{r} leaves the screen"));
+        for (var a = 0; a < rects.Count; a++)
+            for (var b = a + 1; b < rects.Count; b++)
+                Assert.False(rects[a].X < rects[b].XMax && rects[b].X < rects[a].XMax && rects[a].Y < rects[b].YMax && rects[b].Y < rects[a].YMax, $"{rects[a]} overlaps {rects[b]}");
+        var content = host.Game.Find("button01j")!.Transform.WorldRect;
+        Assert.True(rects.Min(r => r.Y) > content.YMax, "the tabs stand above the content");
     }
 
     [Fact]
@@ -112,16 +153,6 @@ public sealed class LocalisationTests
         Assert.Equal(3, host.Int(PrefKeys.GameType));
         Assert.True(host.Shown("button00e"));
         Assert.False(host.Shown("button01e"));
-    }
-
-    [Fact]
-    public void An_unknown_tab_choice_keeps_the_laid_out_tabs_but_still_picks_the_language()
-    {
-        using var host = AppHost.Start("Main", "ja", before: p => p.Set(PrefKeys.GameType, 9));
-
-        Assert.True(host.Shown("JTitles"));
-        Assert.False(host.Shown("tag00e"));
-        Assert.True(host.Shown("tag00j") && host.Shown("tag10j"));
     }
 
     [Fact]

@@ -1,5 +1,8 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.Games.Gabor;
+using GaborGym.Menus.Navigation;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Menus;
 
@@ -115,7 +118,7 @@ public sealed class NavigationTests
         load.OnClickSameLoad();
         host.StepFrames(1);
 
-        Assert.True(host.Shown("button04e"));
+        Assert.True(host.Shown("button06e"));
         Assert.Equal(2, host.Game.Scenes.LoadCount);
     }
 

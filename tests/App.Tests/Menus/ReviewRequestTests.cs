@@ -1,4 +1,6 @@
 using GaborGym.App.Tests.Support;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Menus;
 

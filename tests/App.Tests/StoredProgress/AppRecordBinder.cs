@@ -1,4 +1,5 @@
 using System.Runtime.Serialization;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.StoredProgress;
 

@@ -1,10 +1,12 @@
 using GaborGym.Engine;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.StoredProgress;
 
 public sealed class ClearListPrefsTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new HeadlessOptions { Now = new DateTime(2024, 3, 5, 23, 59, 0) });
+    private readonly HeadlessHost host = new(GaborGymApp.HeadlessOptions() with { Now = new DateTime(2024, 3, 5, 23, 59, 0) });
     private readonly ClearListPrefs cell;
     private readonly ClearBrainPrefs brain;
 
@@ -24,7 +26,7 @@ public sealed class ClearListPrefsTests : IDisposable
     [Fact]
     public void The_first_clear_of_a_game_makes_one_record_of_today()
     {
-        cell.ClearListAddScript("touchclearlist", 1);
+        cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
 
         Assert.Equal(["20240305: 1"], OnDisk("touchclearlist"));
         Assert.Equal("20240305", cell.CheckedToday);
@@ -33,8 +35,8 @@ public sealed class ClearListPrefsTests : IDisposable
     [Fact]
     public void Clears_of_the_same_day_add_up_in_one_record()
     {
-        cell.ClearListAddScript("scopeclearlist", 1);
-        cell.ClearListAddScript("scopeclearlist", 1);
+        cell.ClearListAddScript(PrefKeys.ScopeClearList, 1);
+        cell.ClearListAddScript(PrefKeys.ScopeClearList, 1);
 
         Assert.Equal(["20240305: 2"], OnDisk("scopeclearlist"));
     }
@@ -43,9 +45,9 @@ public sealed class ClearListPrefsTests : IDisposable
     public void A_clear_after_midnight_counts_for_the_new_day_and_year()
     {
         host.Clock.LocalNow = new DateTime(2024, 12, 31, 23, 59, 30);
-        cell.ClearListAddScript("touchclearlist", 1);
+        cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
         host.Clock.LocalNow = new DateTime(2025, 1, 1, 0, 0, 10);
-        cell.ClearListAddScript("touchclearlist", 1);
+        cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
 
         Assert.Equal(["20241231: 1", "20250101: 1"], OnDisk("touchclearlist"));
         Assert.Equal("20250101", cell.CheckedToday);
@@ -56,7 +58,7 @@ public sealed class ClearListPrefsTests : IDisposable
     {
         host.Prefs.Set(PrefKeys.MemoryClearList, [new("20240301", 4), new("20240305", 2), new("20240304", 1), new("20240305", 7)]);
 
-        cell.ClearListAddScript("memoryclearlist", 1);
+        cell.ClearListAddScript(PrefKeys.MemoryClearList, 1);
 
         Assert.Equal(["20240301: 4", "20240305: 3", "20240304: 1", "20240305: 7"], OnDisk("memoryclearlist"));
     }
@@ -69,7 +71,7 @@ public sealed class ClearListPrefsTests : IDisposable
     [InlineData(new[] { -3, -5 }, "20240305: -3")]
     public void The_brain_record_keeps_the_best_score_of_the_day(int[] scores, string record)
     {
-        foreach (var score in scores) brain.ClearListAddScript("brainclearlist", score);
+        foreach (var score in scores) brain.ClearListAddScript(PrefKeys.BrainClearList, score);
 
         Assert.Equal([record], OnDisk("brainclearlist"));
     }
@@ -77,11 +79,11 @@ public sealed class ClearListPrefsTests : IDisposable
     [Fact]
     public void A_lower_brain_score_stores_and_flushes_nothing()
     {
-        brain.ClearListAddScript("brainclearlist", 30);
+        brain.ClearListAddScript(PrefKeys.BrainClearList, 30);
         var stored = host.Prefs.GetText("brainclearlist");
         host.Prefs.Set(PrefKeys.Score, 20); // waits for the next flush
 
-        brain.ClearListAddScript("brainclearlist", 20);
+        brain.ClearListAddScript(PrefKeys.BrainClearList, 20);
 
         Assert.Equal(stored, host.Prefs.GetText("brainclearlist"));
         Assert.False(new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog()).HasKey("score"));
@@ -93,7 +95,7 @@ public sealed class ClearListPrefsTests : IDisposable
     {
         host.Prefs.Set(PrefKeys.TouchClearList, [new("20240305", int.MaxValue)]);
 
-        cell.ClearListAddScript("touchclearlist", 1);
+        cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
 
         Assert.Equal([$"20240305: {int.MaxValue}"], OnDisk("touchclearlist"));
     }
@@ -109,8 +111,8 @@ public sealed class ClearListPrefsTests : IDisposable
 
         var e = Assert.Throws<StoredListException>(() =>
         {
-            if (brainGame) brain.ClearListAddScript("touchclearlist", 5);
-            else cell.ClearListAddScript("touchclearlist", 1);
+            if (brainGame) brain.ClearListAddScript(PrefKeys.TouchClearList, 5);
+            else cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
         });
 
         Assert.Equal("touchclearlist", e.Key);

@@ -1,4 +1,4 @@
-using GaborGym.Nrbf;
+using GaborGym.StoredProgress.Nrbf;
 
 namespace GaborGym.App.Tests.StoredProgress;
 

@@ -1,3 +1,5 @@
+using GaborGym.StoredProgress;
+
 namespace GaborGym.App.Tests.StoredProgress;
 
 public class DateNumberTests

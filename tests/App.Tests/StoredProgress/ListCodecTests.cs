@@ -1,5 +1,6 @@
 using GaborGym.Engine;
-using GaborGym.Nrbf;
+using GaborGym.StoredProgress;
+using GaborGym.StoredProgress.Nrbf;
 
 namespace GaborGym.App.Tests.StoredProgress;
 

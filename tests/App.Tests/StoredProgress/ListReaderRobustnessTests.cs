@@ -1,4 +1,5 @@
-using GaborGym.Nrbf;
+using GaborGym.StoredProgress;
+using GaborGym.StoredProgress.Nrbf;
 
 namespace GaborGym.App.Tests.StoredProgress;
 

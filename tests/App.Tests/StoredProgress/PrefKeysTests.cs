@@ -1,4 +1,5 @@
 using System.Reflection;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.StoredProgress;
 

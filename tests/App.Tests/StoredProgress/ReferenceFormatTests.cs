@@ -7,6 +7,7 @@ using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.StoredProgress;
 

@@ -1,4 +1,6 @@
 using GaborGym.Engine;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Support;
 
@@ -10,7 +12,7 @@ internal static class AppHost
     public static HeadlessHost Start(string scene, string language = "en", DateTime? now = null, string? prefsDirectory = null,
         Action<IPreferenceStore>? before = null)
     {
-        var options = new HeadlessOptions { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory };
+        var options = GaborGymApp.HeadlessOptions() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory };
         var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene));
         if (before is not null)
         {

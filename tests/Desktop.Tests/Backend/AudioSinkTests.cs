@@ -1,8 +1,9 @@
 using System.Text;
+using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Engine.Raylib;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Backend;
 
 /// <summary>
 /// The audio backend against the real device layer: with a device (./test gives ALSA's null

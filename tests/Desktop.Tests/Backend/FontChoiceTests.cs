@@ -1,6 +1,7 @@
+using GaborGym.Desktop;
 using GaborGym.Engine.Raylib;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Backend;
 
 /// <summary>Which font and characters the window loads.</summary>
 public sealed class FontChoiceTests
@@ -20,8 +21,8 @@ public sealed class FontChoiceTests
     [Fact]
     public void The_games_own_subset_comes_first_with_exactly_its_characters()
     {
-        var files = new Dictionary<string, string> { ["/a/fonts/GaborGym-JP.ttf"] = "", ["/a/fonts/charset.txt"] = "ジム", [FontChoice.SystemFallbacks[0]] = "" };
-        var choice = FontChoice.Find("/a", files.ContainsKey, p => files[p]);
+        var files = new Dictionary<string, string> { ["/a/fonts/GaborGym-JP.ttf"] = "", ["/a/fonts/charset.txt"] = "ジム", [WindowFonts.Options.SystemFallbacks[0]] = "" };
+        var choice = FontChoice.Find("/a", WindowFonts.Options, files.ContainsKey, p => files[p]);
         Assert.Equal("/a/fonts/GaborGym-JP.ttf", choice.Path);
         Assert.True(choice.FixedCharset);
         Assert.Contains((int)'ジ', choice.Codepoints);
@@ -34,7 +35,7 @@ public sealed class FontChoiceTests
     [InlineData(new string[0], null)]
     public void Without_a_charset_a_font_grows_its_characters_and_without_any_font_the_built_in_one_serves(string[] present, string? expected)
     {
-        var choice = FontChoice.Find("/a", present.Contains, _ => "");
+        var choice = FontChoice.Find("/a", WindowFonts.Options, present.Contains, _ => "");
         Assert.Equal(expected, choice.Path);
         Assert.Equal(expected is null, choice.IsBuiltIn);
         if (expected is not null)

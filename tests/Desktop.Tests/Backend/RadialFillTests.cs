@@ -1,7 +1,7 @@
 using System.Numerics;
 using GaborGym.Engine.Raylib;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Backend;
 
 /// <summary>The fan a radial gauge is drawn with, in the unit square (y downwards).</summary>
 public sealed class RadialFillTests

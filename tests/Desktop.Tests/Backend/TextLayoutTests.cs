@@ -1,6 +1,6 @@
 using GaborGym.Engine.Raylib;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Backend;
 
 /// <summary>Line breaking and shrinking, measured with a font where every Latin character is half an em and every Japanese one a whole em.</summary>
 public sealed class TextLayoutTests

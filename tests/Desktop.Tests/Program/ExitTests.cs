@@ -1,4 +1,6 @@
-namespace GaborGym.Desktop.Tests;
+using GaborGym.Desktop.Tests.Support;
+
+namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>How the program ends: at once with a usage message on a bad command line, cleanly after its frames.</summary>
 public sealed class ExitTests

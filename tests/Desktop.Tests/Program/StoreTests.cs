@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
+using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>The real program and its store: the lock while the window runs, signals, and crashes of the prefs command.</summary>
 public sealed class StoreTests
@@ -13,57 +14,55 @@ public sealed class StoreTests
     private static int LockHolder(string folder) =>
         int.Parse(Encoding.ASCII.GetString(RegularFile.ReadAll(Path.Combine(folder, "prefs.json.lock"), 64)).Trim(), CultureInfo.InvariantCulture);
 
-    [WindowFact]
+    [PlayFact]
     public async Task While_the_window_runs_prefs_writes_refuse_and_reads_go_on()
     {
-        using var prefs = new TempFolder();
-        var backup = prefs.File("backup.json");
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en");
+        var prefs = run.Prefs.Path;
+        var backup = run.Prefs.File("backup.json");
         File.WriteAllText(backup, """{"typeid": 4}""");
-        using (var window = DesktopProgram.Start("--lang", "en", "--prefs", prefs.Path))
-        {
-            await window.WaitUntilDrawingAsync(prefs.File("gabor-gym.log"));
-            var pid = LockHolder(prefs.Path);
+        await run.StoreWhenAsync(s => s.HasKey("accessnum"), "the home screen started");
+        var before = File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName));
 
-            var set = await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs.Path);
-            var import = await DesktopProgram.RunAsync("prefs", "import", backup, "--prefs", prefs.Path);
-            var get = await DesktopProgram.RunAsync("prefs", "get", "typeid", "--prefs", prefs.Path);
+        var set = await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs);
+        var import = await DesktopProgram.RunAsync("prefs", "import", backup, "--prefs", prefs);
+        var get = await DesktopProgram.RunAsync("prefs", "get", "accessnum", "--prefs", prefs);
 
-            Assert.Equal(1, set.ExitCode);
-            Assert.Contains($"is in use by the running game (process {pid})", set.Stderr, StringComparison.Ordinal);
-            Assert.Equal(1, import.ExitCode);
-            Assert.Equal((0, "0\n"), (get.ExitCode, get.Stdout));
-            await RunningProgram.SignalAsync(pid, "TERM");
-            Assert.Equal(0, (await window.WaitForExitAsync()).ExitCode);
-        }
-
-        Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs.Path)).ExitCode);
-        Assert.Equal(3, OnDisk(prefs.Path).GetInt("typeid"));
+        Assert.Equal(1, set.ExitCode);
+        Assert.Contains($"is in use by the running game (process {LockHolder(prefs)})", set.Stderr, StringComparison.Ordinal);
+        Assert.Equal(1, import.ExitCode);
+        Assert.Equal(0, get.ExitCode);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName)));
+        run.Terminate();
+        Assert.Equal(0, await run.ExitCodeAsync());
+        Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs)).ExitCode);
+        Assert.Equal(3, OnDisk(prefs).GetInt("typeid"));
     }
 
-    [WindowTheory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public async Task A_signal_ends_the_game_with_its_quit_save_on_disk(string signal)
+    [PlayFact]
+    public async Task A_termination_or_interrupt_signal_ends_the_game_with_its_quit_save_on_disk_however_large_the_store()
     {
-        using var prefs = new TempFolder();
-        using (var seed = new JsonPreferenceStore(prefs.Path, new MemoryLog()))
+        foreach (var signal in new[] { "TERM", "INT" })
         {
-            // A Scope board half done: quitting a game screen resets it, and that reset is the last flush.
-            seed.SetInt("scopeclearcount", 3);
-            seed.SetInt("targetindex", 2);
-            // Ballast, so that the last write is still going when the program would end without waiting.
-            seed.SetText("ballast", new string('x', 8 << 20));
-            seed.Flush();
+            using var screen = await VirtualScreen.StartAsync();
+            using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name, seed: store =>
+            {
+                // A Scope board half done: quitting a game screen resets it, and that reset is the
+                // last flush. Ballast makes that write last long enough to be cut off by an exit
+                // that did not wait for it.
+                store.SetInt("scopeclearcount", 3);
+                store.SetInt("targetindex", 2);
+                store.SetText("ballast", new string('x', 8 << 20));
+            });
+            await run.LogWhenAsync("INFO Font ");
+
+            run.Terminate(signal);
+
+            Assert.Equal(0, await run.ExitCodeAsync());
+            var stored = OnDisk(run.Prefs.Path);
+            Assert.Equal((signal, 0, 0), (signal, stored.GetInt("scopeclearcount"), stored.GetInt("targetindex")));
         }
-        using var window = DesktopProgram.Start("--lang", "en", "--prefs", prefs.Path, "--scene", "GaborScene");
-        await window.WaitUntilDrawingAsync(prefs.File("gabor-gym.log"));
-
-        await RunningProgram.SignalAsync(LockHolder(prefs.Path), signal);
-        var run = await window.WaitForExitAsync();
-
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Stderr}");
-        var stored = OnDisk(prefs.Path);
-        Assert.Equal((0, 0), (stored.GetInt("scopeclearcount"), stored.GetInt("targetindex")));
     }
 
     [Fact]

@@ -1,6 +1,8 @@
+using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.Shell;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>The real program in a real window: what its screenshots show.</summary>
 public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
@@ -115,7 +117,7 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
     {
         var shot = Saved(await runs.Letterbox);
         Assert.Equal((800, 600), (shot.Width, shot.Height));
-        var viewport = new Viewport(800, 600, Game.ReferenceResolution.X, Game.ReferenceResolution.Y);
+        var viewport = new Viewport(800, 600, AppIdentity.CanvasSize.X, AppIdentity.CanvasSize.Y);
         var left = (int)viewport.OffsetX;
         var black = ((byte)0, (byte)0, (byte)0);
         foreach (var y in new[] { 0, 300, 599 })
@@ -134,7 +136,7 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
         return shot.Image ?? throw new Xunit.Sdk.XunitException($"gabor-gym {shot.Arguments} saved no screenshot:\n{shot.Result.Stderr}");
     }
 
-    private static readonly Viewport Portrait = new(Width, Height, Game.ReferenceResolution.X, Game.ReferenceResolution.Y);
+    private static readonly Viewport Portrait = new(Width, Height, AppIdentity.CanvasSize.X, AppIdentity.CanvasSize.Y);
 
     private static (int X, int Y, int W, int H) Screen(RectF canvas)
     {

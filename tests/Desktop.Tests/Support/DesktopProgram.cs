@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>What one run of the program did.</summary>
 internal sealed record RunResult(int ExitCode, string Stdout, string Stderr);
@@ -29,9 +29,6 @@ internal static class DesktopProgram
 
     /// <summary>Runs the program with no display at all, as on a machine without a desktop.</summary>
     public static Task<RunResult> RunWithoutDisplayAsync(params string[] args) => RunAsync(withDisplay: false, args);
-
-    /// <summary>Starts the program and leaves it running; its output is collected as it comes.</summary>
-    public static RunningProgram Start(params string[] args) => new(Process.Start(StartInfo(withDisplay: true, args)) ?? throw new InvalidOperationException("dotnet did not start"));
 
     /// <summary>Starts a <c>prefs</c> command (which needs no display) and leaves it running.</summary>
     public static Process StartPrefs(params string[] args)

@@ -1,4 +1,4 @@
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>
 /// Whether the program's window can be opened here: on the display the tests run under, or on a
@@ -65,5 +65,33 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     public WindowTheoryAttribute()
     {
         if (Display.Unavailable is { } reason) Skip = reason;
+    }
+}
+
+/// <summary>
+/// A test that plays the program in a real window with real X input (xdotool) on a virtual screen
+/// of its own, with a window manager when asked; skipped, with the reason, only where those tools
+/// are missing (./test installs them).
+/// </summary>
+public sealed class PlayFactAttribute : FactAttribute
+{
+    private bool windowManager;
+
+    public PlayFactAttribute()
+    {
+        if (VirtualScreen.Xvfb is null) Skip = "Xvfb is not installed (./test installs it)";
+        else if (Xdo.Path is null) Skip = "xdotool is not installed (./test installs it)";
+    }
+
+    /// <summary>The test minimises the window, which needs a window manager on the screen.</summary>
+    public bool WindowManager
+    {
+        get => windowManager;
+        set
+        {
+            windowManager = value;
+            if (value && Skip is null && Tools.Find(VirtualScreen.WindowManager) is null)
+                Skip = $"{VirtualScreen.WindowManager} is not installed (./test installs it)";
+        }
     }
 }

@@ -1,58 +1,106 @@
 using System.Diagnostics;
-using System.Globalization;
+using GaborGym.Engine;
+using GaborGym.Shell;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>
-/// The program running in its window while a test acts on it. Its output is drained as it comes
-/// (a full pipe would stall it); disposing kills what is still running.
+/// The real program running in its window on a virtual screen of the test's own, until the test
+/// stops it: its window for presses, its store as last flushed, its log.
 /// </summary>
 internal sealed class RunningProgram : IDisposable
 {
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+    public const string Title = AppIdentity.Title;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly Process process;
-    private readonly Task<string> stdout;
-    private readonly Task<string> stderr;
+    private readonly string language;
 
-    public RunningProgram(Process process)
+    private RunningProgram(Process process, Xdo window, TempFolder prefs, string language)
     {
         this.process = process;
-        stdout = process.StandardOutput.ReadToEndAsync();
-        stderr = process.StandardError.ReadToEndAsync();
+        Window = window;
+        Prefs = prefs;
+        this.language = language;
     }
 
-    /// <summary>Waits until the log file shows the window's loop running (its text renderer is made after the signal handlers).</summary>
-    public async Task WaitUntilDrawingAsync(string logFile)
+    public Xdo Window { get; }
+    public TempFolder Prefs { get; }
+    public string Log => Prefs.Log;
+
+    /// <summary>Starts the program; <paramref name="seed"/> fills its store first (a store as a player left it).</summary>
+    public static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null, Action<IPreferenceStore>? seed = null)
     {
-        var deadline = DateTime.UtcNow + Patience;
-        while (DateTime.UtcNow < deadline)
+        var prefs = new TempFolder();
+        if (seed is not null)
         {
-            if (process.HasExited) throw new InvalidOperationException($"the program ended early ({process.ExitCode}):\n{await stderr}");
-            var log = File.Exists(logFile) ? await File.ReadAllTextAsync(logFile) : "";
-            if (log.Contains("INFO Font ", StringComparison.Ordinal) || log.Contains("built-in Latin font", StringComparison.Ordinal)) return;
-            await Task.Delay(50);
+            using var store = new JsonPreferenceStore(prefs.Path, new MemoryLog());
+            seed(store);
+            store.Flush();
         }
-        throw new TimeoutException("the window never came up");
+        List<string> args = [DesktopProgram.Dll, "--lang", language, "--prefs", prefs.Path];
+        if (scene is not null) args.AddRange(["--scene", scene]);
+        var process = screen.Start("dotnet", args, new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets });
+        var window = await Xdo.FindWindowAsync(screen.Display, Title, TimeSpan.FromSeconds(60));
+        return new RunningProgram(process, window, prefs, language);
     }
 
-    /// <summary>Sends a signal by name (TERM, INT) to the program itself (not to a wrapper such as xvfb-run).</summary>
-    public static async Task SignalAsync(int pid, string signal)
+    /// <summary>Waits until the flushed store shows something, and returns what the probe read; fails with the log when it never does.</summary>
+    public async Task<T> StoreWhenAsync<T>(Func<StoreFile, T?> probe, string what) where T : class
     {
-        using var kill = Process.Start("kill", ["-" + signal, pid.ToString(CultureInfo.InvariantCulture)])!;
-        await kill.WaitForExitAsync();
+        T? seen = null;
+        if (await Poll.UntilAsync(() => StoreFile.Read(Prefs.Path) is { } s && (seen = probe(s)) is not null, Patience)) return seen!;
+        throw new TimeoutException($"the store never showed {what}; the log:\n{Log}");
     }
 
-    public async Task<RunResult> WaitForExitAsync()
+    public Task StoreWhenAsync(Func<StoreFile, bool> condition, string what) =>
+        StoreWhenAsync(s => condition(s) ? "yes" : null, what);
+
+    public async Task LogWhenAsync(string line)
+    {
+        if (!await Poll.UntilAsync(() => Log.Contains(line, StringComparison.Ordinal), Patience))
+            throw new TimeoutException($"the log never said '{line}':\n{Log}");
+    }
+
+    /// <summary>Clicks the centre of a named control of a scene, where the app lays it out in this window.</summary>
+    public Task ClickAsync(string scene, string name)
+    {
+        var (x, y) = CanvasMap.Centre(scene, language, name);
+        return Window.ClickAsync(x, y);
+    }
+
+    /// <summary>Sends the program SIGTERM, as a session ending or a service manager does (or another signal by name, such as INT for Ctrl+C).</summary>
+    public void Terminate(string signal = "TERM")
+    {
+        using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -{signal} {process.Id} failed");
+    }
+
+    public async Task<int> ExitCodeAsync()
     {
         using var timeout = new CancellationTokenSource(Patience);
         await process.WaitForExitAsync(timeout.Token);
-        return new RunResult(process.ExitCode, await stdout, await stderr);
+        return process.ExitCode;
     }
 
-    public void Dispose()
+    public void Dispose() => Prefs.Dispose();
+
+}
+
+/// <summary>Where the app lays out its controls: the scene built on a headless host, mapped onto a window.</summary>
+internal static class CanvasMap
+{
+    public const int Width = AppIdentity.WindowWidth;
+    public const int Height = AppIdentity.WindowHeight;
+
+    public static (int X, int Y) Centre(string scene, string language, string name)
     {
-        if (!process.HasExited) process.Kill(entireProcessTree: true);
-        process.Dispose();
+        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, scene));
+        host.StepFrames(3);
+        var o = host.Game.Find(name) ?? throw new InvalidOperationException($"'{scene}' shows no '{name}'");
+        var canvas = host.Game.CanvasRect;
+        var p = new Viewport(Width, Height, canvas.Width, canvas.Height).CanvasToScreen(o.Transform.WorldCenter);
+        return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
     }
 }

@@ -1,6 +1,6 @@
 using StbImageSharp;
 
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>A PNG the program saved, read back as RGBA pixels, with the checks the tests make on it.</summary>
 internal sealed class Screenshot

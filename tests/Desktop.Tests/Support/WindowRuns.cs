@@ -1,4 +1,4 @@
-namespace GaborGym.Desktop.Tests;
+namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>One run of the program that saved a screenshot, with its log.</summary>
 internal sealed record Shot(RunResult Result, Screenshot? Image, string Log, string Arguments);

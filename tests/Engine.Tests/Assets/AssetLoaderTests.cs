@@ -19,7 +19,7 @@ public sealed class AssetLoaderTests : IDisposable
     private static readonly byte[] TinyPng = Convert.FromBase64String(
         "iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8DwHwAFBQIAX8jx0gAAAABJRU5ErkJggg==");
 
-    private HeadlessHost Host() => TestWorld.Start(_ => { }, new HeadlessOptions { AssetRoot = root });
+    private HeadlessHost Host() => TestWorld.Start(_ => { }, TestWorld.Options with { AssetRoot = root });
 
     [Fact]
     public void A_picture_arrives_on_the_main_thread_at_a_later_frame()
@@ -37,6 +37,21 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Equal((1, 1), (result.Picture!.Width, result.Picture.Height));
         Assert.Equal(new byte[] { 255, 0, 0, 255 }, result.Picture.Rgba);
         Assert.Equal(mainThread, thread);
+    }
+
+    [Fact]
+    public void A_frame_that_waits_too_long_for_a_load_fails_instead_of_going_on()
+    {
+        // A named pipe with no writer: reading it waits until one comes.
+        var pipe = Path.Combine(root, "Images", "tops", "stuck.png");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [pipe])) mkfifo.WaitForExit();
+        using var host = TestWorld.Start(_ => { }, TestWorld.Options with { AssetRoot = root, LoadTimeout = TimeSpan.FromMilliseconds(200) });
+        host.Game.Assets.LoadPicture("Assets/Images/tops/stuck.png", _ => { });
+
+        var e = Assert.Throws<TimeoutException>(() => host.StepFrames(1));
+
+        Assert.Contains("1 picture load(s) still running", e.Message, StringComparison.Ordinal);
+        using (var writer = new FileStream(pipe, FileMode.Open, FileAccess.Write)) { }
     }
 
     [Theory]

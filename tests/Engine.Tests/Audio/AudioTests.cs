@@ -30,4 +30,27 @@ public sealed class AudioTests
         Assert.True(host.Audio.Events[1].Loop);
         Assert.Equal(0f, host.Audio.Events[4].Volume);
     }
+
+    [Fact]
+    public void Voices_are_numbered_within_each_game_so_games_share_nothing()
+    {
+        var music = new AudioClip("music", "Assets/Sounds/brain_music.wav");
+        int[] Voices(HeadlessHost host) => [.. host.Audio.Events.Where(e => e.Kind == SoundEventKind.Play).Select(e => e.Voice)];
+        HeadlessHost Game(int sources) => TestWorld.Start(game =>
+        {
+            for (var i = 0; i < sources; i++)
+            {
+                var source = game.CreateObject("Speaker" + i).AddComponent<AudioSource>();
+                source.Clip = music;
+                source.Play();
+                source.Play();
+            }
+        });
+
+        using var first = Game(2);
+        using var second = Game(1);
+
+        Assert.Equal([1, 1, 2, 2], Voices(first));
+        Assert.Equal([1, 1], Voices(second));
+    }
 }

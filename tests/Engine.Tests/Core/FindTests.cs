@@ -85,8 +85,40 @@ public sealed class FindTests
         Assert.True(copied.Woke);
     }
 
+    [Fact]
+    public void Copies_of_one_tile_keep_their_own_button_handlers_and_animator_state()
+    {
+        using var host = TestWorld.Start(game =>
+        {
+            var tile = game.CreateObject("Tile");
+            tile.AddComponent<Image>();
+            var holder = tile.AddComponent<Holder>();
+            tile.AddComponent<Button>().AddListener(holder.Press);
+            tile.AddComponent<Animator>()
+                .State("Up", Tween.Fade(1, 0.5f, 0))
+                .When("image visible", true, "Up");
+            tile.SetActive(false);
+        });
+        var template = host.Game.FindComponents<Holder>();
+        var a = host.Game.Instantiate(host.Game.RootObjects.Single(o => o.Name == "Tile"));
+        var b = host.Game.Instantiate(a);
+        a.SetActive(true);
+        b.SetActive(true);
+
+        a.GetComponent<Button>()!.Click();
+        a.GetComponent<Animator>()!.SetBool("image visible", true);
+        b.GetComponent<Animator>()!.SetBool("image visible", true);
+
+        Assert.Equal((1, 0), (a.GetComponent<Holder>()!.Presses, b.GetComponent<Holder>()!.Presses));
+        Assert.Equal(("Up", "Up"), (a.GetComponent<Animator>()!.CurrentState, b.GetComponent<Animator>()!.CurrentState));
+        Assert.Equal(0.5f, b.GetComponent<Image>()!.Color.A);
+        Assert.Empty(template);
+    }
+
     private sealed class Holder : Component
     {
+        public int Presses;
+        public void Press() => Presses++;
         public GameObject? Face;
         public GameObject? Shared;
         public bool Woke;

@@ -4,7 +4,7 @@ namespace GaborGym.Engine.Tests.Core;
 
 public sealed class SceneTests
 {
-    private static HeadlessHost TwoScenes(List<string> journal) => new(null, game =>
+    private static HeadlessHost TwoScenes(List<string> journal) => new(TestWorld.Options, game =>
     {
         game.Scenes.Register("One", g =>
         {

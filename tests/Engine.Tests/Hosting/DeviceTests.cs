@@ -24,29 +24,22 @@ public sealed class DeviceTests
     }
 
     [Theory]
-    [InlineData("ja_JP.UTF-8", null, null, "ja")]
-    [InlineData(null, "ja_JP", "en_US.UTF-8", "ja")]
-    [InlineData(null, null, "fr_FR.UTF-8", "en")]
-    [InlineData("C", null, "ja_JP.UTF-8", "en")]
-    [InlineData(null, null, null, "en")]
-    public void The_locale_picks_the_language(string? lcAll, string? lcMessages, string? lang, string expected)
+    [InlineData("ja_JP.UTF-8", null, null, "ja_JP.UTF-8")]
+    [InlineData(null, "ja_JP", "en_US.UTF-8", "ja_JP")]
+    [InlineData(null, "", "fr_FR.UTF-8", "fr_FR.UTF-8")]
+    [InlineData("C", null, "ja_JP.UTF-8", "C")]
+    [InlineData(null, null, null, null)]
+    public void The_locale_is_the_first_of_lc_all_lc_messages_and_lang_that_is_set(string? lcAll, string? lcMessages, string? lang, string? expected)
     {
         var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
-        Assert.Equal(expected, Device.LanguageFromEnvironment(n => env.GetValueOrDefault(n)));
+        Assert.Equal(expected, Device.LocaleFromEnvironment(n => env.GetValueOrDefault(n)));
     }
-
-    [Theory]
-    [InlineData("ja", true)]
-    [InlineData("ja-JP", true)]
-    [InlineData("en", false)]
-    [InlineData("fr", false)]
-    public void Only_japanese_counts_as_japanese(string language, bool japanese) =>
-        Assert.Equal(japanese, new Device(language, new FakeClock(default), new RecordingLinkOpener(), new MemoryLog()).IsJapanese);
 
     [Fact]
     public void The_store_folder_follows_xdg_config_home()
     {
-        Assert.Equal("/cfg/gabor-gym", PreferenceLocation.Default(n => n == "XDG_CONFIG_HOME" ? "/cfg" : null));
-        Assert.Equal("/home/u/.config/gabor-gym", PreferenceLocation.Default(n => n == "HOME" ? "/home/u" : null));
+        Assert.Equal("/cfg/some-app", PreferenceLocation.Default("some-app", n => n == "XDG_CONFIG_HOME" ? "/cfg" : null));
+        Assert.Equal("/home/u/.config/some-app", PreferenceLocation.Default("some-app", n => n == "HOME" ? "/home/u" : null));
+        Assert.Equal("/home/u/.config/some-app", PreferenceLocation.Default("some-app", n => n switch { "XDG_CONFIG_HOME" => "relative", "HOME" => "/home/u", _ => null }));
     }
 }

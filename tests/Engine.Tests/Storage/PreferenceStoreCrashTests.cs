@@ -45,7 +45,7 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
     {
         const int Kills = 200;
         const int Lanes = 8;
-        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(() =>
+        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(async () =>
         {
             var folder = Path.Combine(dir, $"lane-{lane}");
             var random = new Random(2024 + lane);
@@ -56,7 +56,7 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
                 // holder must never leave it locked.
                 using var child = StartWriter(folder, mode);
                 Assert.Equal("ready", child.StandardOutput.ReadLine());
-                Thread.Sleep(random.Next(0, 50));
+                await Task.Delay(random.Next(0, 50));
                 child.Kill();
                 child.WaitForExit();
 

@@ -81,6 +81,54 @@ public sealed class TimedCallTests
     }
 
     [Fact]
+    public void A_delegate_call_runs_in_due_order_with_calls_by_name_and_is_known_by_its_method_name()
+    {
+        var (host, probe) = Scene();
+        using var _ = host;
+        probe.Invoke(() => probe.Journal.Add("late"), 0.4f);
+        probe.Invoke(nameof(Probe.Ping), 0.2f);
+        var early = probe.Invoke(probe.Ping, 0.1f);
+
+        Assert.Equal(nameof(Probe.Ping), early.Name);
+        Assert.True(probe.IsInvoking(nameof(Probe.Ping)));
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(["Ping ", "Ping ", "late"], probe.Journal.Where(l => !l.StartsWith("Update", StringComparison.Ordinal)));
+        Assert.False(probe.IsInvoking(nameof(Probe.Ping)));
+    }
+
+    [Fact]
+    public void A_delegate_call_is_cancelled_by_its_name_and_dropped_with_its_component()
+    {
+        var (host, probe) = Scene();
+        using var _ = host;
+        var other = host.Game.CreateObject("Q").AddComponent<Probe>();
+        probe.Invoke(probe.Ping, 0.2f);
+        other.Invoke(other.Ping, 0.2f);
+        probe.CancelInvoke(nameof(Probe.Ping));
+        host.Game.Destroy(other.GameObject);
+
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(0, Pings(probe));
+        Assert.Equal(0, Pings(other));
+    }
+
+    [Fact]
+    public void A_delegate_call_that_throws_is_logged_and_the_other_due_calls_still_run()
+    {
+        var (host, probe) = Scene();
+        using var _ = host;
+        probe.Invoke(() => throw new InvalidOperationException("broken board"), 0.1f);
+        probe.Invoke(probe.Ping, 0.1f);
+
+        host.StepSeconds(0.2f);
+
+        Assert.Contains(host.Log.Errors, e => e.Contains("broken board", StringComparison.Ordinal));
+        Assert.Equal(1, Pings(probe));
+    }
+
+    [Fact]
     public void Time_scale_zero_freezes_timed_calls_and_routine_waits()
     {
         var (host, probe) = Scene();

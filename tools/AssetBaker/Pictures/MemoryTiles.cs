@@ -4,20 +4,20 @@ using GaborGym.AssetBaker.Imaging;
 namespace GaborGym.AssetBaker.Pictures;
 
 /// <summary>
-/// Tiles of the pairs game: one back and 24 faces. Each face has its own combination of frame
-/// colour (six) and patch orientation (four), and its patch takes the colours of a different
-/// type and set, so no two faces are alike at a glance.
+/// Tiles of the pairs game: one back, and the faces of each level's pool (<see cref="MemoryPool"/>):
+/// a Gabor patch on a card in the level's frame colour.
 /// </summary>
 public static class MemoryTiles
 {
     public const int Size = 256;
 
-    public const int FaceCount = 24;
-
     private const double CornerRadius = 30;
 
     private const double FrameWidth = 14;
 
+    private const double PatchSigma = 34;
+
+    // One frame colour per level, so a level's board reads as one set.
     private static readonly string[] FrameColours = ["#E63946", "#F4A261", "#E9C46A", "#2A9D8F", "#457B9D", "#8E6CC9"];
 
     public static byte[] RenderBack()
@@ -41,21 +41,36 @@ public static class MemoryTiles
         return PngFile.Encode(canvas, dither: true);
     }
 
-    /// <param name="face">One-based face number, 1..24.</param>
-    public static byte[] RenderFace(int face)
+    public static byte[] RenderFace(MemoryPool pool, int face) => PngFile.Encode(DrawFace(pool, face));
+
+    /// <param name="face">One-based face number, 1 .. <see cref="MemoryPool.Count"/>.</param>
+    public static Canvas DrawFace(MemoryPool pool, int face)
     {
-        var index = face - 1;
-        var frame = Rgb.FromHex(FrameColours[index / 4]);
-        var column = (index % 4) + 1;
-        var row = (index % 3) + 1;
-        var set = Palette.Family(index % Palette.PictureTypeCount).Set((index % ColourFamily.SetCount) + 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(face, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(face, pool.Count);
+        var frame = Rgb.FromHex(FrameColours[(pool.Level - 1) % FrameColours.Length]);
+        var set = ColoursOf(pool, face);
 
         var canvas = new Canvas(Size, Size, frame);
         canvas.Paint(Shapes.Card(Size, Size, CornerRadius), frame);
         canvas.Paint(Shapes.Card(Size, Size, CornerRadius - FrameWidth, FrameWidth), Rgb.FromHex("#FFFFFF"));
         canvas.Paint(Shapes.Card(Size, Size, CornerRadius - FrameWidth - 3, FrameWidth + 3), set.Background);
-        var patch = new GaborPatch(Size / 2.0, Size / 2.0, 34, GaborGrid.Period(row, Size) * 0.85, GaborGrid.Orientation(column));
+        var patch = new GaborPatch(Size / 2.0, Size / 2.0, PatchSigma, pool.Period(face), pool.Orientation(face));
         GaborPainter.Add(canvas, patch, set.Amplitude);
-        return PngFile.Encode(canvas);
+        return canvas;
+    }
+
+    // Colours that vary step through the families from the pool's own, one family per step.
+    private static ColourSet ColoursOf(MemoryPool pool, int face)
+    {
+        var step = pool.Colours switch
+        {
+            PoolColours.PerFace => face - 1,
+            PoolColours.PerFineness => (face - 1) / pool.Angles,
+            _ => 0,
+        };
+        var family = (pool.Family + step) % Palette.PictureTypeCount;
+        var set = ((pool.Set - 1 + ((pool.Family + step) / Palette.PictureTypeCount)) % ColourFamily.SetCount) + 1;
+        return Palette.Family(family).Set(set);
     }
 }

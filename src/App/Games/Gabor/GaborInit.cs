@@ -1,0 +1,143 @@
+using GaborGym.Engine;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
+
+namespace GaborGym.Games.Gabor;
+
+/// <summary>
+/// One cell of the Gabor match board. The cells never call each other: which cell is selected,
+/// how many pairs are found and the colour set live in the preference store, and each cell reads
+/// them afresh at every press.
+/// </summary>
+public sealed class GaborInit : Component
+{
+    private const float LeaveDelay = 0.8f;
+
+    // Set in the scene.
+    public int gaborId;
+    public AudioClip? pinpon;
+    public AudioClip? booboo;
+    public GameObject? backImage;
+    public GameObject? cateImage;
+    public Label? cateText;
+
+    // Taken at set-up and at every press.
+    public AudioSource? seSource;
+    public List<int> gaborList = [];
+    public int gaborListId;
+    public string imageFolder = "";
+    public string imagePath = "";
+    public int CheckId;
+    public int ClearCount;
+    public int imageFlag;
+    public int gameSoundFlag;
+    public int typeId;
+    public string typeFolder = "";
+    public GameObject? blockObject;
+    public GameObject? firstObject;
+    public GameObject? secondObject;
+
+    protected override void Start() => StartRoutine(SetUp());
+
+    // The dealer writes the board order when the scene starts; a frame later every cell reads it.
+    private IEnumerable<Wait> SetUp()
+    {
+        yield return Wait.NextFrame;
+        GaborInitScript();
+    }
+
+    public void GaborInitScript()
+    {
+        gaborList = Prefs.Get(PrefKeys.GaborList);
+        if (gaborList.Count < gaborId || gaborId < 1)
+        {
+            Log.Error($"Gabor cell {gaborId}: the board order has {gaborList.Count} entries.");
+            return;
+        }
+        gaborListId = gaborList[gaborId - 1];
+        seSource = GetComponent<AudioSource>();
+        typeId = Prefs.Get(PrefKeys.TypeId);
+        imageFlag = Prefs.Get(PrefKeys.ImageFlag);
+        ClearCount = 0;
+        typeFolder = GaborPictures.TypeFolder(typeId) ?? typeFolder;
+        imageFolder = GaborPictures.ColourSetName(imageFlag) ?? imageFolder;
+        imagePath = GaborPictures.CellName(gaborListId);
+        Assets.LoadPicture(GaborPictures.Path(typeFolder, imageFolder, imagePath), onLoadDone);
+
+        if (ColourCategory.Of(typeId) is not { } category) return;
+        if (backImage?.GetComponent<Image>() is { } back) back.Color = category.Tint;
+        Assets.LoadPicture(category.Picture(Device.IsJapanese), onLoadDone2);
+        if (cateText is not null) cateText.Text = category.Caption(Device.IsJapanese);
+    }
+
+    public void onLoadDone(LoadResult result) => GetComponent<Image>()?.ShowLoaded(result);
+
+    public void onLoadDone2(LoadResult result) => cateImage?.GetComponent<Image>()?.ShowLoaded(result);
+
+    public void PushGaborAction()
+    {
+        ClearCount = Prefs.Get(PrefKeys.ClearCount);
+        var mark = Prefs.Get(PrefKeys.MarkFlag);
+        CheckId = Prefs.Get(PrefKeys.CheckId);
+
+        if (mark == 0)
+        {
+            CheckId = gaborId;
+            blockObject = GameObject.FindChild("BlockObject" + gaborId);
+            blockObject?.SetActive(true);
+            // The selection waits for the next flush by any cell.
+            Prefs.Set(PrefKeys.MarkFlag, gaborListId);
+            Prefs.Set(PrefKeys.CheckId, CheckId);
+            return;
+        }
+        if (mark != gaborListId)
+        {
+            PlayIfOn(booboo);
+            return;
+        }
+        if (CheckId == gaborId) return;
+
+        var count = ClearCount;
+        ButtonNonActiveScript();
+        if (count == 18)
+        {
+            GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.TouchClearList, 1);
+            Invoke(NextGameInit, LeaveDelay);
+            return;
+        }
+        ClearCount = count + 2;
+        Prefs.Set(PrefKeys.ClearCount, ClearCount);
+        Prefs.Flush();
+    }
+
+    public void ButtonNonActiveScript()
+    {
+        PlayIfOn(pinpon);
+        firstObject = Game.Find("GaborButton" + CheckId);
+        blockObject = Game.Find("BlockObject" + CheckId);
+        secondObject = Game.Find("GaborButton" + gaborId);
+        // A found pair takes no more presses in its last moments on the board.
+        SwitchOff(firstObject);
+        SwitchOff(secondObject);
+        Prefs.Set(PrefKeys.MarkFlag, 0);
+        Prefs.Flush();
+        Invoke(DelayScript, LeaveDelay);
+    }
+
+    public void DelayScript()
+    {
+        firstObject?.SetActive(false);
+        blockObject?.SetActive(false);
+        secondObject?.SetActive(false);
+    }
+
+    public void NextGameInit() =>
+        imageFlag = NextBoard.Deal(Prefs, Scenes, PrefKeys.ImageFlag, PrefKeys.ClearCount, PrefKeys.MarkFlag, PrefKeys.CheckId);
+
+    private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, seSource, clip);
+
+    private static void SwitchOff(GameObject? cell)
+    {
+        if (cell?.GetComponent<Button>() is { } button) button.Interactable = false;
+    }
+}

@@ -1,0 +1,142 @@
+using GaborGym.Engine;
+using GaborGym.StoredProgress;
+
+namespace GaborGym.Games.Scope;
+
+/// <summary>
+/// One cell of the Scope board. The current target and the hits of the running game live in the
+/// preference store, and each cell reads them afresh at every press.
+/// </summary>
+public sealed class ScopeInit : Component
+{
+    private const float LeaveDelay = 0.8f;
+    private const int LastIndex = GaborPictures.PicturesPerSet - 1;
+
+    // Set in the scene.
+    public int scopeId;
+    public AudioClip? pinpon;
+    public AudioClip? booboo;
+    public GameObject? targetImage;
+
+    // Taken at set-up and at every press.
+    public AudioSource? seSource;
+    public List<int> scopeList = [];
+    public List<int> targetList = [];
+    public int targetIndex;
+    public int scopeListId;
+    public int targetListId;
+    public string imageFolder = "";
+    public string imagePath = "";
+    public int ScopeClearCount;
+    public int scopeImageFlag;
+    public int gameSoundFlag;
+    public int scopeTypeId;
+    public string typeFolder = "";
+    public GameObject? buttonObject;
+
+    protected override void Start() => StartRoutine(SetUp());
+
+    // The dealer writes both orders when the scene starts; a frame later every cell reads them.
+    private IEnumerable<Wait> SetUp()
+    {
+        yield return Wait.NextFrame;
+        targetIndex = Prefs.Get(PrefKeys.TargetIndex);
+        ScopeInitScript(targetIndex);
+    }
+
+    public void ScopeInitScript(int index)
+    {
+        scopeList = Prefs.Get(PrefKeys.ScopeList);
+        targetList = Prefs.Get(PrefKeys.TargetList);
+        if (scopeId < 1 || scopeList.Count < scopeId || index < 0 || targetList.Count <= index)
+        {
+            Log.Error($"Scope cell {scopeId}: the board or target order is too short for target {index}.");
+            return;
+        }
+        scopeListId = scopeList[scopeId - 1];
+        targetListId = targetList[index];
+        seSource = GetComponent<AudioSource>();
+        scopeTypeId = Prefs.Get(PrefKeys.ScopeTypeId);
+        scopeImageFlag = Prefs.Get(PrefKeys.ScopeImageFlag);
+        ScopeClearCount = 0;
+        typeFolder = GaborPictures.TypeFolder(scopeTypeId) ?? typeFolder;
+        imageFolder = GaborPictures.ColourSetName(scopeImageFlag) ?? imageFolder;
+        imagePath = ScopListIdChanged(scopeListId);
+        var path = GaborPictures.Path(typeFolder, imageFolder, imagePath);
+        Assets.LoadPicture(path, onLoadDone);
+        if (scopeListId == targetListId) Assets.LoadPicture(path, onLoadDone2);
+    }
+
+    public string ScopListIdChanged(int id)
+    {
+        imagePath = GaborPictures.CellName(id);
+        return imagePath;
+    }
+
+    public void onLoadDone(LoadResult result) => GetComponent<Image>()?.ShowLoaded(result);
+
+    public void onLoadDone2(LoadResult result)
+    {
+        // Quick hits can have two target pictures on their way; only the current target may show.
+        if (result.Picture is null || targetImage?.GetComponent<Image>() is not { } image) return;
+        if (result.AssetPath != CurrentTargetPath()) return;
+        image.Picture = result.Picture;
+    }
+
+    private string? CurrentTargetPath()
+    {
+        var index = Prefs.Get(PrefKeys.TargetIndex);
+        return index >= 0 && index < targetList.Count
+            ? GaborPictures.Path(typeFolder, imageFolder, GaborPictures.CellName(targetList[index]))
+            : null;
+    }
+
+    public void PushScopeAction()
+    {
+        targetIndex = Prefs.Get(PrefKeys.TargetIndex);
+        if (targetIndex < 0 || targetIndex >= targetList.Count)
+        {
+            Log.Error($"Scope cell {scopeId}: target index {targetIndex} is outside the target order.");
+            return;
+        }
+        targetListId = targetList[targetIndex];
+        ScopeClearCount = Prefs.Get(PrefKeys.ScopeClearCount);
+        var count = ScopeClearCount;
+
+        if (scopeListId != targetListId)
+        {
+            PlayIfOn(booboo);
+            return;
+        }
+
+        ButtonNonActiveScript();
+        if (count == LastIndex)
+        {
+            GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.ScopeClearList, 1);
+            Invoke(NextGameInit, LeaveDelay);
+            return;
+        }
+        ScopeClearCount = count + 1;
+        Prefs.Set(PrefKeys.ScopeClearCount, ScopeClearCount);
+        Prefs.Flush();
+    }
+
+    public void ButtonNonActiveScript()
+    {
+        PlayIfOn(pinpon);
+        targetIndex = targetIndex < LastIndex ? targetIndex + 1 : 0;
+        ScopListIdChanged(targetList[targetIndex]);
+        Assets.LoadPicture(GaborPictures.Path(typeFolder, imageFolder, imagePath), onLoadDone2);
+        Prefs.Set(PrefKeys.TargetIndex, targetIndex);
+        Prefs.Flush();
+        buttonObject = Game.Find("GaborButton" + scopeId);
+        Invoke(DelayScript, LeaveDelay);
+    }
+
+    private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, seSource, clip);
+
+    public void DelayScript() => buttonObject?.SetActive(false);
+
+    public void NextGameInit() =>
+        scopeImageFlag = NextBoard.Deal(Prefs, Scenes, PrefKeys.ScopeImageFlag, PrefKeys.ScopeClearCount);
+}

@@ -1,0 +1,36 @@
+using GaborGym.Engine;
+using GaborGym.Menus.Localisation;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
+
+namespace GaborGym.Menus;
+
+/// <summary>Shows today's clears and all clears so far of the Gabor match, Scope and Concentration games.</summary>
+public sealed class TodayRecords : Component
+{
+    public Label? gaborLine;
+    public Label? scopeLine;
+    public Label? memoryLine;
+    public Label? daysLine;
+
+    protected override void Start()
+    {
+        var today = DateNumber.TextOf(Device.LocalNow);
+        var gabor = Prefs.Get(PrefKeys.TouchClearList);
+        var scope = Prefs.Get(PrefKeys.ScopeClearList);
+        var memory = Prefs.Get(PrefKeys.MemoryClearList);
+        var japanese = Device.IsJapanese;
+        if (gaborLine is not null) gaborLine.Text = Line(japanese ? "ガボールマッチ" : "Gabor Match", gabor, today, japanese);
+        if (scopeLine is not null) scopeLine.Text = Line(japanese ? "スコープ" : "Scope", scope, today, japanese);
+        if (memoryLine is not null) memoryLine.Text = Line(japanese ? LocalizeMemory.TitleJapanese : LocalizeMemory.TitleOther, memory, today, japanese);
+        var days = gabor.Concat(scope).Concat(memory).Where(r => r.ClearNum > 0).Select(r => r.MonthDay).Distinct().Count();
+        if (daysLine is not null) daysLine.Text = japanese ? $"トレーニングした日: {days}日" : $"Days trained: {days}";
+    }
+
+    private static string Line(string game, List<ClearList> records, string today, bool japanese)
+    {
+        var todayCount = records.Where(r => r.MonthDay == today).Sum(r => r.ClearNum);
+        var total = records.Sum(r => r.ClearNum);
+        return japanese ? $"{game}\n今日 {todayCount}回 ・ 合計 {total}回" : $"{game}\nToday {todayCount} · All time {total}";
+    }
+}

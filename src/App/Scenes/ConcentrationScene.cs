@@ -1,0 +1,119 @@
+using GaborGym.Engine;
+using GaborGym.Games.Concentration;
+using GaborGym.Menus.Localisation;
+using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
+using GaborGym.Ui;
+
+namespace GaborGym.Scenes;
+
+/// <summary>
+/// The Concentration game: the header (its back button is the quit button and asks first), the
+/// level caption, the board of face-down tiles, the level's start panel over the board and the
+/// level-end panel that slides in after the last pair.
+/// </summary>
+public static class ConcentrationScene
+{
+    public const string Name = "ConcentrationScene";
+
+    /// <summary>Columns, rows and the number of face pictures that the asset baker makes for each level.</summary>
+    public static readonly (int Columns, int Rows, int Pool)[] Levels = [(3, 2, 6), (4, 3, 8), (4, 4, 12), (5, 4, 16), (6, 5, 18), (6, 6, 24)];
+
+    public const string FacePath = "Assets/Images/memory/level{0}/face{1:00}.png";
+    public const string BackPath = "Assets/Images/memory/back.png";
+
+    private const float BoardTop = 280;
+
+    public static void Build(Game game)
+    {
+        var japanese = game.Device.IsJapanese;
+        var quitter = game.CreateObject("MemoryQuit").AddComponent<MemoryQuit>();
+        GameScreen.Header(game, LocalizeMemory.TitleJapanese, LocalizeMemory.TitleOther,
+            "ゲームをやめますか?\n次はレベル1から始まります。", "Leave the game?\nThe next game starts at level 1.",
+            quitter.OnClickMemoryQuit);
+
+        var caption = Widgets.Button(game, "LevelCaption", null, "", null, Theme.AccentSoft, Theme.Accent, Theme.BodySize);
+        caption.At(0.5f, 1, 0, -GameScreen.HeaderHeight - 60, 360, 90);
+
+        var board = Widgets.Group(game, "Board").Inset(40, 40, BoardTop, 60);
+        var grid = board.AddComponent<GridLayout>();
+        grid.Spacing = new System.Numerics.Vector2(18, 18);
+        board.AddComponent<AudioSource>();
+        board.AddComponent<ClearListPrefs>();
+        var memory = board.AddComponent<MemoryGame>();
+        memory.levels = [.. Levels.Select((l, i) => new Level { x = l.Columns, y = l.Rows, images = FacesOf(i + 1, l.Pool) })];
+        memory.useLevels = true;
+        memory.effectTime = 1f;
+        memory.center = true;
+        memory.pinponClip = AppSounds.Pinpon;
+        memory.boobooClip = AppSounds.Booboo;
+        memory.cell = Cell(game);
+        memory.newGameButtonSmall = caption.GameObject;
+        memory.xButton = game.Find(ScreenHeader.BackButtonName);
+
+        var (startPanel, startTitle, levelLabel, start) = StartPanel(game, memory);
+        memory.startLevelUI = startPanel;
+        memory.levelLabel = levelLabel;
+        var (gameOver, next) = LevelEndPanel(game, japanese, memory);
+        memory.gameOverAnimator = gameOver;
+        memory.newGameButton = next;
+
+        var localize = game.CreateObject("LocalizeMemory").AddComponent<LocalizeMemory>();
+        localize.memoryTitle = game.Find("Header")?.FindChild("Title")?.GetComponent<Label>();
+        localize.memoryTitle2 = startTitle;
+        localize.start = start;
+    }
+
+    private static List<string> FacesOf(int level, int pool) =>
+        [.. Enumerable.Range(1, pool).Select(face => string.Format(System.Globalization.CultureInfo.InvariantCulture, FacePath, level, face))];
+
+    /// <summary>The hidden cell that the board copies: a tile that shows its back, and its face hidden.</summary>
+    private static GameObject Cell(Game game)
+    {
+        var cell = game.CreateObject("MemoryCell");
+        var tile = game.CreateObject("MemoryTile", cell);
+        tile.Transform.Fill();
+        var hit = tile.AddComponent<Image>();
+        hit.Color = Color.Clear;
+        var back = Widgets.Picture(game, TileAnimations.BackName, tile, preserveAspect: false);
+        back.Transform.Fill();
+        back.GameObject.AddComponent<PictureLoader>().assetPath = BackPath;
+        var face = Widgets.Picture(game, TileAnimations.FaceName, tile, preserveAspect: false);
+        face.Transform.Fill();
+        face.GameObject.SetActive(false);
+        var memoryTile = tile.AddComponent<MemoryTile>();
+        var button = tile.AddComponent<Button>();
+        button.AddListener(memoryTile.flip);
+        TileAnimations.ForTile(tile.AddComponent<Animator>());
+        cell.SetActive(false);
+        return cell;
+    }
+
+    private static (GameObject Panel, Label Title, Label Level, Label Start) StartPanel(Game game, MemoryGame memory)
+    {
+        var shade = Widgets.Panel(game, "StartLevelUI", null, Theme.Shade).Inset(0, 0, GameScreen.HeaderHeight, 0);
+        var box = Widgets.Panel(game, "StartBox", shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 700);
+        var title = Widgets.Text(game, "StartTitle", box, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -60, 780, 100);
+        var level = Widgets.Text(game, "StartLevel", box, "", Theme.TitleSize + 16, Theme.Accent).At(0.5f, 1, 0, -200, 780, 160);
+        var start = Widgets.Button(game, "StartButton", box, "", memory.startLevel, textSize: Theme.HeadingSize - 4).At(0.5f, 0, 0, 70, 560, 150);
+        shade.SetActive(false);
+        return (shade, title, level, start.Caption()!);
+    }
+
+    private static (Animator Animator, GameObject Button) LevelEndPanel(Game game, bool japanese, MemoryGame memory)
+    {
+        const string panelName = "GameOverPanel";
+        const string boxName = "GameOverBox";
+        var holder = Widgets.Group(game, "GameOverUI");
+        holder.Transform.Fill();
+        // Drawn over the board, which comes before it, and under the leave question, which is drawn on top.
+        var shade = Widgets.Panel(game, panelName, holder, Theme.Shade).Inset(0, 0, GameScreen.HeaderHeight, 0);
+        var box = Widgets.Panel(game, boxName, shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 560);
+        Widgets.Text(game, "GameOverTitle", box, japanese ? "よくできました！" : "Well done!", Theme.TitleSize, Theme.Ink).At(0.5f, 1, 0, -70, 780, 150);
+        var next = Widgets.Button(game, "NewGameButton", box, "", memory.newGame, textSize: Theme.HeadingSize - 4).At(0.5f, 0, 0, 70, 620, 150);
+        shade.SetActive(false);
+        var animator = TileAnimations.ForLevelEnd(holder.AddComponent<Animator>(), panelName, boxName, Theme.Shade.A);
+        return (animator, next.GameObject);
+    }
+}

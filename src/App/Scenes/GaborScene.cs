@@ -1,0 +1,47 @@
+using GaborGym.Engine;
+using GaborGym.Games.Gabor;
+using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
+using GaborGym.Ui;
+
+namespace GaborGym.Scenes;
+
+/// <summary>
+/// The Gabor match board: the category picture and caption on top, twenty cells in a 4 x 5 grid
+/// on the category's tinted card, each with its hidden selection marker.
+/// </summary>
+public static class GaborScene
+{
+    public const string Name = "GaborScene";
+    public const int CellCount = 20;
+
+    public static void Build(Game game)
+    {
+        GameScreen.Header(game, "ガボールマッチ", "Gabor Match");
+        var card = Widgets.Panel(game, "BackImage", null, Color.White, 44).Inset(24, 24, 590, 24);
+        card.GetComponent<Image>()!.RaycastTarget = false;
+
+        var cateImage = Widgets.Picture(game, "CateImage", null).At(0.5f, 1, 0, -GameScreen.HeaderHeight - 10, 540, 304);
+        var cateText = Widgets.Text(game, "CateText", null, "", Theme.BodySize, Theme.Ink).At(0.5f, 1, 0, -470, 1000, 90);
+
+        game.CreateObject("GaborList").AddComponent<GaborListScript>();
+
+        var board = BoardGrid.Build(game, top: 610, bottom: 40, cell: 228, spacing: 26, columns: 4);
+
+        for (var n = 1; n <= CellCount; n++)
+        {
+            var (cell, button) = BoardGrid.Cell(game, board, n);
+            var init = cell.AddComponent<GaborInit>();
+            init.gaborId = n;
+            init.pinpon = AppSounds.Pinpon;
+            init.booboo = AppSounds.Booboo;
+            init.backImage = card;
+            init.cateImage = cateImage.GameObject;
+            init.cateText = cateText;
+            cell.AddComponent<ClearListPrefs>();
+            button.AddListener(init.PushGaborAction);
+            SelectionMarker.Build(game, "BlockObject" + n, cell).SetActive(false);
+        }
+    }
+}

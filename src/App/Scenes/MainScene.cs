@@ -1,0 +1,177 @@
+using System.Numerics;
+using GaborGym.Engine;
+using GaborGym.Menus;
+using GaborGym.Menus.Localisation;
+using GaborGym.Menus.Navigation;
+using GaborGym.Ui;
+
+namespace GaborGym.Scenes;
+
+/// <summary>
+/// The home screen: the title, the tabs in two rows (how to play, the Gabor match game, the Scope
+/// game, the Concentration game, the Brain game, today's records, about), the tab's content, and
+/// four buttons for the contact form, the information screen, a review and the publisher's other
+/// apps. A game's tab is there only when its scene exists. Both language layouts are laid out;
+/// <see cref="LocalizeDisplay"/> shows one.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+
+    private const float TabTop = 290;
+    private const float TabHeight = 100;
+    private const float TabRowGap = 12;
+    private const int TabsPerRow = 4;
+    private const float ContentTop = TabTop + 2 * TabHeight + TabRowGap + 24;
+
+    public static void Build(Game game)
+    {
+        game.Background = Theme.Paper;
+        var root = game.CreateObject("Menu");
+        var display = root.AddComponent<LocalizeDisplay>();
+        var load = root.AddComponent<LoadSceneScript>();
+        var web = root.AddComponent<WebViewScript>();
+        var app = root.AddComponent<WebAppScript>();
+        var active = root.AddComponent<ActiveScript>();
+
+        var tileBack = TileTemplate(game, "TileBackTemplate", "Assets/Images/memory/back.png");
+        display.JTitles = BuildLayout(game, "J", MainTexts.Japanese, display, load, tileBack);
+        display.ETitles = BuildLayout(game, "E", MainTexts.English, display, load, tileBack);
+
+        display.JFButton = FooterButton(game, "JFButton", 0, MainTexts.Japanese.Contact, web.PushFormView);
+        display.JQButton = FooterButton(game, "JQButton", 1, MainTexts.Japanese.Info, () => load.OnClickLoadScene(InfoScene.Name));
+        display.JNButton = FooterButton(game, "JNButton", 2, MainTexts.Japanese.Review, web.PushWebView);
+        display.JSButton = FooterButton(game, "JSButton", 3, MainTexts.Japanese.MoreApps, app.PushWebApp);
+        display.EFButton = FooterButton(game, "EFButton", 0, MainTexts.English.Contact, web.PushFormViewE);
+        display.EQButton = FooterButton(game, "EQButton", 1, MainTexts.English.Info, () => load.OnClickLoadScene(InfoScene.Name));
+        display.ENButton = FooterButton(game, "ENButton", 2, MainTexts.English.Review, web.PushWebView);
+        display.ESButton = FooterButton(game, "ESButton", 3, MainTexts.English.MoreApps, app.PushWebApp);
+
+        web.JReviewDialog = ReviewDialog(game, "JReviewDialog", MainTexts.Japanese, web, active);
+        web.EReviewDialog = ReviewDialog(game, "EReviewDialog", MainTexts.English, web, active);
+    }
+
+    /// <summary>Builds one language's titles and tabs, hands the tabs to <paramref name="display"/> and returns the titles.</summary>
+    private static GameObject BuildLayout(Game game, string lang, MainTexts t, LocalizeDisplay display, LoadSceneScript load, GameObject tileBack)
+    {
+        var japanese = lang == "J";
+        var titles = Widgets.Group(game, lang + "Titles").TopBand(40, 230);
+        Widgets.Text(game, "AppName", titles, t.AppName, 110, Theme.Ink).At(0.5f, 1, 0, 0, 1000, 150);
+        Widgets.Text(game, "Tagline", titles, t.Tagline, Theme.BodySize, Theme.SoftInk).At(0.5f, 0, 0, 0, 1000, 80);
+
+        // What each tab position holds; a position left empty has no tab.
+        var fill = new Action<GameObject>?[LocalizeDisplay.TabCount];
+        fill[0] = panel => HowTo(game, panel, t);
+        fill[1] = panel => GameTab(game, panel, t.GaborHeading, t.GaborAbout, t.ChooseType, "GaborStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.GaborName), row => GaborSamples(game, row, "GaborImages/gaballpachi1"));
+        fill[2] = panel => GameTab(game, panel, t.ScopeHeading, t.ScopeAbout, t.ChooseType, "ScopeStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.ScopeName), row => GaborSamples(game, row, "GaborImages4/gaballpachi3"));
+        if (game.Scenes.Exists(ConcentrationScene.Name)) fill[3] = panel => GameTab(game, panel, t.ConcentrationHeading, t.ConcentrationAbout, t.Start, "ConcentrationStart" + lang, () => load.OnClickLoadScene(ConcentrationScene.Name), row => TileGrid(row, tileBack, 5, 2));
+        fill[5] = panel => Records(game, panel, t);
+        fill[6] = panel => About(game, panel, t);
+
+        var shown = Enumerable.Range(0, LocalizeDisplay.TabCount).Where(pos => fill[pos] is not null).ToList();
+        const float width = 1020f / TabsPerRow;
+        for (var i = 0; i < shown.Count; i++)
+        {
+            var pos = shown[i];
+            var gameNum = LocalizeDisplay.TabChoiceAt(pos);
+            var row = i / TabsPerRow;
+            var inRow = Math.Min(TabsPerRow, shown.Count - row * TabsPerRow);
+            var x = 30 + (1020 - inRow * width) / 2 + (i % TabsPerRow) * width;
+            var y = -TabTop - row * (TabHeight + TabRowGap);
+            var off = Widgets.Button(game, $"tag0{pos}{lang.ToLowerInvariant()}", null, t.Tabs[pos], () => display.OnClickTag(gameNum), Theme.AccentSoft, Theme.Accent, Theme.SmallSize);
+            off.GameObject.At(0, 1, x + 6, y, width - 12, TabHeight);
+            var on = Widgets.Button(game, $"tag1{pos}{lang.ToLowerInvariant()}", null, t.Tabs[pos], () => display.OnClickTag(gameNum), Theme.Accent, Color.White, Theme.SmallSize);
+            on.GameObject.At(0, 1, x + 6, y, width - 12, TabHeight);
+            var content = Widgets.Panel(game, $"button0{pos}{lang.ToLowerInvariant()}", null, Theme.Card, 40).Inset(30, 30, ContentTop, 300);
+            fill[pos]!(content);
+            display.SetTab(japanese, pos, off.GameObject, on.GameObject, content);
+        }
+        return titles;
+    }
+
+    private static void HowTo(Game game, GameObject panel, MainTexts t)
+    {
+        Widgets.Text(game, "Heading", panel, t.HowToHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
+        Widgets.Text(game, "Body", panel, t.HowTo, Theme.BodySize, Theme.Ink, TextAlign.UpperLeft).Inset(60, 60, 170, 60);
+    }
+
+    private static void GameTab(Game game, GameObject panel, string heading, string about, string startCaption, string startName, Action start, Action<GameObject> samples)
+    {
+        Widgets.Text(game, "Heading", panel, heading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
+        Widgets.Text(game, "Body", panel, about, Theme.BodySize, Theme.SoftInk, TextAlign.UpperCenter).At(0.5f, 1, 0, -160, 880, 260);
+        samples(Widgets.Group(game, "Samples", panel).At(0.5f, 0.5f, 0, -50, 900, 300));
+        Widgets.Button(game, startName, panel, startCaption, start, textSize: Theme.HeadingSize - 8).At(0.5f, 0, 0, 60, 760, 150);
+    }
+
+    /// <summary>Four Gabor pictures of one colour set in a row.</summary>
+    private static void GaborSamples(Game game, GameObject row, string setPrefix)
+    {
+        var grid = row.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(200, 200);
+        grid.Spacing = new Vector2(24, 0);
+        grid.ColumnCount = 4;
+        grid.Centered = true;
+        foreach (var cell in new[] { "11", "23", "32", "44" })
+        {
+            var img = Widgets.Picture(game, "Sample" + cell, row);
+            img.GameObject.AddComponent<PictureLoader>().assetPath = "Assets/Images/" + setPrefix + cell + ".png";
+        }
+    }
+
+    /// <summary>Columns by rows of copies of a tile, dealt one by one each time the tab opens.</summary>
+    private static void TileGrid(GameObject area, GameObject tile, int columns, int rows)
+    {
+        var grid = area.AddComponent<GridLayout>();
+        grid.Spacing = new Vector2(16, 16);
+        grid.Padding = new Padding(90, 90, 0, 0);
+        grid.Centered = true;
+        var filler = area.AddComponent<Grid>();
+        (filler.cell, filler.x, filler.y, filler.square, filler.effectTime) = (tile, columns, rows, true, 0.6f);
+    }
+
+    /// <summary>A hidden picture to copy, loading its picture when a copy starts.</summary>
+    private static GameObject TileTemplate(Game game, string name, string picture)
+    {
+        var img = Widgets.Picture(game, name, null);
+        img.GameObject.AddComponent<PictureLoader>().assetPath = picture;
+        img.GameObject.SetActive(false);
+        return img.GameObject;
+    }
+
+    private static void Records(Game game, GameObject panel, MainTexts t)
+    {
+        Widgets.Text(game, "Heading", panel, t.RecordsHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
+        var records = panel.AddComponent<TodayRecords>();
+        records.gaborLine = Widgets.Text(game, "GaborRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -200, 900, 180);
+        records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -400, 900, 180);
+        records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -600, 900, 180);
+        records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -820, 900, 90);
+    }
+
+    private static void About(Game game, GameObject panel, MainTexts t)
+    {
+        Widgets.Text(game, "Heading", panel, t.AboutHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
+        Widgets.Text(game, "Body", panel, t.About, Theme.BodySize, Theme.SoftInk, TextAlign.UpperCenter).At(0.5f, 1, 0, -170, 880, 300);
+        var sample = Widgets.Picture(game, "Sample", panel).At(0.5f, 0, 0, 60, 460, 460);
+        sample.GameObject.AddComponent<PictureLoader>().assetPath = "Assets/Images/GaborImages2/gaballpachi522.png";
+    }
+
+    private static GameObject FooterButton(Game game, string name, int slot, string caption, Action onClick)
+    {
+        const float width = 1020f / 4;
+        var b = Widgets.Button(game, name, null, caption, onClick, Theme.Card, Theme.Accent, Theme.SmallSize);
+        b.GameObject.At(0, 0, 30 + slot * width + 8, 90, width - 16, 150);
+        return b.GameObject;
+    }
+
+    private static GameObject ReviewDialog(Game game, string name, MainTexts t, WebViewScript web, ActiveScript active)
+    {
+        GameObject? dialog = null;
+        dialog = Dialog.Build(game, name, t.ReviewQuestion, t.ReviewYes, () =>
+        {
+            active.NonActiveObjectScript(dialog!);
+            web.PushWebView();
+        }, t.ReviewLater, () => active.NonActiveObjectScript(dialog!));
+        return dialog;
+    }
+}

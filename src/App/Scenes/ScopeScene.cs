@@ -1,0 +1,47 @@
+using GaborGym.Engine;
+using GaborGym.Games.Scope;
+using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
+using GaborGym.Ui;
+
+namespace GaborGym.Scenes;
+
+/// <summary>
+/// The Scope board: the target large and apart at the top, in a bright frame, and the sixteen
+/// cells in a 4 x 4 grid below it.
+/// </summary>
+public static class ScopeScene
+{
+    public const string Name = "ScopeScene";
+    public const int CellCount = 16;
+
+    public static void Build(Game game)
+    {
+        GameScreen.Header(game, "スコープ", "Scope");
+        var japanese = game.Device.IsJapanese;
+
+        var targetCard = Widgets.Panel(game, "TargetCard", null, Theme.Card, 40).At(0.5f, 1, 0, -GameScreen.HeaderHeight - 10, 1000, 560);
+        Widgets.Text(game, "TargetCaption", targetCard, japanese ? "この絵を見つけて" : "Find this picture", Theme.BodySize, Theme.SoftInk)
+            .At(0.5f, 1, 0, -20, 900, 70);
+        var frame = Widgets.Panel(game, "TargetFrame", targetCard, Theme.Highlight, 36).At(0.5f, 0, 0, 30, 440, 440);
+        var target = Widgets.Picture(game, "TargetImage", frame, preserveAspect: true);
+        target.Inset(18, 18, 18, 18);
+
+        game.CreateObject("ScopeList").AddComponent<ScopeListScript>();
+
+        var board = BoardGrid.Build(game, top: 760, bottom: 50, cell: 236, spacing: 18, columns: 4);
+
+        for (var n = 1; n <= CellCount; n++)
+        {
+            var (cell, button) = BoardGrid.Cell(game, board, n);
+            var init = cell.AddComponent<ScopeInit>();
+            init.scopeId = n;
+            init.pinpon = AppSounds.Pinpon;
+            init.booboo = AppSounds.Booboo;
+            init.targetImage = target.GameObject;
+            cell.AddComponent<ClearListPrefs>();
+            button.AddListener(init.PushScopeAction);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using GaborGym.Engine;
+using GaborGym.Games;
+using GaborGym.Menus.Localisation;
+using GaborGym.Menus.Navigation;
+using GaborGym.Ui;
+
+namespace GaborGym.Scenes;
+
+/// <summary>
+/// The colour-category screen: five picture types, each with its category picture and caption,
+/// that start the Gabor match or the Scope game with that type. Both language menus are laid out;
+/// <see cref="LocalizeScript"/> shows one.
+/// </summary>
+public static class TypeChoiceScene
+{
+    /// <summary>The screen that starts the Gabor match game.</summary>
+    public const string GaborName = "GaborTypeScene";
+
+    /// <summary>The screen that starts the Scope game.</summary>
+    public const string ScopeName = "ScopeTypeScene";
+
+    private const float RowHeight = 300;
+
+    public static void BuildForGabor(Game game) => Build(game, scope: false);
+
+    public static void BuildForScope(Game game) => Build(game, scope: true);
+
+    private static void Build(Game game, bool scope)
+    {
+        var root = game.CreateObject("TypeChoice");
+        var load = root.AddComponent<LoadSceneScript>();
+        ScreenHeader.Build(game, scope ? "スコープ" : "ガボールマッチ", scope ? "Scope" : "Gabor Match", () => load.OnClickLoadScene(MainScene.Name));
+        var localize = root.AddComponent<LocalizeScript>();
+        localize.CategoryTitleText = Widgets.Text(game, "CategoryTitle", null, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -ScreenHeader.Height - 10, 1000, 110);
+        localize.menuJ = Menu(game, "MenuJ", japanese: true, scope, load);
+        localize.menuE = Menu(game, "MenuE", japanese: false, scope, load);
+    }
+
+    private static GameObject Menu(Game game, string name, bool japanese, bool scope, LoadSceneScript load)
+    {
+        var menu = Widgets.Group(game, name).Inset(40, 40, ScreenHeader.Height + 140, 40);
+        for (var type = 0; type < GaborPictures.TypeCount; type++)
+        {
+            var chosen = type;
+            var category = ColourCategory.All[type];
+            var row = Widgets.Button(game, $"{name}Type{type}", menu, "", scope ? () => load.LoadScopeScene(chosen) : () => load.LoadGaborScene(chosen), Theme.Card);
+            row.GameObject.TopBand(type * (RowHeight + 20), RowHeight);
+            var picture = Widgets.Picture(game, "CategoryPicture", row.GameObject).At(0, 0.5f, 24, 0, 448, 252);
+            picture.GameObject.AddComponent<PictureLoader>().assetPath = category.Picture(japanese);
+            var caption = row.Caption()!;
+            caption.Text = category.Caption(japanese);
+            caption.Color = Theme.Ink;
+            caption.GameObject.Inset(500, 30, 20, 20);
+            var tint = Widgets.Panel(game, "Tint", row.GameObject, category.Tint, 12).At(1, 1, -24, -24, 60, 60);
+            tint.GetComponent<Image>()!.RaycastTarget = false;
+        }
+        return menu;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace GaborGym.Shell;
+
+/// <summary>
+/// What the hosts are told about this app: its window title and first window size, the folder
+/// name of its store and log, the variable that moves its assets, and the canvas every screen is
+/// laid out on.
+/// </summary>
+public static class AppIdentity
+{
+    public const string Title = "Gabor Gym";
+
+    /// <summary>The folder of the store and the log under the user's config and state folders.</summary>
+    public const string Folder = "gabor-gym";
+
+    /// <summary>The environment variable that points the program at another assets folder.</summary>
+    public const string AssetsVariable = "GABOR_GYM_ASSETS";
+
+    /// <summary>The portrait canvas, in its own units; the window scales and letterboxes it.</summary>
+    public static readonly Vector2 CanvasSize = new(1080, 1920);
+
+    /// <summary>The window's first size: half the canvas.</summary>
+    public const int WindowWidth = 540;
+
+    /// <inheritdoc cref="WindowWidth"/>
+    public const int WindowHeight = 960;
+}

@@ -1,0 +1,36 @@
+using GaborGym.Engine;
+using GaborGym.Scenes;
+
+namespace GaborGym.Shell;
+
+/// <summary>The composition of the app on a game: its scenes, settings and first scene.</summary>
+public static class GaborGymApp
+{
+    public const string FirstScene = MainScene.Name;
+
+    /// <summary>A headless host set up as this app: its canvas and its assets folder; tests and benchmarks add the rest with <c>with</c>.</summary>
+    public static HeadlessOptions HeadlessOptions() => new() { CanvasSize = AppIdentity.CanvasSize, AssetRoot = AssetFolder.Find() };
+
+    /// <summary>Registers every scene and asks for the first one.</summary>
+    public static void Install(Game game, string? startScene = null, AppSettings? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        settings ??= AppSettings.Default;
+        foreach (var problem in settings.Problems) game.Log.Error($"Settings: {problem}");
+        game.Services.Set(settings);
+        game.Scenes.Register(MainScene.Name, MainScene.Build);
+        game.Scenes.Register(TypeChoiceScene.GaborName, TypeChoiceScene.BuildForGabor);
+        game.Scenes.Register(TypeChoiceScene.ScopeName, TypeChoiceScene.BuildForScope);
+        game.Scenes.Register(InfoScene.Name, InfoScene.Build);
+        game.Scenes.Register(GaborScene.Name, GaborScene.Build);
+        game.Scenes.Register(ScopeScene.Name, ScopeScene.Build);
+        game.Scenes.Register(ConcentrationScene.Name, ConcentrationScene.Build);
+        var first = startScene ?? FirstScene;
+        if (!game.Scenes.Exists(first))
+        {
+            game.Log.Error($"Scene '{first}' does not exist; opening {FirstScene}.");
+            first = FirstScene;
+        }
+        game.Scenes.Load(first);
+    }
+}

@@ -1,0 +1,23 @@
+using GaborGym.Engine;
+
+namespace GaborGym.StoredProgress;
+
+/// <summary>
+/// Raises today's record of the Brain game's clear list to a new score when that is higher. The
+/// Brain game's screen object carries one.
+/// </summary>
+public sealed class ClearBrainPrefs : Component
+{
+    /// <summary>The date-number text of today, set at every call of <see cref="ClearListAddScript"/>.</summary>
+    public string CheckedToday = "";
+
+    /// <summary>
+    /// Keeps the day's highest value: raises today's record of the clear list under
+    /// <paramref name="clearListKey"/> to <paramref name="newNum"/> when that is higher, and then
+    /// stores and flushes; otherwise nothing is stored. A day without a record gets one with
+    /// <paramref name="newNum"/>, 0 included.
+    /// </summary>
+    /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
+    public void ClearListAddScript(ClearListKey clearListKey, int newNum) =>
+        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, Device.LocalNow, old => old >= newNum ? null : newNum);
+}

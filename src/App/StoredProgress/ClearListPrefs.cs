@@ -1,0 +1,22 @@
+using GaborGym.Engine;
+
+namespace GaborGym.StoredProgress;
+
+/// <summary>
+/// Adds a game's clears to today's record of its clear list. Every Gabor and Scope cell and the
+/// Concentration board carry one.
+/// </summary>
+public sealed class ClearListPrefs : Component
+{
+    /// <summary>The date-number text of today, set at every call of <see cref="ClearListAddScript"/>.</summary>
+    public string CheckedToday = "";
+
+    /// <summary>
+    /// Adds <paramref name="addNum"/> to today's record of the clear list under
+    /// <paramref name="clearListKey"/> (a new record when today has none), stores the list and
+    /// flushes the store.
+    /// </summary>
+    /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
+    public void ClearListAddScript(ClearListKey clearListKey, int addNum) =>
+        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, Device.LocalNow, old => old is { } count ? ClearLists.Add(count, addNum) : addNum);
+}

@@ -1,0 +1,36 @@
+using GaborGym.Engine;
+
+namespace GaborGym.StoredProgress;
+
+/// <summary>What the two daily-record writers share.</summary>
+internal static class ClearLists
+{
+    /// <summary>The position of the first record of the day (exact text comparison), or -1.</summary>
+    public static int IndexOfDay(List<ClearList> list, string day) =>
+        list.FindIndex(r => string.Equals(r.MonthDay, day, StringComparison.Ordinal));
+
+    /// <summary>A day's count plus more clears, held at the integer range instead of wrapping round.</summary>
+    public static int Add(int count, int more) => (int)Math.Clamp((long)count + more, int.MinValue, int.MaxValue);
+
+    /// <summary>
+    /// Loads the clear list under the key, finds today's first record, and asks
+    /// <paramref name="merge"/> for today's new value from the old one (null when today has no
+    /// record yet). A new value replaces that record in its place, or is added as today's record at
+    /// the end; then the list is stored and the store flushed. When <paramref name="merge"/> answers
+    /// null, nothing is stored.
+    /// </summary>
+    /// <returns>Today as the records keep it (its date-number text).</returns>
+    /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
+    public static string RecordToday(IPreferenceStore prefs, ClearListKey key, DateTime now, Func<int?, int?> merge)
+    {
+        var list = prefs.Get(key);
+        var today = DateNumber.TextOf(now);
+        var i = IndexOfDay(list, today);
+        if (merge(i >= 0 ? list[i].ClearNum : null) is not { } value) return today;
+        if (i >= 0) list[i] = new ClearList(today, value);
+        else list.Add(new ClearList(today, value));
+        prefs.Set(key, list);
+        prefs.Flush();
+        return today;
+    }
+}

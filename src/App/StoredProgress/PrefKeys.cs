@@ -1,0 +1,157 @@
+namespace GaborGym.StoredProgress;
+
+/// <summary>
+/// The one catalogue of the preference store's keys. The store is the only channel between the
+/// scenes; each key holds one kind of value, and a missing key reads as the default given here.
+/// </summary>
+public static class PrefKeys
+{
+    private static int CurrentYear(DateTime now) => now.Year;
+    private static int CurrentMonth(DateTime now) => now.Month;
+
+    // Gabor match game
+
+    /// <summary>Board order: 20 picture ids, ten different ones twice each; entry n - 1 belongs to cell n.</summary>
+    public static readonly IntListKey GaborList = new("gaborlist");
+    /// <summary>Picture type 0 to 4 of the Gabor game. Kept when the app pauses or quits.</summary>
+    public static readonly IntKey TypeId = new("typeid", 0);
+    /// <summary>Colour set 0 to 5 of the Gabor game, advanced after every cleared board.</summary>
+    public static readonly IntKey ImageFlag = new("imageflag", 0);
+    /// <summary>0: no cell selected; otherwise the picture id of the selected cell. Written without a flush.</summary>
+    public static readonly IntKey MarkFlag = new("markflag", 0);
+    /// <summary>Cell number of the selected cell. Written without a flush.</summary>
+    public static readonly IntKey CheckId = new("checkid", 0);
+    /// <summary>Twice the number of pairs found on the running board, 0 to 18.</summary>
+    public static readonly IntKey ClearCount = new("clearcount", 0);
+    /// <summary>The Gabor match game's daily clear counts.</summary>
+    public static readonly ClearListKey TouchClearList = new("touchclearlist");
+
+    // Scope game
+
+    /// <summary>Board order: the picture id of each of the 16 cells.</summary>
+    public static readonly IntListKey ScopeList = new("scopelist");
+    /// <summary>Target order: the picture ids in the order in which they are asked.</summary>
+    public static readonly IntListKey TargetList = new("targetlist");
+    /// <summary>Index 0 to 15 of the current target in the target order.</summary>
+    public static readonly IntKey TargetIndex = new("targetindex", 0);
+    /// <summary>Hits so far in the running Scope game, 0 to 15.</summary>
+    public static readonly IntKey ScopeClearCount = new("scopeclearcount", 0);
+    /// <summary>Picture type 0 to 4 of the Scope game.</summary>
+    public static readonly IntKey ScopeTypeId = new("scopetypeid", 0);
+    /// <summary>Colour set 0 to 5 of the Scope game, advanced after every cleared game.</summary>
+    public static readonly IntKey ScopeImageFlag = new("scopeimageflag", 0);
+    /// <summary>The Scope game's daily clear counts.</summary>
+    public static readonly ClearListKey ScopeClearList = new("scopeclearlist");
+
+    // Concentration game
+
+    /// <summary>Index 0 to 5 of the level to play next. The +1 at a level's end waits for the next flush.</summary>
+    public static readonly IntKey MemoryPuzzleLevel = new("Memory Puzzle Level", 0);
+    /// <summary>The Concentration game's daily clear counts.</summary>
+    public static readonly ClearListKey MemoryClearList = new("memoryclearlist");
+
+    // Brain tile-memory game and its template services
+
+    /// <summary>Score of the running or last Brain game.</summary>
+    public static readonly IntKey Score = new("score", 0);
+    /// <summary>Best Brain-game score; flushed by the score write that follows it.</summary>
+    public static readonly IntKey HighScore = new("HIGHSCORE", 0);
+    /// <summary>1: Brain-game sounds and music muted; 0: not. Written without a flush.</summary>
+    public static readonly IntKey MutePreference = new("MutePreference", 0);
+    /// <summary>1: Brain-game music on; 0: off. Written without a flush.</summary>
+    public static readonly IntKey MusicPreference = new("MusicPreference", 1);
+    /// <summary>The Brain game's best score of each day.</summary>
+    public static readonly ClearListKey BrainClearList = new("brainclearlist");
+    /// <summary>
+    /// Coin balance of the template's coin services. A missing key reads as the coin manager's
+    /// designer-set starting coins, so readers pass that default. Written without a flush.
+    /// </summary>
+    public static readonly IntKey VantorCoins = new("VANTOR_COINS", 0, defaultGivenByReader: true);
+
+    // Settings and app lifecycle
+
+    /// <summary>Game sounds of the Gabor, Scope and Concentration games: 0 on, 1 off.</summary>
+    public static readonly IntKey GameSoundFlag = new("gamesoundflag", 0);
+    /// <summary>Training timer sound: 0 on, 1 off.</summary>
+    public static readonly IntKey TimerSoundFlag = new("timersoundflag", 0);
+    /// <summary>Index last chosen in the settings screen's image-type drop-down; nothing reads it.</summary>
+    public static readonly IntKey TypeImage = new("typeimage", 0);
+
+    // Calendars, goals and streak
+
+    /// <summary>Year of the month that the stamp calendar shows; missing, the current year.</summary>
+    public static readonly IntKey Year = new("year", CurrentYear, "the current year");
+    /// <summary>
+    /// Month that the stamp calendar shows (missing: the current month), and also the month of the
+    /// last day that the streak counter counted. The two share this one stored value; the streak
+    /// counter reads it with its own default of 0 (<c>prefs.Get(PrefKeys.Month, 0)</c>).
+    /// </summary>
+    public static readonly IntKey Month = new("month", CurrentMonth, "the current month");
+    /// <summary>Date numbers of the stamped days.</summary>
+    public static readonly IntListKey CalendarArray = new("calendararray");
+    /// <summary>Month of the last stamped day.</summary>
+    public static readonly IntKey CalendarMonth = new("calendarmonth", 0);
+    /// <summary>Day of the month of the last stamped day.</summary>
+    public static readonly IntKey CalendarDay = new("calendarday", 0);
+    /// <summary>Year of the month that the goal calendar shows; missing, the current year.</summary>
+    public static readonly IntKey GoalYear = new("goalyear", CurrentYear, "the current year");
+    /// <summary>Month that the goal calendar shows; missing, the current month.</summary>
+    public static readonly IntKey GoalMonth = new("goalmonth", CurrentMonth, "the current month");
+    /// <summary>Game shown by the goal calendar: 0 Gabor match, 1 Concentration, 2 Scope, 3 Brain.</summary>
+    public static readonly IntKey TargetKeyFlag = new("targetkeyflag", 0);
+    /// <summary>Index chosen in the Gabor match game's daily-goal drop-down.</summary>
+    public static readonly IntKey TouchGoal = new("touchgoal", 2);
+    /// <summary>Index chosen in the Concentration game's daily-goal drop-down.</summary>
+    public static readonly IntKey MemoryGoal = new("memorygoal", 2);
+    /// <summary>Index chosen in the Scope game's daily-goal drop-down.</summary>
+    public static readonly IntKey ScopeGoal = new("scopegoal", 2);
+    /// <summary>Index chosen in the Brain game's daily-goal drop-down.</summary>
+    public static readonly IntKey BrainGoal = new("braingoal", 2);
+    /// <summary>Streak: consecutive counted days after the first day of the current run.</summary>
+    public static readonly IntKey ContinuText = new("continutext", 0);
+    /// <summary>Total number of counted days.</summary>
+    public static readonly IntKey AllText = new("alltext", 0);
+    /// <summary>Day of the month of the last counted day.</summary>
+    public static readonly IntKey Day = new("day", 0);
+    /// <summary>Month of the day after the last counted day.</summary>
+    public static readonly IntKey NextMonth = new("nextmonth", 0);
+    /// <summary>Day of the month of the day after the last counted day.</summary>
+    public static readonly IntKey NextDay = new("nextday", 0);
+
+    // Navigation, localisation and the vision slide
+
+    /// <summary>How many times the web-view scene has started; the review request shows when it reads 7.</summary>
+    public static readonly IntKey AccessNum = new("accessnum", 0);
+    /// <summary>Selected tab of the tabbed screen.</summary>
+    public static readonly IntKey GameType = new("gametype", 0);
+    /// <summary>Direction code 0 to 3 of the vision image slide; nothing writes it, so it reads 0.</summary>
+    public static readonly IntKey RandomId = new("randomid", 0);
+
+    // Advertising
+
+    /// <summary>Last day of the ad-free period as a date number; 0 when never rewarded.</summary>
+    public static readonly IntKey NoAdsTodays = new("noadstodays", 0);
+    /// <summary>How many times the scene holding the reward offer has started.</summary>
+    public static readonly IntKey VisitNum = new("visitnum", 0);
+    /// <summary>Interstitial press counter, 1 to 6.</summary>
+    public static readonly IntKey ReturnCount = new("returncount", 1);
+
+    /// <summary>Every key, in catalogue order.</summary>
+    public static IReadOnlyList<PrefKey> All { get; } =
+    [
+        GaborList, TypeId, ImageFlag, MarkFlag, CheckId, ClearCount, TouchClearList,
+        ScopeList, TargetList, TargetIndex, ScopeClearCount, ScopeTypeId, ScopeImageFlag, ScopeClearList,
+        MemoryPuzzleLevel, MemoryClearList,
+        Score, HighScore, MutePreference, MusicPreference, BrainClearList, VantorCoins,
+        GameSoundFlag, TimerSoundFlag, TypeImage,
+        Year, Month, CalendarArray, CalendarMonth, CalendarDay, GoalYear, GoalMonth, TargetKeyFlag,
+        TouchGoal, MemoryGoal, ScopeGoal, BrainGoal, ContinuText, AllText, Day, NextMonth, NextDay,
+        AccessNum, GameType, RandomId,
+        NoAdsTodays, VisitNum, ReturnCount,
+    ];
+
+    private static readonly Dictionary<string, PrefKey> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
+
+    /// <summary>The key of exactly this name (case and spaces count), or null when the app has none.</summary>
+    public static PrefKey? Find(string name) => ByName.GetValueOrDefault(name);
+}

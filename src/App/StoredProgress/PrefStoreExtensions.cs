@@ -1,0 +1,129 @@
+using GaborGym.Engine;
+
+namespace GaborGym.StoredProgress;
+
+/// <summary>
+/// Typed reads and writes of the catalogued keys: <c>prefs.Get(PrefKeys.ClearCount)</c>,
+/// <c>prefs.Set(PrefKeys.ClearCount, 2)</c>. None of them flushes; the operation that writes
+/// flushes the store itself.
+/// </summary>
+public static class PrefStoreExtensions
+{
+    /// <summary>Reads an integer key whose default is fixed.</summary>
+    /// <exception cref="InvalidOperationException">The key's default comes from the date or from the reader.</exception>
+    public static int Get(this IPreferenceStore prefs, IntKey key)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(key);
+        if (!key.HasFixedDefault)
+        {
+            throw new InvalidOperationException(key.DefaultGivenByReader
+                ? $"'{key.Name}' has no default of its own; pass the reader's default."
+                : $"'{key.Name}' defaults to a part of the current date; pass the local date and time.");
+        }
+        return prefs.GetInt(key.Name, key.DefaultValue);
+    }
+
+    /// <summary>Reads an integer key; a missing key reads as its default on this local date.</summary>
+    public static int Get(this IPreferenceStore prefs, IntKey key, DateTime now)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(key);
+        return prefs.HasKey(key.Name) ? prefs.GetInt(key.Name) : key.DefaultAt(now);
+    }
+
+    /// <summary>Reads an integer key with the reader's own default.</summary>
+    public static int Get(this IPreferenceStore prefs, IntKey key, int defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(key);
+        return prefs.GetInt(key.Name, defaultValue);
+    }
+
+    public static void Set(this IPreferenceStore prefs, IntKey key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(key);
+        prefs.SetInt(key.Name, value);
+    }
+
+    /// <inheritdoc cref="ListCodec.LoadList{T}"/>
+    public static List<int> Get(this IPreferenceStore prefs, IntListKey key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return ListCodec.LoadList<int>(prefs, key.Name);
+    }
+
+    public static void Set(this IPreferenceStore prefs, IntListKey key, List<int> list)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ListCodec.SaveList(prefs, key.Name, list);
+    }
+
+    /// <inheritdoc cref="ListCodec.LoadList{T}"/>
+    public static List<ClearList> Get(this IPreferenceStore prefs, ClearListKey key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return ListCodec.LoadList<ClearList>(prefs, key.Name);
+    }
+
+    public static void Set(this IPreferenceStore prefs, ClearListKey key, List<ClearList> list)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ListCodec.SaveList(prefs, key.Name, list);
+    }
+
+    public static string Get(this IPreferenceStore prefs, TextKey key)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(key);
+        return prefs.GetText(key.Name);
+    }
+
+    public static void Set(this IPreferenceStore prefs, TextKey key, string text)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(key);
+        prefs.SetText(key.Name, text);
+    }
+
+    /// <summary>
+    /// Reads any key as its kind's value: an <see cref="int"/>, a <see cref="List{T}"/> of
+    /// <see cref="int"/> or of <see cref="ClearList"/>, or a <see cref="string"/>. A key whose
+    /// default is the reader's reads as <see cref="IntKey.DefaultValue"/> when missing.
+    /// </summary>
+    public static object GetValue(this IPreferenceStore prefs, PrefKey key, DateTime now) => key switch
+    {
+        IntKey k => prefs.Get(k, now),
+        IntListKey k => prefs.Get(k),
+        ClearListKey k => prefs.Get(k),
+        TextKey k => prefs.Get(k),
+        _ => throw new ArgumentException($"Unknown kind of key '{key}'.", nameof(key)),
+    };
+
+    /// <summary>Writes any key from a value of its kind (see <see cref="GetValue"/>).</summary>
+    /// <exception cref="ArgumentException">The value is not of the key's kind.</exception>
+    public static void SetValue(this IPreferenceStore prefs, PrefKey key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        switch (key, value)
+        {
+            case (IntKey k, int v): prefs.Set(k, v); break;
+            case (IntListKey k, List<int> v): prefs.Set(k, v); break;
+            case (ClearListKey k, List<ClearList> v): prefs.Set(k, v); break;
+            case (TextKey k, string v): prefs.Set(k, v); break;
+            default:
+                throw new ArgumentException($"'{key.Name}' holds {Describe(key.Kind)}, not a {value.GetType().Name}.", nameof(value));
+        }
+    }
+
+    /// <summary>The kind in words, for messages: "an integer", "a list of integers", ...</summary>
+    public static string Describe(PrefKind kind) => kind switch
+    {
+        PrefKind.Int => "an integer",
+        PrefKind.IntList => "a list of integers",
+        PrefKind.ClearList => "a list of daily clear records",
+        _ => "a text",
+    };
+}

@@ -1,0 +1,395 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Unicode;
+using GaborGym.Engine;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
+
+namespace GaborGym.Desktop.CommandLine;
+
+/// <summary>
+/// The desktop program's <c>prefs</c> command: shows, changes, exports and imports the stored
+/// progress. Every change is checked in full before anything is written, so a bad key, kind,
+/// value or file leaves the store as it was. Commands that only read never change the store
+/// folder; commands that write take the store's lock, so they refuse while the game runs (its
+/// next save would write over the change).
+/// </summary>
+public static class PrefsCommand
+{
+    public const int Done = 0;
+    public const int DataError = 1;
+    public const int UsageError = 2;
+
+    private const long MaxImportBytes = 16 << 20;
+
+    /// <summary>How long a write waits for another prefs command to let go of the store's lock.</summary>
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(1);
+
+    public const string Usage = """
+        Usage: gabor-gym prefs COMMAND [--prefs DIR]
+
+        Shows and backs up the stored progress of Gabor Gym.
+
+        Commands:
+          path                  print the folder of the preference store
+          keys                  list the app's keys with their kinds and defaults
+          get KEY               print a value: an integer, a text, or a stored list as JSON
+          set KEY VALUE         store an integer, or a list given as a JSON array
+          set KEY --text TEXT   store a text
+          export [FILE]         write every stored key as one JSON object (to standard output without FILE)
+          import FILE           store every key of such a JSON object; nothing is stored unless all of it is valid
+
+        Options:
+          --prefs DIR           use the store in DIR instead of $XDG_CONFIG_HOME/gabor-gym
+          --help                show this text
+          --                    take every later word as it is (for values that start with "--")
+
+        A list of clear records is a JSON array of {"MonthDay": "20240305", "ClearNum": 2}.
+        set and import refuse while the game runs on the same store; path, keys, get and export
+        only read, and never change the store (an unreadable store file is reported, and its last
+        good copy read).
+        Exit status: 0 done, 1 bad data (a value, a file, a stored list, the store in use by the
+        game, or the store not saved), 2 bad usage (command, option, key or kind).
+        """;
+
+    /// <summary>Runs the command given by the words that follow <c>prefs</c> on the command line.</summary>
+    /// <returns>The exit status: <see cref="Done"/>, <see cref="DataError"/> or <see cref="UsageError"/>.</returns>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> getenv)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        ArgumentNullException.ThrowIfNull(stdout);
+        ArgumentNullException.ThrowIfNull(stderr);
+        ArgumentNullException.ThrowIfNull(getenv);
+        try
+        {
+            var call = Invocation.Parse(args);
+            if (call.Help)
+            {
+                stdout.WriteLine(Usage);
+                return Done;
+            }
+            var dir = Path.GetFullPath(call.PrefsDir ?? PreferenceLocation.Default(AppIdentity.Folder, getenv));
+            if (RegularFile.KindOf(dir) is not (FileKind.Missing or FileKind.Folder))
+            {
+                throw call.PrefsDir is null
+                    ? new Failure(DataError, $"The store's place {dir} is not a folder.")
+                    : new Failure(UsageError, $"--prefs needs a folder; {dir} is not one.");
+            }
+            var writing = call.Words is ["set", ..] or ["import", ..];
+            var context = new Context(stdout, stderr, dir, writing);
+            try
+            {
+                return Dispatch(call, context);
+            }
+            finally
+            {
+                context.Close();
+            }
+        }
+        catch (Failure f)
+        {
+            stderr.WriteLine($"prefs: {LogText.Escape(f.Message)}");
+            if (f.Code == UsageError) stderr.WriteLine("Run 'gabor-gym prefs --help' for the commands.");
+            return f.Code;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store folder or a file could not be reached (permissions, a vanished disk).
+            stderr.WriteLine($"prefs: {LogText.Escape(e.Message)}");
+            return DataError;
+        }
+    }
+
+    private static int Dispatch(Invocation call, Context context) => call.Words switch
+    {
+        [] => throw new Failure(UsageError, "No command given."),
+        ["path"] => context.Path(),
+        ["keys"] => context.Keys(),
+        ["get", var key] => context.Get(key),
+        ["set", var key, var value] when call.Text is null => context.Set(key, value),
+        ["set", var key] when call.Text is not null => context.SetText(key, call.Text),
+        ["export"] => context.Export(null),
+        ["export", var file] => context.Export(file),
+        ["import", var file] => context.Import(file),
+        [var command, ..] when Commands.Contains(command) => throw new Failure(UsageError, $"Wrong words for '{command}'."),
+        [var command, ..] => throw new Failure(UsageError, $"Unknown command '{command}'."),
+    };
+
+    private static readonly string[] Commands = ["path", "keys", "get", "set", "export", "import"];
+
+    /// <summary>A failure with its exit status; its message goes to standard error.</summary>
+    private sealed class Failure(int code, string message) : Exception(message)
+    {
+        public int Code { get; } = code;
+    }
+
+    private sealed record Invocation(List<string> Words, string? PrefsDir, string? Text, bool Help)
+    {
+        public static Invocation Parse(IReadOnlyList<string> args)
+        {
+            var words = new List<string>();
+            string? dir = null, text = null;
+            var help = false;
+            for (var i = 0; i < args.Count; i++)
+            {
+                var a = args[i];
+                if (a == "--")
+                {
+                    words.AddRange(args.Skip(i + 1));
+                    break;
+                }
+                if (a is "--help" or "-h") help = true;
+                else if (a == "--prefs") dir = Next(args, ref i, a);
+                else if (a.StartsWith("--prefs=", StringComparison.Ordinal)) dir = a["--prefs=".Length..];
+                else if (a == "--text") text = text is null ? Next(args, ref i, a) : throw new Failure(UsageError, "--text is given twice.");
+                else if (a.StartsWith("--", StringComparison.Ordinal)) throw new Failure(UsageError, $"Unknown option '{a}'.");
+                else words.Add(a);
+            }
+            if (dir is "") throw new Failure(UsageError, "--prefs needs a folder.");
+            return new Invocation(words, dir, text, help);
+        }
+
+        private static string Next(IReadOnlyList<string> args, ref int i, string option) =>
+            ++i < args.Count ? args[i] : throw new Failure(UsageError, $"{option} needs a value.");
+    }
+
+    private sealed class Context(TextWriter stdout, TextWriter stderr, string dir, bool writing)
+    {
+        private readonly StderrLog log = new(stderr);
+        private IPreferenceStore? store;
+        private IReadOnlyDictionary<string, object>? stored;
+
+        /// <summary>What the store holds before the command writes anything.</summary>
+        private IReadOnlyDictionary<string, object> Stored =>
+            stored ??= store is not null || Directory.Exists(dir) ? Store().Snapshot() : new Dictionary<string, object>();
+
+        public int Path()
+        {
+            stdout.WriteLine(dir);
+            return Done;
+        }
+
+        public int Keys()
+        {
+            foreach (var key in PrefKeys.All)
+            {
+                var fallback = key is IntKey k ? k.DefaultDescription : key.Kind == PrefKind.Text ? "\"\"" : "[]";
+                stdout.WriteLine($"{key.Name}\t{PrefStoreExtensions.Describe(key.Kind)}\tdefault {fallback}");
+            }
+            return Done;
+        }
+
+        public int Get(string name)
+        {
+            var prefs = Store();
+            var key = Resolve(name);
+            if (!prefs.HasKey(name))
+            {
+                if (key is IntKey { DefaultGivenByReader: true })
+                {
+                    stderr.WriteLine($"prefs: '{name}' is not stored; its reader gives its own default.");
+                    return Done;
+                }
+                stderr.WriteLine($"prefs: '{name}' is not stored; it reads as its default.");
+            }
+            var value = Read(prefs, key);
+            stdout.WriteLine(value is string s ? s : PrefsJson.ToText(value));
+            return Done;
+        }
+
+        public int Set(string name, string text)
+        {
+            var key = Resolve(name);
+            object value;
+            switch (key.Kind)
+            {
+                case PrefKind.Text:
+                    throw new Failure(UsageError, $"'{name}' holds a text; give it with --text TEXT.");
+                case PrefKind.Int:
+                    if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i))
+                        throw new Failure(DataError, $"'{text}' is not a 32-bit integer; '{name}' holds an integer.");
+                    value = i;
+                    break;
+                default:
+                    JsonDocument doc;
+                    try
+                    {
+                        doc = JsonDocument.Parse(text, PrefsJson.ReadOptions);
+                    }
+                    catch (JsonException e)
+                    {
+                        throw new Failure(DataError, $"The value for '{name}' is not JSON: {e.Message}");
+                    }
+                    using (doc)
+                    {
+                        value = PrefsJson.Read(key, doc.RootElement, out var why)
+                            ?? throw new Failure(DataError, $"The value for '{name}' {why}.");
+                    }
+                    break;
+            }
+            return Write([(key, value)]);
+        }
+
+        public int SetText(string name, string text)
+        {
+            var key = Resolve(name);
+            if (key.Kind != PrefKind.Text)
+                throw new Failure(UsageError, $"'{name}' holds {PrefStoreExtensions.Describe(key.Kind)}; give the value without --text.");
+            return Write([(key, text)]);
+        }
+
+        public int Export(string? file)
+        {
+            var prefs = Store();
+            using var buffer = new MemoryStream();
+            using (var w = new Utf8JsonWriter(buffer, PrefsJson.WriteOptions(indented: true)))
+            {
+                w.WriteStartObject();
+                foreach (var name in Stored.Keys)
+                {
+                    w.WritePropertyName(name);
+                    PrefsJson.Write(w, Read(prefs, Resolve(name)));
+                }
+                w.WriteEndObject();
+            }
+            buffer.WriteByte((byte)'\n');
+            if (file is null)
+            {
+                stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+                return Done;
+            }
+            try
+            {
+                // Written whole or not at all; a link is written through, a FIFO or device refused.
+                AtomicFile.Write(file, buffer.ToArray());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                throw new Failure(DataError, $"Cannot write {file}: {e.Message}");
+            }
+            return Done;
+        }
+
+        public int Import(string file)
+        {
+            byte[] bytes;
+            try
+            {
+                bytes = RegularFile.ReadAll(file, MaxImportBytes);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                throw new Failure(DataError, $"Cannot read {file}: {e.Message}");
+            }
+            if (!Utf8.IsValid(bytes)) throw new Failure(DataError, $"{file} is not UTF-8 text.");
+            JsonDocument doc;
+            try
+            {
+                doc = JsonDocument.Parse(bytes, PrefsJson.ReadOptions);
+            }
+            catch (JsonException e)
+            {
+                throw new Failure(DataError, $"{file} is not JSON: {e.Message}");
+            }
+            using (doc)
+            {
+                if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                    throw new Failure(DataError, $"{file} must hold one JSON object of keys and values.");
+                var writes = new List<(PrefKey, object)>();
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                foreach (var p in doc.RootElement.EnumerateObject())
+                {
+                    if (!PrefsJson.TryGetName(p, out var name)) throw new Failure(DataError, $"{file}: a key is not well-formed text.");
+                    if (!seen.Add(name)) throw new Failure(DataError, $"{file}: '{name}' is given twice.");
+                    var key = Find(name) ?? throw new Failure(DataError, $"{file}: unknown key '{name}' (the app has no such key and the store holds none).");
+                    var value = PrefsJson.Read(key, p.Value, out var why) ?? throw new Failure(DataError, $"{file}: '{name}' {why}.");
+                    writes.Add((key, value));
+                }
+                return Write(writes);
+            }
+        }
+
+        /// <summary>Writes checked values and flushes once; a flush that the store could not make fails the command.</summary>
+        private int Write(List<(PrefKey Key, object Value)> writes)
+        {
+            var prefs = (JsonPreferenceStore)Store();
+            try
+            {
+                foreach (var (key, value) in writes) prefs.SetValue(key, value);
+            }
+            catch (ArgumentException e)
+            {
+                // A text longer than the store keeps, or one it cannot hold exactly.
+                throw new Failure(DataError, $"{e.Message} Nothing was stored.");
+            }
+            prefs.Flush();
+            if (!prefs.WaitUntilWritten()) throw new Failure(DataError, "The store was not saved.");
+            return Done;
+        }
+
+        private object Read(IPreferenceStore prefs, PrefKey key)
+        {
+            if (Stored.TryGetValue(key.Name, out var value) && value is string != (key.Kind != PrefKind.Int))
+            {
+                throw new Failure(DataError,
+                    $"'{key.Name}' is stored as {(value is string ? "a text" : "an integer")}, but it holds {PrefStoreExtensions.Describe(key.Kind)}.");
+            }
+            try
+            {
+                return prefs.GetValue(key, new SystemClock().LocalNow);
+            }
+            catch (StoredListException e)
+            {
+                throw new Failure(DataError, e.Message);
+            }
+        }
+
+        private PrefKey Resolve(string name) =>
+            Find(name) ?? throw new Failure(UsageError,
+                $"Unknown key '{name}': the app has no such key and the store holds none ('prefs keys' lists the app's keys).");
+
+        /// <summary>A key of the app, or a key that only the store knows, taken as what it holds now.</summary>
+        private PrefKey? Find(string name)
+        {
+            if (PrefKeys.Find(name) is { } key) return key;
+            if (!Stored.TryGetValue(name, out var value)) return null;
+            return value is int ? new IntKey(name, 0) : new TextKey(name);
+        }
+
+        /// <summary>
+        /// The store in the folder. To write, it is opened holding its lock; to read, it is opened
+        /// read-only (a folder that does not exist is an empty store and stays uncreated).
+        /// </summary>
+        private IPreferenceStore Store()
+        {
+            if (store is not null) return store;
+            if (!writing && !Directory.Exists(dir)) return store = new MemoryPreferenceStore();
+            try
+            {
+                return store = new JsonPreferenceStore(dir, log, writing
+                    ? new PreferenceStoreOptions { Exclusive = true, LockWait = LockWait }
+                    : new PreferenceStoreOptions { ReadOnly = true });
+            }
+            catch (PreferenceStoreInUseException e)
+            {
+                var holder = e.HolderProcessId is { } pid ? $" (process {pid})" : "";
+                throw new Failure(DataError, $"The store in {dir} is in use by the running game{holder}: its next save would write over the change. Close the game and try again.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new Failure(DataError, $"Cannot open the store in {dir}: {e.Message}");
+            }
+        }
+
+        /// <summary>Lets go of the store's lock once the command is done.</summary>
+        public void Close() => (store as IDisposable)?.Dispose();
+    }
+
+    /// <summary>The store's log lines go to standard error, each as one line.</summary>
+    private sealed class StderrLog(TextWriter stderr) : ILog
+    {
+        public void Info(string line) => stderr.WriteLine($"prefs: {LogText.Escape(line)}");
+
+        public void Error(string line) => stderr.WriteLine($"prefs: {new LogLine(LogLevel.Error, line)}");
+    }
+}

@@ -1,0 +1,360 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using GaborGym.Desktop.CommandLine;
+using GaborGym.Engine;
+using GaborGym.StoredProgress;
+
+namespace GaborGym.Desktop.Tests.CommandLine;
+
+public sealed class PrefsCommandTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "gabor-gym-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly string dir;
+
+    public PrefsCommandTests()
+    {
+        dir = Path.Combine(root, "store");
+        var prefs = new JsonPreferenceStore(dir, new MemoryLog());
+        prefs.Set(PrefKeys.TypeId, 3);
+        prefs.Set(PrefKeys.GaborList, [4, 4, 9]);
+        prefs.Set(PrefKeys.TouchClearList, [new ClearList("20240305", 2)]);
+        prefs.SetInt("legacycounter", 7);
+        prefs.SetText("legacynote", "kept");
+        prefs.Flush();
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private string StoreFile => Path.Combine(dir, JsonPreferenceStore.FileName);
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var code = PrefsCommand.Run(args, stdout, stderr, name => name == "XDG_CONFIG_HOME" ? "/cfg" : null);
+        return (code, stdout.ToString(), stderr.ToString());
+    }
+
+    private (int Code, string Out, string Err) RunOnStore(params string[] args) => Run([.. args, "--prefs", dir]);
+
+    [Fact]
+    public void Path_prints_the_stores_folder()
+    {
+        Assert.Equal((0, "/cfg/gabor-gym\n", ""), Run("path"));
+        Assert.Equal((0, dir + "\n", ""), Run("--prefs", dir, "path"));
+    }
+
+    [Theory]
+    [InlineData("typeid", "3")]
+    [InlineData("gaborlist", "[4,4,9]")]
+    [InlineData("touchclearlist", "[{\"MonthDay\":\"20240305\",\"ClearNum\":2}]")]
+    [InlineData("legacycounter", "7")]
+    [InlineData("legacynote", "kept")]
+    [InlineData("returncount", "1")]
+    [InlineData("scopelist", "[]")]
+    public void Get_prints_a_value_in_its_kinds_form(string key, string shown)
+    {
+        var (code, output, _) = RunOnStore("get", key);
+
+        Assert.Equal((0, shown + "\n"), (code, output));
+    }
+
+    [Theory]
+    [InlineData("typeid", "-1", "-1")]
+    [InlineData("gaborlist", "[1, 2, 3]", "[1,2,3]")]
+    [InlineData("brainclearlist", "[{\"ClearNum\": 50, \"MonthDay\": \"20241231\"}]", "[{\"MonthDay\":\"20241231\",\"ClearNum\":50}]")]
+    [InlineData("legacycounter", "8", "8")]
+    public void Set_stores_and_flushes_a_value(string key, string value, string shown)
+    {
+        Assert.Equal(0, RunOnStore("set", key, value).Code);
+
+        var stored = new JsonPreferenceStore(dir, new MemoryLog());
+        Assert.Equal(shown, PrefsJson.ToText(stored.GetValue(PrefKeys.Find(key) ?? new IntKey(key, 0), DateTime.UnixEpoch)));
+    }
+
+    [Fact]
+    public void Set_with_text_writes_a_text_key()
+    {
+        Assert.Equal(0, RunOnStore("set", "legacynote", "--text", "--changed").Code);
+
+        Assert.Equal("--changed", new JsonPreferenceStore(dir, new MemoryLog()).GetText("legacynote"));
+    }
+
+    [Theory]
+    [InlineData(2, "No command given", new string[0])]
+    [InlineData(2, "Unknown command 'frobnicate'", new[] { "frobnicate" })]
+    [InlineData(2, "Wrong words for 'get'", new[] { "get" })]
+    [InlineData(2, "Unknown option '--bogus'", new[] { "get", "typeid", "--bogus" })]
+    [InlineData(2, "Unknown key 'nosuchkey'", new[] { "get", "nosuchkey" })]
+    [InlineData(2, "Unknown key 'bad\\nERROR forged\\u001B[2J'", new[] { "get", "bad\nERROR forged\u001b[2J" })]
+    [InlineData(2, "Unknown key 'Typeid'", new[] { "set", "Typeid", "1" })]
+    [InlineData(2, "give the value without --text", new[] { "set", "typeid", "--text", "1" })]
+    [InlineData(2, "give it with --text", new[] { "set", "legacynote", "1" })]
+    [InlineData(1, "'abc' is not a 32-bit integer", new[] { "set", "typeid", "abc" })]
+    [InlineData(1, "is not a 32-bit integer", new[] { "set", "typeid", "99999999999" })]
+    [InlineData(1, "entry 1 is not a 32-bit integer", new[] { "set", "gaborlist", "[1, \"a\"]" })]
+    [InlineData(1, "is not JSON", new[] { "set", "gaborlist", "[1," })]
+    [InlineData(1, "must be an array", new[] { "set", "scopelist", "{}" })]
+    [InlineData(1, "date number", new[] { "set", "touchclearlist", "[{\"MonthDay\": \"2024-03-05\", \"ClearNum\": 1}]" })]
+    [InlineData(1, "needs \"ClearNum\"", new[] { "set", "touchclearlist", "[{\"MonthDay\": \"20240305\"}]" })]
+    [InlineData(1, "member \"Extra\"", new[] { "set", "touchclearlist", "[{\"MonthDay\": \"20240305\", \"ClearNum\": 1, \"Extra\": 0}]" })]
+    public void Bad_commands_and_values_fail_and_leave_the_store_as_it_was(int code, string says, string[] args)
+    {
+        var before = File.ReadAllBytes(StoreFile);
+
+        var (exit, _, err) = RunOnStore(args);
+
+        Assert.Equal(code, exit);
+        Assert.Contains(says, err);
+        Assert.Equal(before, File.ReadAllBytes(StoreFile));
+    }
+
+    [Theory]
+    [InlineData("--prefs")]
+    [InlineData("--prefs=")]
+    public void A_store_option_without_a_folder_is_a_usage_error(string option)
+    {
+        Assert.Equal(2, Run(option, "path").Code);
+    }
+
+    [Fact]
+    public void A_store_option_naming_a_file_is_a_usage_error()
+    {
+        var (code, _, err) = Run("get", "typeid", "--prefs", StoreFile);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"--prefs needs a folder; {StoreFile} is not one", err);
+    }
+
+    [Fact]
+    public void An_unreadable_stored_list_is_a_data_error_for_get_and_export()
+    {
+        var prefs = new JsonPreferenceStore(dir, new MemoryLog());
+        prefs.SetText("gaborlist", "garbage");
+        prefs.Flush();
+
+        var get = RunOnStore("get", "gaborlist");
+        var export = RunOnStore("export");
+
+        Assert.Equal(1, get.Code);
+        Assert.Contains("Stored list 'gaborlist' is not Base64", get.Err);
+        Assert.Equal((1, ""), (export.Code, export.Out));
+    }
+
+    [Fact]
+    public void A_key_stored_as_the_wrong_kind_is_a_data_error()
+    {
+        var prefs = new JsonPreferenceStore(dir, new MemoryLog());
+        prefs.SetText("clearcount", "2");
+        prefs.Flush();
+
+        var (code, _, err) = RunOnStore("get", "clearcount");
+
+        Assert.Equal(1, code);
+        Assert.Contains("'clearcount' is stored as a text, but it holds an integer", err);
+    }
+
+    [Fact]
+    public void Export_writes_every_stored_key_with_lists_decoded()
+    {
+        var (code, output, _) = RunOnStore("export");
+
+        Assert.Equal(0, code);
+        using var doc = JsonDocument.Parse(output);
+        Assert.Equal(
+            """{"gaborlist":[4,4,9],"legacycounter":7,"legacynote":"kept","touchclearlist":[{"MonthDay":"20240305","ClearNum":2}],"typeid":3}""",
+            JsonSerializer.Serialize(doc.RootElement));
+    }
+
+    [Fact]
+    public void An_export_imports_into_another_store_as_the_same_values()
+    {
+        var file = Path.Combine(root, "backup.json");
+        var other = Path.Combine(root, "other");
+        Assert.Equal(0, RunOnStore("export", file).Code);
+        var seed = new JsonPreferenceStore(other, new MemoryLog());
+        seed.SetInt("legacycounter", 0);
+        seed.SetText("legacynote", "");
+        seed.Flush();
+
+        var imported = Run("import", file, "--prefs", other);
+        Assert.True(imported.Code == 0, imported.Err);
+
+        Assert.Equal(File.ReadAllText(file), Run("export", "--prefs", other).Out);
+    }
+
+    [Theory]
+    [InlineData("""{"typeid": 1, "gaborlist": [1, "x"]}""", "'gaborlist' entry 1 is not a 32-bit integer")]
+    [InlineData("""{"typeid": 1, "nosuchkey": 1}""", "unknown key 'nosuchkey'")]
+    [InlineData("""{"typeid": 1, "typeid": 2}""", "'typeid' is given twice")]
+    [InlineData("""{"typeid": 1.5}""", "'typeid' must be a 32-bit integer")]
+    [InlineData("""[1, 2]""", "must hold one JSON object")]
+    [InlineData("""{"typeid": 1""", "is not JSON")]
+    public void A_bad_import_file_stores_nothing(string json, string says)
+    {
+        var file = Path.Combine(root, "bad.json");
+        File.WriteAllText(file, json);
+        var before = File.ReadAllBytes(StoreFile);
+
+        var (code, _, err) = RunOnStore("import", file);
+
+        Assert.Equal(1, code);
+        Assert.Contains(says, err);
+        Assert.Equal(before, File.ReadAllBytes(StoreFile));
+    }
+
+    /// <summary>Import files that are not readable JSON text, each as a file or a path to one.</summary>
+    private string ImportFile(string what)
+    {
+        var file = Path.Combine(root, "import.json");
+        switch (what)
+        {
+            case "invalid UTF-8":
+                File.WriteAllBytes(file, [.. "{\"legacynote\": \""u8, 0xFF, .. "\"}"u8]);
+                return file;
+            case "an unpaired surrogate in a key":
+                File.WriteAllText(file, "{\"\\ud800\": 1}");
+                return file;
+            case "an unpaired surrogate in a text":
+                File.WriteAllText(file, "{\"legacynote\": \"\\udc00\"}");
+                return file;
+            case "a FIFO":
+                Process.Start("mkfifo", file)!.WaitForExit();
+                return file;
+            case "over the size limit":
+                File.WriteAllBytes(file, new byte[(16 << 20) + 1]);
+                return file;
+            default:
+                return what;
+        }
+    }
+
+    [Theory]
+    [InlineData("invalid UTF-8", "is not UTF-8 text")]
+    [InlineData("an unpaired surrogate in a key", "a key is not well-formed text")]
+    [InlineData("an unpaired surrogate in a text", "'legacynote' must be a text (well-formed Unicode)")]
+    [InlineData("a FIFO", "is not a regular file: it is a FIFO")]
+    [InlineData("/dev/zero", "is not a regular file: it is a device")]
+    [InlineData("over the size limit", "is larger than 16,777,216 bytes")]
+    public void An_import_file_that_is_not_readable_text_is_a_data_error(string what, string says)
+    {
+        var file = ImportFile(what);
+        var before = File.ReadAllBytes(StoreFile);
+
+        var (code, _, err) = RunOnStore("import", file);
+
+        Assert.Equal(1, code);
+        Assert.Contains(says, err);
+        Assert.Equal(before, File.ReadAllBytes(StoreFile));
+    }
+
+    [Fact]
+    public void A_text_longer_than_the_store_keeps_is_refused_and_nothing_is_stored()
+    {
+        var before = File.ReadAllBytes(StoreFile);
+
+        var (code, _, err) = RunOnStore("set", "legacynote", "--text", new string('x', PreferenceLimits.MaxTextLength + 1));
+
+        Assert.Equal(1, code);
+        Assert.Contains("a stored text may hold at most 16,777,216", err);
+        Assert.Equal(before, File.ReadAllBytes(StoreFile));
+    }
+
+    [Fact]
+    public void Writes_refuse_while_the_game_holds_the_store_and_reads_go_on()
+    {
+        var file = Path.Combine(root, "backup.json");
+        File.WriteAllText(file, """{"typeid": 6}""");
+        var before = File.ReadAllBytes(StoreFile);
+        using (var game = new JsonPreferenceStore(dir, new MemoryLog(), new PreferenceStoreOptions { Exclusive = true, WriteInBackground = true }))
+        {
+            var set = RunOnStore("set", "typeid", "5");
+            var import = RunOnStore("import", file);
+
+            Assert.Equal((1, 1), (set.Code, import.Code));
+            Assert.Contains($"is in use by the running game (process {Environment.ProcessId})", set.Err);
+            Assert.Contains("Close the game and try again", import.Err);
+            Assert.Equal((0, "3\n"), (RunOnStore("get", "typeid").Code, RunOnStore("get", "typeid").Out));
+            Assert.Equal(0, RunOnStore("export").Code);
+            Assert.Equal(before, File.ReadAllBytes(StoreFile));
+        }
+
+        Assert.Equal(0, RunOnStore("set", "typeid", "5").Code);
+        Assert.Equal("5\n", RunOnStore("get", "typeid").Out);
+    }
+
+    [Fact]
+    public void Reading_an_unreadable_store_changes_nothing_and_says_which_copy_was_read()
+    {
+        Assert.Equal(0, RunOnStore("set", "typeid", "4").Code); // the fixture's file becomes the last good copy
+        File.WriteAllText(StoreFile, "{\"ints\": {\"typeid\": 4}, \"ints\": {}}");
+        string Listing() => string.Join("\n", Directory.GetFileSystemEntries(dir).Order(StringComparer.Ordinal)
+            .Select(p => $"{Path.GetFileName(p)} {Convert.ToHexString(File.ReadAllBytes(p))}"));
+        var before = Listing();
+
+        var get = RunOnStore("get", "typeid");
+        var export = RunOnStore("export");
+
+        Assert.Equal((0, "3\n"), (get.Code, get.Out));
+        Assert.Contains($"Preference store {StoreFile} is unreadable", get.Err);
+        Assert.Contains($"Read the last good copy {StoreFile}.bak instead", get.Err);
+        Assert.Equal(0, export.Code);
+        Assert.Equal(before, Listing());
+    }
+
+    [Fact]
+    public void Export_writes_through_a_link_and_refuses_a_FIFO_leaving_nothing_behind()
+    {
+        var real = Path.Combine(root, "real.json");
+        File.WriteAllText(real, "old");
+        var link = Path.Combine(root, "link.json");
+        File.CreateSymbolicLink(link, real);
+        var fifo = Path.Combine(root, "fifo.json");
+        Process.Start("mkfifo", fifo)!.WaitForExit();
+
+        var throughLink = RunOnStore("export", link);
+        var intoFifo = RunOnStore("export", fifo);
+
+        Assert.Equal(0, throughLink.Code);
+        Assert.Equal(real, new FileInfo(link).LinkTarget);
+        Assert.Equal(RunOnStore("export").Out, File.ReadAllText(real));
+        Assert.Equal(1, intoFifo.Code);
+        Assert.Contains("is not a regular file: it is a FIFO", intoFifo.Err);
+        Assert.Equal(["fifo.json", "link.json", "real.json", "store"], Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Reading_a_store_that_does_not_exist_creates_nothing()
+    {
+        var missing = Path.Combine(root, "missing");
+
+        var get = Run("get", "typeid", "--prefs", missing);
+        var export = Run("export", "--prefs", missing);
+
+        Assert.Equal((0, "0\n"), (get.Code, get.Out));
+        Assert.Equal((0, "{}\n"), (export.Code, export.Out));
+        Assert.Equal(2, Run("set", "nosuchkey", "1", "--prefs", missing).Code);
+        Assert.False(Directory.Exists(missing));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_saved_fails_the_write()
+    {
+        Directory.CreateDirectory(StoreFile + ".tmp"); // the flush's temporary file cannot be made
+
+        var (code, _, err) = RunOnStore("set", "typeid", "4");
+
+        Assert.Equal(1, code);
+        Assert.Contains("not saved", err);
+    }
+
+    [Fact]
+    public void Help_prints_the_commands()
+    {
+        var (code, output, _) = Run("--help");
+
+        Assert.Equal(0, code);
+        Assert.Contains("export [FILE]", output);
+    }
+}

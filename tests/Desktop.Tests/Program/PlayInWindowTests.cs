@@ -1,0 +1,130 @@
+using GaborGym.Desktop.Tests.Support;
+using GaborGym.Engine;
+using GaborGym.StoredProgress;
+
+namespace GaborGym.Desktop.Tests.Program;
+
+/// <summary>
+/// The program played as a user plays it: real mouse and key presses into its window on a virtual
+/// screen of the test's own, and what it stored read back from its store file.
+/// </summary>
+public sealed class PlayInWindowTests
+{
+    /// <summary>The cell pairs of the dealt board, each pair in cell order, pairs by first cell.</summary>
+    private static List<(int First, int Second)> Pairs(List<int> board) =>
+        [.. board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id)
+            .Select(g => (g.Min(p => p.cell), g.Max(p => p.cell))).OrderBy(p => p.Item1)];
+
+    private static Task<List<int>> BoardAsync(RunningProgram run, List<int>? other = null) =>
+        run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList) is { Count: GaborGym.Scenes.GaborScene.CellCount } b && (other is null || !b.SequenceEqual(other)) ? b : null,
+            other is null ? "a dealt board" : "a new board");
+
+    // The program reads the wall clock as this does; a run across midnight may have cleared yesterday.
+    private static Task TodaysRecordAsync(RunningProgram run)
+    {
+        var now = new SystemClock().LocalNow;
+        string[] days = [DateNumber.TextOf(now), DateNumber.TextOf(now.AddMinutes(-5))];
+        return run.StoreWhenAsync(s => s.Get(PrefKeys.TouchClearList).Any(c => c.ClearNum == 1 && days.Contains(c.MonthDay)), "today's Gabor record of one clear");
+    }
+
+    [PlayFact]
+    public async Task From_the_home_screen_into_the_gabor_board_and_clear_it_with_the_mouse()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en");
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
+
+        await run.ClickAsync("Main", "GaborStartE");
+        await Task.Delay(500);
+        await run.ClickAsync("GaborTypeScene", "MenuEType2");
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.TypeId) == 2, "the type chosen");
+        var board = await BoardAsync(run);
+
+        var pairs = Pairs(board);
+        for (var n = 0; n < pairs.Count; n++)
+        {
+            await run.ClickAsync("GaborScene", "GaborButton" + pairs[n].First);
+            await run.ClickAsync("GaborScene", "GaborButton" + pairs[n].Second);
+            var found = 2 * (n + 1);
+            if (n < pairs.Count - 1) await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{found / 2} pairs found");
+        }
+
+        await TodaysRecordAsync(run);
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact]
+    public async Task A_gabor_board_is_cleared_with_the_keyboard_alone()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "ja", GaborGym.Scenes.GaborScene.Name);
+        var board = await BoardAsync(run);
+
+        // Up as often as there are rows takes the focus to the back button, the first stop; from
+        // there Tab visits the cells still in play in reading order.
+        var inPlay = Enumerable.Range(1, GaborGym.Scenes.GaborScene.CellCount).ToList();
+        var pairs = Pairs(board);
+        for (var n = 0; n < pairs.Count; n++)
+        {
+            var (first, second) = pairs[n];
+            var toFirst = inPlay.IndexOf(first) + 1;
+            var toSecond = inPlay.IndexOf(second) - inPlay.IndexOf(first);
+            await run.Window.KeysAsync([.. Enumerable.Repeat("Up", 7), .. Enumerable.Repeat("Tab", toFirst), "Return"]);
+            await run.Window.KeysAsync([.. Enumerable.Repeat("Tab", toSecond), "Return"]);
+            inPlay.Remove(first);
+            inPlay.Remove(second);
+            var found = 2 * (n + 1);
+            if (n < pairs.Count - 1) await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{found / 2} pairs found by keyboard");
+        }
+
+        await TodaysRecordAsync(run);
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact]
+    public async Task A_termination_signal_ends_the_program_cleanly_with_the_store_flushed()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name);
+        var pairs = Pairs(await BoardAsync(run));
+        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].First);
+        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].Second);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "one pair found");
+        // A selection lives in memory until the next flush.
+        await run.ClickAsync("GaborScene", "GaborButton" + pairs[1].First);
+
+        run.Terminate();
+
+        Assert.Equal(0, await run.ExitCodeAsync());
+        var store = StoreFile.Read(run.Prefs.Path)!;
+        // Quitting resets the interrupted board, and the reset reached the file.
+        Assert.Equal((0, 0, 0), (store.Get(PrefKeys.ClearCount), store.Get(PrefKeys.MarkFlag), store.Get(PrefKeys.CheckId)));
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact(WindowManager = true)]
+    public async Task Minimising_pauses_and_resets_the_board_and_restoring_deals_a_new_one()
+    {
+        using var screen = await VirtualScreen.StartAsync(withWindowManager: true);
+        using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name);
+        var board = await BoardAsync(run);
+        var pairs = Pairs(board);
+        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].First);
+        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].Second);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "one pair found");
+
+        await run.Window.MinimiseAsync();
+        await run.LogWhenAsync("Paused.");
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 0, "the board reset on pause");
+
+        await run.Window.RestoreAsync();
+        await run.LogWhenAsync("Resumed.");
+        var next = Pairs(await BoardAsync(run, other: board));
+
+        // The new board plays from its start.
+        await run.ClickAsync("GaborScene", "GaborButton" + next[0].First);
+        await run.ClickAsync("GaborScene", "GaborButton" + next[0].Second);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "a pair found on the new board");
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,32 @@
+using System.Text.Json;
+using GaborGym.Engine;
+
+namespace GaborGym.Desktop.Tests.Support;
+
+/// <summary>The store file a running program wrote, read without touching it, for the typed key accessors.</summary>
+internal sealed class StoreFile : IPreferenceStore
+{
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+
+    /// <summary>The store as last flushed in a folder, or null while there is no file yet.</summary>
+    public static StoreFile? Read(string folder)
+    {
+        var path = Path.Combine(folder, JsonPreferenceStore.FileName);
+        if (!File.Exists(path)) return null;
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        var store = new StoreFile();
+        foreach (var p in doc.RootElement.GetProperty("ints").EnumerateObject()) store.ints[p.Name] = p.Value.GetInt32();
+        foreach (var p in doc.RootElement.GetProperty("texts").EnumerateObject()) store.texts[p.Name] = p.Value.GetString() ?? "";
+        return store;
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => ints.GetValueOrDefault(key, defaultValue);
+    public string GetText(string key, string defaultValue = "") => texts.GetValueOrDefault(key, defaultValue);
+    public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
+    public void SetInt(string key, int value) => throw new NotSupportedException("read only");
+    public void SetText(string key, string value) => throw new NotSupportedException("read only");
+    public void Flush() { }
+    public IReadOnlyDictionary<string, object> Snapshot() =>
+        ints.ToDictionary(p => p.Key, p => (object)p.Value).Concat(texts.ToDictionary(p => p.Key, p => (object)p.Value)).ToDictionary();
+}

@@ -1,0 +1,60 @@
+namespace GaborGym.Desktop.Tests.Support;
+
+/// <summary>
+/// A player's mouse and keyboard on one window of a virtual screen, through xdotool (real X input
+/// events). A press is held for a few frames: the window library samples the button once a frame.
+/// </summary>
+internal sealed class Xdo(string display, string window)
+{
+    public static string? Path { get; } = Tools.Find("xdotool");
+
+    private static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(150);
+
+    /// <summary>Waits for the program's window to be shown and returns it.</summary>
+    public static async Task<Xdo> FindWindowAsync(string display, string title, TimeSpan timeout)
+    {
+        string? id = null;
+        var found = await Poll.UntilAsync(async () =>
+        {
+            var r = await Run(display, "search", "--onlyvisible", "--name", $"^{title}$");
+            id = r.ExitCode == 0 ? r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() : null;
+            return id is not null;
+        }, timeout);
+        return found ? new Xdo(display, id!) : throw new TimeoutException($"no window named '{title}' appeared on {display}");
+    }
+
+    /// <summary>Presses the left button at a point of the window (window pixels) and lets it go.</summary>
+    public async Task ClickAsync(int x, int y)
+    {
+        await Do("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        await Do("mousedown", "1");
+        await Task.Delay(Hold);
+        await Do("mouseup", "1");
+        await Task.Delay(Hold);
+    }
+
+    /// <summary>Types keys (X key names: Tab, Up, Return, Escape) into the window, one after another.</summary>
+    public async Task KeysAsync(params string[] keys)
+    {
+        await Do("windowfocus", "--sync", window);
+        foreach (var k in keys)
+        {
+            await Do("key", k);
+            await Task.Delay(Hold);
+        }
+    }
+
+    public Task MinimiseAsync() => Do("windowminimize", "--sync", window);
+
+    /// <summary>Brings a minimised window back, as a click on its place in a task bar does.</summary>
+    public Task RestoreAsync() => Do("windowactivate", "--sync", window);
+
+    private async Task Do(params string[] args)
+    {
+        var r = await Run(display, args);
+        if (r.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({r.ExitCode}): {r.Stderr}");
+    }
+
+    private static Task<RunResult> Run(string display, params string[] args) =>
+        Tools.RunAsync(Path ?? throw new InvalidOperationException("xdotool is not installed (./test installs it)"), display, args);
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using GaborGym.Engine;
+
+namespace GaborGym.Engine.Tests.Ui;
+
+public sealed class GridTests
+{
+    private static (HeadlessHost Host, Grid Grid) Fill(Vector2 size, int x, int y, bool square, Vector2 spacing, Padding padding, float effectTime = 0)
+    {
+        Grid? filler = null;
+        var host = TestWorld.Start(game =>
+        {
+            var template = game.CreateObject("Cell");
+            template.AddComponent<Image>();
+            template.SetActive(false);
+            var board = game.CreateObject("Board");
+            board.Transform.Place(Vector2.Zero, Vector2.Zero, size);
+            var layout = board.AddComponent<GridLayout>();
+            layout.Spacing = spacing;
+            layout.Padding = padding;
+            filler = board.AddComponent<Grid>();
+            (filler.cell, filler.x, filler.y, filler.square, filler.effectTime) = (template, x, y, square, effectTime);
+        });
+        return (host, filler!);
+    }
+
+    [Theory]
+    // A 400-wide rectangle, four columns 10 apart, no padding: 92.5 wide; square cells are as high.
+    [InlineData(400, 300, 4, 3, true, 10, 0, 0, 0, 0, 0, 92.5, 92.5)]
+    // Not square: the height follows the rows, the vertical spacing and the top and bottom padding.
+    [InlineData(400, 300, 4, 3, false, 10, 20, 0, 0, 0, 0, 92.5, 100f - 40f / 3)]
+    [InlineData(400, 300, 4, 3, false, 10, 20, 6, 14, 30, 15, 87.5, 100f - 40f / 3 - 15)]
+    [InlineData(250, 100, 1, 1, false, 10, 10, 0, 0, 0, 0, 250, 100)]
+    public void The_cells_fill_the_rectangle(float w, float h, int x, int y, bool square, float sx, float sy,
+        float left, float right, float top, float bottom, double cellW, double cellH)
+    {
+        var (host, grid) = Fill(new Vector2(w, h), x, y, square, new Vector2(sx, sy), new Padding(left, right, top, bottom));
+        using var _ = host;
+
+        Assert.Equal(cellW, grid.grid!.CellSize.X, 3);
+        Assert.Equal(cellH, grid.grid.CellSize.Y, 3);
+        Assert.Equal(x, grid.grid.ColumnCount);
+    }
+
+    [Fact]
+    public void Copies_arrive_one_by_one_over_the_effect_time_shown_and_in_order()
+    {
+        var (host, _) = Fill(new Vector2(400, 400), 3, 2, true, Vector2.Zero, default, effectTime: 0.6f);
+        using var _h = host;
+        var board = host.Game.Find("Board")!;
+        Assert.Single(board.Children);
+
+        host.StepSeconds(0.25f);
+        Assert.InRange(board.Children.Count, 3, 4);
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(6, board.Children.Count);
+        Assert.All(board.Children, c => Assert.True(c.ActiveSelf && c.Name == "Cell"));
+        host.StepFrames(1);
+        var centres = board.Children.Select(c => c.Transform.WorldCenter).ToList();
+        Assert.Equal(6, centres.Distinct().Count());
+        Assert.True(centres[0].X < centres[1].X && centres[2].Y > centres[3].Y, "row by row from the top left");
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void Copies_stand_still_while_game_time_is_stopped()
+    {
+        var (host, _) = Fill(new Vector2(400, 400), 2, 2, true, Vector2.Zero, default, effectTime: 0.4f);
+        using var _h = host;
+        host.Game.Time.TimeScale = 0;
+
+        host.StepSeconds(1);
+        Assert.Single(host.Game.Find("Board")!.Children);
+        host.Game.Time.TimeScale = 1;
+        host.StepSeconds(0.5f);
+
+        Assert.Equal(4, host.Game.Find("Board")!.Children.Count);
+    }
+
+    [Fact]
+    public void A_grid_without_a_cell_or_columns_says_so_and_makes_nothing()
+    {
+        var (host, grid) = Fill(new Vector2(400, 400), 0, 2, true, Vector2.Zero, default);
+        using var _ = host;
+
+        Assert.Contains(host.Log.Errors, e => e.Contains("Grid on 'Board'", StringComparison.Ordinal));
+        Assert.Empty(host.Game.Find("Board")!.Children);
+        Assert.Equal(new Vector2(100, 100), grid.grid!.CellSize);
+    }
+}
