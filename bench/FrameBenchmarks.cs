@@ -16,6 +16,7 @@ public class FrameBenchmarks
     private HeadlessHost? gabor;
     private HeadlessHost? scope;
     private HeadlessHost? menu;
+    private HeadlessHost? gaborByKeyboard;
     private readonly RecordingRenderer renderer = new();
 
     [GlobalSetup]
@@ -30,6 +31,9 @@ public class FrameBenchmarks
         gabor = App("GaborScene");
         scope = App("ScopeScene");
         menu = App("Main");
+        // The same board with the focus ring shown: the focus is settled twice a frame.
+        gaborByKeyboard = App("GaborScene");
+        gaborByKeyboard.PressKeys(Key.Tab, Key.Tab);
     }
 
     private static HeadlessHost App(string scene)
@@ -42,7 +46,7 @@ public class FrameBenchmarks
     [GlobalCleanup]
     public void CleanUp()
     {
-        foreach (var h in new[] { board, gabor, scope, menu }) h?.Dispose();
+        foreach (var h in new[] { board, gabor, scope, menu, gaborByKeyboard }) h?.Dispose();
     }
 
     [Benchmark(Description = "frame: 2601 tiles found by tag")]
@@ -60,6 +64,13 @@ public class FrameBenchmarks
     {
         gabor!.StepFrames(1);
         gabor.Game.Draw(renderer);
+    }
+
+    [Benchmark(Description = "frame + draw: GaborScene, focus ring")]
+    public void GaborKeyboardFrame()
+    {
+        gaborByKeyboard!.StepFrames(1);
+        gaborByKeyboard.Game.Draw(renderer);
     }
 
     [Benchmark(Description = "frame + draw: ScopeScene")]

@@ -1,8 +1,24 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace GaborGym.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // "idle [SECONDS]": the processor time of windows at rest and in motion (not BenchmarkDotNet).
+        if (args.Length > 0 && args[0] == "idle")
+        {
+            IdleCpu.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10);
+            return;
+        }
+        // "first-frame [RUNS]": process start to the first complete frame, as the programs report it.
+        if (args.Length > 0 && args[0] == "first-frame")
+        {
+            FirstFrame.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

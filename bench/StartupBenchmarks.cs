@@ -1,54 +1,59 @@
-using System.Diagnostics;
-using System.Reflection;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Engines;
 
 namespace GaborGym.Bench;
 
 /// <summary>
-/// Start-up of the desktop program: from starting the process to its first drawn frame, as a
-/// whole run with --frames 1 (open the window, load the font, install the app, draw once,
-/// close). Needs a display: run under xvfb-run where there is none. Each run is a new process,
-/// so every iteration is one cold start of the program (the disk cache stays warm).
+/// Start-up, each iteration one new process (the disk cache stays warm), against its baseline in
+/// the same run. The window: from starting `gabor-gym --frames 1` (the launcher as the player
+/// runs it, and the program it starts on its own) to its exit after the first complete frame of
+/// the home screen, its pictures drawn; the baseline is a bare window of the same size that draws
+/// one frame and exits. The command line: `gabor-gym prefs get KEY` against a .NET program that
+/// prints one line. Needs a display for the window: run under xvfb-run where there is none.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 15)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 25)]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public class StartupBenchmarks
 {
-    private string program = "";
+    private const string Window = "Window";
+    private const string Command = "Command";
+
     private string prefs = "";
     private string alsa = "";
 
     [GlobalSetup]
     public void SetUp()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("No display: run the start-up benchmark under xvfb-run -a -s \"-screen 0 1280x1024x24 -noreset\".");
-        program = FindProgram();
         prefs = Path.Combine(Path.GetTempPath(), "gabor-gym-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(prefs);
         // ALSA's null output, so that every run opens the same (silent) audio device.
         alsa = Path.Combine(prefs, "asound.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        // The launcher builds the program when it is not current; that is not part of a start.
+        Run(Programs.Launcher, "prefs", "set", "gametype", "2", "--prefs", prefs);
     }
 
-    [Benchmark(Description = "process start to first frame (--frames 1)")]
-    public int FirstFrame()
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var a in new[] { program, "--lang", "ja", "--frames", "1", "--prefs", prefs }) start.ArgumentList.Add(a);
-        start.Environment["ALSA_CONFIG_PATH"] = alsa;
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-        process.StandardOutput.ReadToEnd();
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0) throw new InvalidOperationException($"gabor-gym --frames 1 exited with {process.ExitCode}:\n{errors}");
-        return process.ExitCode;
-    }
+    [Benchmark(Baseline = true, Description = "bare window, one frame"), BenchmarkCategory(Window)]
+    public void BareWindow() => Run("dotnet", Programs.BareWindow);
+
+    [Benchmark(Description = "gabor-gym --frames 1 (first complete frame)"), BenchmarkCategory(Window)]
+    public void FirstCompleteFrame() => Run(Programs.Launcher, "--lang", "ja", "--frames", "1", "--prefs", prefs);
+
+    [Benchmark(Description = "the program alone, --frames 1"), BenchmarkCategory(Window)]
+    public void FirstCompleteFrameWithoutLauncher() => Run("dotnet", Programs.Desktop, "--lang", "ja", "--frames", "1", "--prefs", prefs);
+
+    [Benchmark(Baseline = true, Description = "hello world"), BenchmarkCategory(Command)]
+    public void HelloWorld() => Run("dotnet", Programs.HelloWorld);
+
+    [Benchmark(Description = "gabor-gym prefs get gametype"), BenchmarkCategory(Command)]
+    public void PrefsGet() => Run(Programs.Launcher, "prefs", "get", "gametype", "--prefs", prefs);
+
+    [Benchmark(Description = "the program alone, prefs get"), BenchmarkCategory(Command)]
+    public void PrefsGetWithoutLauncher() => Run("dotnet", Programs.Desktop, "prefs", "get", "gametype", "--prefs", prefs);
 
     [GlobalCleanup]
     public void CleanUp()
@@ -57,23 +62,9 @@ public class StartupBenchmarks
         catch (IOException) { }
     }
 
-    /// <summary>The Release build of src/Desktop that this project's build makes, else the launcher's build.</summary>
-    private static string FindProgram()
+    private void Run(string file, params string[] args)
     {
-        var given = Environment.GetEnvironmentVariable("GABOR_GYM_DESKTOP_DLL");
-        if (!string.IsNullOrEmpty(given)) return given;
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(Assembly.GetExecutingAssembly().Location)!); dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "GaborGym.slnx"))) continue;
-            foreach (var candidate in new[]
-            {
-                Path.Combine(dir.FullName, "src", "Desktop", "bin", "Release", "net10.0", "GaborGym.Desktop.dll"),
-                Path.Combine(dir.FullName, "artifacts", "desktop", "GaborGym.Desktop.dll"),
-            })
-            {
-                if (File.Exists(candidate)) return candidate;
-            }
-        }
-        throw new FileNotFoundException("The desktop program is not built: run ./gabor-gym --help or dotnet build src/Desktop -c Release.");
+        var (exit, output, errors) = Programs.Run(file, args, alsa);
+        if (exit != 0) throw new InvalidOperationException($"{file} {string.Join(' ', args)} exited with {exit}:\n{errors}{output}");
     }
 }

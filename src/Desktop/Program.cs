@@ -9,74 +9,86 @@ using GaborGym.Shell;
 #pragma warning disable RS0030 // The composition root.
 Func<string, string?> getenv = Environment.GetEnvironmentVariable;
 #pragma warning restore RS0030
-if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args.Skip(1).ToList(), Console.Out, Console.Error, getenv);
+// The store command needs none of the window's libraries: they are loaded only in RunWindow.
+if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args[1..], Console.Out, Console.Error, getenv);
+return RunWindow(args, getenv);
 
-var parsed = DesktopCommandLine.Parse(args);
-if (parsed.Help)
+static int RunWindow(string[] args, Func<string, string?> getenv)
 {
-    Console.Out.WriteLine(DesktopCommandLine.Usage);
-    return 0;
-}
-if (parsed.Options is not { } options)
-{
-    Console.Error.WriteLine($"gabor-gym: {LogText.Escape(parsed.Error ?? "")}");
-    Console.Error.WriteLine();
-    Console.Error.WriteLine(DesktopCommandLine.Usage);
-    return 2;
-}
-
-using var log = new FileLog(LogLocation.Resolve(options.PrefsDirectory, getenv));
-var language = options.Language ?? AppLanguage.FromLocale(Device.LocaleFromEnvironment(getenv));
-var prefsDirectory = options.PrefsDirectory ?? PreferenceLocation.Default(AppIdentity.Folder, getenv);
-var assets = AssetFolder.Find(getenv);
-log.Info($"Gabor Gym starting: language {language}, store {prefsDirectory}, assets {assets}.");
-
-JsonPreferenceStore store;
-try
-{
-    // The window holds the store's lock while it runs (a prefs command may hold it for a moment),
-    // and writes in the background; disposing the store waits for the last write.
-    store = new JsonPreferenceStore(prefsDirectory, log, new PreferenceStoreOptions
+    var parsed = DesktopCommandLine.Parse(args);
+    if (parsed.Help)
     {
-        Exclusive = true,
-        LockWait = TimeSpan.FromSeconds(2),
-        WriteInBackground = true,
-    });
-}
-catch (PreferenceStoreInUseException)
-{
-    log.Error($"The store in {prefsDirectory} is in use by another Gabor Gym; close it first, or give another folder with --prefs.");
-    return 1;
-}
-catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-{
-    log.Error($"The store in {prefsDirectory} cannot be opened: {e.Message}");
-    return 1;
-}
-
-using var storeInUse = store;
-var audio = RaylibAudio.Open(assets, log);
-try
-{
-    var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
-    var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
-    game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
-    GaborGymApp.Install(game, options.Scene);
-    var window = options.Window;
-    var host = new RaylibHost(game, log, new RaylibHostOptions
+        Console.Out.WriteLine(DesktopCommandLine.Usage);
+        return 0;
+    }
+    if (parsed.Options is not { } options)
     {
-        Title = AppIdentity.Title,
-        Width = window?.Width ?? AppIdentity.WindowWidth,
-        Height = window?.Height ?? AppIdentity.WindowHeight,
-        GetEnvironment = getenv,
-        Fonts = WindowFonts.Options,
-        ExactSize = window is not null || options.ScreenshotPath is not null,
-        Frames = options.Frames,
-        ScreenshotPath = options.ScreenshotPath,
-    });
-    return host.Run();
-}
-finally
-{
-    (audio as IDisposable)?.Dispose();
+        Console.Error.WriteLine($"gabor-gym: {LogText.Escape(parsed.Error ?? "")}");
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(DesktopCommandLine.Usage);
+        return 2;
+    }
+
+    using var log = new FileLog(LogLocation.Resolve(options.PrefsDirectory, getenv));
+    var language = options.Language ?? AppLanguage.FromLocale(Device.LocaleFromEnvironment(getenv));
+    var prefsDirectory = options.PrefsDirectory ?? PreferenceLocation.Default(AppIdentity.Folder, getenv);
+    var assets = AssetFolder.Find(getenv);
+    log.Info($"Gabor Gym starting: language {language}, store {prefsDirectory}, assets {assets}.");
+
+    // The window holds the store's lock while it runs, taken before the window opens (a prefs
+    // command may hold it for a moment): a second window on the same store stops here.
+    PreferenceStoreLock storeLock;
+    try
+    {
+        storeLock = PreferenceStoreLock.Acquire(prefsDirectory, TimeSpan.FromSeconds(2));
+    }
+    catch (PreferenceStoreInUseException)
+    {
+        log.Error($"The store in {prefsDirectory} is in use by another Gabor Gym; close it first, or give another folder with --prefs.");
+        return 1;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        log.Error($"The store in {prefsDirectory} cannot be opened: {e.Message}");
+        return 1;
+    }
+
+    using var heldLock = storeLock;
+    IAudioSink? audio = null;
+    JsonPreferenceStore? store = null;
+    try
+    {
+        var window = options.Window;
+        var host = new RaylibHost(log, new RaylibHostOptions
+        {
+            Title = AppIdentity.Title,
+            Width = window?.Width ?? AppIdentity.WindowWidth,
+            Height = window?.Height ?? AppIdentity.WindowHeight,
+            GetEnvironment = getenv,
+            Fonts = WindowFonts.Options,
+            ExactSize = window is not null || options.ScreenshotPath is not null,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+        });
+        // The sound device, the store and the first scene are made while the window opens.
+        return host.Run(() =>
+        {
+            audio = RaylibAudio.Open(assets, log);
+            // Saved in the background: a flush never waits for the disk.
+            store = new JsonPreferenceStore(prefsDirectory, log, new PreferenceStoreOptions { WriteInBackground = true });
+            var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
+            var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
+            game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
+            game.Scenes.Register(WakeCheckScene.Name, WakeCheckScene.Build);
+            game.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
+            GaborGymApp.Install(game, options.Scene);
+            return game;
+        });
+    }
+    finally
+    {
+        // Closing the store waits until its last save is on disk, before the lock is let go.
+        store?.Dispose();
+        (audio as IDisposable)?.Dispose();
+    }
 }

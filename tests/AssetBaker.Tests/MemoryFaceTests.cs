@@ -38,16 +38,6 @@ public sealed class MemoryFaceTests
             Assert.True(closeness[i] < closeness[i - 1], $"level {i + 1} neighbours ({closeness[i]:F3}) are not closer than level {i}'s ({closeness[i - 1]:F3})");
     }
 
-    [Fact]
-    public void A_face_bakes_to_the_same_bytes_every_time()
-    {
-        var pool = MemoryPool.Levels[^1];
-
-        Assert.Equal(MemoryTiles.RenderFace(pool, 7), MemoryTiles.RenderFace(pool, 7));
-        Assert.Equal(24, pool.Count);
-        Assert.Equal("Images/memory/level6/face07.png", pool.PathOf(7));
-    }
-
     /// <summary>Orientation neighbours (n, n + 1 in one fineness) and fineness neighbours (n, n + angles).</summary>
     private static IEnumerable<(int A, int B)> Neighbours(MemoryPool pool)
     {

@@ -21,6 +21,8 @@ public static class AssetCatalogue
         AddCategoryPictures(assets);
         AddMemoryTiles(assets);
         AddBrainPictures(assets);
+        AddCalendarPictures(assets);
+        AddHouseAds(assets);
         return assets;
     }
 
@@ -76,5 +78,22 @@ public static class AssetCatalogue
         assets.Add(new Asset("Images/brain/tile_correct.png", () => BrainPictures.RenderTile(BrainTileState.Correct)));
         assets.Add(new Asset("Images/brain/tile_wrong.png", () => BrainPictures.RenderTile(BrainTileState.Wrong)));
         assets.Add(new Asset("Images/brain/gauge.png", BrainPictures.RenderGauge));
+    }
+
+    private static void AddCalendarPictures(List<Asset> assets)
+    {
+        assets.Add(new Asset("Images/calendar/stamp.png", CalendarPictures.RenderStamp));
+        assets.Add(new Asset("Images/calendar/goalstamp.png", CalendarPictures.RenderGoalStamp));
+        assets.Add(new Asset("Images/calendar/goalcheck.png", CalendarPictures.RenderCheck));
+        assets.Add(new Asset("Images/calendar/today.png", CalendarPictures.RenderToday));
+    }
+
+    private static void AddHouseAds(List<Asset> assets)
+    {
+        foreach (var (id, _) in HouseAdArt.Ads)
+        {
+            assets.Add(new Asset(HouseAdArt.BannerPath(id), () => HouseAdArt.RenderBanner(id)));
+            assets.Add(new Asset(HouseAdArt.FullPath(id), () => HouseAdArt.RenderFull(id)));
+        }
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using GaborGym.Engine;
 using GaborGym.Games.Concentration;
 using GaborGym.Menus.Localisation;
@@ -18,14 +20,17 @@ public static class ConcentrationScene
     public const string Name = "ConcentrationScene";
 
     /// <summary>Columns, rows and the number of face pictures that the asset baker makes for each level.</summary>
-    public static readonly (int Columns, int Rows, int Pool)[] Levels = [(3, 2, 6), (4, 3, 8), (4, 4, 12), (5, 4, 16), (6, 5, 18), (6, 6, 24)];
+    public static readonly IReadOnlyList<(int Columns, int Rows, int Pool)> Levels = [(3, 2, 6), (4, 3, 8), (4, 4, 12), (5, 4, 16), (6, 5, 18), (6, 6, 24)];
 
     public const string FacePath = "Assets/Images/memory/level{0}/face{1:00}.png";
     public const string BackPath = "Assets/Images/memory/back.png";
 
     private const float BoardTop = 280;
 
-    public static void Build(Game game)
+    public static void Build(Game game) => Build(game, Levels);
+
+    /// <summary>The screen with other levels: columns, rows and how many of the level's baked faces make its pool.</summary>
+    public static void Build(Game game, IReadOnlyList<(int Columns, int Rows, int Pool)> levels)
     {
         var japanese = game.Device.IsJapanese;
         var quitter = game.CreateObject("MemoryQuit").AddComponent<MemoryQuit>();
@@ -38,11 +43,11 @@ public static class ConcentrationScene
 
         var board = Widgets.Group(game, "Board").Inset(40, 40, BoardTop, 60);
         var grid = board.AddComponent<GridLayout>();
-        grid.Spacing = new System.Numerics.Vector2(18, 18);
+        grid.Spacing = new Vector2(18, 18);
         board.AddComponent<AudioSource>();
         board.AddComponent<ClearListPrefs>();
         var memory = board.AddComponent<MemoryGame>();
-        memory.levels = [.. Levels.Select((l, i) => new Level { x = l.Columns, y = l.Rows, images = FacesOf(i + 1, l.Pool) })];
+        memory.levels = [.. levels.Select((l, i) => new Level { x = l.Columns, y = l.Rows, images = FacePictures(i + 1, l.Pool) })];
         memory.useLevels = true;
         memory.effectTime = 1f;
         memory.center = true;
@@ -65,8 +70,9 @@ public static class ConcentrationScene
         localize.start = start;
     }
 
-    private static List<string> FacesOf(int level, int pool) =>
-        [.. Enumerable.Range(1, pool).Select(face => string.Format(System.Globalization.CultureInfo.InvariantCulture, FacePath, level, face))];
+    /// <summary>The asset paths of the first <paramref name="pool"/> faces of a level (1-based).</summary>
+    public static List<string> FacePictures(int level, int pool) =>
+        [.. Enumerable.Range(1, pool).Select(face => string.Format(CultureInfo.InvariantCulture, FacePath, level, face))];
 
     /// <summary>The hidden cell that the board copies: a tile that shows its back, and its face hidden.</summary>
     private static GameObject Cell(Game game)
@@ -74,8 +80,10 @@ public static class ConcentrationScene
         var cell = game.CreateObject("MemoryCell");
         var tile = game.CreateObject("MemoryTile", cell);
         tile.Transform.Fill();
+        // Catches the presses; its corners round the focus ring as the pictures' corners are rounded.
         var hit = tile.AddComponent<Image>();
         hit.Color = Color.Clear;
+        hit.CornerRadius = 20;
         var back = Widgets.Picture(game, TileAnimations.BackName, tile, preserveAspect: false);
         back.Transform.Fill();
         back.GameObject.AddComponent<PictureLoader>().assetPath = BackPath;
@@ -97,9 +105,13 @@ public static class ConcentrationScene
         var title = Widgets.Text(game, "StartTitle", box, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -60, 780, 100);
         var level = Widgets.Text(game, "StartLevel", box, "", Theme.TitleSize + 16, Theme.Accent).At(0.5f, 1, 0, -200, 780, 160);
         var start = Widgets.Button(game, "StartButton", box, "", memory.startLevel, textSize: Theme.HeadingSize - 4).At(0.5f, 0, 0, 70, 560, 150);
+        FirstForTheKeyboard(start);
         shade.SetActive(false);
         return (shade, title, level, start.Caption()!);
     }
+
+    /// <summary>The first key press shows the focus on a panel's button, before the back button.</summary>
+    private static void FirstForTheKeyboard(Button button) => button.GameObject.AddComponent<Focusable>().TabOrder = -1;
 
     private static (Animator Animator, GameObject Button) LevelEndPanel(Game game, bool japanese, MemoryGame memory)
     {
@@ -112,6 +124,7 @@ public static class ConcentrationScene
         var box = Widgets.Panel(game, boxName, shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 560);
         Widgets.Text(game, "GameOverTitle", box, japanese ? "よくできました！" : "Well done!", Theme.TitleSize, Theme.Ink).At(0.5f, 1, 0, -70, 780, 150);
         var next = Widgets.Button(game, "NewGameButton", box, "", memory.newGame, textSize: Theme.HeadingSize - 4).At(0.5f, 0, 0, 70, 620, 150);
+        FirstForTheKeyboard(next);
         shade.SetActive(false);
         var animator = TileAnimations.ForLevelEnd(holder.AddComponent<Animator>(), panelName, boxName, Theme.Shade.A);
         return (animator, next.GameObject);

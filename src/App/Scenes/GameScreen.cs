@@ -1,3 +1,4 @@
+using GaborGym.Advertising;
 using GaborGym.Engine;
 using GaborGym.Menus.Navigation;
 using GaborGym.Shell;
@@ -7,7 +8,8 @@ namespace GaborGym.Scenes;
 
 /// <summary>
 /// What every game screen shares: the header, whose back button asks before leaving (the board
-/// in play is not counted), and the lifecycle guard that resets an interrupted game.
+/// in play is not counted), the lifecycle guard that resets an interrupted game, and the
+/// interstitial, whose count the confirmed leave advances (a natural break in the training).
 /// </summary>
 public static class GameScreen
 {
@@ -26,14 +28,19 @@ public static class GameScreen
     public static OnAppPauseQuit Header(Game game, string japaneseTitle, string englishTitle, string japaneseQuestion, string englishQuestion, Action leave)
     {
         var japanese = game.Device.IsJapanese;
-        var lifecycle = game.CreateObject("AppLifecycle").AddComponent<OnAppPauseQuit>();
+        var lifecycle = SceneLifecycle.Build(game);
         var active = lifecycle.GameObject.AddComponent<ActiveScript>();
+        var interstitial = lifecycle.GameObject.AddComponent<InterstitialScript>();
         GameObject? dialog = null;
         dialog = Dialog.Build(game, LeaveDialogName,
             japanese ? japaneseQuestion : englishQuestion,
-            japanese ? "やめる" : "Leave", leave,
+            japanese ? "やめる" : "Leave", () =>
+            {
+                interstitial.PushRequestInterstitial();
+                leave();
+            },
             japanese ? "続ける" : "Keep playing", () => active.NonActiveObjectScript(dialog!));
-        var key = ScreenHeader.Build(game, japaneseTitle, englishTitle, () => active.ActiveObjectScript(dialog));
+        var key = ScreenHeader.Build(game, japaneseTitle, englishTitle, () => active.ActiveObjectScript(dialog), lifecycle);
         key.question = dialog;
         key.questionNo = dialog.FindChild(LeaveDialogName + "No")?.GetComponent<Button>();
         return lifecycle;

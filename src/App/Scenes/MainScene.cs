@@ -1,8 +1,10 @@
 using System.Numerics;
+using GaborGym.Advertising;
 using GaborGym.Engine;
 using GaborGym.Menus;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -10,18 +12,25 @@ namespace GaborGym.Scenes;
 /// <summary>
 /// The home screen: the title, the tabs in two rows (how to play, the Gabor match game, the Scope
 /// game, the Concentration game, the Brain game, today's records, about), the tab's content, and
-/// four buttons for the contact form, the information screen, a review and the publisher's other
-/// apps. A game's tab is there only when its scene exists. Both language layouts are laid out;
-/// <see cref="LocalizeDisplay"/> shows one.
+/// five buttons for the contact form, the information screen, a review, the publisher's other apps
+/// and the no-ads screen. A game's tab is there only when its scene exists. Both language layouts
+/// are laid out; <see cref="LocalizeDisplay"/> shows one. Now and then it offers the ad-free
+/// reward (<see cref="RewardActive"/>), and it loads a rewarded-interstitial ad.
 /// </summary>
 public static class MainScene
 {
     public const string Name = "Main";
+    public const string NoAdsButtonName = "NoAdsButton";
+    public const string OfferDialogName = "DialogNoAds";
+    public const string SettingsButtonName = "SettingsButton";
+    public const string CloseButtonName = "CloseButton";
+    public const string RecordsOpenName = "RecordsOpen";
 
     private const float TabTop = 290;
     private const float TabHeight = 100;
     private const float TabRowGap = 12;
     private const int TabsPerRow = 4;
+    private const int FooterSlots = 5;
     private const float ContentTop = TabTop + 2 * TabHeight + TabRowGap + 24;
 
     public static void Build(Game game)
@@ -49,6 +58,39 @@ public static class MainScene
 
         web.JReviewDialog = ReviewDialog(game, "JReviewDialog", MainTexts.Japanese, web, active);
         web.EReviewDialog = ReviewDialog(game, "EReviewDialog", MainTexts.English, web, active);
+        SceneLifecycle.Build(game);
+        TitleBandButtons(game, root, load);
+        NoAds(game, root, load, active);
+    }
+
+    /// <summary>The no-ads button, the offer of the ad-free reward, and the rewarded-interstitial load.</summary>
+    private static void NoAds(Game game, GameObject root, LoadSceneScript load, ActiveScript active)
+    {
+        var t = NoAdsTexts.For(game.Device.IsJapanese);
+        FooterButton(game, NoAdsButtonName, 4, t.Button, () => load.OnClickLoadScene(NoAdsScene.Name));
+        GameObject? offer = null;
+        offer = Dialog.Build(game, OfferDialogName, t.Offer, t.OfferYes, () => load.OnClickLoadScene(NoAdsScene.Name),
+            t.OfferNo, () => active.NonActiveObjectScript(offer!));
+        root.AddComponent<RewardActive>().dialogNoAds = offer;
+        root.AddComponent<RewardInterstitial>();
+    }
+
+    /// <summary>
+    /// Two small buttons in the corners above the title: the settings (left) and the close button
+    /// (right). Tab reaches them after the screen's own controls, so the keyboard starts on the tabs.
+    /// </summary>
+    private static void TitleBandButtons(Game game, GameObject root, LoadSceneScript load)
+    {
+        var japanese = game.Device.IsJapanese;
+        var settings = Widgets.Button(game, SettingsButtonName, null, japanese ? "♪ 設定" : "♪ Settings", () => load.OnClickLoadScene(SettingsScene.Name),
+            Theme.AccentSoft, Theme.Accent, Theme.SmallSize);
+        settings.At(0, 1, 24, -16, 200, 84);
+        settings.GameObject.AddComponent<Focusable>().TabOrder = 1;
+        var finish = root.AddComponent<FinishScript>();
+        var close = Widgets.Button(game, CloseButtonName, null, "×", finish.FinishAppScript, Theme.AccentSoft, Theme.Accent, Theme.HeadingSize);
+        close.At(1, 1, -24, -16, 96, 84);
+        close.GameObject.AddComponent<Focusable>().TabOrder = 1;
+        finish.xbuttonObject = close.GameObject;
     }
 
     /// <summary>Builds one language's titles and tabs, hands the tabs to <paramref name="display"/> and returns the titles.</summary>
@@ -65,6 +107,7 @@ public static class MainScene
         fill[1] = panel => GameTab(game, panel, t.GaborHeading, t.GaborAbout, t.ChooseType, "GaborStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.GaborName), row => GaborSamples(game, row, "GaborImages/gaballpachi1"));
         fill[2] = panel => GameTab(game, panel, t.ScopeHeading, t.ScopeAbout, t.ChooseType, "ScopeStart" + lang, () => load.OnClickLoadScene(TypeChoiceScene.ScopeName), row => GaborSamples(game, row, "GaborImages4/gaballpachi3"));
         if (game.Scenes.Exists(ConcentrationScene.Name)) fill[3] = panel => GameTab(game, panel, t.ConcentrationHeading, t.ConcentrationAbout, t.Start, "ConcentrationStart" + lang, () => load.OnClickLoadScene(ConcentrationScene.Name), row => TileGrid(row, tileBack, 5, 2));
+        // Position 4 is the Brain game's tab; its texts are in MainTexts (Tabs[4], BrainHeading, BrainAbout).
         fill[5] = panel => Records(game, panel, t);
         fill[6] = panel => About(game, panel, t);
 
@@ -146,6 +189,7 @@ public static class MainScene
         records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -400, 900, 180);
         records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -600, 900, 180);
         records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -820, 900, 90);
+        Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 0, 40, 760, 124);
     }
 
     private static void About(Game game, GameObject panel, MainTexts t)
@@ -158,7 +202,7 @@ public static class MainScene
 
     private static GameObject FooterButton(Game game, string name, int slot, string caption, Action onClick)
     {
-        const float width = 1020f / 4;
+        const float width = 1020f / FooterSlots;
         var b = Widgets.Button(game, name, null, caption, onClick, Theme.Card, Theme.Accent, Theme.SmallSize);
         b.GameObject.At(0, 0, 30 + slot * width + 8, 90, width - 16, 150);
         return b.GameObject;

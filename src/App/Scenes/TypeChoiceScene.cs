@@ -19,7 +19,7 @@ public static class TypeChoiceScene
     /// <summary>The screen that starts the Scope game.</summary>
     public const string ScopeName = "ScopeTypeScene";
 
-    private const float RowHeight = 300;
+    private const float RowGap = 20;
 
     public static void BuildForGabor(Game game) => Build(game, scope: false);
 
@@ -44,7 +44,14 @@ public static class TypeChoiceScene
             var chosen = type;
             var category = ColourCategory.All[type];
             var row = Widgets.Button(game, $"{name}Type{type}", menu, "", scope ? () => load.LoadScopeScene(chosen) : () => load.LoadGaborScene(chosen), Theme.Card);
-            row.GameObject.TopBand(type * (RowHeight + 20), RowHeight);
+            // An equal share of the menu's height each, so the rows fit however much room the screen has.
+            var share = 1f / GaborPictures.TypeCount;
+            var rt = row.Transform;
+            rt.AnchorMin = new System.Numerics.Vector2(0, 1 - (type + 1) * share);
+            rt.AnchorMax = new System.Numerics.Vector2(1, 1 - type * share);
+            rt.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
+            rt.SizeDelta = new System.Numerics.Vector2(0, -RowGap);
+            rt.AnchoredPosition = System.Numerics.Vector2.Zero;
             var picture = Widgets.Picture(game, "CategoryPicture", row.GameObject).At(0, 0.5f, 24, 0, 448, 252);
             picture.GameObject.AddComponent<PictureLoader>().assetPath = category.Picture(japanese);
             var caption = row.Caption()!;

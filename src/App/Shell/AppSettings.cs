@@ -4,8 +4,9 @@ using GaborGym.Engine;
 namespace GaborGym.Shell;
 
 /// <summary>
-/// Values the app ships with rather than hard-codes: outside links and the library name carried
-/// by stored lists. Read from appsettings.json beside the program at start. A file that cannot be
+/// Values the app ships with rather than hard-codes: outside links, the library name carried by
+/// stored lists and the ad network's settings. Read from appsettings.json beside the program at
+/// start. A file that cannot be
 /// read, or a setting of the wrong kind, never stops the program: that setting keeps its default
 /// and <see cref="Problems"/> says what was wrong, for the log.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed record AppSettings
     public string PublisherPage { get; init; } = "";
     public string FormJapanese { get; init; } = "";
     public string FormEnglish { get; init; } = "";
+    public AdSettings Ads { get; init; } = new();
 
     /// <summary>What was wrong in the file, one line per problem; empty when it was read as it is.</summary>
     public IReadOnlyList<string> Problems { get; init; } = [];
@@ -65,8 +67,23 @@ public sealed record AppSettings
                 PublisherPage = Text(links, "links.", "publisherPage", ""),
                 FormJapanese = Text(links, "links.", "formJapanese", ""),
                 FormEnglish = Text(links, "links.", "formEnglish", ""),
+                Ads = ReadAds(Member(root, "ads", JsonValueKind.Object, path, problems), path, problems),
                 Problems = problems,
             };
+        }
+    }
+
+    private static AdSettings ReadAds(JsonElement? ads, string path, List<string> problems)
+    {
+        if (ads is not { } a) return new AdSettings();
+        try
+        {
+            return AdSettings.Read(a);
+        }
+        catch (InvalidOperationException)
+        {
+            problems.Add($"{path}: \"ads\" holds a text that is not well-formed; every ad setting keeps its default.");
+            return new AdSettings();
         }
     }
 

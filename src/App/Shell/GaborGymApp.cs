@@ -1,3 +1,4 @@
+using GaborGym.Advertising;
 using GaborGym.Engine;
 using GaborGym.Scenes;
 
@@ -11,20 +12,29 @@ public static class GaborGymApp
     /// <summary>A headless host set up as this app: its canvas and its assets folder; tests and benchmarks add the rest with <c>with</c>.</summary>
     public static HeadlessOptions HeadlessOptions() => new() { CanvasSize = AppIdentity.CanvasSize, AssetRoot = AssetFolder.Find() };
 
-    /// <summary>Registers every scene and asks for the first one.</summary>
-    public static void Install(Game game, string? startScene = null, AppSettings? settings = null)
+    /// <summary>
+    /// Registers every scene, puts in the ad network (its latencies waited out on
+    /// <paramref name="adClock"/>, the system's clock unless a test steps it) and asks for the first scene.
+    /// Scenes that the host registered before carry no banner.
+    /// </summary>
+    public static void Install(Game game, string? startScene = null, AppSettings? settings = null, TimeProvider? adClock = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         settings ??= AppSettings.Default;
         foreach (var problem in settings.Problems) game.Log.Error($"Settings: {problem}");
         game.Services.Set(settings);
+        AdsInstall.Install(game, settings.Ads, adClock, game.Scenes.Names.ToHashSet(StringComparer.Ordinal));
         game.Scenes.Register(MainScene.Name, MainScene.Build);
         game.Scenes.Register(TypeChoiceScene.GaborName, TypeChoiceScene.BuildForGabor);
         game.Scenes.Register(TypeChoiceScene.ScopeName, TypeChoiceScene.BuildForScope);
         game.Scenes.Register(InfoScene.Name, InfoScene.Build);
         game.Scenes.Register(GaborScene.Name, GaborScene.Build);
         game.Scenes.Register(ScopeScene.Name, ScopeScene.Build);
+        game.Scenes.Register(SettingsScene.Name, SettingsScene.Build);
         game.Scenes.Register(ConcentrationScene.Name, ConcentrationScene.Build);
+        game.Scenes.Register(NoAdsScene.Name, NoAdsScene.Build);
+        game.Scenes.Register(RecordsScene.Name, RecordsScene.Build);
+        game.Scenes.Register(GoalScene.Name, GoalScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))
         {

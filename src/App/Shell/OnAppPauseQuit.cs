@@ -6,7 +6,10 @@ namespace GaborGym.Shell;
 /// <summary>
 /// Keeps an interrupted Gabor or Scope game from ever being counted: on pause, on quit and when
 /// the user confirms leaving, the running-game keys of both games go back to 0 and the training
-/// timer is hidden; on resume the scene is loaded again, so the game starts afresh.
+/// timer is hidden; on resume the scene is loaded again, so the game starts afresh. When a scene
+/// starts it shows the scene's timer if the timer setting is on (an older running timer then keeps
+/// counting, and the scene's own gives way), and hides any timer if it is off, so that switching
+/// the timer off in the settings stops the running one at the next scene.
 /// </summary>
 public sealed class OnAppPauseQuit : Component
 {
@@ -16,7 +19,13 @@ public sealed class OnAppPauseQuit : Component
     protected override void Start()
     {
         timerSoundFlag = Prefs.Get(PrefKeys.TimerSoundFlag);
-        TimerSound?.SetActive(timerSoundFlag == 0);
+        if (timerSoundFlag == 0)
+        {
+            TimerSound?.SetActive(true);
+            return;
+        }
+        TimerSound?.SetActive(false);
+        Game.Find(Settings.TimerSound.ObjectName)?.SetActive(false);
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -47,6 +56,6 @@ public sealed class OnAppPauseQuit : Component
         Prefs.Set(PrefKeys.CheckId, 0);
         Prefs.Flush();
         timerSoundFlag = Prefs.Get(PrefKeys.TimerSoundFlag);
-        if (timerSoundFlag == 0) Game.Find("TimerSound")?.SetActive(false);
+        if (timerSoundFlag == 0) Game.Find(Settings.TimerSound.ObjectName)?.SetActive(false);
     }
 }

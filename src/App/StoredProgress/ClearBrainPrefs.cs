@@ -1,3 +1,4 @@
+using GaborGym.Calendar;
 using GaborGym.Engine;
 
 namespace GaborGym.StoredProgress;
@@ -15,9 +16,14 @@ public sealed class ClearBrainPrefs : Component
     /// Keeps the day's highest value: raises today's record of the clear list under
     /// <paramref name="clearListKey"/> to <paramref name="newNum"/> when that is higher, and then
     /// stores and flushes; otherwise nothing is stored. A day without a record gets one with
-    /// <paramref name="newNum"/>, 0 included.
+    /// <paramref name="newNum"/>, 0 included. A game with at least one point makes today a training
+    /// day: it is stamped and counted by the streak (<see cref="TrainingDay"/>).
     /// </summary>
     /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
-    public void ClearListAddScript(ClearListKey clearListKey, int newNum) =>
-        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, Device.LocalNow, old => old >= newNum ? null : newNum);
+    public void ClearListAddScript(ClearListKey clearListKey, int newNum)
+    {
+        var now = Device.LocalNow;
+        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, now, old => old >= newNum ? null : newNum);
+        if (newNum > 0) TrainingDay.Count(Prefs, now, Log);
+    }
 }

@@ -1,3 +1,4 @@
+using GaborGym.Calendar;
 using GaborGym.Engine;
 
 namespace GaborGym.StoredProgress;
@@ -14,9 +15,14 @@ public sealed class ClearListPrefs : Component
     /// <summary>
     /// Adds <paramref name="addNum"/> to today's record of the clear list under
     /// <paramref name="clearListKey"/> (a new record when today has none), stores the list and
-    /// flushes the store.
+    /// flushes the store. Clears (a positive <paramref name="addNum"/>) make today a training day:
+    /// it is stamped and counted by the streak (<see cref="TrainingDay"/>).
     /// </summary>
     /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
-    public void ClearListAddScript(ClearListKey clearListKey, int addNum) =>
-        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, Device.LocalNow, old => old is { } count ? ClearLists.Add(count, addNum) : addNum);
+    public void ClearListAddScript(ClearListKey clearListKey, int addNum)
+    {
+        var now = Device.LocalNow;
+        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, now, old => old is { } count ? ClearLists.Add(count, addNum) : addNum);
+        if (addNum > 0) TrainingDay.Count(Prefs, now, Log);
+    }
 }

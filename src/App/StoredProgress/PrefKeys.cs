@@ -79,14 +79,20 @@ public static class PrefKeys
 
     // Calendars, goals and streak
 
-    /// <summary>Year of the month that the stamp calendar shows; missing, the current year.</summary>
+    /// <summary>Year of the month that the stamp calendar shows, with <see cref="CalendarViewMonth"/>; missing, the current year.</summary>
     public static readonly IntKey Year = new("year", CurrentYear, "the current year");
     /// <summary>
-    /// Month that the stamp calendar shows (missing: the current month), and also the month of the
-    /// last day that the streak counter counted. The two share this one stored value; the streak
-    /// counter reads it with its own default of 0 (<c>prefs.Get(PrefKeys.Month, 0)</c>).
+    /// Month 1 to 12 that the stamp calendar shows, in the year under <see cref="Year"/>; missing,
+    /// the calendar opens on the current month of the current year. Browsing months writes only
+    /// this key and <see cref="Year"/>, never the streak's <see cref="Month"/>.
     /// </summary>
-    public static readonly IntKey Month = new("month", CurrentMonth, "the current month");
+    public static readonly IntKey CalendarViewMonth = new("calendarviewmonth", CurrentMonth, "the current month");
+    /// <summary>
+    /// Month of the last day that the streak counter counted; 0 before the first count. Earlier
+    /// versions also kept the stamp calendar's shown month here; that calendar now has
+    /// <see cref="CalendarViewMonth"/>.
+    /// </summary>
+    public static readonly IntKey Month = new("month", 0);
     /// <summary>Date numbers of the stamped days.</summary>
     public static readonly IntListKey CalendarArray = new("calendararray");
     /// <summary>Month of the last stamped day.</summary>
@@ -117,6 +123,12 @@ public static class PrefKeys
     public static readonly IntKey NextMonth = new("nextmonth", 0);
     /// <summary>Day of the month of the day after the last counted day.</summary>
     public static readonly IntKey NextDay = new("nextday", 0);
+    /// <summary>
+    /// Date number of the last day that the streak counter counted; 0 before the first count, or
+    /// when only an earlier version counted (then <see cref="NextMonth"/> and <see cref="NextDay"/>
+    /// tell the day, without its year). Kept so that the streak compares whole dates.
+    /// </summary>
+    public static readonly IntKey LastCountDay = new("lastcountday", 0);
 
     // Navigation, localisation and the vision slide
 
@@ -144,8 +156,8 @@ public static class PrefKeys
         MemoryPuzzleLevel, MemoryClearList,
         Score, HighScore, MutePreference, MusicPreference, BrainClearList, VantorCoins,
         GameSoundFlag, TimerSoundFlag, TypeImage,
-        Year, Month, CalendarArray, CalendarMonth, CalendarDay, GoalYear, GoalMonth, TargetKeyFlag,
-        TouchGoal, MemoryGoal, ScopeGoal, BrainGoal, ContinuText, AllText, Day, NextMonth, NextDay,
+        Year, CalendarViewMonth, Month, CalendarArray, CalendarMonth, CalendarDay, GoalYear, GoalMonth, TargetKeyFlag,
+        TouchGoal, MemoryGoal, ScopeGoal, BrainGoal, ContinuText, AllText, Day, NextMonth, NextDay, LastCountDay,
         AccessNum, GameType, RandomId,
         NoAdsTodays, VisitNum, ReturnCount,
     ];

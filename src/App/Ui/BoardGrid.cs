@@ -3,7 +3,10 @@ using GaborGym.Engine;
 
 namespace GaborGym.Ui;
 
-/// <summary>A game board: square cells in a centred grid that keeps a place for hidden cells, so no cell moves when another leaves.</summary>
+/// <summary>
+/// A game board: square cells in a centred grid that keeps a place for hidden cells, so no cell
+/// moves when another leaves, and that shrinks to fit when the screen gives up room (a banner).
+/// </summary>
 public static class BoardGrid
 {
     public static GameObject Build(Game game, float top, float bottom, float cell, float spacing, int columns)
@@ -15,6 +18,7 @@ public static class BoardGrid
         grid.ColumnCount = columns;
         grid.Centered = true;
         grid.IncludeHidden = true;
+        grid.ShrinkToFit = true;
         return board;
     }
 

@@ -56,5 +56,31 @@ public static class Widgets
         return button;
     }
 
+    /// <summary>
+    /// A drop-down list with its options: a rounded box showing the chosen option and an arrow;
+    /// the caption is the child named "Text". Its list opens on top of everything.
+    /// </summary>
+    public static Dropdown Dropdown(Game game, string name, GameObject? parent, IEnumerable<string> options, float textSize = Theme.BodySize)
+    {
+        var o = game.CreateObject(name, parent);
+        var img = o.AddComponent<Image>();
+        img.Color = Theme.AccentSoft;
+        img.CornerRadius = Theme.ButtonRadius;
+        var dropdown = o.AddComponent<Dropdown>();
+        dropdown.Options.AddRange(options);
+        dropdown.FontSize = textSize;
+        dropdown.RowHeight = textSize * 2.2f;
+        dropdown.TextColor = Theme.Ink;
+        dropdown.ListColor = Theme.Card;
+        var caption = Text(game, "Text", o, "", textSize, Theme.Ink);
+        caption.Transform.Fill();
+        caption.Transform.SizeDelta = new Vector2(-(textSize * 2.4f), -8);
+        caption.Transform.AnchoredPosition = new Vector2(-textSize * 0.7f, 0);
+        dropdown.Caption = caption;
+        var arrow = Text(game, "Arrow", o, "▼", textSize * 0.6f, Theme.Accent);
+        arrow.GameObject.At(1, 0.5f, -textSize * 0.5f, 0, textSize, textSize);
+        return dropdown;
+    }
+
     public static Label? Caption(this Button button) => button.GameObject.FindChild("Text")?.GetComponent<Label>();
 }

@@ -36,7 +36,7 @@ public static class DesktopCommandLine
           --lang ja|en        language of the texts (default: from LC_ALL, LC_MESSAGES or LANG)
           --prefs DIR         keep the preference store (and the log) in DIR
           --scene NAME        open the scene NAME instead of Main
-          --frames N          quit after N frames
+          --frames N          draw N frames of the finished screen (its pictures shown), then quit
           --screenshot FILE   save the window as PNG after the last frame (--frames 30 unless given) and quit
           --help              show this help
         """;

@@ -86,6 +86,16 @@ public sealed class RaylibAudioSink : IAudioSink, IDisposable
             if (Rl.IsMusicStreamPlaying(v.Music)) Rl.UpdateMusicStream(v.Music);
     }
 
+    public bool IsStreaming
+    {
+        get
+        {
+            foreach (var v in voices.Values)
+                if (Rl.IsMusicStreamPlaying(v.Music)) return true;
+            return false;
+        }
+    }
+
     private SoundBank? Bank(AudioClip clip)
     {
         if (sounds.TryGetValue(clip.AssetPath, out var bank)) return bank;

@@ -6,7 +6,9 @@ namespace GaborGym.Engine.Raylib;
 
 /// <summary>
 /// A picture uploaded once as a texture, kept in <see cref="Picture.BackendData"/>. Mipmaps and
-/// trilinear filtering keep fine gratings free of moiré when a picture is drawn smaller.
+/// trilinear filtering keep fine gratings free of moiré when a picture is drawn smaller. The
+/// smaller levels are made here, on the processor, and uploaded with the picture: making them on
+/// the graphics side costs a software renderer a tenth of a second the first time.
 /// </summary>
 internal sealed unsafe class PictureTexture : IDisposable
 {
@@ -16,21 +18,21 @@ internal sealed unsafe class PictureTexture : IDisposable
 
     public static PictureTexture Upload(Picture picture)
     {
+        var (levels, count) = MipChain.Of(picture.Rgba, picture.Width, picture.Height);
         Texture2D texture;
-        fixed (byte* pixels = picture.Rgba)
+        fixed (byte* pixels = levels)
         {
             var image = new RImage
             {
                 Data = pixels,
                 Width = picture.Width,
                 Height = picture.Height,
-                Mipmaps = 1,
+                Mipmaps = count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Rl.LoadTextureFromImage(image);
         }
-        Rl.GenTextureMipmaps(ref texture);
-        Rl.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Rl.SetTextureFilter(texture, count > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Rl.SetTextureWrap(texture, TextureWrap.Clamp);
         return new PictureTexture(texture);
     }

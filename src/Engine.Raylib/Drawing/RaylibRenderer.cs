@@ -6,30 +6,45 @@ using Rl = Raylib_cs.Raylib;
 namespace GaborGym.Engine.Raylib;
 
 /// <summary>
-/// Draws the canvas into the window: black bars where the window's shape differs from the
-/// canvas, the canvas background inside, then pictures as textures (tinted, stretched or kept in
+/// Draws the canvas into the window, in the window's render pixels (sharp on high-DPI screens):
+/// the screen's background everywhere, bars included where the window's shape differs from the canvas, then pictures as textures (tinted, stretched or kept in
 /// proportion, filled horizontally, vertically or radially), plain and rounded rectangles, and
 /// text. Drawing is clipped to the canvas. Call between the window's begin and end of frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly TextRenderer text;
+    private readonly SmoothRoundedRect rounded;
+    private readonly SmoothRadialFill radial;
     private readonly List<PictureTexture> textures = [];
     private Viewport viewport;
 
     public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log)
+        : this(new TextRenderer(FontChoice.Find(assetRoot, fonts), log), log)
+    {
+    }
+
+    /// <summary>With a text renderer made beforehand (whose glyphs may already be rasterised).</summary>
+    internal RaylibRenderer(TextRenderer text, ILog log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        text = new TextRenderer(FontChoice.Find(assetRoot, fonts), log);
+        this.text = text;
+        rounded = new SmoothRoundedRect(log);
+        radial = new SmoothRadialFill(log);
     }
 
     public void Begin(Viewport viewport, Color background)
     {
         this.viewport = viewport;
-        Rl.ClearBackground(RColor.Black);
+        // The viewport is in the window's render pixels; on a high-DPI screen the window library
+        // would scale drawing from its screen units up to them, so that scaling is undone here.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.LoadIdentity();
+        // The bars beside the canvas take the screen's own background, so the canvas reads as the whole window.
+        Rl.ClearBackground(background.ToRaylib());
         var canvas = CanvasPixels(viewport);
-        Rl.DrawRectangle(canvas.X, canvas.Y, canvas.Width, canvas.Height, background.ToRaylib());
-        Rl.BeginScissorMode(canvas.X, canvas.Y, canvas.Width, canvas.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(canvas.X, viewport.WindowHeight - (canvas.Y + canvas.Height), canvas.Width, canvas.Height);
     }
 
     public void DrawImage(Image image, RectF rect, Color tint)
@@ -43,10 +58,12 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (image.Picture is not { } picture)
         {
             var r = ToRectangle(screen);
-            if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
+            if (image.FillMethod == FillMethod.Radial360 && fill < 1f && radial.IsValid)
+                radial.Draw(null, default, r, fill, image.FillClockwise, colour);
+            else if (image.FillMethod == FillMethod.Radial360 && fill < 1f)
                 DrawFan(Rlgl.GetTextureIdDefault(), r, new Rectangle(0, 0, 1, 1), 1, 1, fill, image.FillClockwise, colour);
             else if (image.CornerRadius > 0 && image.FillMethod == FillMethod.None)
-                Rl.DrawRectangleRounded(r, Roundness(image.CornerRadius * viewport.Scale, r), 12, colour);
+                rounded.Fill(r, image.CornerRadius * viewport.Scale, colour);
             else
                 Rl.DrawRectangleRec(LinearCrop(r, image.FillMethod, fill), colour);
             return;
@@ -57,6 +74,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var source = new Rectangle(0, 0, picture.Width, picture.Height);
         switch (image.FillMethod)
         {
+            case FillMethod.Radial360 when fill < 1f && radial.IsValid:
+                radial.Draw(texture, source, dest, fill, image.FillClockwise, colour);
+                break;
             case FillMethod.Radial360 when fill < 1f:
                 DrawFan(texture.Id, dest, source, picture.Width, picture.Height, fill, image.FillClockwise, colour);
                 break;
@@ -92,10 +112,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var thick = MathF.Max(3, ring.Style.Thickness * viewport.Scale);
         var inner = MathF.Max(1, thick / 3);
         var radius = ring.CornerRadius * viewport.Scale;
-        Rl.DrawRectangleRoundedLinesEx(r, Roundness(radius, r), 16, thick, ring.Style.Color.ToRaylib());
-        var inside = new Rectangle(r.X + inner, r.Y + inner, r.Width - 2 * inner, r.Height - 2 * inner);
-        if (inside.Width > 0 && inside.Height > 0)
-            Rl.DrawRectangleRoundedLinesEx(inside, Roundness(MathF.Max(0, radius - inner), inside), 16, inner, ring.Style.InnerColor.ToRaylib());
+        rounded.Outline(r, radius, 0, thick, ring.Style.Color.ToRaylib());
+        if (r.Width > 2 * inner && r.Height > 2 * inner) rounded.Outline(r, radius, -inner, 0, ring.Style.InnerColor.ToRaylib());
     }
 
     public void End()
@@ -156,18 +174,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         return new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
     }
 
-    /// <summary>The backend's roundness: the corner radius as a fraction of half the shorter side.</summary>
-    private static float Roundness(float radiusPixels, Rectangle r)
-    {
-        var shorter = Math.Min(r.Width, r.Height);
-        return shorter <= 0 ? 0 : Math.Clamp(2 * radiusPixels / shorter, 0f, 1f);
-    }
-
     private static Rectangle ToRectangle(RectF r) => new(r.X, r.Y, r.Width, r.Height);
 
     public void Dispose()
     {
         text.Dispose();
+        rounded.Dispose();
+        radial.Dispose();
         foreach (var t in textures) t.Dispose();
         textures.Clear();
     }

@@ -5,21 +5,16 @@ using Rl = Raylib_cs.Raylib;
 
 namespace GaborGym.Engine.Raylib;
 
-/// <summary>
-/// One font rasterised at one base size into a texture, with each character's advance. Text is
-/// drawn glyph by glyph from here so that what was measured is exactly what is drawn.
-/// </summary>
-internal sealed unsafe class FontFace : IDisposable
+/// <summary>The window library's built-in Latin font, for when no font file can be found.</summary>
+internal sealed unsafe class FontFace : IFontFace
 {
     private readonly Font font;
-    private readonly bool owned;
     private readonly Dictionary<int, float> advance = [];
     private readonly float fallbackAdvance;
 
-    private FontFace(Font font, bool owned)
+    private FontFace(Font font)
     {
         this.font = font;
-        this.owned = owned;
         BaseSize = Math.Max(1, font.BaseSize);
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -33,31 +28,17 @@ internal sealed unsafe class FontFace : IDisposable
 
     public int BaseSize { get; }
 
+    public static FontFace BuiltIn() => new(Rl.GetFontDefault());
 
-    /// <summary>A character's advance as a fraction of the font size; characters it lacks draw as '?'.</summary>
+    public void Prepare(IEnumerable<int> codepoints) { }
+
     public float Advance(int codepoint) => advance.TryGetValue(codepoint, out var a) ? a : fallbackAdvance;
 
     public bool Has(int codepoint) => advance.ContainsKey(codepoint);
 
-    public static FontFace? Load(string path, int baseSize, IReadOnlyList<int> codepoints)
-    {
-        var cps = codepoints.ToArray();
-        var f = Rl.LoadFontEx(path, baseSize, cps, cps.Length);
-        if (!Rl.IsFontValid(f) || f.GlyphCount == 0 || f.Texture.Id == Rl.GetFontDefault().Texture.Id) return null;
-        return new FontFace(f, owned: true);
-    }
+    public void Draw(int codepoint, Vector2 topLeft, float pixelSize, RColor tint) =>
+        Rl.DrawTextCodepoint(font, Has(codepoint) ? codepoint : '?', topLeft, pixelSize, tint);
 
-    public static FontFace BuiltIn() => new(Rl.GetFontDefault(), owned: false);
-
-    /// <summary>Draws one character with its glyph box's top-left corner at <paramref name="topLeft"/>.</summary>
-    public void Draw(int codepoint, Vector2 topLeft, float pixelSize, RColor tint)
-    {
-        var cp = Has(codepoint) ? codepoint : '?';
-        Rl.DrawTextCodepoint(font, cp, topLeft, pixelSize, tint);
-    }
-
-    public void Dispose()
-    {
-        if (owned) Rl.UnloadFont(font);
-    }
+    // The built-in font belongs to the window library.
+    public void Dispose() { }
 }

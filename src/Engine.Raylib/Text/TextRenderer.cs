@@ -1,3 +1,4 @@
+using System.Text;
 using System.Numerics;
 using RColor = Raylib_cs.Color;
 
@@ -6,48 +7,59 @@ namespace GaborGym.Engine.Raylib;
 /// <summary>
 /// Draws labels: picks a rasterised size of the font near the size on screen (so glyphs are
 /// never scaled down by more than two), lays the text out in canvas units, then
-/// places each glyph on whole pixels. Layouts are kept while a label's text, size and rectangle
-/// stay the same.
+/// places each glyph on whole pixels. Glyphs are rasterised the first time a text shows them.
+/// Layouts are kept while a label's text, size and rectangle stay the same.
 /// </summary>
 internal sealed class TextRenderer : IDisposable
 {
     /// <summary>
     /// Rasterised sizes, in pixels; each is made the first time a text needs it. Texts larger than
-    /// the largest are scaled up from it: an atlas of every character at twice that size would take
-    /// four times the memory (the atlas side doubles).
+    /// the largest are scaled up from it.
     /// </summary>
     private static readonly int[] BaseSizes = [12, 24, 48, 96];
 
     private readonly FontChoice choice;
     private readonly ILog log;
-    private readonly SortedSet<int> codepoints;
-    private readonly Dictionary<int, FontFace> faces = [];
+    private readonly HashSet<int> charset;
+    private readonly byte[]? fontFile;
+    private readonly Dictionary<int, IFontFace> faces = [];
     private readonly Dictionary<LayoutKey, TextBlock> layouts = [];
     private readonly HashSet<int> reportedMissing = [];
-    private FontFace? builtIn;
+    private readonly List<int> shown = [];
+    private IFontFace? builtIn;
 
     public TextRenderer(FontChoice choice, ILog log)
     {
         this.choice = choice;
         this.log = log;
-        codepoints = [.. choice.Codepoints];
-        log.Info(choice.IsBuiltIn
+        charset = [.. choice.Codepoints];
+        if (choice.Path is { } path)
+        {
+            try
+            {
+                fontFile = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Font {path} could not be read ({e.Message}); texts use the built-in Latin font.");
+            }
+        }
+        log.Info(fontFile is null
             ? "No font file found: texts use the built-in Latin font."
-            : $"Font {choice.Path} with {codepoints.Count} characters.");
+            : choice.FixedCharset
+                ? $"Font {choice.Path} with {charset.Count} characters."
+                : $"Font {choice.Path}.");
     }
+
+    /// <summary>
+    /// Lays a label out and rasterises its glyphs without drawing anything; it needs no window, so
+    /// it can run on another thread before the window opens (and before the first draw).
+    /// </summary>
+    public void Prepare(Label label, RectF screenRect, float scale) => Lay(label, screenRect, scale, out _);
 
     public void Draw(Label label, RectF screenRect, float scale, RColor color)
     {
-        var text = label.Text;
-        Admit(text);
-        var face = FaceFor(label.FontSize * scale);
-        var block = Layout(label, screenRect.Width / scale, screenRect.Height / scale, face);
-        var shrunk = FaceFor(block.FontSize * scale);
-        if (shrunk != face)
-        {
-            face = shrunk;
-            block = Layout(label, screenRect.Width / scale, screenRect.Height / scale, face);
-        }
+        var block = Lay(label, screenRect, scale, out var face);
 
         var top = Vertical(label.Alignment) switch
         {
@@ -69,49 +81,49 @@ internal sealed class TextRenderer : IDisposable
             var x = left;
             foreach (var r in line.Text.EnumerateRunes())
             {
-                face.Draw(r.Value, new Vector2(MathF.Round(x), y), px, color);
-                x += face.Advance(r.Value) * px;
+                var c = Shown(r.Value);
+                face.Draw(c, new Vector2(MathF.Round(x), y), px, color);
+                x += face.Advance(c) * px;
             }
         }
     }
 
-    private TextBlock Layout(Label label, float width, float height, FontFace face)
+    private TextBlock Lay(Label label, RectF screenRect, float scale, out IFontFace face)
+    {
+        var text = label.Text;
+        face = FaceFor(label.FontSize * scale, text);
+        var block = Layout(label, screenRect.Width / scale, screenRect.Height / scale, face);
+        var shrunk = FaceFor(block.FontSize * scale, text);
+        if (shrunk == face) return block;
+        face = shrunk;
+        return Layout(label, screenRect.Width / scale, screenRect.Height / scale, face);
+    }
+
+    private TextBlock Layout(Label label, float width, float height, IFontFace face)
     {
         var key = new LayoutKey(label.Text, label.FontSize, width, height, label.Wrap, label.ShrinkToFit, face.BaseSize);
         if (layouts.TryGetValue(key, out var block)) return block;
         if (layouts.Count > 2048) layouts.Clear();
-        block = TextLayout.Lay(label.Text, label.FontSize, width, height, label.Wrap, label.ShrinkToFit, face.Advance);
+        block = TextLayout.Lay(label.Text, label.FontSize, width, height, label.Wrap, label.ShrinkToFit, c => face.Advance(Shown(c)));
         layouts[key] = block;
         return block;
     }
 
     /// <summary>
-    /// Makes sure the font holds the text's characters. The game's own subset is loaded with
-    /// exactly its listed characters, so anything else is a mistake in that list, reported once;
-    /// a system font is loaded again with the new characters added.
+    /// The character drawn for one of a text: itself, or '?' where the game's own font subset
+    /// lacks it (a mistake in its list of characters, reported once).
     /// </summary>
-    private void Admit(string text)
+    private int Shown(int c, string? text = null)
     {
-        if (choice.IsBuiltIn) return;
-        List<int>? added = null;
-        foreach (var c in Charset.Missing(text, codepoints))
-        {
-            if (choice.FixedCharset)
-            {
-                if (reportedMissing.Add(c)) log.Error($"The font lacks U+{c:X4} '{char.ConvertFromUtf32(c)}' (in \"{text}\").");
-                continue;
-            }
-            (added ??= []).Add(c);
-        }
-        if (added is null) return;
-        codepoints.UnionWith(added);
-        foreach (var f in faces.Values) f.Dispose();
-        faces.Clear();
-        layouts.Clear();
+        if (!choice.FixedCharset || charset.Contains(c) || Rune.IsControl(new Rune(c))) return c;
+        if (reportedMissing.Add(c)) log.Error($"The font lacks U+{c:X4} '{char.ConvertFromUtf32(c)}'{(text is null ? "" : $" (in \"{text}\")")}.");
+        return '?';
     }
 
-    private FontFace FaceFor(float pixelSize)
+    /// <summary>The rasterised size for this size on screen, with the text's glyphs made.</summary>
+    private IFontFace FaceFor(float pixelSize, string text)
     {
+        if (fontFile is null) return builtIn ??= FontFace.BuiltIn();
         var size = BaseSizes[^1];
         foreach (var s in BaseSizes)
         {
@@ -121,19 +133,10 @@ internal sealed class TextRenderer : IDisposable
                 break;
             }
         }
-        if (faces.TryGetValue(size, out var face)) return face;
-        if (choice.Path is { } path)
-        {
-            var loaded = FontFace.Load(path, size, [.. codepoints]);
-            if (loaded is not null)
-            {
-                faces[size] = loaded;
-                return loaded;
-            }
-            log.Error($"Font {path} could not be loaded at {size} px; texts use the built-in Latin font.");
-        }
-        face = builtIn ??= FontFace.BuiltIn();
-        faces[size] = face;
+        if (!faces.TryGetValue(size, out var face)) faces[size] = face = new GlyphAtlas(fontFile, size);
+        shown.Clear();
+        foreach (var r in text.EnumerateRunes()) shown.Add(Shown(r.Value, text));
+        face.Prepare(shown);
         return face;
     }
 
@@ -143,7 +146,7 @@ internal sealed class TextRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var f in faces.Values.Distinct()) f.Dispose();
+        foreach (var f in faces.Values) f.Dispose();
         faces.Clear();
     }
 

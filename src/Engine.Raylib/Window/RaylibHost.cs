@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
@@ -5,41 +7,72 @@ using Rl = Raylib_cs.Raylib;
 namespace GaborGym.Engine.Raylib;
 
 /// <summary>
-/// Runs the game in a desktop window: one <see cref="Game.Step"/> and one draw per frame at the
-/// game's target frame rate. The window's render size sets the viewport; the mouse, touch and
+/// Runs the game in a desktop window. Each frame steps the game once; the frame is drawn only
+/// when what it shows changed, and when nothing is due the window sleeps until input, the next
+/// timed call or routine wait, or work posted from another thread. Frames that are drawn come at
+/// the display's rate at most. The window's render size sets the viewport; the mouse, touch and
 /// keys become the frame's input; minimising pauses and restoring resumes; closing the window,
 /// the game asking to quit, a termination signal or the frame limit end the run, after the game
 /// has heard that it is quitting.
 /// </summary>
 public sealed class RaylibHost
 {
-    private readonly Game game;
+    /// <summary>A fixed run still loading after this many frames counts its frames anyway.</summary>
+    private const int MostLoadingFrames = 600;
+
+    /// <summary>
+    /// After input the window keeps polling at the display's rate this long before it sleeps
+    /// again: while the player is busy, a press and its release are then seen in frames of their
+    /// own, as they are by a window that never sleeps, however late a sleeping one would wake.
+    /// </summary>
+    private static readonly TimeSpan InputLinger = TimeSpan.FromSeconds(0.5);
+
+    private readonly Game? ready;
     private readonly ILog log;
     private readonly RaylibHostOptions options;
     private volatile bool stopSignalled;
+    private EventWait? eventWait;
 
     public RaylibHost(Game game, ILog log, RaylibHostOptions options)
+        : this(log, options) => ready = game ?? throw new ArgumentNullException(nameof(game));
+
+    public RaylibHost(ILog log, RaylibHostOptions options)
     {
-        this.game = game ?? throw new ArgumentNullException(nameof(game));
         this.log = log ?? throw new ArgumentNullException(nameof(log));
         this.options = options ?? throw new ArgumentNullException(nameof(options));
     }
 
-    /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
-    public int Run()
+    /// <summary>Opens the window and runs the game given at construction until it closes; returns the exit code.</summary>
+    public int Run() => Run(() => ready ?? throw new InvalidOperationException("No game was given."));
+
+    /// <summary>
+    /// Opens the window while <paramref name="makeGame"/> makes the game and its first frame runs
+    /// on another thread (the store, the scene, the first picture loads), then runs until the
+    /// window closes; returns the process exit code. The game is the main thread's from then on.
+    /// </summary>
+    public int Run(Func<Game> makeGame)
     {
-        if (DisplayProbe.Problem(options.GetEnvironment) is { } problem)
+        ArgumentNullException.ThrowIfNull(makeGame);
+        RaylibLog.Quiet();
+        var making = new GamePreparation(makeGame, options);
+        using var display = X11Display.Open(options.GetEnvironment, out var problem);
+        if (problem is not null)
         {
+            making.Finish().Text.Dispose();
             log.Error($"The window cannot be opened: {problem}.");
             return 1;
         }
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        // No multisampling: rounded shapes and text are smoothed by the renderer itself.
+        // High DPI: the window grows by the display's content scale and its render size with it, so
+        // the canvas is drawn (and its text rasterised) at the screen's real resolution.
         // Always run: otherwise the window library stops the loop inside the frame's end while the
         // window is minimised, so the game never hears of the pause (nor of a stop signal) until restored.
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
+        var (game, text) = making.Finish();
         if (!Rl.IsWindowReady())
         {
+            text.Dispose();
             log.Error("The window could not be opened.");
             return 1;
         }
@@ -49,57 +82,115 @@ public sealed class RaylibHost
         var ok = true;
         try
         {
+            eventWait = display is null ? null : new EventWait(display);
+            game.MainThread.Posted = eventWait is null ? null : eventWait.WakeNow;
             // The game handles Escape itself (back, close a dialogue); it must not close the window.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetWindowMinSize(180, 320);
             if (!options.ExactSize) FitToMonitor();
-            using var renderer = new RaylibRenderer(game.Assets.Root, options.Fonts, log);
-            ok = Loop(renderer);
+            using var renderer = new RaylibRenderer(text, log);
+            ok = Loop(game, renderer);
             game.NotifyQuit();
         }
         finally
         {
+            game.MainThread.Posted = null;
+            eventWait?.Dispose();
+            eventWait = null;
             Rl.CloseWindow();
         }
         return ok ? 0 : 1;
     }
 
-    private bool Loop(RaylibRenderer renderer)
+    private bool Loop(Game game, RaylibRenderer renderer)
     {
         var input = new RaylibInput();
         var frame = new InputFrame();
-        var fps = -1;
+        var pacer = new FramePacer();
         var minimised = false;
-        var drawn = 0;
-        var limit = options.Frames ?? (options.ScreenshotPath is null ? int.MaxValue : 30);
+        // A run with a frame limit draws every frame and counts those of the complete screen
+        // (its pictures shown): a screenshot or a start-up measure shows the screen as it is meant.
+        var fixedRun = options.Frames is not null || options.ScreenshotPath is not null;
+        var limit = options.Frames ?? 1;
+        var counted = 0;
+        var loadingFrames = 0;
+        var clock = Stopwatch.StartNew();
+        var last = TimeSpan.Zero;
+        var waited = 0.0;
+        var lastInput = TimeSpan.Zero;
+        System.Numerics.Vector2? lastPointer = null;
+        var steps = 0L;
+        var drawn = 0L;
+        var complete = false;
         while (!Rl.WindowShouldClose() && !game.QuitRequested && !stopSignalled)
         {
-            if (game.Time.TargetFrameRate != fps)
-            {
-                fps = game.Time.TargetFrameRate;
-                Rl.SetTargetFPS(Math.Max(0, fps));
-            }
+            pacer.BeginFrame(game.Time.TargetFrameRate);
             var nowMinimised = Rl.IsWindowMinimized();
             if (nowMinimised != minimised)
             {
                 minimised = nowMinimised;
                 game.SetPaused(minimised);
             }
+            if (eventWait?.TakeContentLost() == true) game.RequestRedraw();
 
             game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
             input.Sample(frame);
-            game.Step(Rl.GetFrameTime(), frame);
+            var now = clock.Elapsed;
+            if (frame.Pointer.Count > 0 || frame.KeysPressed.Count > 0 || (lastPointer is not null && frame.PointerPosition != lastPointer)) lastInput = now;
+            lastPointer = frame.PointerPosition;
+            game.Step((float)(now - last).TotalSeconds, frame, (float)waited);
+            last = now;
+            steps++;
 
-            Rl.BeginDrawing();
-            game.Draw(renderer);
-            drawn++;
-            var last = drawn >= limit;
-            var saved = !last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path, log);
-            Rl.EndDrawing();
-            if (last) return saved;
+            var final = false;
+            if (fixedRun)
+            {
+                if (!game.IsLoading || ++loadingFrames > MostLoadingFrames)
+                {
+                    if (loadingFrames == MostLoadingFrames + 1) log.Error($"The screen was still loading after {MostLoadingFrames} frames.");
+                    counted++;
+                }
+                final = counted >= limit;
+            }
+            var wait = fixedRun || now - lastInput < InputLinger ? 0 : game.SecondsUntilNextStep();
+            var sleeping = wait > 0 && eventWait is { } w && w.Arm(wait);
+            if (fixedRun || game.NeedsDraw())
+            {
+                Rl.BeginDrawing();
+                game.Draw(renderer);
+                drawn++;
+                var saved = !final || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path, log);
+                Rl.EndDrawing();
+                if (!complete && !game.IsLoading)
+                {
+                    complete = true;
+                    log.Info($"First complete frame shown {SinceStart().TotalMilliseconds:F0} ms after the program started.");
+                }
+                if (final)
+                {
+                    Summary(steps, drawn, clock.Elapsed);
+                    return saved;
+                }
+            }
+            else
+            {
+                if (!sleeping) pacer.SleepRest();
+                Rl.PollInputEvents();
+            }
+            waited = sleeping ? eventWait!.Disarm() : 0;
         }
+        Summary(steps, drawn, clock.Elapsed);
         return true;
     }
+
+    private static TimeSpan SinceStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.UtcNow - self.StartTime.ToUniversalTime();
+    }
+
+    private void Summary(long steps, long drawn, TimeSpan time) =>
+        log.Info($"The window ran {time.TotalSeconds:F1} s: {steps} frames stepped, {drawn} drawn.");
 
     /// <summary>Shrinks the window, keeping its shape, where the screen is smaller than it.</summary>
     private static void FitToMonitor()
@@ -107,10 +198,12 @@ public sealed class RaylibHost
         var monitor = Rl.GetCurrentMonitor();
         var mw = Rl.GetMonitorWidth(monitor);
         var mh = Rl.GetMonitorHeight(monitor);
+        // The window's size in screen units; on the monitor it takes them times the content scale.
+        var dpi = Rl.GetWindowScaleDPI();
         var w = Rl.GetScreenWidth();
         var h = Rl.GetScreenHeight();
-        if (mw <= 0 || mh <= 0 || (w <= mw && h <= mh)) return;
-        var scale = Math.Min(mw * 0.9f / w, mh * 0.9f / h);
+        if (mw <= 0 || mh <= 0 || (w * dpi.X <= mw && h * dpi.Y <= mh)) return;
+        var scale = Math.Min(mw * 0.9f / (w * dpi.X), mh * 0.9f / (h * dpi.Y));
         Rl.SetWindowSize((int)(w * scale), (int)(h * scale));
     }
 
@@ -118,5 +211,49 @@ public sealed class RaylibHost
     {
         context.Cancel = true;
         stopSignalled = true;
+        eventWait?.WakeNow();
+    }
+
+    /// <summary>
+    /// Makes the game and runs its first frame on a thread of its own, then lays out the frame's
+    /// texts and rasterises their glyphs for the window's size, all of which needs no window.
+    /// </summary>
+    private sealed class GamePreparation
+    {
+        private readonly Thread thread;
+        private Game? game;
+        private TextRenderer? text;
+        private ExceptionDispatchInfo? failure;
+
+        public GamePreparation(Func<Game> make, RaylibHostOptions options)
+        {
+            thread = new Thread(() =>
+            {
+                try
+                {
+                    var g = make();
+                    g.Step(0);
+                    text = new TextRenderer(FontChoice.Find(g.Assets.Root, options.Fonts), g.Log);
+                    g.Viewport = new Viewport(options.Width, options.Height, g.CanvasSize.X, g.CanvasSize.Y);
+                    g.Draw(new TextPreparation(text));
+                    // Nothing was shown yet: the window's first frame is drawn all the same.
+                    g.RequestRedraw();
+                    game = g;
+                }
+                catch (Exception e)
+                {
+                    failure = ExceptionDispatchInfo.Capture(e);
+                }
+            }) { Name = "Game start" };
+            thread.Start();
+        }
+
+        /// <summary>Waits for the game; a failure in making it is thrown here.</summary>
+        public (Game Game, TextRenderer Text) Finish()
+        {
+            thread.Join();
+            failure?.Throw();
+            return (game!, text!);
+        }
     }
 }

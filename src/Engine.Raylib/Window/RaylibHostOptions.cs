@@ -16,7 +16,10 @@ public sealed record RaylibHostOptions
     /// <summary>Keep the size even where the screen is smaller (checks and screenshots).</summary>
     public bool ExactSize { get; init; }
 
-    /// <summary>Close after this many drawn frames; null runs until the window is closed.</summary>
+    /// <summary>
+    /// Close after this many frames of the finished screen (frames while it still loads do not
+    /// count); every frame is then drawn. Null runs until the window is closed, drawing only changes.
+    /// </summary>
     public int? Frames { get; init; }
 
     /// <summary>Save the last frame as a PNG here (absolute path) before closing.</summary>

@@ -55,6 +55,8 @@ public sealed class Animator : Component
         Apply();
     }
 
+    protected override bool NeedsNextFrame => !IsFinished && CurrentState is not null;
+
     protected override void Update()
     {
         if (IsFinished || CurrentState is null) return;

@@ -30,6 +30,8 @@ public sealed class ParticleBurst : Component
         }
     }
 
+    protected override bool NeedsNextFrame => live.Count > 0;
+
     protected override void Update()
     {
         for (var i = live.Count - 1; i >= 0; i--)

@@ -33,6 +33,9 @@ public sealed class AssetLoader
 
     public int CachedCount => cache.Count;
 
+    /// <summary>Pictures asked for whose handlers have not run yet (main thread only).</summary>
+    public int Pending => waiting.Count;
+
     /// <summary>Asks for a picture; <paramref name="onDone"/> runs on the main thread at a later frame.</summary>
     public void LoadPicture(string assetPath, Action<LoadResult> onDone)
     {

@@ -15,6 +15,9 @@ public interface IAudioSink
 
     /// <summary>Called once a frame, for streaming.</summary>
     void Update();
+
+    /// <summary>Whether a voice is streaming and needs <see cref="Update"/> at every frame to keep sounding.</summary>
+    bool IsStreaming => false;
 }
 
 /// <summary>Plays nothing: the fallback when there is no audio device.</summary>

@@ -9,6 +9,7 @@ public abstract class Component
 {
     private GameObject? gameObject;
     private bool enabled = true;
+    private TimedCall? nextStep;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
     public RectTransform Transform => GameObject.Transform;
@@ -47,6 +48,26 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>
+    /// Whether the per-frame step must run at the next frame even when no input comes. It is
+    /// asked only of components that have a per-frame step, and says yes unless overridden. A
+    /// step that only answers input (input always brings a frame), or that has nothing to do for
+    /// now (an animation at its end), says no: the window then waits for input, the next timed
+    /// call or routine wait, or loaded work, instead of stepping at the display's rate.
+    /// </summary>
+    protected virtual bool NeedsNextFrame => true;
+
+    /// <summary>
+    /// Asks for a frame after <paramref name="seconds"/> of game time, for a per-frame step that
+    /// says it needs no next frame yet has something due then (a chime, a clock's next second):
+    /// the window sleeps until then instead of stepping every frame. A new ask replaces the last.
+    /// </summary>
+    protected void StepAgainIn(float seconds)
+    {
+        nextStep?.Cancel();
+        nextStep = Game.World.Scheduler.Schedule(this, static () => { }, Math.Max(0, seconds), nameof(StepAgainIn));
+    }
+
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void Start() { }
@@ -62,6 +83,7 @@ public abstract class Component
     internal void CallOnEnable() => OnEnable();
     internal void CallStart() => Start();
     internal void CallUpdate() => Update();
+    internal bool CallNeedsNextFrame() => NeedsNextFrame;
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);

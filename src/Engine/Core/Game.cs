@@ -15,14 +15,21 @@ public sealed record GameServices(
 /// The running game: its scene, time and services. One <see cref="Step"/> is one frame, the same
 /// on every host: apply a pending scene load; run pending starts; main-thread work; pointer
 /// presses, then the keyboard focus; per-frame steps; routines and due timed calls; deferred
-/// destroys. Drawing follows, the focus ring last.
+/// destroys. Drawing follows, the focus ring last. Between frames the game tells its host whether
+/// the next frame would show anything new (<see cref="NeedsDraw"/>) and how long it may wait for
+/// input before the next step (<see cref="SecondsUntilNextStep"/>), so that a screen at rest
+/// costs nothing.
 /// </summary>
 public sealed class Game
 {
     private readonly PointerDispatcher pointer;
     private readonly List<GameObject> drawOrder = [];
     private readonly List<GridLayout> layouts = [];
+    private readonly FrameSignature shown = new();
+    private readonly FrameSignature candidate = new();
+    private bool redrawAsked = true;
     private int audioVoices;
+    private Padding layoutInsets;
 
     /// <summary>A game whose screens are laid out on a canvas of <paramref name="canvasSize"/> units.</summary>
     public Game(GameServices services, Vector2 canvasSize)
@@ -31,6 +38,7 @@ public sealed class Game
         if (!(canvasSize.X > 0 && canvasSize.Y > 0))
             throw new ArgumentOutOfRangeException(nameof(canvasSize), canvasSize, "The canvas needs a positive width and height.");
         CanvasSize = canvasSize;
+        CanvasRect = LayoutRect = new RectF(0, 0, canvasSize.X, canvasSize.Y);
         Prefs = services.Prefs;
         Log = services.Log;
         Audio = services.Audio;
@@ -70,7 +78,30 @@ public sealed class Game
     public Vector2 CanvasSize { get; }
 
     /// <summary>The canvas in its own units, origin at the bottom left.</summary>
-    public RectF CanvasRect => new(0, 0, CanvasSize.X, CanvasSize.Y);
+    public RectF CanvasRect { get; }
+
+    /// <summary>
+    /// Room kept free at the canvas's edges, in canvas units: what owns an edge of the screen (a
+    /// banner along the bottom, say) sets it while it shows. Root objects lay out in
+    /// <see cref="LayoutRect"/>, so every screen makes way without knowing why; objects marked
+    /// <see cref="GameObject.IgnoresLayoutInsets"/> lay out over the whole canvas.
+    /// </summary>
+    public Padding LayoutInsets
+    {
+        get => layoutInsets;
+        set
+        {
+            if (!(value.Left >= 0 && value.Right >= 0 && value.Top >= 0 && value.Bottom >= 0
+                && value.Left + value.Right < CanvasSize.X && value.Top + value.Bottom < CanvasSize.Y))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Insets are not negative and leave part of the canvas.");
+            layoutInsets = value;
+            // Kept, not worked out: every root's rectangle, and so every object's, starts from it.
+            LayoutRect = new RectF(value.Left, value.Bottom, CanvasSize.X - value.Left - value.Right, CanvasSize.Y - value.Top - value.Bottom);
+        }
+    }
+
+    /// <summary>The canvas less <see cref="LayoutInsets"/>: the rectangle that root objects lay out in.</summary>
+    public RectF LayoutRect { get; private set; }
 
     /// <summary>Where the canvas sits in the window; the host sets it when the window changes.</summary>
     public Viewport Viewport { get; set; }
@@ -128,10 +159,14 @@ public sealed class Game
     /// <summary>Copies an object with its children and components; references inside the copy point into the copy.</summary>
     public GameObject Instantiate(GameObject original, GameObject? parent = null) => ObjectCopier.Copy(this, original, parent);
 
-    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
-    public void Step(float realDelta, InputFrame? input = null)
+    /// <summary>
+    /// Runs one frame of <paramref name="realDelta"/> seconds, of which the host spent
+    /// <paramref name="idleSeconds"/> waiting for input because nothing was due (those are not
+    /// held to <see cref="GameTime.MaxDelta"/>).
+    /// </summary>
+    public void Step(float realDelta, InputFrame? input = null, float idleSeconds = 0)
     {
-        Time.Advance(IsPaused ? 0 : realDelta);
+        Time.Advance(IsPaused ? 0 : realDelta, IsPaused ? 0 : idleSeconds);
         Scenes.ApplyPending();
         World.RunPendingStarts();
         MainThread.Drain(Log);
@@ -151,7 +186,62 @@ public sealed class Game
 
     private static readonly InputFrame EmptyInput = new();
 
+    /// <summary>
+    /// Whether the screen still waits for what it is to show: a scene load, components to
+    /// start, work posted to the main thread, or pictures on their way.
+    /// </summary>
+    public bool IsLoading => Scenes.PendingScene is not null || World.HasPendingLifecycle || !MainThread.IsEmpty || Assets.Pending > 0;
+
+    /// <summary>
+    /// Real seconds the host may wait for input before the next step: 0 when the next frame has
+    /// work of its own (a scene load, starts, main-thread work, a per-frame step that asks for the
+    /// next frame, a routine waiting frames, sound streaming, a quit); the time until the next
+    /// timed call or routine wait otherwise; infinity when only input or posted work can change
+    /// anything (posted work calls <see cref="MainThreadQueue.Posted"/>). Paused, game time stands
+    /// still and only pending work counts; at time scale 0 or frozen, pending work and the routines
+    /// that wait in real time.
+    /// </summary>
+    public double SecondsUntilNextStep()
+    {
+        if (QuitRequested || Scenes.PendingScene is not null || World.HasPendingLifecycle || !MainThread.IsEmpty) return 0;
+        if (IsPaused) return double.PositiveInfinity;
+        if (World.AnyStepWantsNextFrame() || Audio.IsStreaming) return 0;
+        var resume = World.Routines.NextResume(Time);
+        if (resume == 0) return 0;
+        // Real-time waits run on whatever game time does (a countdown over a frozen game).
+        var real = World.Routines.NextRealResume();
+        var untilReal = double.IsPositiveInfinity(real) ? real : Math.Max(0, real - Time.UnscaledTime);
+        if (Time.TimeScale <= 0 || Time.IsFrozen) return untilReal;
+        var next = Math.Min(resume, World.Scheduler.NextDue());
+        if (double.IsPositiveInfinity(next)) return untilReal;
+        return Math.Min(untilReal, Math.Max(0, (next - Time.Time) / Time.TimeScale));
+    }
+
+    /// <summary>
+    /// Whether drawing now would show something other than the last drawn frame: a picture,
+    /// rectangle, fill, colour or text changed, appeared or went, the window changed, or a redraw
+    /// was asked for. Anything drawn goes through the renderer, so nothing else needs telling.
+    /// </summary>
+    public bool NeedsDraw()
+    {
+        if (redrawAsked) return true;
+        candidate.Reset();
+        Render(candidate);
+        return !candidate.Matches(shown);
+    }
+
+    /// <summary>Makes the next <see cref="NeedsDraw"/> say yes (the window's content was lost, say).</summary>
+    public void RequestRedraw() => redrawAsked = true;
+
     public void Draw(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        shown.Reset(renderer);
+        Render(shown);
+        redrawAsked = false;
+    }
+
+    private void Render(IRenderer renderer)
     {
         ArrangeLayouts();
         renderer.Begin(Viewport, Background);

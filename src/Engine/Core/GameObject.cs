@@ -34,6 +34,19 @@ public sealed class GameObject
     /// <summary>Drawn and hit-tested after everything else (dialogs, open drop-down lists).</summary>
     public bool DrawOnTop { get; set; }
 
+    /// <summary>
+    /// Among the objects drawn on top, a higher order is drawn later (above) and tested first; equal
+    /// orders keep drawing order. What is drawn on top inside such an object shares its order, or
+    /// takes its own when that is higher. 0 by default.
+    /// </summary>
+    public int TopOrder { get; set; }
+
+    /// <summary>
+    /// A root object laid out over the whole canvas rather than <see cref="Engine.Game.LayoutRect"/>:
+    /// for what owns the canvas's edges itself (a banner, a full-screen overlay).
+    /// </summary>
+    public bool IgnoresLayoutInsets { get; set; }
+
     /// <summary>Kept when another scene loads. Applies to root objects.</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 

@@ -5,7 +5,8 @@ namespace GaborGym.Engine;
 /// <summary>
 /// Placement of an object inside its parent's rectangle (the canvas for a root object): anchors
 /// as fractions of the parent, a pivot as a fraction of the own rectangle, the pivot's offset from
-/// the anchor point, and the size beyond the anchors' span. Canvas y grows upwards.
+/// the anchor point, and the size beyond the anchors' span. A root object's parent rectangle is
+/// <see cref="Game.LayoutRect"/>. Canvas y grows upwards.
 /// </summary>
 public sealed class RectTransform
 {
@@ -62,11 +63,14 @@ public sealed class RectTransform
 
     public Vector2 WorldCenter => WorldRect.Center;
 
-    private RectF ParentRect => owner.Parent?.Transform.WorldRect ?? owner.Game.CanvasRect;
+    private RectF ParentRect => owner.Parent?.Transform.WorldRect ?? RootRect;
+
+    // A root object lays out in the canvas less the layout insets, unless it owns the edges itself.
+    private RectF RootRect => owner.IgnoresLayoutInsets ? owner.Game.CanvasRect : owner.Game.LayoutRect;
 
     private Vector2 ParentPivot()
     {
-        if (owner.Parent is null) return owner.Game.CanvasRect.Center;
+        if (owner.Parent is null) return RootRect.Center;
         var pr = owner.Parent.Transform.WorldRect;
         return pr.Min + owner.Parent.Transform.Pivot * pr.Size;
     }

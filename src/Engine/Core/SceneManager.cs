@@ -18,6 +18,18 @@ public sealed class SceneManager
     /// <summary>Scene loads so far, the first included.</summary>
     public int LoadCount { get; private set; }
 
+    /// <summary>
+    /// Runs before each scene's builder, with the scene's name, once the old scene is gone: what must
+    /// be settled before the scene lays itself out (the room kept at the canvas's edges).
+    /// </summary>
+    public event Action<string>? SceneBuilding;
+
+    /// <summary>
+    /// Runs after each scene's builder, in the same build, with the scene's name: what it adds
+    /// wakes and starts with the scene's own objects (something that every screen carries).
+    /// </summary>
+    public event Action<string>? SceneBuilt;
+
     public void Register(string name, Action<Game> build) => definitions[name] = build;
 
     public bool Exists(string name) => definitions.ContainsKey(name);
@@ -48,7 +60,9 @@ public sealed class SceneManager
         game.World.BeginBatch();
         try
         {
+            SceneBuilding?.Invoke(name);
             definitions[name](game);
+            SceneBuilt?.Invoke(name);
         }
         catch (Exception e)
         {

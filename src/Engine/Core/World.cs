@@ -127,6 +127,17 @@ internal sealed class World
         }
     }
 
+    /// <summary>Whether components wait to wake or start, or objects to be destroyed.</summary>
+    public bool HasPendingLifecycle => pendingStart.Count > 0 || pendingDestroy.Count > 0 || pendingWake.Count > 0;
+
+    /// <summary>Whether a shown component's per-frame step asks for the next frame.</summary>
+    public bool AnyStepWantsNextFrame()
+    {
+        foreach (var c in updating)
+            if (c.Started && c.IsActiveAndEnabled && c.CallNeedsNextFrame()) return true;
+        return false;
+    }
+
     public void RunUpdates()
     {
         updateSnapshot.Clear();

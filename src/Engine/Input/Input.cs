@@ -27,8 +27,8 @@ public sealed class Input
         if (frame.PointerPosition is { } p) PointerPosition = p;
     }
 
-    /// <summary>Takes a key out of this frame once the engine has acted on it.</summary>
-    internal void Consume(Key key) => keys.Remove(key);
+    /// <summary>Takes a key out of this frame once it has been acted on, so that later steps do not act on it again.</summary>
+    public void Consume(Key key) => keys.Remove(key);
 
     internal void Apply(PointerEvent e)
     {

@@ -3,11 +3,14 @@ using System.Text.Unicode;
 
 namespace GaborGym.Engine;
 
-/// <summary>The store's values, as the game changes them.</summary>
+/// <summary>
+/// The store's values, as the game changes them. (Plain hash maps: a sorted map's code is compiled
+/// at every start, which the store command's start-up would pay; the file is written in key order.)
+/// </summary>
 internal sealed class PreferenceData
 {
-    public SortedDictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
-    public SortedDictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The values as they are now, for writing while the game goes on changing them (texts are shared, not copied).</summary>
     public PreferenceSnapshot Snapshot() => new([.. Ints], [.. Texts]);

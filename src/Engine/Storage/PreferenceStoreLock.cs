@@ -7,9 +7,10 @@ namespace GaborGym.Engine;
 /// The advisory lock of a store folder: an exclusive lock on its lock file, held by the one
 /// process that may write the store. The kernel drops it when that process ends however it ends,
 /// so a crash never leaves the store locked. The holder writes its process id into the file for
-/// the message that others see.
+/// the message that others see. A store opened <see cref="PreferenceStoreOptions.Exclusive"/>
+/// takes it itself; a program that opens its store later (while its window opens) takes it first.
 /// </summary>
-internal sealed class PreferenceStoreLock : IDisposable
+public sealed class PreferenceStoreLock : IDisposable
 {
     public const string FileName = "prefs.json.lock";
 
@@ -19,9 +20,13 @@ internal sealed class PreferenceStoreLock : IDisposable
 
     private PreferenceStoreLock(FileStream file) => this.file = file;
 
-    /// <summary>Takes the lock, waiting up to <paramref name="wait"/> for another holder to let go; throws <see cref="PreferenceStoreInUseException"/>.</summary>
+    /// <summary>
+    /// Takes the lock (making the folder if need be), waiting up to <paramref name="wait"/> for
+    /// another holder to let go; throws <see cref="PreferenceStoreInUseException"/>.
+    /// </summary>
     public static PreferenceStoreLock Acquire(string directory, TimeSpan wait)
     {
+        Directory.CreateDirectory(directory);
         var path = Path.Combine(directory, FileName);
         var deadline = Environment.TickCount64 + (long)wait.TotalMilliseconds;
         while (true)

@@ -3,12 +3,16 @@ namespace GaborGym.Engine;
 /// <summary>
 /// The frame's time. Game time is real time, with one frame's delta held to at most
 /// <see cref="MaxDelta"/>, times <see cref="TimeScale"/>; timed calls and routine waits use it.
+/// <see cref="Freeze"/> stops it whatever the scale says, and leaves the scale as it was.
+/// Time the host spent waiting for input because nothing was due counts in full: a timed call
+/// due in 0.8 s fires after 0.8 s even when the window slept all that time.
 /// </summary>
 public sealed class GameTime
 {
     public const float MaxDelta = 1f / 3f;
 
     private float timeScale = 1f;
+    private int freezes;
 
     /// <summary>Scaled seconds of this frame.</summary>
     public float DeltaTime { get; private set; }
@@ -30,16 +34,44 @@ public sealed class GameTime
         set => timeScale = value < 0 || float.IsNaN(value) ? throw new ArgumentOutOfRangeException(nameof(value)) : value;
     }
 
-    /// <summary>Frames per second that the host should aim for.</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>Whether a <see cref="Freeze"/> holds game time still now.</summary>
+    public bool IsFrozen => freezes > 0;
 
-    internal void Advance(float realDelta)
+    /// <summary>
+    /// Stops game time until the returned handle is disposed (something drawn over the whole game,
+    /// such as a full-screen advertisement). Freezes nest; <see cref="TimeScale"/> keeps its value
+    /// and may still be set meanwhile, and counts again once the last freeze ends. Disposing a
+    /// handle twice ends its freeze once.
+    /// </summary>
+    public IDisposable Freeze()
+    {
+        freezes++;
+        return new Thaw(this);
+    }
+
+    /// <summary>Frames per second that the host should draw at most; 0 (the default) is the display's rate.</summary>
+    public int TargetFrameRate { get; set; }
+
+    internal void Advance(float realDelta, float idle = 0)
     {
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
-        UnscaledDeltaTime = Math.Min(realDelta, MaxDelta);
-        DeltaTime = UnscaledDeltaTime * timeScale;
+        idle = float.IsNaN(idle) ? 0 : Math.Clamp(idle, 0, realDelta);
+        UnscaledDeltaTime = Math.Min(realDelta - idle, MaxDelta) + idle;
+        DeltaTime = IsFrozen ? 0 : UnscaledDeltaTime * timeScale;
         Time += DeltaTime;
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;
+    }
+
+    private sealed class Thaw(GameTime time) : IDisposable
+    {
+        private bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            time.freezes--;
+        }
     }
 }

@@ -2,12 +2,22 @@ using System.Collections.Concurrent;
 
 namespace GaborGym.Engine;
 
-/// <summary>Work that any thread hands to the main thread; the next frame runs it, in posting order.</summary>
+/// <summary>
+/// Work that any thread hands to the main thread; the next frame runs it, in posting order. A host
+/// that waits for input between frames sets <see cref="Posted"/> to wake itself.
+/// </summary>
 public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> queue = new();
 
-    public void Post(Action work) => queue.Enqueue(work ?? throw new ArgumentNullException(nameof(work)));
+    /// <summary>Called on the posting thread after each post.</summary>
+    public Action? Posted { get; set; }
+
+    public void Post(Action work)
+    {
+        queue.Enqueue(work ?? throw new ArgumentNullException(nameof(work)));
+        Posted?.Invoke();
+    }
 
     public bool IsEmpty => queue.IsEmpty;
 

@@ -22,6 +22,31 @@ internal sealed class RoutineRunner(Game game)
         return routine;
     }
 
+    /// <summary>
+    /// When the next routine resumes: at the next frame (0) when one waits for frames, else the
+    /// game time of the earliest wait's end, or infinity when none runs.
+    /// </summary>
+    public double NextResume(GameTime time)
+    {
+        var next = double.PositiveInfinity;
+        foreach (var r in routines)
+        {
+            if (!r.IsRunning || r.WaitsForRealTime) continue;
+            if (r.WaitsForFrames) return 0;
+            next = Math.Min(next, r.ResumeAt);
+        }
+        return next;
+    }
+
+    /// <summary>The real (unscaled) time at which the first real-time wait ends, or infinity when none waits so.</summary>
+    public double NextRealResume()
+    {
+        var next = double.PositiveInfinity;
+        foreach (var r in routines)
+            if (r.IsRunning && r.WaitsForRealTime) next = Math.Min(next, r.ResumeAtReal);
+        return next;
+    }
+
     public void StopAll(Component owner)
     {
         foreach (var r in routines)

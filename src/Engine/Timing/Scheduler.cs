@@ -41,6 +41,15 @@ internal sealed class Scheduler(Game game)
             if (c.Owner == owner && (name is null || c.Name == name)) c.IsPending = false;
     }
 
+    /// <summary>The game time of the earliest pending call, or infinity when none is pending.</summary>
+    public double NextDue()
+    {
+        var next = double.PositiveInfinity;
+        foreach (var c in pending)
+            if (c.IsPending && !c.Owner.Destroyed && c.Due < next) next = c.Due;
+        return next;
+    }
+
     public bool IsPending(Component owner, string name) =>
         pending.Exists(c => c.IsPending && c.Owner == owner && c.Name == name);
 

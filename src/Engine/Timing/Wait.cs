@@ -13,10 +13,17 @@ public abstract record Wait
 
     public static Wait ForFrames(int count) => new Frames(count);
 
+    /// <summary>
+    /// Resume after this many seconds of real time: it runs on while game time is frozen or its
+    /// scale is 0 (what must go on over a stopped game, such as a countdown drawn over it).
+    /// </summary>
+    public static Wait ForRealSeconds(float seconds) => new RealSeconds(seconds);
+
     /// <summary>Run a nested routine to its end, then resume.</summary>
     public static Wait For(IEnumerable<Wait> routine) => new Nested(routine);
 
     public sealed record Seconds(float Value) : Wait;
+    public sealed record RealSeconds(float Value) : Wait;
     public sealed record Frames(int Count) : Wait;
     public sealed record Nested(IEnumerable<Wait> Routine) : Wait;
 }

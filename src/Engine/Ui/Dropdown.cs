@@ -5,7 +5,8 @@ namespace GaborGym.Engine;
 /// <summary>
 /// A drop-down list: shows the selected option; a press opens the list of options on top of
 /// everything, a press on an option selects it and runs the change handler. The index can be set
-/// without running the handler.
+/// without running the handler. From the keyboard, the open list takes the focus on its chosen
+/// option.
 /// </summary>
 public sealed class Dropdown : Component
 {
@@ -87,6 +88,8 @@ public sealed class Dropdown : Component
             var bg = row.AddComponent<Image>();
             bg.Color = i == value ? new Color(0.85f, 0.92f, 1f) : ListColor;
             var b = row.AddComponent<Button>();
+            // The keyboard focus enters the open list on the chosen option.
+            if (i == value) row.AddComponent<Focusable>().TabOrder = -1;
             b.AddListener(() =>
             {
                 Close();

@@ -9,7 +9,8 @@ public readonly record struct Padding(float Left, float Right, float Top, float 
 
 /// <summary>
 /// Places the shown children in a grid, row by row from the top left: a fixed column count,
-/// a cell size, spacing between cells and padding inside the rectangle. Centred when asked.
+/// a cell size, spacing between cells and padding inside the rectangle. Centred when asked; with
+/// <see cref="ShrinkToFit"/>, cells and spacing are scaled down alike when the block would not fit.
 /// </summary>
 public sealed class GridLayout : Component
 {
@@ -22,6 +23,12 @@ public sealed class GridLayout : Component
     /// <summary>Keeps a place for hidden children too, so that hiding one moves no other.</summary>
     public bool IncludeHidden { get; set; }
 
+    /// <summary>
+    /// Scales the cells and the spacing down, keeping their shape, when the block is wider or taller
+    /// than the rectangle inside its padding (a board on a screen that gave up room); never up.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Places the children now; the engine also does it every frame before input and drawing.</summary>
     public void Arrange()
     {
@@ -30,9 +37,23 @@ public sealed class GridLayout : Component
         foreach (var c in GameObject.Children) if (c.ActiveSelf || IncludeHidden) shown++;
         var rows = (shown + columns - 1) / columns;
         var usedColumns = Math.Min(columns, shown);
-        var blockW = usedColumns * CellSize.X + Math.Max(0, usedColumns - 1) * Spacing.X;
-        var blockH = rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y;
+        var cellSize = CellSize;
+        var spacing = Spacing;
+        var blockW = usedColumns * cellSize.X + Math.Max(0, usedColumns - 1) * spacing.X;
+        var blockH = rows * cellSize.Y + Math.Max(0, rows - 1) * spacing.Y;
         var rect = Transform.WorldRect;
+        if (ShrinkToFit && blockW > 0 && blockH > 0)
+        {
+            var room = Math.Min((rect.Width - Padding.Left - Padding.Right) / blockW, (rect.Height - Padding.Top - Padding.Bottom) / blockH);
+            if (room < 1)
+            {
+                var scale = Math.Max(0, room);
+                cellSize *= scale;
+                spacing *= scale;
+                blockW *= scale;
+                blockH *= scale;
+            }
+        }
         var offsetX = Padding.Left;
         var offsetY = Padding.Top;
         if (Centered)
@@ -48,10 +69,10 @@ public sealed class GridLayout : Component
             var col = i % columns;
             var t = child.Transform;
             t.AnchorMin = t.AnchorMax = new Vector2(0, 1);
-            t.SizeDelta = CellSize;
-            var x = offsetX + col * (CellSize.X + Spacing.X);
-            var y = offsetY + row * (CellSize.Y + Spacing.Y);
-            t.AnchoredPosition = new Vector2(x + t.Pivot.X * CellSize.X, -y - (1 - t.Pivot.Y) * CellSize.Y);
+            t.SizeDelta = cellSize;
+            var x = offsetX + col * (cellSize.X + spacing.X);
+            var y = offsetY + row * (cellSize.Y + spacing.Y);
+            t.AnchoredPosition = new Vector2(x + t.Pivot.X * cellSize.X, -y - (1 - t.Pivot.Y) * cellSize.Y);
             i++;
         }
     }

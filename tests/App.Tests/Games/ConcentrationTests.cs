@@ -1,6 +1,7 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Games.Concentration;
+using GaborGym.Shell;
 using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Games;
@@ -329,6 +330,85 @@ public sealed class ConcentrationTests
         var texts = host.VisibleTexts();
         Assert.Equal(2, texts.Count(t => t == title));
         Assert.Contains(start, texts);
+    }
+
+    private static HeadlessHost OpenWith((int Columns, int Rows, int Pool) level) =>
+        new HeadlessHost(GaborGymApp.HeadlessOptions(), game =>
+        {
+            GaborGymApp.Install(game);
+            game.Scenes.Register("Board", g => GaborGym.Scenes.ConcentrationScene.Build(g, [level]));
+            game.Scenes.Load("Board");
+        });
+
+    [Fact]
+    public void An_odd_board_says_so_leaves_one_place_empty_and_can_still_be_finished()
+    {
+        using var host = OpenWith((3, 3, 6));
+        host.StepFrames(3);
+        Started(host);
+
+        Assert.Contains("Odd number of tiles", host.Log.Errors);
+        Assert.Equal(8, Tiles(host).Count);
+        foreach (var pair in Pairs(host)) Find(host, pair);
+        Assert.True(host.Shown("GameOverPanel"));
+    }
+
+    [Fact]
+    public void A_pool_smaller_than_the_pairs_says_so_and_deals_nothing()
+    {
+        using var host = OpenWith((3, 2, 2));
+        host.StepFrames(3);
+        Started(host);
+
+        Assert.Contains("Not enough images", host.Log.Errors);
+        Assert.Empty(Tiles(host));
+        Assert.False(host.Shown("GameOverPanel"));
+    }
+
+    [Fact]
+    public void A_level_is_played_from_the_home_screen_with_the_keyboard_alone()
+    {
+        using var host = AppHost.Start("Main");
+
+        host.PressKey(Key.Tab);
+        host.ArrowToAndPress("tag03e");
+        host.StepFrames(1);
+        host.ArrowToAndPress("ConcentrationStartE");
+        host.StepFrames(2);
+        Assert.Equal(Scene, host.Game.Scenes.ActiveScene);
+        // The start panel's button takes the first key.
+        host.PressKey(Key.Down);
+        Assert.Equal("StartButton", host.Focused());
+        host.PressKey(Key.Space);
+        host.StepSeconds(1.5f);
+        Assert.StartsWith("MemoryTile", host.Focused());
+
+        foreach (var pair in Pairs(host))
+        {
+            host.ArrowToAndPress(pair[0]);
+            host.StepSeconds(0.3f);
+            // The ring follows the tile through its turn.
+            Assert.Equal(pair[0], host.Focused());
+            Assert.Equal(host.Game.Find(pair[0])!.Transform.WorldCenter.X, host.Render().FocusRing!.Value.Rect.Center.X, 1);
+            host.ArrowToAndPress(pair[1]);
+            host.StepSeconds(Turn);
+            Assert.NotEqual(pair[1], host.Focused());
+            host.StepSeconds(Leave);
+        }
+
+        Assert.Equal("NewGameButton", host.Focused());
+        host.PressKey(Key.Enter);
+        host.StepFrames(2);
+        Assert.Equal(1, host.Clears(PrefKeys.MemoryClearList).Single().ClearNum);
+        Assert.Equal((Scene, 1), (host.Game.Scenes.ActiveScene, host.Int(PrefKeys.MemoryPuzzleLevel)));
+        Assert.Equal("StartButton", host.Focused());
+
+        host.PressKey(Key.Escape);
+        Assert.Equal("LeaveDialogYes", host.Focused());
+        host.PressKey(Key.Enter);
+        host.StepFrames(2);
+        Assert.Equal(("Main", 0), (host.Game.Scenes.ActiveScene, host.Int(PrefKeys.MemoryPuzzleLevel)));
+        Assert.Empty(host.Log.Errors);
     }
 
     [Fact]

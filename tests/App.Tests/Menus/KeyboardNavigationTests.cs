@@ -18,6 +18,9 @@ public sealed class KeyboardNavigationTests
     [InlineData("GaborScene", "en", null)]
     [InlineData("GaborScene", "en", "LeaveDialog")]
     [InlineData("ScopeScene", "ja", null)]
+    [InlineData("ConcentrationScene", "en", null)]
+    [InlineData("RecordsScene", "ja", null)]
+    [InlineData("GoalScene", "en", null)]
     public void Tab_reaches_every_control_that_a_pointer_can_press(string scene, string language, string? dialog)
     {
         using var host = AppHost.Start(scene, language, before: dialog == "EReviewDialog" ? p => p.Set(PrefKeys.AccessNum, WebViewScript.ReviewAtCount) : null);

@@ -111,7 +111,8 @@ public sealed class LocalisationTests
     [Fact]
     public void Every_tab_on_the_screen_selects_itself_and_keeps_the_old_choices()
     {
-        using var host = AppHost.Start("Main");
+        // Each tab loads the home screen again, and the sixth start would offer the ad-free reward over it.
+        using var host = AppHost.Start("Main", before: p => p.Set(PrefKeys.VisitNum, 6));
         var positions = Enumerable.Range(0, LocalizeDisplay.TabCount).Where(n => host.Shown($"tag0{n}e") || host.Shown($"tag1{n}e")).ToList();
         Assert.Equal([0, 1, 2, 3, 5, 6], positions);
 

@@ -25,7 +25,9 @@ public class PrefKeysTests
     [InlineData("noadstodays", 0)]
     [InlineData("randomid", 0)]
     [InlineData("year", 2026)]
-    [InlineData("month", 3)]
+    [InlineData("calendarviewmonth", 3)]
+    [InlineData("month", 0)]
+    [InlineData("lastcountday", 0)]
     [InlineData("goalyear", 2026)]
     [InlineData("goalmonth", 3)]
     public void A_fresh_install_reads_the_defaults(string name, int expected)
@@ -80,12 +82,13 @@ public class PrefKeysTests
 
         Assert.Throws<InvalidOperationException>(() => prefs.Get(PrefKeys.Year));
         Assert.Throws<InvalidOperationException>(() => prefs.Get(PrefKeys.VantorCoins));
-        Assert.Equal(0, prefs.Get(PrefKeys.Month, 0)); // the streak counter's reading
-        Assert.Equal(3, prefs.Get(PrefKeys.Month, Now));
+        Assert.Throws<InvalidOperationException>(() => prefs.Get(PrefKeys.CalendarViewMonth));
+        Assert.Equal(0, prefs.Get(PrefKeys.CalendarViewMonth, 0));
+        Assert.Equal(3, prefs.Get(PrefKeys.CalendarViewMonth, Now));
         Assert.Equal(150, prefs.Get(PrefKeys.VantorCoins, 150));
-        prefs.Set(PrefKeys.Month, 11);
-        Assert.Equal(11, prefs.Get(PrefKeys.Month, Now));
-        Assert.Equal(11, prefs.Get(PrefKeys.Month, 0));
+        prefs.Set(PrefKeys.CalendarViewMonth, 11);
+        Assert.Equal(11, prefs.Get(PrefKeys.CalendarViewMonth, Now));
+        Assert.Equal(11, prefs.Get(PrefKeys.CalendarViewMonth, 0));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using GaborGym.Engine;
+using Microsoft.Extensions.Time.Testing;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
 
@@ -9,11 +10,16 @@ internal static class AppHost
 {
     public static readonly DateTime Day = new(2026, 3, 5, 10, 0, 0);
 
+    /// <summary>The ad network in the tests: every load takes half a second on the ad clock, which only the test moves.</summary>
+    public static readonly AdSettings Ads = new() { LatencyMinMs = 500, LatencyMaxMs = 500 };
+
+    /// <param name="adClock">The clock the ad network waits out its latencies on; a fresh one that never moves (no ad ever loads) unless given.</param>
     public static HeadlessHost Start(string scene, string language = "en", DateTime? now = null, string? prefsDirectory = null,
-        Action<IPreferenceStore>? before = null)
+        Action<IPreferenceStore>? before = null, FakeTimeProvider? adClock = null, AdSettings? ads = null)
     {
         var options = GaborGymApp.HeadlessOptions() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory };
-        var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene));
+        var settings = AppSettings.Default with { Ads = ads ?? Ads };
+        var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene, settings, adClock ?? new FakeTimeProvider()));
         if (before is not null)
         {
             before(host.Prefs);
@@ -22,6 +28,13 @@ internal static class AppHost
         // The scene starts in the first frame; its cells read the dealt orders a frame later.
         host.StepFrames(3);
         return host;
+    }
+
+    /// <summary>Lets the ad network's loads complete (half a second on its clock), then runs the frame that hands them to the game.</summary>
+    public static void CompleteAdLoads(this HeadlessHost host, FakeTimeProvider adClock)
+    {
+        adClock.Advance(TimeSpan.FromSeconds(0.5));
+        host.StepFrames(1);
     }
 
     public static int Int(this HeadlessHost host, IntKey key) => host.Prefs.Get(key);

@@ -15,9 +15,14 @@ public sealed class PlayInWindowTests
         [.. board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id)
             .Select(g => (g.Min(p => p.cell), g.Max(p => p.cell))).OrderBy(p => p.Item1)];
 
-    private static Task<List<int>> BoardAsync(RunningProgram run, List<int>? other = null) =>
-        run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList) is { Count: GaborGym.Scenes.GaborScene.CellCount } b && (other is null || !b.SequenceEqual(other)) ? b : null,
+    // The dealt board, once the cells have had a moment to show their pictures (the slowest frames).
+    private static async Task<List<int>> BoardAsync(RunningProgram run, List<int>? other = null)
+    {
+        var board = await run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList) is { Count: GaborGym.Scenes.GaborScene.CellCount } b && (other is null || !b.SequenceEqual(other)) ? b : null,
             other is null ? "a dealt board" : "a new board");
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        return board;
+    }
 
     // The program reads the wall clock as this does; a run across midnight may have cleared yesterday.
     private static Task TodaysRecordAsync(RunningProgram run)
@@ -33,9 +38,10 @@ public sealed class PlayInWindowTests
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en");
         await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
+        await Task.Delay(TimeSpan.FromSeconds(1));
 
         await run.ClickAsync("Main", "GaborStartE");
-        await Task.Delay(500);
+        await Task.Delay(TimeSpan.FromSeconds(1));
         await run.ClickAsync("GaborTypeScene", "MenuEType2");
         await run.StoreWhenAsync(s => s.Get(PrefKeys.TypeId) == 2, "the type chosen");
         var board = await BoardAsync(run);
@@ -99,6 +105,38 @@ public sealed class PlayInWindowTests
         var store = StoreFile.Read(run.Prefs.Path)!;
         // Quitting resets the interrupted board, and the reset reached the file.
         Assert.Equal((0, 0, 0), (store.Get(PrefKeys.ClearCount), store.Get(PrefKeys.MarkFlag), store.Get(PrefKeys.CheckId)));
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact]
+    public async Task The_close_button_on_the_home_screen_closes_the_window_with_the_store_flushed()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "ja");
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
+
+        await run.ClickAsync("Main", GaborGym.Scenes.MainScene.CloseButtonName);
+
+        Assert.Equal(0, await run.ExitCodeAsync());
+        Assert.Contains("Quit from the close button.", run.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact]
+    public async Task The_sound_settings_are_switched_with_the_keyboard_alone()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.SettingsScene.Name);
+        await Task.Delay(1000);
+
+        // The first Tab shows the ring on the back button; reading order goes on with timer on,
+        // timer off, sounds on, sounds off.
+        await run.Window.KeysAsync(["Tab", "Tab", "Tab", "Return"]);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.TimerSoundFlag) == 1, "the timer switched off");
+        await run.Window.KeysAsync(["Down", "Return"]);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.GameSoundFlag) == 1, "the game sounds switched off");
+        await run.Window.KeysAsync(["Left", "space"]);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.GameSoundFlag) == 0 && s.Get(PrefKeys.TimerSoundFlag) == 1, "the game sounds on again");
         Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
     }
 

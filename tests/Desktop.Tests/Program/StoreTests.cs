@@ -55,7 +55,8 @@ public sealed class StoreTests
                 store.SetInt("targetindex", 2);
                 store.SetText("ballast", new string('x', 8 << 20));
             });
-            await run.LogWhenAsync("INFO Font ");
+            // The window is up; its loop (and with it the handling of the signal) starts a moment later.
+            await Task.Delay(TimeSpan.FromSeconds(2));
 
             run.Terminate(signal);
 

@@ -52,6 +52,19 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
         Assert.True(image.DistinctColours(0, Height / 3, Width, Height / 3) >= 100, "no pictures in the middle of the screen");
     }
 
+    [WindowFact(NeedsPictures = true)]
+    public async Task The_records_screens_draw_their_calendars_with_their_pictures_and_every_character()
+    {
+        foreach (var shot in new[] { await runs.Records, await runs.Goals })
+        {
+            var image = Saved(shot);
+            Assert.DoesNotContain("The font lacks", shot.Log, StringComparison.Ordinal);
+            Assert.DoesNotContain("Picture not loaded", shot.Log, StringComparison.Ordinal);
+            // The month's grid of day numbers fills the middle of the screen with text.
+            Assert.True(image.DistinctColours(0, Height / 3, Width, Height / 3) >= 16, $"no calendar in the middle of {shot.Arguments}");
+        }
+    }
+
     [WindowFact]
     public async Task Fills_corners_proportions_and_text_come_out_where_they_belong()
     {
@@ -113,21 +126,22 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
     }
 
     [WindowFact]
-    public async Task A_wide_window_shows_the_canvas_between_black_bars()
+    public async Task A_wide_window_shows_the_canvas_between_bars_of_the_screens_own_background()
     {
         var shot = Saved(await runs.Letterbox);
         Assert.Equal((800, 600), (shot.Width, shot.Height));
         var viewport = new Viewport(800, 600, AppIdentity.CanvasSize.X, AppIdentity.CanvasSize.Y);
         var left = (int)viewport.OffsetX;
-        var black = ((byte)0, (byte)0, (byte)0);
+        var paper = Rgb(GaborGym.Ui.Theme.Paper);
         foreach (var y in new[] { 0, 300, 599 })
         {
-            Assert.Equal(black, shot.At(2, y));
-            Assert.Equal(black, shot.At(left - 3, y));
-            Assert.Equal(black, shot.At(800 - left + 2, y));
-            Assert.NotEqual(black, shot.At(left + 3, y));
-            Assert.NotEqual(black, shot.At(800 - left - 4, y));
+            Assert.True(Screenshot.Near(paper, shot.At(2, y), 2), $"left bar at {y}: {shot.At(2, y)}");
+            Assert.True(Screenshot.Near(paper, shot.At(797, y), 2), $"right bar at {y}: {shot.At(797, y)}");
         }
+        // Nothing is drawn on the bars; the canvas between them shows the screen.
+        Assert.Null(shot.InkBounds(0, 0, left - 1, 600, paper, tolerance: 4));
+        Assert.Null(shot.InkBounds(800 - left + 1, 0, left - 1, 600, paper, tolerance: 4));
+        Assert.NotNull(shot.InkBounds(left, 0, 800 - 2 * left, 600, paper));
     }
 
     private static Screenshot Saved(Shot shot)

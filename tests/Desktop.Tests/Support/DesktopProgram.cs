@@ -33,14 +33,18 @@ internal static class DesktopProgram
     /// <summary>Starts a <c>prefs</c> command (which needs no display) and leaves it running.</summary>
     public static Process StartPrefs(params string[] args)
     {
-        var start = StartInfo(withDisplay: false, ["prefs", .. args]);
+        var start = StartInfo(withDisplay: false, ["prefs", .. args], null);
         start.RedirectStandardOutput = start.RedirectStandardError = false;
         return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
     }
 
-    private static async Task<RunResult> RunAsync(bool withDisplay, string[] args)
+    /// <summary>Runs the program with some environment variables set (null removes one); DISPLAY among them picks the display.</summary>
+    public static Task<RunResult> RunWithAsync(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunAsync(withDisplay: !environment.ContainsKey("DISPLAY"), args, environment);
+
+    private static async Task<RunResult> RunAsync(bool withDisplay, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        using var process = Process.Start(StartInfo(withDisplay, args)) ?? throw new InvalidOperationException("dotnet did not start");
+        using var process = Process.Start(StartInfo(withDisplay, args, environment)) ?? throw new InvalidOperationException("dotnet did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(Hung);
@@ -56,7 +60,7 @@ internal static class DesktopProgram
         return new RunResult(process.ExitCode, await stdout, await stderr);
     }
 
-    private static ProcessStartInfo StartInfo(bool withDisplay, string[] args)
+    private static ProcessStartInfo StartInfo(bool withDisplay, string[] args, IReadOnlyDictionary<string, string?>? environment)
     {
         var start = new ProcessStartInfo
         {
@@ -84,6 +88,11 @@ internal static class DesktopProgram
         }
         start.ArgumentList.Add(Dll);
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         return start;
     }
 

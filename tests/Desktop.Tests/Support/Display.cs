@@ -10,21 +10,11 @@ internal static class Display
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
+    public static string? XvfbRun { get; } = Tools.Find("xvfb-run");
 
     /// <summary>Why no window can be had, or null when one can.</summary>
     public static string? Unavailable =>
         Present || XvfbRun is not null ? null : "no display: DISPLAY is not set and xvfb-run is not installed (./test installs it)";
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
 }
 
 /// <summary>A test that opens the program's window; skipped, with the reason, only where no display can be had.</summary>
@@ -76,11 +66,23 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 public sealed class PlayFactAttribute : FactAttribute
 {
     private bool windowManager;
+    private bool contentScale;
 
     public PlayFactAttribute()
     {
         if (VirtualScreen.Xvfb is null) Skip = "Xvfb is not installed (./test installs it)";
         else if (Xdo.Path is null) Skip = "xdotool is not installed (./test installs it)";
+    }
+
+    /// <summary>The test sets the screen's content scale, which takes xrdb.</summary>
+    public bool ContentScale
+    {
+        get => contentScale;
+        set
+        {
+            contentScale = value;
+            if (value && Skip is null && Tools.Find("xrdb") is null) Skip = "xrdb is not installed (./test installs it)";
+        }
     }
 
     /// <summary>The test minimises the window, which needs a window manager on the screen.</summary>

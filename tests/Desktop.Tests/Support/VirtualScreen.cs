@@ -5,7 +5,8 @@ namespace GaborGym.Desktop.Tests.Support;
 /// <summary>
 /// An X server of the test's own (Xvfb), so that presses sent to it reach only this test's window,
 /// with a small window manager on it when the test needs one (minimising needs one: without it
-/// nobody answers a request to iconify). The processes are ended when it is disposed.
+/// nobody answers a request to iconify). The processes are ended when it is disposed. Asked to,
+/// it behaves as a plain X server does: it resets whenever its last client leaves.
 /// </summary>
 internal sealed class VirtualScreen : IDisposable
 {
@@ -13,29 +14,72 @@ internal sealed class VirtualScreen : IDisposable
 
     private readonly List<Process> started = [];
 
-    private VirtualScreen(int number) => Display = ":" + number;
+    private readonly int number;
+
+    private VirtualScreen(int number)
+    {
+        this.number = number;
+        Display = ":" + number;
+    }
 
     /// <summary>The DISPLAY value of this screen.</summary>
     public string Display { get; }
 
     public static string? Xvfb { get; } = Tools.Find("Xvfb");
 
-    public static async Task<VirtualScreen> StartAsync(bool withWindowManager = false)
+    // Screens started together in this process take numbers one after another, never the same.
+    private static int nextNumber = Random.Shared.Next(200, 800);
+
+    /// <summary>
+    /// Starts a screen; <paramref name="dotsPerInch"/> sets the desktop's text resolution (96 is a
+    /// content scale of 1); <paramref name="resetsWhenIdle"/> leaves out -noreset.
+    /// </summary>
+    public static async Task<VirtualScreen> StartAsync(bool withWindowManager = false, string size = "1280x1024x24", int? dotsPerInch = null, bool resetsWhenIdle = false)
     {
         var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed (./test installs it)");
-        for (var attempt = 0; ; attempt++)
+        // Every number is tried at most once: with all of them held, this fails instead of spinning.
+        for (int attempt = 0, tried = 0; ; tried++)
         {
-            var number = Random.Shared.Next(200, 900);
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (tried >= 700) throw new InvalidOperationException("every display number from 200 to 899 is held by a running X server");
+            var number = 200 + (Interlocked.Increment(ref nextNumber) - 200) % 700;
+            if (HeldByRunningServer(number)) continue;
             var screen = new VirtualScreen(number);
-            screen.Start(xvfb, [screen.Display, "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"]);
-            if (await Poll.UntilAsync(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10)))
+            var server = screen.Start(xvfb, [screen.Display, "-screen", "0", size, "-nolisten", "tcp", .. resetsWhenIdle ? Array.Empty<string>() : ["-noreset"]]);
+            // Another process may have taken the number meanwhile: then this server gives up, and the socket is the other's.
+            if (await Poll.UntilAsync(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10)) && !server.WaitForExit(200))
             {
+                if (dotsPerInch is { } dpi) await screen.SetDotsPerInchAsync(dpi);
                 if (withWindowManager) await screen.StartWindowManagerAsync();
                 return screen;
             }
             screen.Dispose();
             if (attempt >= 3) throw new InvalidOperationException("Xvfb did not start");
+        }
+    }
+
+    // A lock whose process is gone (a server killed before it could clean up) holds nothing:
+    // Xvfb takes such a number over itself.
+    private static bool HeldByRunningServer(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{number}");
+        return !int.TryParse(ReadOrEmpty(lockFile).Trim(), out var pid) || Directory.Exists($"/proc/{pid}");
+    }
+
+    // Desktops publish their scale as the Xft.dpi resource; the window library reads it at start.
+    private async Task SetDotsPerInchAsync(int dpi)
+    {
+        var xrdb = Tools.Find("xrdb") ?? throw new InvalidOperationException("xrdb is not installed (./test installs it)");
+        var file = Path.Combine(Path.GetTempPath(), $"gabor-gym-xrdb-{Guid.NewGuid():N}");
+        await File.WriteAllTextAsync(file, $"Xft.dpi: {dpi}\n");
+        try
+        {
+            var r = await Tools.RunAsync(xrdb, Display, "-merge", file);
+            if (r.ExitCode != 0) throw new InvalidOperationException($"xrdb failed: {r.Stderr}");
+        }
+        finally
+        {
+            File.Delete(file);
         }
     }
 
@@ -66,6 +110,8 @@ internal sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
+        var serverPid = started.Count > 0 ? started[0].Id : -1;
+        var owned = File.Exists(LockFile) && int.TryParse(ReadOrEmpty(LockFile).Trim(), out var holder) && holder == serverPid;
         for (var i = started.Count - 1; i >= 0; i--)
         {
             var p = started[i];
@@ -81,6 +127,38 @@ internal sealed class VirtualScreen : IDisposable
             p.Dispose();
         }
         started.Clear();
+        // A killed server leaves its lock and socket behind; when the lock names this screen's own
+        // server, they are this screen's to remove (not when another server holds the number).
+        if (!owned) return;
+        foreach (var leftover in new[] { LockFile, $"/tmp/.X11-unix/X{number}" })
+        {
+            try { File.Delete(leftover); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private string LockFile => $"/tmp/.X{number}-lock";
+
+    private static string ReadOrEmpty(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+}
+
+/// <summary>A test that runs the program on an X server of its own; skipped where Xvfb is not installed.</summary>
+public sealed class ScreenFactAttribute : FactAttribute
+{
+    public ScreenFactAttribute()
+    {
+        if (VirtualScreen.Xvfb is null) Skip = "Xvfb is not installed (./test installs it)";
     }
 }
 

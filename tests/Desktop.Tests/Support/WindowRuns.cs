@@ -14,6 +14,8 @@ public sealed class WindowRuns : IDisposable
     private readonly Lazy<Task<Shot>> english;
     private readonly Lazy<Task<Shot>> renderCheck;
     private readonly Lazy<Task<Shot>> letterbox;
+    private readonly Lazy<Task<Shot>> records;
+    private readonly Lazy<Task<Shot>> goals;
     private int started;
 
     public WindowRuns()
@@ -22,12 +24,16 @@ public sealed class WindowRuns : IDisposable
         english = Make("en", "--lang", "en");
         renderCheck = Make("check", "--lang", "ja", "--scene", RenderCheckScene.Name);
         letterbox = Make("wide", "--lang", "en", "--window", "800x600");
+        records = Make("records", "--lang", "ja", "--scene", "RecordsScene");
+        goals = Make("goals", "--lang", "en", "--scene", "GoalScene");
     }
 
     internal Task<Shot> Japanese => Start(japanese);
     internal Task<Shot> English => Start(english);
     internal Task<Shot> RenderCheck => Start(renderCheck);
     internal Task<Shot> Letterbox => Start(letterbox);
+    internal Task<Shot> Records => Start(records);
+    internal Task<Shot> Goals => Start(goals);
 
     internal Task<Shot> Main(string language) => language == "ja" ? Japanese : English;
 
@@ -39,6 +45,8 @@ public sealed class WindowRuns : IDisposable
             _ = english.Value;
             _ = renderCheck.Value;
             _ = letterbox.Value;
+            _ = records.Value;
+            _ = goals.Value;
         }
         return wanted.Value;
     }

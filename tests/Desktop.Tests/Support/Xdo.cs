@@ -2,13 +2,18 @@ namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>
 /// A player's mouse and keyboard on one window of a virtual screen, through xdotool (real X input
-/// events). A press is held for a few frames: the window library samples the button once a frame.
+/// events). A press is held for a while: the window library samples the button once a frame, and
+/// a frame that loads pictures can be slow on a software renderer.
 /// </summary>
 internal sealed class Xdo(string display, string window)
 {
     public static string? Path { get; } = Tools.Find("xdotool");
 
-    private static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(150);
+    private static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(250);
+
+    // The window library sees a button only in its state at each frame: a click must outlast the
+    // slowest frame, and frames that load a screen's pictures on a busy machine run long.
+    private static readonly TimeSpan ClickHold = TimeSpan.FromMilliseconds(400);
 
     /// <summary>Waits for the program's window to be shown and returns it.</summary>
     public static async Task<Xdo> FindWindowAsync(string display, string title, TimeSpan timeout)
@@ -28,7 +33,7 @@ internal sealed class Xdo(string display, string window)
     {
         await Do("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
         await Do("mousedown", "1");
-        await Task.Delay(Hold);
+        await Task.Delay(ClickHold);
         await Do("mouseup", "1");
         await Task.Delay(Hold);
     }

@@ -250,6 +250,36 @@ public sealed class FocusTests
         Assert.Equal([true], seen);
     }
 
+    [Theory]
+    [InlineData(0, Key.Down, 1)]
+    [InlineData(2, Key.Up, 1)]
+    [InlineData(3, Key.Down, 4)]
+    public void An_open_drop_down_list_takes_the_focus_on_its_chosen_option(int chosen, Key key, int next)
+    {
+        Dropdown? dd = null;
+        var changes = new List<int>();
+        using var host = TestWorld.Start(game =>
+        {
+            // Low on the canvas, so that the list opens upwards.
+            var o = game.CreateObject("Goal");
+            o.Transform.Place(Vector2.Zero, new Vector2(540, 200), new Vector2(400, 100));
+            dd = o.AddComponent<Dropdown>();
+            dd.Options.AddRange(["2", "4", "6", "8", "10"]);
+            dd.SetValueWithoutNotify(chosen);
+            dd.AddListener(changes.Add);
+        });
+
+        host.PressKeys(Key.Tab, Key.Enter);
+        host.StepFrames(1);
+        Assert.Equal($"Goal Option {chosen}", FocusedName(host));
+        host.PressKeys(key, Key.Enter);
+        host.StepFrames(1);
+
+        Assert.Equal((false, next), (dd!.IsOpen, dd.Value));
+        Assert.Equal([next], changes);
+        Assert.Equal("Goal", FocusedName(host));
+    }
+
     [Fact]
     public void After_a_reload_the_focus_stays_where_it_was_and_a_new_scene_starts_at_its_first_stop()
     {

@@ -39,6 +39,33 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_file_lists_the_keys_in_order_whatever_order_they_were_set_in()
+    {
+        var log = new MemoryLog();
+        var forwards = new JsonPreferenceStore(Path.Combine(dir, "a"), log);
+        var backwards = new JsonPreferenceStore(Path.Combine(dir, "b"), log);
+        string[] keys = ["b", "B", "a", "returncount", "clearcount"];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            forwards.SetInt(keys[i], i);
+            forwards.SetText("t" + keys[i], keys[i]);
+        }
+        for (var i = keys.Length - 1; i >= 0; i--)
+        {
+            backwards.SetText("t" + keys[i], keys[i]);
+            backwards.SetInt(keys[i], i);
+        }
+        forwards.Flush();
+        backwards.Flush();
+
+        var text = File.ReadAllText(forwards.FilePath);
+        Assert.Equal(text, File.ReadAllText(backwards.FilePath));
+        var at = keys.Order(StringComparer.Ordinal).Select(k => text.IndexOf($"\"{k}\":", StringComparison.Ordinal)).ToList();
+        Assert.All(at, i => Assert.True(i >= 0));
+        Assert.Equal(at.Order().ToList(), at);
+    }
+
+    [Fact]
     public void Writes_without_a_flush_are_not_on_disk()
     {
         var store = new JsonPreferenceStore(dir, new MemoryLog());

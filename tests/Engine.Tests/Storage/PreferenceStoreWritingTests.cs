@@ -86,7 +86,9 @@ public sealed class PreferenceStoreWritingTests : IDisposable
         Assert.Equal(1, StoredInt("a"));
 
         holder.Dispose();
-        using var next = new JsonPreferenceStore(dir, new MemoryLog(), exclusive);
+        // A child process that another test starts at this moment holds a copy of the lock until
+        // it runs its program, so the next writer may have to wait an instant.
+        using var next = new JsonPreferenceStore(dir, new MemoryLog(), exclusive with { LockWait = TimeSpan.FromSeconds(10) });
         Assert.Equal(1, next.GetInt("a"));
     }
 

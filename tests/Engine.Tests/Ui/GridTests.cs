@@ -88,4 +88,31 @@ public sealed class GridTests
         Assert.Empty(host.Game.Find("Board")!.Children);
         Assert.Equal(new Vector2(100, 100), grid.grid!.CellSize);
     }
+
+    [Theory]
+    // Two columns of 200 with 20 between, two rows: 420 x 420. A 300-high rectangle scales all by 300/420.
+    [InlineData(1000, 300, 300f / 420)]
+    // Narrower than the block: the width decides.
+    [InlineData(210, 1000, 210f / 420)]
+    // Room enough: never scaled up.
+    [InlineData(1000, 1000, 1f)]
+    public void Shrink_to_fit_scales_cells_and_spacing_down_alike_to_fit_the_rectangle(float w, float h, float scale)
+    {
+        GameObject? board = null;
+        using var host = TestWorld.Start(game =>
+        {
+            board = game.CreateObject("Board");
+            board.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(w, h));
+            var layout = board.AddComponent<GridLayout>();
+            (layout.CellSize, layout.Spacing, layout.ColumnCount, layout.Centered, layout.ShrinkToFit) = (new Vector2(200, 200), new Vector2(20, 20), 2, true, true);
+            for (var i = 0; i < 4; i++) game.CreateObject("C" + i, board).AddComponent<Image>();
+        });
+
+        var cells = board!.Children.Select(c => c.Transform.WorldRect).ToList();
+
+        Assert.All(cells, r => Assert.Equal(200 * scale, r.Width, 0.01f));
+        Assert.Equal(220 * scale, cells[1].X - cells[0].X, 0.01f);
+        var block = RectF.FromMinMax(cells[2].Min, cells[1].Max);
+        Assert.True(block.X >= -0.01f && block.XMax <= w + 0.01f && block.Y >= -0.01f && block.YMax <= h + 0.01f, $"{block} outside {w} x {h}");
+    }
 }

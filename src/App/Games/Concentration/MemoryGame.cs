@@ -1,3 +1,4 @@
+using System.Numerics;
 using GaborGym.Engine;
 using GaborGym.Scenes;
 using GaborGym.Shell;
@@ -97,7 +98,7 @@ public sealed class MemoryGame : Component
         {
             var size = rect.WorldRect;
             var cellSize = Grid.CellLength(size.Width, x, grid.Spacing.X, grid.Padding.Left, grid.Padding.Right);
-            grid.CellSize = new System.Numerics.Vector2(cellSize, cellSize);
+            grid.CellSize = new Vector2(cellSize, cellSize);
             grid.ColumnCount = x;
             if (center) grid.Padding = grid.Padding with { Top = (int)(size.Height * 0.5f - (cellSize + grid.Spacing.Y) * y * 0.5f) };
         }
@@ -213,8 +214,10 @@ public sealed class MemoryGame : Component
         {
             pairsLeft--;
             PlayIfOn(pinponClip);
-            // A found tile takes no more presses, so it can never be counted twice.
+            // A found tile takes no more presses, so it can never be counted twice; the keyboard focus moves on.
             first.canFlip = second.canFlip = false;
+            SwitchOff(tile1);
+            SwitchOff(tile2);
             first.animator?.SetBool(TileAnimations.RemoveTile, true);
             second.animator?.SetBool(TileAnimations.RemoveTile, true);
             yield return Wait.ForSeconds(RemoveSeconds);
@@ -234,6 +237,8 @@ public sealed class MemoryGame : Component
     public void done()
     {
         gameOverAnimator?.SetBool(TileAnimations.GameOver, true);
+        // A player on the keyboard finds the focus on the level-end button.
+        if (Game.Focus.RingShown && newGameButton?.GetComponent<Button>() is { } next) Game.Focus.Focus(next);
         if (!useLevels || levelUpdated) return;
         // Stored by the flush of the level-end button's clear record.
         Prefs.Set(PrefKeys.MemoryPuzzleLevel, Prefs.Get(PrefKeys.MemoryPuzzleLevel) + 1);
@@ -259,6 +264,11 @@ public sealed class MemoryGame : Component
     }
 
     private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, audioSource, clip);
+
+    private static void SwitchOff(GameObject tile)
+    {
+        if (tile.GetComponent<Button>() is { } button) button.Interactable = false;
+    }
 
     private static void SetCaption(GameObject? button, string text)
     {

@@ -32,7 +32,8 @@ public static class TileAnimations
     /// <summary>When a found tile has faded out, well inside the second before the board removes it.</summary>
     public const float RemoveEnd = 0.9f;
 
-    private static readonly Vector2 Narrow = new(0, 1);
+    // Not quite nothing: a tile keeps a width, so the keyboard focus on it stays through its turn.
+    private static readonly Vector2 Narrow = new(0.01f, 1);
 
     public static Animator ForTile(Animator animator)
     {
@@ -56,13 +57,13 @@ public static class TileAnimations
             .When(RemoveTile, true, "Removed");
     }
 
-    /// <summary>The level-end panel: its shade darkens and its box slides up from below the screen.</summary>
+    /// <summary>The level-end panel: its shade darkens and its box slides up into the middle, its button on the screen all the way.</summary>
     public static Animator ForLevelEnd(Animator animator, string panelName, string boxName, float shadeAlpha)
     {
         ArgumentNullException.ThrowIfNull(animator);
         return animator
             .StateOn("Shown", panelName, Tween.Show(true), Tween.Fade(0, shadeAlpha, 0.3f))
-            .StateOn("Shown", boxName, Tween.Move(new Vector2(0, -1400), Vector2.Zero, 0.45f).EasedOut())
+            .StateOn("Shown", boxName, Tween.Move(new Vector2(0, -500), Vector2.Zero, 0.4f).EasedOut())
             .When(GameOver, true, "Shown");
     }
 

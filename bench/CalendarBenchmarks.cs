@@ -1,0 +1,65 @@
+using BenchmarkDotNet.Attributes;
+using GaborGym.Engine;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
+
+namespace GaborGym.Bench;
+
+/// <summary>
+/// Opening the records screens with ten years of daily records: the goal calendar, whose 42 cells
+/// each load the chosen game's clear list of 3,650 records, and the stamp calendar with 3,650
+/// stamped days; against the same screens with nothing stored. One frame at 60 per second is 16.7 ms.
+/// </summary>
+[MemoryDiagnoser]
+public class CalendarBenchmarks
+{
+    private const int Days = 3650;
+    private static readonly DateTime Today = new(2026, 3, 5, 10, 0, 0);
+
+    private HeadlessHost? goalsEmpty;
+    private HeadlessHost? goalsFull;
+    private HeadlessHost? stampsFull;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        goalsEmpty = Open("GoalScene", _ => { });
+        goalsFull = Open("GoalScene", p => p.Set(PrefKeys.TouchClearList, TenYearsOfRecords()));
+        stampsFull = Open("RecordsScene", p => p.Set(PrefKeys.CalendarArray, [.. TenYears().Select(DateNumber.Of)]));
+    }
+
+    private static IEnumerable<DateTime> TenYears() => Enumerable.Range(0, Days).Select(i => Today.AddDays(i - Days + 1));
+
+    private static List<ClearList> TenYearsOfRecords() => [.. TenYears().Select((d, i) => new ClearList(DateNumber.TextOf(d), i % 11))];
+
+    private static HeadlessHost Open(string scene, Action<IPreferenceStore> fill)
+    {
+        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Now = Today }, game => GaborGymApp.Install(game, scene));
+        fill(host.Prefs);
+        host.Prefs.Flush();
+        host.StepFrames(3);
+        return host;
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        foreach (var h in new[] { goalsEmpty, goalsFull, stampsFull }) h?.Dispose();
+    }
+
+    /// <summary>The frame that builds the screen and starts every cell.</summary>
+    private static void Load(HeadlessHost host)
+    {
+        host.Game.Scenes.ReloadActive();
+        host.StepFrames(1);
+    }
+
+    [Benchmark(Baseline = true, Description = "load: goal calendar, no records")]
+    public void GoalsEmpty() => Load(goalsEmpty!);
+
+    [Benchmark(Description = "load: goal calendar, 3650 records")]
+    public void GoalsFull() => Load(goalsFull!);
+
+    [Benchmark(Description = "load: stamp calendar, 3650 stamps")]
+    public void StampsFull() => Load(stampsFull!);
+}

@@ -1,0 +1,51 @@
+using GaborGym.Advertising;
+using GaborGym.Engine;
+using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
+using GaborGym.Ui;
+
+namespace GaborGym.Scenes;
+
+/// <summary>
+/// The no-ads screen: while advertisements are allowed, what the reward gives and the control that
+/// watches the rewarded ad; during an ad-free period, its last day. When the reward is earned, a
+/// thank-you whose answer opens the screen again, now with the ad-free period.
+/// </summary>
+public static class NoAdsScene
+{
+    public const string Name = "NoAdsScene";
+    public const string WatchButtonName = "WatchAdButton";
+    public const string ThanksName = "SettingDialog";
+
+    public static void Build(Game game)
+    {
+        var t = NoAdsTexts.For(game.Device.IsJapanese);
+        var root = game.CreateObject("NoAds");
+        var load = root.AddComponent<LoadSceneScript>();
+        ScreenHeader.Build(game, t.Title, t.Title, () => load.OnClickLoadScene(MainScene.Name));
+        var reward = root.AddComponent<RewardScript>();
+
+        var card = Widgets.Panel(game, "NoAdsCard", null, Theme.Card, 40).Inset(40, 40, ScreenHeader.Height + 40, 40);
+        var samples = Widgets.Picture(game, "NoAdsPicture", card).At(0.5f, 0.5f, 0, 60, 600, 600);
+        samples.GameObject.AddComponent<PictureLoader>().assetPath = HouseAds.FullScreenPicture("tip-daily");
+
+        var off = Widgets.Group(game, "OffObject", card);
+        off.Transform.Fill();
+        Widgets.Text(game, "OffHeading", off, t.OffHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -50, 900, 200);
+        Widgets.Text(game, "OffBody", off, t.OffBody, Theme.BodySize - 4, Theme.SoftInk).At(0.5f, 0, 0, 260, 880, 240);
+        Widgets.Button(game, WatchButtonName, off, t.Watch, reward.UserChoseToWatchAd, textSize: Theme.HeadingSize - 8).At(0.5f, 0, 0, 70, 760, 150);
+
+        var on = Widgets.Group(game, "OnObject", card);
+        on.Transform.Fill();
+        Widgets.Text(game, "OnHeading", on, t.OnHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -50, 900, 200);
+        Widgets.Text(game, "OnBody", on, t.OnBody, Theme.BodySize - 4, Theme.SoftInk).At(0.5f, 0, 0, 260, 880, 160);
+        var lastDay = Widgets.Text(game, "NoAdsToDaysText", on, "", Theme.TitleSize, Theme.Accent).At(0.5f, 0, 0, 90, 900, 140);
+
+        var thanks = Dialog.Notice(game, ThanksName, t.Thanks, t.ThanksOk, () => load.OnClickLoadScene(Name));
+
+        reward.onObject = on;
+        reward.offObject = off;
+        reward.settingDialog = thanks;
+        reward.noAdsToDaysText = lastDay;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using GaborGym.Calendar;
+using GaborGym.Engine;
+using GaborGym.Menus.Navigation;
+using GaborGym.Shell;
+using GaborGym.Ui;
+
+namespace GaborGym.Scenes;
+
+/// <summary>
+/// The records screen's stamp tab: the streak and the total of training days, and the stamp
+/// calendar, one month at a time, with a seal on every day the user cleared a game.
+/// </summary>
+public static class RecordsScene
+{
+    public const string Name = "RecordsScene";
+    public const string CellName = "StampCell";
+
+    private const float StreakHeight = 200;
+
+    public static void Build(Game game)
+    {
+        var japanese = game.Device.IsJapanese;
+        var t = CalendarLayout.Header(game, goalsChosen: false);
+        Streak(game, t, japanese);
+
+        var actions = game.CreateObject("CalendarAction").AddComponent<CalendarAction>();
+        const float top = CalendarLayout.ContentTop + StreakHeight + 20;
+        var (card, bar, grid) = CalendarLayout.Calendar(game, t, "StampCalendar", top, game.LayoutRect.Height - top - 40,
+            barHeight: 170, cellHeight: 166, actions.TapMonthRetrun, actions.TapMonthNext);
+        for (var k = 0; k < MonthGrid.CellCount; k++)
+        {
+            var (cell, dayText, today) = CalendarLayout.Cell(game, grid, CellName, k);
+            var stamp = Widgets.Picture(game, "Stamp", cell).At(0.5f, 0, 0, 6, 118, 118);
+            stamp.GameObject.AddComponent<PictureLoader>().assetPath = "Assets/Images/calendar/stamp.png";
+            stamp.GameObject.SetActive(false);
+            var manager = cell.AddComponent<CalendarManager>();
+            (manager.YearText, manager.MonthText, manager.MonthNameText) = (bar.Year, bar.Month, bar.MonthName);
+            (manager.SumiStamp, manager.DayText, manager.TodayMark, manager.dayNum) = (stamp.GameObject, dayText, today, k);
+        }
+        Widgets.Text(game, "StampsNote", card, t.StampsNote, Theme.SmallSize - 4, Theme.SoftInk).At(0.5f, 0, 0, 24, 980, 60);
+    }
+
+    private static void Streak(Game game, RecordsTexts t, bool japanese)
+    {
+        var card = Widgets.Panel(game, "StreakCard", null, Theme.Card, 40);
+        card.TopBand(CalendarLayout.ContentTop, StreakHeight);
+        card.Transform.SizeDelta = new Vector2(-48, StreakHeight);
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        var continu = card.AddComponent<ContinuText>();
+        var streak = Figure(game, card, "Streak", t.Streak, -258);
+        var total = Figure(game, card, "Total", t.Total, 258);
+        if (japanese) (continu.continuNumText, continu.allNumText) = (streak, total);
+        else (continu.continuNumTextE, continu.allNumTextE) = (streak, total);
+    }
+
+    private static Label Figure(Game game, GameObject card, string name, string caption, float x)
+    {
+        var box = Widgets.Group(game, name, card).At(0.5f, 0.5f, x, 0, 500, 180);
+        Widgets.Text(game, name + "Caption", box, caption, Theme.SmallSize, Theme.SoftInk).At(0.5f, 1, 0, -10, 480, 56);
+        return Widgets.Text(game, name + "Days", box, "", Theme.TitleSize - 14, Theme.Ink).At(0.5f, 0, 0, 10, 480, 100);
+    }
+}

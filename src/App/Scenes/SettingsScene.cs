@@ -1,0 +1,88 @@
+using GaborGym.Engine;
+using GaborGym.Menus.Localisation;
+using GaborGym.Menus.Navigation;
+using GaborGym.Settings;
+using GaborGym.Ui;
+
+namespace GaborGym.Scenes;
+
+/// <summary>
+/// The settings screen: the training timer and the game sounds, each with an on and an off
+/// button, in a Japanese and an English layout; <see cref="LocalizeScript2"/> shows one and
+/// <see cref="TouchAction"/> marks the chosen button of each pair in both.
+/// </summary>
+public static class SettingsScene
+{
+    public const string Name = "SettingsScene";
+
+    private const float CardHeight = 540;
+
+    private sealed record Texts(
+        string Timer, string TimerAbout, string Sounds, string SoundsAbout, string On, string Off, string Note);
+
+    private static readonly Texts Japanese = new(
+        "トレーニングタイマー",
+        "トレーニング中、1分ごとにチャイムが鳴ります。3分ごとに別の音になります。",
+        "ゲームの効果音",
+        "ガボールマッチ、スコープ、神経衰弱の正解と不正解の音です。",
+        "オン",
+        "オフ",
+        "タイマーの変更は、次に開く画面から有効になります。");
+
+    private static readonly Texts English = new(
+        "Training timer",
+        "While you train, a chime sounds every minute, and a different one every third minute.",
+        "Game sounds",
+        "The right and wrong sounds of Gabor Match, Scope and Concentration.",
+        "On",
+        "Off",
+        "A timer change counts from the next screen you open.");
+
+    public static void Build(Game game)
+    {
+        var root = game.CreateObject("Settings");
+        var load = root.AddComponent<LoadSceneScript>();
+        ScreenHeader.Build(game, "設定", "Settings", () => load.OnClickLoadScene(MainScene.Name));
+        var touch = root.AddComponent<TouchAction>();
+        var localize = root.AddComponent<LocalizeScript2>();
+
+        localize.menuJ = Layout(game, "SettingsJ", Japanese, touch, out var j);
+        localize.menuE = Layout(game, "SettingsE", English, touch, out var e);
+        (touch.timerSoundOnButton, touch.timerSoundOffButton, touch.gameSoundOnButton, touch.gameSoundOffButton) = j;
+        (touch.timerSoundOnButtonE, touch.timerSoundOffButtonE, touch.gameSoundOnButtonE, touch.gameSoundOffButtonE) = e;
+    }
+
+    private static GameObject Layout(Game game, string name, Texts t, TouchAction touch,
+        out (GameObject TimerOn, GameObject TimerOff, GameObject SoundOn, GameObject SoundOff) buttons)
+    {
+        var suffix = name.EndsWith('E') ? "E" : "";
+        var layout = Widgets.Group(game, name).Inset(40, 40, ScreenHeader.Height + 40, 40);
+        var (timerOn, timerOff) = Card(game, layout, "TimerCard", 0, t.Timer, t.TimerAbout, t,
+            "timerSoundOnButton" + suffix, touch.TimerSoundFlagOn, "timerSoundOffButton" + suffix, touch.TimerSoundFlagOff);
+        var (soundOn, soundOff) = Card(game, layout, "SoundCard", CardHeight + 40, t.Sounds, t.SoundsAbout, t,
+            "gameSoundOnButton" + suffix, touch.GameSoundFlagOn, "gameSoundOffButton" + suffix, touch.GameSoundFlagOff);
+        Widgets.Text(game, "Note", layout, t.Note, Theme.BodySize - 4, Theme.SoftInk).GameObject.TopBand(2 * (CardHeight + 40) + 10, 140);
+        buttons = (timerOn, timerOff, soundOn, soundOff);
+        return layout;
+    }
+
+    private static (GameObject On, GameObject Off) Card(Game game, GameObject layout, string name, float top, string heading, string about, Texts t,
+        string onName, Action on, string offName, Action off)
+    {
+        var card = Widgets.Panel(game, name, layout, Theme.AccentSoft, 40).TopBand(top, CardHeight);
+        card.GetComponent<Image>()!.RaycastTarget = false;
+        Widgets.Text(game, "Heading", card, heading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
+        Widgets.Text(game, "About", card, about, Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -150, 880, 170);
+        return (Choice(game, card, onName, t.On, on, -225), Choice(game, card, offName, t.Off, off, 225));
+    }
+
+    /// <summary>One answer of a pair: white until chosen, with a tick that shows when it is.</summary>
+    private static GameObject Choice(Game game, GameObject card, string name, string caption, Action onClick, float x)
+    {
+        var button = Widgets.Button(game, name, card, caption, onClick, Color.White, Theme.Ink, Theme.HeadingSize);
+        button.At(0.5f, 0, x, 50, 400, 150);
+        var mark = Widgets.Text(game, TouchAction.ChosenMarkName, button.GameObject, "✔", Theme.HeadingSize, Theme.Ink).At(0, 0.5f, 40, 0, 80, 110);
+        mark.GameObject.SetActive(false);
+        return button.GameObject;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace GaborGym.Engine.Raylib;
+
+/// <summary>
+/// A connection of our own to the X display, opened before the window and held until after it
+/// closes. It checks that a window can be opened at all (a display, and OpenGL on it), so a
+/// missing one is reported instead of crashing the window library. Holding it matters as much:
+/// an X server started without -noreset resets whenever its last client leaves, and a window
+/// opened during that moment fails half-way (the window library then crashes); with this
+/// connection open, the window is never the server's only client while it opens. Once the
+/// window is open, the connection finds it and sends it wake-up events, and hears when its
+/// content is lost.
+/// </summary>
+internal sealed unsafe partial class X11Display : IDisposable
+{
+    private const string Lib = "libX11.so.6";
+    private const int ClientMessage = 33;
+    private const int Expose = 12;
+    private const nint ExposureMask = 1 << 15;
+    private const nuint XaCardinal = 6;
+
+    private readonly Lock gate = new();
+    private nint display;
+    private nuint wakeAtom;
+
+    private X11Display(nint display) => this.display = display;
+
+    /// <summary>
+    /// Opens the connection. Returns null with the problem when no window can be opened here, and
+    /// null without one on systems that are not asked (not Linux).
+    /// </summary>
+    public static X11Display? Open(Func<string, string?> getenv, out string? problem, int attempts = 10)
+    {
+        ArgumentNullException.ThrowIfNull(getenv);
+        problem = null;
+        if (!OperatingSystem.IsLinux()) return null;
+        var name = getenv("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+        {
+            problem = "no display: DISPLAY is not set (the window needs X11 or XWayland)";
+            return null;
+        }
+        if (!NativeLibrary.TryLoad(Lib, out _))
+        {
+            problem = $"{Lib} is not installed";
+            return null;
+        }
+        // Several threads use the library (the window's and ours): it must know before any call.
+        XInitThreads();
+        XSetErrorHandler(&IgnoreError);
+        nint d = 0;
+        for (var attempt = 0; attempt < attempts && d == 0; attempt++)
+        {
+            // A resetting server refuses connections for a moment: ask again.
+#pragma warning disable RS0030 // Before the window and its frame loop exist.
+            if (attempt > 0) Thread.Sleep(100);
+#pragma warning restore RS0030
+            d = XOpenDisplay(null);
+        }
+        if (d == 0)
+        {
+            problem = $"the display {name} cannot be opened";
+            return null;
+        }
+        int op, ev, err;
+        fixed (byte* glx = "GLX\0"u8)
+        {
+            if (XQueryExtension(d, glx, &op, &ev, &err) == 0)
+            {
+                XCloseDisplay(d);
+                problem = $"the display {name} has no OpenGL (GLX)";
+                return null;
+            }
+        }
+        return new X11Display(d);
+    }
+
+    /// <summary>This process's window (the one carrying our process id), or 0 when none is found.</summary>
+    public nuint FindOwnWindow()
+    {
+        lock (gate)
+        {
+            if (display == 0) return 0;
+            nuint pidAtom;
+            fixed (byte* n = "_NET_WM_PID\0"u8) pidAtom = XInternAtom(display, n, 1);
+            fixed (byte* n = "GABOR_GYM_WAKE\0"u8) wakeAtom = XInternAtom(display, n, 0);
+            if (pidAtom == 0) return 0;
+            var window = Search(XDefaultRootWindow(display), pidAtom, (nuint)Environment.ProcessId, depth: 0);
+            // Hear when the window's content is lost (uncovered without a compositor).
+            if (window != 0) XSelectInput(display, window, ExposureMask);
+            return window;
+        }
+    }
+
+    /// <summary>Sends the window an event of no meaning: a wait for events returns. Any thread.</summary>
+    public void Wake(nuint window)
+    {
+        var ev = stackalloc nint[24];
+        new Span<nint>(ev, 24).Clear();
+        *(int*)ev = ClientMessage;
+        ev[4] = (nint)window;
+        ev[5] = (nint)wakeAtom;
+        *(int*)(ev + 6) = 32;
+        lock (gate)
+        {
+            if (display == 0) return;
+            XSendEvent(display, window, 0, 0, ev);
+            XFlush(display);
+        }
+    }
+
+    /// <summary>Whether the window's content was lost since the last call (its events are read here).</summary>
+    public bool TakeContentLost()
+    {
+        var lost = false;
+        var ev = stackalloc nint[24];
+        lock (gate)
+        {
+            if (display == 0) return false;
+            while (XPending(display) > 0)
+            {
+                XNextEvent(display, ev);
+                if (*(int*)ev == Expose) lost = true;
+            }
+        }
+        return lost;
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (display == 0) return;
+            XCloseDisplay(display);
+            display = 0;
+        }
+    }
+
+    private nuint Search(nuint window, nuint pidAtom, nuint pid, int depth)
+    {
+        if (depth > 0 && PidOf(window, pidAtom) == pid) return window;
+        if (depth >= 4) return 0;
+        nuint root, parent;
+        nuint* children;
+        uint count;
+        if (XQueryTree(display, window, &root, &parent, &children, &count) == 0 || children == null) return 0;
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                var found = Search(children[i], pidAtom, pid, depth + 1);
+                if (found != 0) return found;
+            }
+            return 0;
+        }
+        finally
+        {
+            XFree(children);
+        }
+    }
+
+    private nuint PidOf(nuint window, nuint pidAtom)
+    {
+        nuint type, items, after;
+        int format;
+        byte* data = null;
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, XaCardinal, &type, &format, &items, &after, &data) != 0) return 0;
+        try
+        {
+            return data != null && format == 32 && items == 1 ? *(nuint*)data : 0;
+        }
+        finally
+        {
+            if (data != null) XFree(data);
+        }
+    }
+
+    // A window that goes while it is looked at, or an event sent as the window closes, is no
+    // reason to end the program (the library's own handler would).
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int IgnoreError(nint display, nint error) => 0;
+
+    [LibraryImport(Lib)] private static partial int XInitThreads();
+    [LibraryImport(Lib)] private static partial nint XSetErrorHandler(delegate* unmanaged[Cdecl]<nint, nint, int> handler);
+    [LibraryImport(Lib)] private static partial nint XOpenDisplay(byte* name);
+    [LibraryImport(Lib)] private static partial int XCloseDisplay(nint display);
+    [LibraryImport(Lib)] private static partial int XQueryExtension(nint display, byte* name, int* opcode, int* firstEvent, int* firstError);
+    [LibraryImport(Lib)] private static partial nuint XDefaultRootWindow(nint display);
+    [LibraryImport(Lib)] private static partial nuint XInternAtom(nint display, byte* name, int onlyIfExists);
+    [LibraryImport(Lib)] private static partial int XQueryTree(nint display, nuint window, nuint* root, nuint* parent, nuint** children, uint* count);
+    [LibraryImport(Lib)] private static partial int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length, int delete, nuint type, nuint* actualType, int* actualFormat, nuint* items, nuint* bytesAfter, byte** data);
+    [LibraryImport(Lib)] private static partial int XFree(void* data);
+    [LibraryImport(Lib)] private static partial int XSelectInput(nint display, nuint window, nint mask);
+    [LibraryImport(Lib)] private static partial int XSendEvent(nint display, nuint window, int propagate, nint mask, void* ev);
+    [LibraryImport(Lib)] private static partial int XFlush(nint display);
+    [LibraryImport(Lib)] private static partial int XPending(nint display);
+    [LibraryImport(Lib)] private static partial int XNextEvent(nint display, void* ev);
+}

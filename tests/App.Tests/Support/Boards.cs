@@ -1,0 +1,36 @@
+using GaborGym.Engine;
+using GaborGym.StoredProgress;
+
+namespace GaborGym.App.Tests.Support;
+
+/// <summary>A player's way through whole boards, for tests of what a clear leads to.</summary>
+internal static class Boards
+{
+    /// <summary>Finds the ten pairs of the dealt Gabor board, as a player would, and lets the board leave.</summary>
+    public static void ClearGaborBoard(HeadlessHost host)
+    {
+        var board = host.IntList(PrefKeys.GaborList);
+        foreach (var cells in board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id).Select(g => g.Select(p => p.cell).ToList()))
+        {
+            host.Press("GaborButton" + cells[0]);
+            host.Press("GaborButton" + cells[1]);
+        }
+    }
+
+    /// <summary>Presses the sixteen targets of the dealt Scope game in turn.</summary>
+    public static void ClearScopeGame(HeadlessHost host)
+    {
+        for (var hit = 0; hit < 16; hit++)
+        {
+            var target = host.IntList(PrefKeys.TargetList)[host.Int(PrefKeys.TargetIndex)];
+            host.Press("GaborButton" + (host.IntList(PrefKeys.ScopeList).IndexOf(target) + 1));
+        }
+    }
+
+    /// <summary>Opens a scene as the app does, and lets it start.</summary>
+    public static void Open(HeadlessHost host, string scene)
+    {
+        host.Game.Scenes.Load(scene);
+        host.StepFrames(3);
+    }
+}
