@@ -28,11 +28,14 @@ public sealed class StoreTests
         var set = await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs);
         var import = await DesktopProgram.RunAsync("prefs", "import", backup, "--prefs", prefs);
         var get = await DesktopProgram.RunAsync("prefs", "get", "accessnum", "--prefs", prefs);
+        var second = await DesktopProgram.RunAsync("--lang", "en", "--prefs", prefs, "--frames", "1");
 
         Assert.Equal(1, set.ExitCode);
         Assert.Contains($"is in use by the running game (process {LockHolder(prefs)})", set.Stderr, StringComparison.Ordinal);
         Assert.Equal(1, import.ExitCode);
         Assert.Equal(0, get.ExitCode);
+        Assert.Equal(1, second.ExitCode);
+        Assert.Contains("is in use by another Gabor Gym", second.Stderr, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName)));
         run.Terminate();
         Assert.Equal(0, await run.ExitCodeAsync());

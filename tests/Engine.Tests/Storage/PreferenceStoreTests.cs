@@ -74,6 +74,17 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(new JsonPreferenceStore(dir, new MemoryLog()).HasKey("markflag"));
     }
 
+    /// <summary>A store saved with a = 1 and then a = 2: its last good copy holds a = 1.</summary>
+    private JsonPreferenceStore SavedTwice()
+    {
+        var store = new JsonPreferenceStore(dir, new MemoryLog());
+        store.SetInt("a", 1);
+        store.Flush();
+        store.SetInt("a", 2);
+        store.Flush();
+        return store;
+    }
+
     /// <summary>Store files that are not exactly one store: each must be set aside, never half read.</summary>
     private static byte[] Damaged(string damage) => damage switch
     {
@@ -105,11 +116,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("a text over the limit")]
     public void A_damaged_file_is_kept_aside_logged_and_the_last_good_copy_is_used(string damage)
     {
-        var first = new JsonPreferenceStore(dir, new MemoryLog());
-        first.SetInt("a", 1);
-        first.Flush();
-        first.SetInt("a", 2);
-        first.Flush();
+        var first = SavedTwice();
         var bytes = Damaged(damage);
         File.WriteAllBytes(first.FilePath, bytes);
 
@@ -144,11 +151,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("folder")]
     public void What_is_not_a_regular_file_is_set_aside_without_being_read(string kind)
     {
-        var first = new JsonPreferenceStore(dir, new MemoryLog());
-        first.SetInt("a", 1);
-        first.Flush();
-        first.SetInt("a", 2);
-        first.Flush();
+        SavedTwice();
         File.Delete(StoreFile);
         switch (kind)
         {
@@ -177,11 +180,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Opening_to_read_never_changes_the_folder_and_says_which_copy_it_read()
     {
-        var first = new JsonPreferenceStore(dir, new MemoryLog());
-        first.SetInt("a", 1);
-        first.Flush();
-        first.SetInt("a", 2);
-        first.Flush();
+        var first = SavedTwice();
         File.WriteAllText(StoreFile, "{\"ints\": ");
         File.WriteAllText(StoreFile + ".tmp", "left by a crash");
         var before = Listing();
