@@ -53,7 +53,7 @@ public sealed class PreferenceStoreLock : IDisposable
                 return null;
             }
         }
-        var handle = Posix.Open(path, Posix.ReadWrite | Posix.Create | Posix.CloseOnExec, mode: 0b110_100_100);
+        var handle = Posix.Open(path, Posix.ReadWrite | Posix.Create | Posix.NonBlocking | Posix.CloseOnExec, mode: 0b110_100_100);
         try
         {
             if (!Posix.TryLockExclusive(handle, path))
