@@ -56,6 +56,7 @@ public sealed class SceneManager
         if (PendingScene is not { } name) return;
         PendingScene = null;
         game.World.DestroyAllExceptSurvivors();
+        game.Assets.SceneChanged();
         ActiveScene = name;
         LoadCount++;
         game.Time.TargetFrameRate = game.Time.UsualFrameRate;
