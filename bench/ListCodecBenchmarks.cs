@@ -1,16 +1,19 @@
+using System.Collections.Immutable;
 using System.Runtime.Serialization;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using GaborGym.App.Tests.StoredProgress;
 using GaborGym.StoredProgress;
+using GaborGym.StoredProgress.Nrbf;
 
 namespace GaborGym.Bench;
 
 /// <summary>
 /// The stored-list codec against the old binary formatter on the same lists and the same text
 /// form (the whole memory buffer in Base64): a Gabor board order of 20 picture ids, and a clear
-/// list of ten years of days.
+/// list of ten years of days. Decoding is measured without the shared cache, from the text to a
+/// new list; reading through the typed accessors, whose texts are decoded once, is measured apart.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -25,6 +28,8 @@ public class ListCodecBenchmarks
     private readonly AppRecordBinder binder = new();
     private List<int> board = [];
     private List<ClearList> days = [];
+    private string boardText = "";
+    private string daysText = "";
     private string referenceBoardText = "";
     private string referenceDaysText = "";
 
@@ -39,6 +44,9 @@ public class ListCodecBenchmarks
         for (var i = 0; i < 3650; i++) days.Add(new ClearList(DateNumber.TextOf(day.AddDays(i)), i % 23));
         ListCodec.SaveList(prefs, "gaborlist", board);
         ListCodec.SaveList(prefs, "touchclearlist", days);
+        // Texts that the codec has not just written, as a store read from disk holds them.
+        boardText = new string(prefs.GetText("gaborlist"));
+        daysText = new string(prefs.GetText("touchclearlist"));
         referenceBoardText = ReferenceEncode(board, null);
         referenceDaysText = ReferenceEncode(days, binder);
     }
@@ -57,7 +65,16 @@ public class ListCodecBenchmarks
     public List<int> DecodeIntsReference() => (List<int>)ReferenceDecode(referenceBoardText, null);
 
     [Benchmark, BenchmarkCategory("Decode " + Ints)]
-    public List<int> DecodeInts() => ListCodec.LoadList<int>(prefs, "gaborlist");
+    public List<int> DecodeInts() => ListCodec.Copy(StoredListDecoder.DecodeInts(boardText, "gaborlist"));
+
+    [Benchmark, BenchmarkCategory("Decode " + Ints)]
+    public List<int> DecodeIntsStandard() => ListCodec.Copy(StoredListReader.ReadIntList(Convert.FromBase64String(boardText), "gaborlist"));
+
+    [Benchmark, BenchmarkCategory("Read " + Ints)]
+    public ImmutableArray<int> ViewInts() => prefs.View(PrefKeys.GaborList);
+
+    [Benchmark, BenchmarkCategory("Read " + Ints)]
+    public List<int> GetInts() => prefs.Get(PrefKeys.GaborList);
 
     [Benchmark(Baseline = true), BenchmarkCategory("Encode " + Records)]
     public string EncodeRecordsReference() => ReferenceEncode(days, binder);
@@ -73,7 +90,26 @@ public class ListCodecBenchmarks
     public List<ClearList> DecodeRecordsReference() => (List<ClearList>)ReferenceDecode(referenceDaysText, binder);
 
     [Benchmark, BenchmarkCategory("Decode " + Records)]
-    public List<ClearList> DecodeRecords() => ListCodec.LoadList<ClearList>(prefs, "touchclearlist");
+    public List<ClearList> DecodeRecords() => ListCodec.Copy(StoredListDecoder.DecodeRecords(daysText, "touchclearlist"));
+
+    [Benchmark, BenchmarkCategory("Decode " + Records)]
+    public List<ClearList> DecodeRecordsStandard() =>
+        ListCodec.Copy(StoredListReader.ReadClearList(Convert.FromBase64String(daysText), "touchclearlist", ListCodec.Names));
+
+    [Benchmark, BenchmarkCategory("Read " + Records)]
+    public ImmutableArray<ClearRecord> ViewRecords() => prefs.View(PrefKeys.TouchClearList);
+
+    [Benchmark, BenchmarkCategory("Read " + Records)]
+    public List<ClearList> GetRecords() => prefs.Get(PrefKeys.TouchClearList);
+
+    /// <summary>The goal calendar's month: 42 day cells, each reading the clear list of its game.</summary>
+    [Benchmark, BenchmarkCategory("Read " + Records)]
+    public int ViewRecords42Cells()
+    {
+        var total = 0;
+        for (var cell = 0; cell < 42; cell++) total += prefs.View(PrefKeys.TouchClearList).Length;
+        return total;
+    }
 
     private static string ReferenceEncode(object list, SerializationBinder? binder)
     {

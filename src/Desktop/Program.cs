@@ -23,7 +23,7 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
     }
     if (parsed.Options is not { } options)
     {
-        Console.Error.WriteLine($"gabor-gym: {parsed.Error}");
+        Console.Error.WriteLine($"gabor-gym: {LogText.Escape(parsed.Error ?? "")}");
         Console.Error.WriteLine();
         Console.Error.WriteLine(DesktopCommandLine.Usage);
         return 2;
@@ -35,7 +35,27 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
     var assets = AssetFolder.Find(getenv);
     log.Info($"Gabor Gym starting: language {language}, store {prefsDirectory}, assets {assets}.");
 
+    // The window holds the store's lock while it runs, taken before the window opens (a prefs
+    // command may hold it for a moment): a second window on the same store stops here.
+    PreferenceStoreLock storeLock;
+    try
+    {
+        storeLock = PreferenceStoreLock.Acquire(prefsDirectory, TimeSpan.FromSeconds(2));
+    }
+    catch (PreferenceStoreInUseException)
+    {
+        log.Error($"The store in {prefsDirectory} is in use by another Gabor Gym; close it first, or give another folder with --prefs.");
+        return 1;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        log.Error($"The store in {prefsDirectory} cannot be opened: {e.Message}");
+        return 1;
+    }
+
+    using var heldLock = storeLock;
     IAudioSink? audio = null;
+    JsonPreferenceStore? store = null;
     try
     {
         var window = options.Window;
@@ -54,7 +74,8 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
         return host.Run(() =>
         {
             audio = RaylibAudio.Open(assets, log);
-            var store = new JsonPreferenceStore(prefsDirectory, log);
+            // Saved in the background: a flush never waits for the disk.
+            store = new JsonPreferenceStore(prefsDirectory, log, new PreferenceStoreOptions { WriteInBackground = true });
             var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
             var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
             game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
@@ -66,6 +87,8 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
     }
     finally
     {
+        // Closing the store waits until its last save is on disk, before the lock is let go.
+        store?.Dispose();
         (audio as IDisposable)?.Dispose();
     }
 }

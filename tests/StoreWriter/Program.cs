@@ -1,25 +1,54 @@
 using GaborGym.Engine;
+using GaborGym.StoreWriter;
 
-// Writes and flushes the preference store in a loop until killed. Every state it flushes is
-// consistent: "counter" = n and "text" names the same n, so a reader can tell a torn file.
-if (args.Length != 1)
+// A child process for the store's crash tests. Every state it flushes is consistent: "counter" = n
+// and "text" is StoreWriterText.For(n), so a reader can tell a torn or mixed file.
+//   DIR loop          flushes state after state, each written before the flush returns, until killed
+//   DIR background    the same through the background writer, holding the folder's lock
+//   DIR once          flushes one more state and exits
+//   DIR term N        background writer: flushes state N (a large one), says "flushed", then waits to be ended
+if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: GaborGym.StoreWriter DIR");
+    Console.Error.WriteLine("usage: GaborGym.StoreWriter DIR loop|background|once|term N");
     return 2;
 }
-var store = new JsonPreferenceStore(args[0], new MemoryLog());
+var (dir, mode) = (args[0], args[1]);
+var background = mode is "background" or "term";
+using var store = new JsonPreferenceStore(dir, new MemoryLog(), new PreferenceStoreOptions { Exclusive = background, WriteInBackground = background });
 var n = store.GetInt("counter");
-Console.Out.WriteLine("ready");
-Console.Out.Flush();
-while (true)
+void Store(int state, int size = 0)
 {
-    n++;
-    store.SetInt("counter", n);
-    store.SetText("text", StoreWriterText.For(n));
+    store.SetInt("counter", state);
+    store.SetText("text", StoreWriterText.For(state, size));
     store.Flush();
 }
-
-internal static class StoreWriterText
+switch (mode)
 {
-    public static string For(int n) => $"value {n} " + new string((char)('a' + n % 26), 2000 + n % 997);
+    case "once":
+        Store(n + 1);
+        return 0;
+    case "term":
+        Store(int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), size: 8 << 20);
+        Console.Out.WriteLine("flushed");
+        Console.Out.Flush();
+#pragma warning disable RS0030 // A test's child process: it waits for the signal that ends it.
+        Thread.Sleep(Timeout.Infinite);
+#pragma warning restore RS0030
+        return 0;
+    default:
+        // One state written before "ready", so the kills land on writes in full swing, not on start-up.
+        Store(++n);
+        store.WaitUntilWritten();
+        Console.Out.WriteLine("ready");
+        Console.Out.Flush();
+        while (true) Store(++n);
+}
+
+namespace GaborGym.StoreWriter
+{
+    public static class StoreWriterText
+    {
+        /// <summary>The text that goes with state n: its number, then a run of letters of a length that changes with n.</summary>
+        public static string For(int n, int size = 0) => $"value {n} " + new string((char)('a' + n % 26), size > 0 ? size : 2000 + n % 997);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
 
@@ -32,7 +33,8 @@ public sealed class GoalCalendarManager : Component
     public int goalMonth;
     public int days;
     public string yearMonthDay = "";
-    public List<ClearList> targetClearList = [];
+    /// <summary>The chosen game's clear list as every cell shares it: decoded once for the whole month, changed by none.</summary>
+    public ImmutableArray<ClearRecord> targetClearList = [];
     public string targetKey = "";
     public int goalNum;
 
@@ -40,7 +42,7 @@ public sealed class GoalCalendarManager : Component
     {
         var game = GoalGame.Shown(Prefs);
         targetKey = game.Clears.Name;
-        targetClearList = Prefs.Get(game.Clears);
+        targetClearList = Prefs.View(game.Clears);
         var shown = SearchYears();
         days = MonthGrid.DayInCell(dayNum, firstDate);
         if (MonthCell.Write(shown, dayNum, now, YearText, MonthText, MonthNameText, DayText, TodayMark) is { } day) ActiveStamp(day);
@@ -64,7 +66,7 @@ public sealed class GoalCalendarManager : Component
     private void ActiveStamp(int day)
     {
         yearMonthDay = MonthCell.Digits(goalYear * 10000 + goalMonth * 100 + day);
-        if (targetClearList.Count == 0) return;
+        if (targetClearList.IsEmpty) return;
         var i = ClearLists.IndexOfDay(targetClearList, yearMonthDay);
         if (i < 0)
         {

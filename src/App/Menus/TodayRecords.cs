@@ -29,8 +29,19 @@ public sealed class TodayRecords : Component
 
     private static string Line(string game, List<ClearList> records, string today, bool japanese)
     {
-        var todayCount = records.Where(r => r.MonthDay == today).Sum(r => r.ClearNum);
-        var total = records.Sum(r => r.ClearNum);
+        var todayCount = Total(records.Where(r => r.MonthDay == today));
+        var total = Total(records);
         return japanese ? $"{game}\n今日 {todayCount}回 ・ 合計 {total}回" : $"{game}\nToday {todayCount} · All time {total}";
+    }
+
+    /// <summary>The counts added up in 64 bits and held at that range: counts near the integer limit never overflow the sum.</summary>
+    private static long Total(IEnumerable<ClearList> records)
+    {
+        long total = 0;
+        foreach (var r in records)
+            total = r.ClearNum >= 0
+                ? (total > long.MaxValue - r.ClearNum ? long.MaxValue : total + r.ClearNum)
+                : (total < long.MinValue - r.ClearNum ? long.MinValue : total + r.ClearNum);
+        return total;
     }
 }

@@ -58,7 +58,10 @@ public static class TypeChoiceScene
             caption.Text = category.Caption(japanese);
             caption.Color = Theme.Ink;
             caption.GameObject.Inset(500, 30, 20, 20);
-            var tint = Widgets.Panel(game, "Tint", row.GameObject, category.Tint, 12).At(1, 1, -24, -24, 60, 60);
+            // Every swatch sits in an outline, so a tint as light as the card still shows its edge.
+            var outline = Widgets.Panel(game, "TintOutline", row.GameObject, Theme.SoftInk, 14).At(1, 1, -20, -20, 68, 68);
+            outline.GetComponent<Image>()!.RaycastTarget = false;
+            var tint = Widgets.Panel(game, "Tint", outline, category.Tint, 11).Inset(4, 4, 4, 4);
             tint.GetComponent<Image>()!.RaycastTarget = false;
         }
         return menu;

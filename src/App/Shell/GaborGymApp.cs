@@ -21,6 +21,7 @@ public static class GaborGymApp
     {
         ArgumentNullException.ThrowIfNull(game);
         settings ??= AppSettings.Default;
+        foreach (var problem in settings.Problems) game.Log.Error($"Settings: {problem}");
         game.Services.Set(settings);
         AdsInstall.Install(game, settings.Ads, adClock, game.Scenes.Names.ToHashSet(StringComparer.Ordinal));
         game.Scenes.Register(MainScene.Name, MainScene.Build);

@@ -19,7 +19,10 @@ public sealed class ClearBrainPrefs : Component
     /// <paramref name="newNum"/>, 0 included. A game with at least one point makes today a training
     /// day: it is stamped and counted by the streak (<see cref="TrainingDay"/>).
     /// </summary>
-    /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
+    /// <remarks>
+    /// A stored list that cannot be read is kept aside and logged by the typed accessor, and the
+    /// day's record starts a fresh list; the game goes on.
+    /// </remarks>
     public void ClearListAddScript(ClearListKey clearListKey, int newNum)
     {
         var now = Device.LocalNow;

@@ -18,7 +18,10 @@ public sealed class ClearListPrefs : Component
     /// flushes the store. Clears (a positive <paramref name="addNum"/>) make today a training day:
     /// it is stamped and counted by the streak (<see cref="TrainingDay"/>).
     /// </summary>
-    /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
+    /// <remarks>
+    /// A stored list that cannot be read is kept aside and logged by the typed accessor, and the
+    /// day's record starts a fresh list; the game goes on.
+    /// </remarks>
     public void ClearListAddScript(ClearListKey clearListKey, int addNum)
     {
         var now = Device.LocalNow;

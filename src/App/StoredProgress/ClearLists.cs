@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using GaborGym.Engine;
 
 namespace GaborGym.StoredProgress;
@@ -8,6 +9,14 @@ internal static class ClearLists
     /// <summary>The position of the first record of the day (exact text comparison), or -1.</summary>
     public static int IndexOfDay(List<ClearList> list, string day) =>
         list.FindIndex(r => string.Equals(r.MonthDay, day, StringComparison.Ordinal));
+
+    /// <inheritdoc cref="IndexOfDay(List{ClearList}, string)"/>
+    public static int IndexOfDay(ImmutableArray<ClearRecord> records, string day)
+    {
+        for (var i = 0; i < records.Length; i++)
+            if (string.Equals(records[i].MonthDay, day, StringComparison.Ordinal)) return i;
+        return -1;
+    }
 
     /// <summary>A day's count plus more clears, held at the integer range instead of wrapping round.</summary>
     public static int Add(int count, int more) => (int)Math.Clamp((long)count + more, int.MinValue, int.MaxValue);
@@ -20,7 +29,10 @@ internal static class ClearLists
     /// null, nothing is stored.
     /// </summary>
     /// <returns>Today as the records keep it (its date-number text).</returns>
-    /// <exception cref="StoredListException">The stored list cannot be read; nothing is stored.</exception>
+    /// <remarks>
+    /// A stored list that cannot be read is kept aside and logged by the typed accessor, and the
+    /// day's record starts a fresh list; the game goes on.
+    /// </remarks>
     public static string RecordToday(IPreferenceStore prefs, ClearListKey key, DateTime now, Func<int?, int?> merge)
     {
         var list = prefs.Get(key);

@@ -3,7 +3,7 @@ using GaborGym.Engine;
 namespace GaborGym.StoredProgress;
 
 /// <summary>A preference store kept only in memory: a store that does not exist yet, and fixtures.</summary>
-internal sealed class MemoryPreferenceStore : IPreferenceStore
+internal sealed class MemoryPreferenceStore(ILog? log = null) : IPreferenceStore
 {
     private readonly SortedDictionary<string, object> values = new(StringComparer.Ordinal);
 
@@ -20,6 +20,15 @@ internal sealed class MemoryPreferenceStore : IPreferenceStore
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
+
+    public string? KeepAside(string key, string problem)
+    {
+        if (!values.Remove(key, out var value)) return null;
+        var aside = AsideKeys.FirstFree(key, HasKey);
+        values[aside] = value;
+        log?.Error($"Stored value '{key}' is unreadable ({problem}); kept aside as '{aside}'.");
+        return aside;
+    }
 
     public void Flush() { }
 

@@ -1,3 +1,5 @@
+using GaborGym.Engine;
+
 namespace GaborGym.StoredProgress;
 
 /// <summary>
@@ -132,7 +134,7 @@ public static class PrefKeys
 
     // Navigation, localisation and the vision slide
 
-    /// <summary>How many times the web-view scene has started; the review request shows when it reads 7.</summary>
+    /// <summary>How many runs of the program have shown the home screen; the review request shows when it reads 7.</summary>
     public static readonly IntKey AccessNum = new("accessnum", 0);
     /// <summary>Selected tab of the tabbed screen.</summary>
     public static readonly IntKey GameType = new("gametype", 0);
@@ -164,6 +166,20 @@ public static class PrefKeys
 
     private static readonly Dictionary<string, PrefKey> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
 
-    /// <summary>The key of exactly this name (case and spaces count), or null when the app has none.</summary>
-    public static PrefKey? Find(string name) => ByName.GetValueOrDefault(name);
+    // Kept aside: a list key whose text could not be read as a list has that text moved to its
+    // aside names ("touchclearlist.unreadable", then "touchclearlist.unreadable-2", ...; see
+    // AsideKeys), texts that nothing in the app reads and that backups carry like any other key.
+
+    /// <summary>
+    /// The key of exactly this name (case and spaces count), or null when the app has none. The
+    /// aside names of the list keys are text keys.
+    /// </summary>
+    public static PrefKey? Find(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (ByName.TryGetValue(name, out var key)) return key;
+        return AsideKeys.TryGetKey(name, out var listName) && ByName.GetValueOrDefault(listName) is { Kind: PrefKind.IntList or PrefKind.ClearList }
+            ? new TextKey(name)
+            : null;
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using GaborGym.Engine;
 
 namespace GaborGym.StoredProgress;
@@ -6,6 +7,14 @@ namespace GaborGym.StoredProgress;
 /// Typed reads and writes of the catalogued keys: <c>prefs.Get(PrefKeys.ClearCount)</c>,
 /// <c>prefs.Set(PrefKeys.ClearCount, 2)</c>. None of them flushes; the operation that writes
 /// flushes the store itself.
+/// <para>
+/// Lists: <c>Get</c> gives a new list of the caller's own to change and store back; <c>View</c>
+/// gives the decoded entries that every reader of the same text shares, which nobody can change,
+/// at no cost after the first reader. A stored text that is not a readable list never stops the
+/// reader: the store keeps it aside under the key's aside name (see <see cref="AsideKeys"/>) and
+/// logs why, and the list reads as empty, so the next write starts a fresh list.
+/// <see cref="GetValue"/> is the strict read for inspection: it throws instead.
+/// </para>
 /// </summary>
 public static class PrefStoreExtensions
 {
@@ -47,12 +56,13 @@ public static class PrefStoreExtensions
         prefs.SetInt(key.Name, value);
     }
 
-    /// <inheritdoc cref="ListCodec.LoadList{T}"/>
-    public static List<int> Get(this IPreferenceStore prefs, IntListKey key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return ListCodec.LoadList<int>(prefs, key.Name);
-    }
+    /// <summary>The stored integers as a new list of the caller's own; empty when missing or unreadable (kept aside).</summary>
+    public static List<int> Get(this IPreferenceStore prefs, IntListKey key) =>
+        Decoded(prefs, key) is { } list ? ListCodec.Copy(list) : [];
+
+    /// <summary>The stored integers as every reader shares them; empty when missing or unreadable (kept aside).</summary>
+    public static ImmutableArray<int> View(this IPreferenceStore prefs, IntListKey key) =>
+        Decoded(prefs, key)?.Items ?? [];
 
     public static void Set(this IPreferenceStore prefs, IntListKey key, List<int> list)
     {
@@ -60,17 +70,41 @@ public static class PrefStoreExtensions
         ListCodec.SaveList(prefs, key.Name, list);
     }
 
-    /// <inheritdoc cref="ListCodec.LoadList{T}"/>
-    public static List<ClearList> Get(this IPreferenceStore prefs, ClearListKey key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return ListCodec.LoadList<ClearList>(prefs, key.Name);
-    }
+    /// <summary>The stored records as a new list of new records; empty when missing or unreadable (kept aside).</summary>
+    public static List<ClearList> Get(this IPreferenceStore prefs, ClearListKey key) =>
+        Decoded(prefs, key) is { } list ? ListCodec.Copy(list) : [];
+
+    /// <summary>The stored records as every reader shares them; empty when missing or unreadable (kept aside).</summary>
+    public static ImmutableArray<ClearRecord> View(this IPreferenceStore prefs, ClearListKey key) =>
+        Decoded(prefs, key)?.Items ?? [];
 
     public static void Set(this IPreferenceStore prefs, ClearListKey key, List<ClearList> list)
     {
         ArgumentNullException.ThrowIfNull(key);
         ListCodec.SaveList(prefs, key.Name, list);
+    }
+
+    private static DecodedList<int>? Decoded(IPreferenceStore prefs, IntListKey key) =>
+        Readable(prefs, key, static (text, name) => StoredListCache.Shared.Ints(text, name));
+
+    private static DecodedList<ClearRecord>? Decoded(IPreferenceStore prefs, ClearListKey key) =>
+        Readable(prefs, key, static (text, name) => StoredListCache.Shared.Records(text, name));
+
+    /// <summary>The decoded list under the key, or null when it is missing or was unreadable and is now kept aside.</summary>
+    private static DecodedList<T>? Readable<T>(IPreferenceStore prefs, PrefKey key, Func<string, string, DecodedList<T>> decode)
+    {
+        ArgumentNullException.ThrowIfNull(prefs);
+        ArgumentNullException.ThrowIfNull(key);
+        if (!prefs.HasKey(key.Name)) return null;
+        try
+        {
+            return decode(prefs.GetText(key.Name), key.Name);
+        }
+        catch (StoredListException e)
+        {
+            prefs.KeepAside(key.Name, e.Message.TrimEnd('.'));
+            return null;
+        }
     }
 
     public static string Get(this IPreferenceStore prefs, TextKey key)
@@ -92,11 +126,12 @@ public static class PrefStoreExtensions
     /// <see cref="int"/> or of <see cref="ClearList"/>, or a <see cref="string"/>. A key whose
     /// default is the reader's reads as <see cref="IntKey.DefaultValue"/> when missing.
     /// </summary>
+    /// <exception cref="StoredListException">A stored list cannot be read; unlike <c>Get</c>, nothing is kept aside.</exception>
     public static object GetValue(this IPreferenceStore prefs, PrefKey key, DateTime now) => key switch
     {
         IntKey k => prefs.Get(k, now),
-        IntListKey k => prefs.Get(k),
-        ClearListKey k => prefs.Get(k),
+        IntListKey k => ListCodec.LoadList<int>(prefs, k.Name),
+        ClearListKey k => ListCodec.LoadList<ClearList>(prefs, k.Name),
         TextKey k => prefs.Get(k),
         _ => throw new ArgumentException($"Unknown kind of key '{key}'.", nameof(key)),
     };

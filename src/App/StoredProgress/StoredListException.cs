@@ -1,9 +1,10 @@
 namespace GaborGym.StoredProgress;
 
 /// <summary>
-/// A stored list could not be read: its text is not Base64, not a serialized stream, or not a
-/// list of the expected entries. The operation that asked for the list stops, and nothing is
-/// stored; the engine logs the exception.
+/// A stored list could not be read (its text is not Base64, not a serialized stream, not a list
+/// of the expected entries, or longer than a stored list may be), or a list was too large to be
+/// stored. The operation that asked stops and nothing is stored by it; the typed accessors of
+/// <see cref="PrefStoreExtensions"/> catch it instead, keep the text aside and read an empty list.
 /// </summary>
 public sealed class StoredListException : Exception
 {
@@ -13,6 +14,6 @@ public sealed class StoredListException : Exception
         Key = key;
     }
 
-    /// <summary>The store key whose text could not be read.</summary>
+    /// <summary>The store key whose text could not be read or written.</summary>
     public string Key { get; }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GaborGym.Engine;
 
 namespace GaborGym.Desktop.CommandLine;
 
@@ -77,7 +78,9 @@ public static class DesktopCommandLine
                     o = o with { Language = lang };
                     break;
                 case "--prefs":
-                    o = o with { PrefsDirectory = Path.GetFullPath(value, cwd) };
+                    var folder = Path.GetFullPath(value, cwd);
+                    if (NamesSomethingElse(folder)) return Fail($"--prefs needs a folder; {folder} is not one");
+                    o = o with { PrefsDirectory = folder };
                     break;
                 case "--scene":
                     o = o with { Scene = value };
@@ -98,6 +101,19 @@ public static class DesktopCommandLine
         }
         if (o.ScreenshotPath is not null && o.Frames is null) o = o with { Frames = ScreenshotFrames };
         return new CommandLineResult(o, Help: false, null);
+    }
+
+    /// <summary>Whether the path names a file, a FIFO or the like (a folder that cannot be looked at is reported when the store opens).</summary>
+    private static bool NamesSomethingElse(string path)
+    {
+        try
+        {
+            return RegularFile.KindOf(path) is not (FileKind.Missing or FileKind.Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool Known(string name) => name is "--lang" or "--prefs" or "--scene" or "--frames" or "--screenshot" or "--window";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
@@ -9,7 +10,9 @@ namespace GaborGym.Desktop.CommandLine;
 /// <summary>
 /// The desktop program's <c>prefs</c> command: shows, changes, exports and imports the stored
 /// progress. Every change is checked in full before anything is written, so a bad key, kind,
-/// value or file leaves the store as it was.
+/// value or file leaves the store as it was. Commands that only read never change the store
+/// folder; commands that write take the store's lock, so they refuse while the game runs (its
+/// next save would write over the change).
 /// </summary>
 public static class PrefsCommand
 {
@@ -18,6 +21,9 @@ public static class PrefsCommand
     public const int UsageError = 2;
 
     private const long MaxImportBytes = 16 << 20;
+
+    /// <summary>How long a write waits for another prefs command to let go of the store's lock.</summary>
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(1);
 
     public const string Usage = """
         Usage: gabor-gym prefs COMMAND [--prefs DIR]
@@ -39,8 +45,11 @@ public static class PrefsCommand
           --                    take every later word as it is (for values that start with "--")
 
         A list of clear records is a JSON array of {"MonthDay": "20240305", "ClearNum": 2}.
-        Exit status: 0 done, 1 bad data (a value, a file, a stored list, or the store not saved),
-        2 bad usage (command, option, key or kind).
+        set and import refuse while the game runs on the same store; path, keys, get and export
+        only read, and never change the store (an unreadable store file is reported, and its last
+        good copy read).
+        Exit status: 0 done, 1 bad data (a value, a file, a stored list, the store in use by the
+        game, or the store not saved), 2 bad usage (command, option, key or kind).
         """;
 
     /// <summary>Runs the command given by the words that follow <c>prefs</c> on the command line.</summary>
@@ -59,29 +68,52 @@ public static class PrefsCommand
                 stdout.WriteLine(Usage);
                 return Done;
             }
-            var context = new Context(stdout, stderr, Path.GetFullPath(call.PrefsDir ?? PreferenceLocation.Default(AppIdentity.Folder, getenv)));
-            return call.Words switch
+            var dir = Path.GetFullPath(call.PrefsDir ?? PreferenceLocation.Default(AppIdentity.Folder, getenv));
+            if (RegularFile.KindOf(dir) is not (FileKind.Missing or FileKind.Folder))
             {
-                [] => throw new Failure(UsageError, "No command given."),
-                ["path"] => context.Path(),
-                ["keys"] => context.Keys(),
-                ["get", var key] => context.Get(key),
-                ["set", var key, var value] when call.Text is null => context.Set(key, value),
-                ["set", var key] when call.Text is not null => context.SetText(key, call.Text),
-                ["export"] => context.Export(null),
-                ["export", var file] => context.Export(file),
-                ["import", var file] => context.Import(file),
-                [var command, ..] when Commands.Contains(command) => throw new Failure(UsageError, $"Wrong words for '{command}'."),
-                [var command, ..] => throw new Failure(UsageError, $"Unknown command '{command}'."),
-            };
+                throw call.PrefsDir is null
+                    ? new Failure(DataError, $"The store's place {dir} is not a folder.")
+                    : new Failure(UsageError, $"--prefs needs a folder; {dir} is not one.");
+            }
+            var writing = call.Words is ["set", ..] or ["import", ..];
+            var context = new Context(stdout, stderr, dir, writing);
+            try
+            {
+                return Dispatch(call, context);
+            }
+            finally
+            {
+                context.Close();
+            }
         }
         catch (Failure f)
         {
-            stderr.WriteLine($"prefs: {f.Message}");
+            stderr.WriteLine($"prefs: {LogText.Escape(f.Message)}");
             if (f.Code == UsageError) stderr.WriteLine("Run 'gabor-gym prefs --help' for the commands.");
             return f.Code;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The store folder or a file could not be reached (permissions, a vanished disk).
+            stderr.WriteLine($"prefs: {LogText.Escape(e.Message)}");
+            return DataError;
+        }
     }
+
+    private static int Dispatch(Invocation call, Context context) => call.Words switch
+    {
+        [] => throw new Failure(UsageError, "No command given."),
+        ["path"] => context.Path(),
+        ["keys"] => context.Keys(),
+        ["get", var key] => context.Get(key),
+        ["set", var key, var value] when call.Text is null => context.Set(key, value),
+        ["set", var key] when call.Text is not null => context.SetText(key, call.Text),
+        ["export"] => context.Export(null),
+        ["export", var file] => context.Export(file),
+        ["import", var file] => context.Import(file),
+        [var command, ..] when Commands.Contains(command) => throw new Failure(UsageError, $"Wrong words for '{command}'."),
+        [var command, ..] => throw new Failure(UsageError, $"Unknown command '{command}'."),
+    };
 
     private static readonly string[] Commands = ["path", "keys", "get", "set", "export", "import"];
 
@@ -121,14 +153,15 @@ public static class PrefsCommand
             ++i < args.Count ? args[i] : throw new Failure(UsageError, $"{option} needs a value.");
     }
 
-    private sealed class Context(TextWriter stdout, TextWriter stderr, string dir)
+    private sealed class Context(TextWriter stdout, TextWriter stderr, string dir, bool writing)
     {
         private readonly StderrLog log = new(stderr);
         private IPreferenceStore? store;
         private IReadOnlyDictionary<string, object>? stored;
 
         /// <summary>What the store holds before the command writes anything.</summary>
-        private IReadOnlyDictionary<string, object> Stored => stored ??= Store(forWriting: false).Snapshot();
+        private IReadOnlyDictionary<string, object> Stored =>
+            stored ??= store is not null || Directory.Exists(dir) ? Store().Snapshot() : new Dictionary<string, object>();
 
         public int Path()
         {
@@ -148,7 +181,7 @@ public static class PrefsCommand
 
         public int Get(string name)
         {
-            var prefs = Store(forWriting: false);
+            var prefs = Store();
             var key = Resolve(name);
             if (!prefs.HasKey(name))
             {
@@ -207,7 +240,7 @@ public static class PrefsCommand
 
         public int Export(string? file)
         {
-            var prefs = Store(forWriting: false);
+            var prefs = Store();
             using var buffer = new MemoryStream();
             using (var w = new Utf8JsonWriter(buffer, PrefsJson.WriteOptions(indented: true)))
             {
@@ -225,11 +258,10 @@ public static class PrefsCommand
                 stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
                 return Done;
             }
-            var temp = file + ".tmp";
             try
             {
-                File.WriteAllBytes(temp, buffer.ToArray());
-                File.Move(temp, file, overwrite: true);
+                // Written whole or not at all; a link is written through, a FIFO or device refused.
+                AtomicFile.Write(file, buffer.ToArray());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
@@ -243,13 +275,13 @@ public static class PrefsCommand
             byte[] bytes;
             try
             {
-                if (new FileInfo(file).Length > MaxImportBytes) throw new Failure(DataError, $"{file} is larger than {MaxImportBytes >> 20} MB.");
-                bytes = File.ReadAllBytes(file);
+                bytes = RegularFile.ReadAll(file, MaxImportBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
                 throw new Failure(DataError, $"Cannot read {file}: {e.Message}");
             }
+            if (!Utf8.IsValid(bytes)) throw new Failure(DataError, $"{file} is not UTF-8 text.");
             JsonDocument doc;
             try
             {
@@ -267,9 +299,10 @@ public static class PrefsCommand
                 var seen = new HashSet<string>(StringComparer.Ordinal);
                 foreach (var p in doc.RootElement.EnumerateObject())
                 {
-                    if (!seen.Add(p.Name)) throw new Failure(DataError, $"{file}: '{p.Name}' is given twice.");
-                    var key = Find(p.Name) ?? throw new Failure(DataError, $"{file}: unknown key '{p.Name}' (the app has no such key and the store holds none).");
-                    var value = PrefsJson.Read(key, p.Value, out var why) ?? throw new Failure(DataError, $"{file}: '{p.Name}' {why}.");
+                    if (!PrefsJson.TryGetName(p, out var name)) throw new Failure(DataError, $"{file}: a key is not well-formed text.");
+                    if (!seen.Add(name)) throw new Failure(DataError, $"{file}: '{name}' is given twice.");
+                    var key = Find(name) ?? throw new Failure(DataError, $"{file}: unknown key '{name}' (the app has no such key and the store holds none).");
+                    var value = PrefsJson.Read(key, p.Value, out var why) ?? throw new Failure(DataError, $"{file}: '{name}' {why}.");
                     writes.Add((key, value));
                 }
                 return Write(writes);
@@ -279,11 +312,23 @@ public static class PrefsCommand
         /// <summary>Writes checked values and flushes once; a flush that the store could not make fails the command.</summary>
         private int Write(List<(PrefKey Key, object Value)> writes)
         {
-            var prefs = Store(forWriting: true);
-            foreach (var (key, value) in writes) prefs.SetValue(key, value);
-            log.Failed = false;
+            var prefs = (JsonPreferenceStore)Store();
+            try
+            {
+                foreach (var (key, value) in writes) prefs.SetValue(key, value);
+            }
+            catch (StoredListException e)
+            {
+                // A list larger than a stored list may be; nothing is flushed, so the store stays as it was.
+                throw new Failure(DataError, e.Message);
+            }
+            catch (ArgumentException e)
+            {
+                // A text longer than the store keeps, or one it cannot hold exactly.
+                throw new Failure(DataError, $"{e.Message} Nothing was stored.");
+            }
             prefs.Flush();
-            if (log.Failed) throw new Failure(DataError, "The store was not saved.");
+            if (!prefs.WaitUntilWritten()) throw new Failure(DataError, "The store was not saved.");
             return Done;
         }
 
@@ -316,33 +361,40 @@ public static class PrefsCommand
             return value is int ? new IntKey(name, 0) : new TextKey(name);
         }
 
-        /// <summary>The store in the folder; for reading, a folder that does not exist is an empty store and stays uncreated.</summary>
-        private IPreferenceStore Store(bool forWriting)
+        /// <summary>
+        /// The store in the folder. To write, it is opened holding its lock; to read, it is opened
+        /// read-only (a folder that does not exist is an empty store and stays uncreated).
+        /// </summary>
+        private IPreferenceStore Store()
         {
-            if (store is JsonPreferenceStore) return store;
-            if (!forWriting && !Directory.Exists(dir)) return store ??= new MemoryPreferenceStore();
+            if (store is not null) return store;
+            if (!writing && !Directory.Exists(dir)) return store = new MemoryPreferenceStore();
             try
             {
-                return store = new JsonPreferenceStore(dir, log);
+                return store = new JsonPreferenceStore(dir, log, writing
+                    ? new PreferenceStoreOptions { Exclusive = true, LockWait = LockWait }
+                    : new PreferenceStoreOptions { ReadOnly = true });
+            }
+            catch (PreferenceStoreInUseException e)
+            {
+                var holder = e.HolderProcessId is { } pid ? $" (process {pid})" : "";
+                throw new Failure(DataError, $"The store in {dir} is in use by the running game{holder}: its next save would write over the change. Close the game and try again.");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 throw new Failure(DataError, $"Cannot open the store in {dir}: {e.Message}");
             }
         }
+
+        /// <summary>Lets go of the store's lock once the command is done.</summary>
+        public void Close() => (store as IDisposable)?.Dispose();
     }
 
-    /// <summary>The store's log lines go to standard error; an error there fails a write.</summary>
+    /// <summary>The store's log lines go to standard error, each as one line.</summary>
     private sealed class StderrLog(TextWriter stderr) : ILog
     {
-        public bool Failed { get; set; }
+        public void Info(string line) => stderr.WriteLine($"prefs: {LogText.Escape(line)}");
 
-        public void Info(string line) => stderr.WriteLine($"prefs: {line}");
-
-        public void Error(string line)
-        {
-            Failed = true;
-            stderr.WriteLine($"prefs: ERROR {line}");
-        }
+        public void Error(string line) => stderr.WriteLine($"prefs: {new LogLine(LogLevel.Error, line)}");
     }
 }

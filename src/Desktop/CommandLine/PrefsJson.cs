@@ -54,6 +54,36 @@ internal static class PrefsJson
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>A string's text; false for one that holds an escaped unpaired surrogate (valid JSON, but no text).</summary>
+    public static bool TryGetText(JsonElement e, out string text)
+    {
+        try
+        {
+            text = e.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>A member's name; false for one that is not well-formed text.</summary>
+    public static bool TryGetName(JsonProperty p, out string name)
+    {
+        try
+        {
+            name = p.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
     /// <summary>The value of the key's kind that the JSON element gives, or null and why not.</summary>
     public static object? Read(PrefKey key, JsonElement e, out string? why)
     {
@@ -65,8 +95,8 @@ internal static class PrefsJson
                 why = "must be a 32-bit integer";
                 return null;
             case PrefKind.Text:
-                if (e.ValueKind == JsonValueKind.String) return e.GetString()!;
-                why = "must be a text";
+                if (e.ValueKind == JsonValueKind.String && TryGetText(e, out var text)) return text;
+                why = "must be a text (well-formed Unicode)";
                 return null;
             case PrefKind.IntList:
                 return ReadInts(e, out why);
@@ -110,9 +140,14 @@ internal static class PrefsJson
             int? count = null;
             foreach (var p in item.EnumerateObject())
             {
-                if (p.Name == nameof(ClearList.MonthDay) && day is null && p.Value.ValueKind == JsonValueKind.String)
+                if (!TryGetName(p, out _))
                 {
-                    day = p.Value.GetString();
+                    why = $"{at} has a member name that is not well-formed text";
+                    return null;
+                }
+                if (p.Name == nameof(ClearList.MonthDay) && day is null && p.Value.ValueKind == JsonValueKind.String && TryGetText(p.Value, out var text))
+                {
+                    day = text;
                 }
                 else if (p.Name == nameof(ClearList.ClearNum) && count is null && p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var n))
                 {

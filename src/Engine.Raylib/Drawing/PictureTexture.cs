@@ -5,7 +5,7 @@ using Rl = Raylib_cs.Raylib;
 namespace GaborGym.Engine.Raylib;
 
 /// <summary>
-/// A picture uploaded once as a texture, kept in <see cref="Picture.BackendData"/>. Mipmaps and
+/// A picture uploaded as a texture (kept by <see cref="TextureCache{TTexture}"/>). Mipmaps and
 /// trilinear filtering keep fine gratings free of moiré when a picture is drawn smaller. The
 /// smaller levels are made here, on the processor, and uploaded with the picture: making them on
 /// the graphics side costs a software renderer a tenth of a second the first time.

@@ -13,10 +13,13 @@ namespace GaborGym.Engine.Raylib;
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
+    /// <summary>The texture memory kept for pictures not drawn lately (see TextureCache): 4 MiB, some 12 pictures of 256 x 256.</summary>
+    public const long DefaultTextureBudgetBytes = 4L << 20;
+
     private readonly TextRenderer text;
     private readonly SmoothRoundedRect rounded;
     private readonly SmoothRadialFill radial;
-    private readonly List<PictureTexture> textures = [];
+    private readonly TextureCache<PictureTexture> textures;
     private Viewport viewport;
 
     public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log)
@@ -25,12 +28,13 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>With a text renderer made beforehand (whose glyphs may already be rasterised).</summary>
-    internal RaylibRenderer(TextRenderer text, ILog log)
+    internal RaylibRenderer(TextRenderer text, ILog log, long textureBudgetBytes = DefaultTextureBudgetBytes)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.text = text;
         rounded = new SmoothRoundedRect(log);
         radial = new SmoothRadialFill(log);
+        textures = new TextureCache<PictureTexture>(textureBudgetBytes, PictureTexture.Upload, static t => t.Dispose());
     }
 
     public void Begin(Viewport viewport, Color background)
@@ -69,7 +73,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return;
         }
 
-        var texture = TextureOf(picture);
+        var texture = textures.TextureOf(picture).Texture;
         var dest = image.PreserveAspect ? Fit(screen, picture.Width, picture.Height) : ToRectangle(screen);
         var source = new Rectangle(0, 0, picture.Width, picture.Height);
         switch (image.FillMethod)
@@ -120,6 +124,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         Rl.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+        textures.EndFrame();
     }
 
     /// <summary>The canvas in whole window pixels.</summary>
@@ -130,15 +135,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var w = (int)MathF.Round(v.OffsetX + v.CanvasWidth * v.Scale) - x;
         var h = (int)MathF.Round(v.OffsetY + v.CanvasHeight * v.Scale) - y;
         return (x, y, w, h);
-    }
-
-    private Texture2D TextureOf(Picture picture)
-    {
-        if (picture.BackendData is PictureTexture t) return t.Texture;
-        var uploaded = PictureTexture.Upload(picture);
-        textures.Add(uploaded);
-        picture.BackendData = uploaded;
-        return uploaded.Texture;
     }
 
     private static void DrawFan(uint textureId, Rectangle dest, Rectangle source, float texWidth, float texHeight, float amount, bool clockwise, RColor colour)
@@ -181,7 +177,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         text.Dispose();
         rounded.Dispose();
         radial.Dispose();
-        foreach (var t in textures) t.Dispose();
-        textures.Clear();
+        textures.Dispose();
     }
 }

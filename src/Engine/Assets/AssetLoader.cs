@@ -5,18 +5,34 @@ namespace GaborGym.Engine;
 /// <summary>
 /// Loads pictures by asset path ("Assets/Images/..." maps onto the images folder). Decoding runs
 /// on worker threads; the completion handler runs on the main thread at a later frame, with the
-/// picture or a failure. A missing file is a failure, not an exception. Loaded pictures are cached.
+/// picture or a failure. A missing file is a failure, not an exception.
+/// <para>
+/// Loaded pictures are cached: every picture that the current scene has asked for, and of the
+/// others the most recently asked for up to <see cref="CacheBudgetBytes"/> of pixels. The rest
+/// are let go when a scene is left and whenever a new picture would overrun the budget; an
+/// object that still shows one keeps it, and asking again loads it afresh.
+/// </para>
 /// </summary>
 public sealed class AssetLoader
 {
     public const string Prefix = "Assets/";
 
+    /// <summary>What the cache keeps of pictures the current scene does not use: 8 MiB, some 32 pictures of 256 x 256.</summary>
+    public const long DefaultCacheBudgetBytes = 8L << 20;
+
+    private const long CollectAfterReleasedBytes = 4L << 20;
+
     private readonly string root;
     private readonly MainThreadQueue mainThread;
     private readonly ILog log;
-    private readonly Dictionary<string, Picture> cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Cached> cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, List<Action<LoadResult>>> waiting = new(StringComparer.Ordinal);
+    private readonly List<Cached> evictable = [];
     private int inFlight;
+    private int scene;
+    private long uses;
+    private long cachedBytes;
+    private long releasedBytes;
 
     public AssetLoader(string assetRoot, MainThreadQueue mainThread, ILog log)
     {
@@ -36,13 +52,24 @@ public sealed class AssetLoader
     /// <summary>Pictures asked for whose handlers have not run yet (main thread only).</summary>
     public int Pending => waiting.Count;
 
+    /// <summary>The pixel bytes of the cached pictures.</summary>
+    public long CachedBytes => cachedBytes;
+
+    /// <summary>How many pixel bytes the cache keeps of pictures that the current scene has not asked for.</summary>
+    public long CacheBudgetBytes { get; set; } = DefaultCacheBudgetBytes;
+
+    /// <summary>Whether the picture at this path is cached.</summary>
+    public bool IsCached(string assetPath) => cache.ContainsKey(assetPath);
+
     /// <summary>Asks for a picture; <paramref name="onDone"/> runs on the main thread at a later frame.</summary>
     public void LoadPicture(string assetPath, Action<LoadResult> onDone)
     {
         ArgumentNullException.ThrowIfNull(onDone);
         if (cache.TryGetValue(assetPath, out var cached))
         {
-            mainThread.Post(() => onDone(new LoadResult(assetPath, cached, null)));
+            Use(cached);
+            var picture = cached.Picture;
+            mainThread.Post(() => onDone(new LoadResult(assetPath, picture, null)));
             return;
         }
         if (waiting.TryGetValue(assetPath, out var list))
@@ -69,10 +96,27 @@ public sealed class AssetLoader
         return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
     }
 
+    /// <summary>A new scene is being built: what the scene before used may now be let go, beyond the budget.</summary>
+    internal void SceneChanged()
+    {
+        scene++;
+        Trim();
+    }
+
     private void Deliver(LoadResult result)
     {
-        if (result.Picture is not null) cache[result.AssetPath] = result.Picture;
-        else log.Error($"Picture not loaded: {result.AssetPath} ({result.Failure})");
+        if (result.Picture is { } picture)
+        {
+            var entry = new Cached(result.AssetPath, picture);
+            cache[result.AssetPath] = entry;
+            cachedBytes += entry.Bytes;
+            Use(entry);
+            Trim();
+        }
+        else
+        {
+            log.Error($"Picture not loaded: {result.AssetPath} ({result.Failure})");
+        }
         if (!waiting.Remove(result.AssetPath, out var handlers)) return;
         foreach (var h in handlers)
         {
@@ -85,6 +129,53 @@ public sealed class AssetLoader
                 log.Error($"Load handler for {result.AssetPath} failed: {e.Message}");
             }
         }
+    }
+
+    private void Use(Cached entry)
+    {
+        entry.Scene = scene;
+        entry.Use = ++uses;
+    }
+
+    /// <summary>Lets go of the least recently asked-for pictures that the current scene has not asked for, down to the budget.</summary>
+    private void Trim()
+    {
+        var keptBytes = 0L;
+        evictable.Clear();
+        foreach (var entry in cache.Values)
+        {
+            if (entry.Scene == scene) continue;
+            evictable.Add(entry);
+            keptBytes += entry.Bytes;
+        }
+        if (keptBytes <= CacheBudgetBytes) return;
+        evictable.Sort(static (a, b) => a.Use.CompareTo(b.Use));
+        foreach (var entry in evictable)
+        {
+            if (keptBytes <= CacheBudgetBytes) break;
+            cache.Remove(entry.Path);
+            entry.Picture.Release();
+            cachedBytes -= entry.Bytes;
+            keptBytes -= entry.Bytes;
+            releasedBytes += entry.Bytes;
+        }
+        evictable.Clear();
+        // Pixels are large objects, which the collector would otherwise reclaim only after many
+        // more megabytes of them; a background collection gives them back while play goes on.
+        if (releasedBytes >= CollectAfterReleasedBytes)
+        {
+            releasedBytes = 0;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }
+    }
+
+    private sealed class Cached(string path, Picture picture)
+    {
+        public string Path { get; } = path;
+        public Picture Picture { get; } = picture;
+        public long Bytes { get; } = picture.Rgba.LongLength;
+        public int Scene { get; set; }
+        public long Use { get; set; }
     }
 
     private static LoadResult Decode(string assetPath, string? file)

@@ -11,6 +11,17 @@ public sealed class Picture(string name, int width, int height, byte[] rgba)
     /// <summary>What the window backend made of the picture (a texture); owned by that backend.</summary>
     public object? BackendData { get; set; }
 
+    /// <summary>
+    /// Set when the asset loader has let the picture go (see <see cref="Release"/>).
+    /// </summary>
+    public bool Released { get; private set; }
+
+    /// <summary>
+    /// Marks the picture as let go by whoever loaded it: an image that still shows it may go on
+    /// doing so, and the window backend drops what it made of it once nothing draws it.
+    /// </summary>
+    public void Release() => Released = true;
+
     public static Picture Solid(string name, int width, int height, Color c)
     {
         var px = new byte[width * height * 4];

@@ -55,6 +55,7 @@ public sealed class SceneManager
         if (PendingScene is not { } name) return;
         PendingScene = null;
         game.World.DestroyAllExceptSurvivors();
+        game.Assets.SceneChanged();
         ActiveScene = name;
         LoadCount++;
         game.World.BeginBatch();

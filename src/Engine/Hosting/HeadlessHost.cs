@@ -5,7 +5,8 @@ namespace GaborGym.Engine;
 /// <summary>
 /// Runs the game without a window: a fixed frame time, a fake clock and language, a recording
 /// audio sink, a readable log, links recorded instead of opened, and input injected through the
-/// same hit testing as a real pointer.
+/// same hit testing as a real pointer. Its store writes every flush before the flush returns, so a
+/// test reads the file right after a step.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -108,6 +109,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        Prefs.Dispose();
         if (ownedPrefsDir is null) return;
         try { Directory.Delete(ownedPrefsDir, recursive: true); }
         catch (IOException) { }

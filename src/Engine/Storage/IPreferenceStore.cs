@@ -13,6 +13,15 @@ public interface IPreferenceStore
     bool HasKey(string key);
     void Flush();
 
+    /// <summary>
+    /// Moves the value under <paramref name="key"/> to the first free aside name of the key
+    /// (<see cref="AsideKeys"/>) and logs the problem with both names, for a value that its reader
+    /// cannot make sense of. The key reads as missing from then on; the value is kept, and saved
+    /// with the rest at the next flush. Returns the aside name, or null when the key holds nothing
+    /// (or the store was opened only to read, which leaves the value where it is).
+    /// </summary>
+    string? KeepAside(string key, string problem);
+
     /// <summary>Every key with its value (an int or a string), for backups and inspection.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
 }

@@ -1,36 +1,77 @@
+using System.Runtime.InteropServices;
+
 namespace GaborGym.Engine;
 
 /// <summary>
 /// The preference store kept as one JSON file. A flush writes a temporary file, syncs it and
-/// renames it over the old one (which stays as the last good copy), so a crash or power cut never
-/// leaves a torn file. An unreadable file at start is moved aside under a new name, logged, and the
-/// store starts from the last good copy.
+/// renames it over the old one (which stays as the last good copy), then syncs the folder, so a
+/// crash or power cut never leaves a torn file. An unreadable file at start is moved aside under a
+/// new name, logged, and the store starts from the last good copy. See
+/// <see cref="PreferenceStoreOptions"/> for writing in the background, holding the folder's lock,
+/// and opening only to read.
 /// </summary>
-public sealed class JsonPreferenceStore : IPreferenceStore
+public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "prefs.json";
 
-    private readonly ILog log;
-    private PreferenceData data;
-    private bool dirty;
+    /// <summary>How long closing the store (or the process ending) waits for the last write.</summary>
+    public static readonly TimeSpan CloseWait = TimeSpan.FromSeconds(30);
 
-    public JsonPreferenceStore(string directory, ILog log)
+    private readonly ILog log;
+    private readonly PreferenceFileWriter file;
+    private readonly bool readOnly;
+    private readonly PreferenceStoreLock? folderLock;
+    private readonly BackgroundPreferenceWriter? background;
+    private readonly List<PosixSignalRegistration> signals = [];
+    private readonly PreferenceData data;
+    private bool dirty;
+    private bool onDisk;
+    private bool lastWriteFailed;
+    private bool disposed;
+
+    public JsonPreferenceStore(string directory, ILog log, PreferenceStoreOptions? options = null)
     {
-        this.log = log;
+        ArgumentNullException.ThrowIfNull(directory);
+        this.log = log ?? throw new ArgumentNullException(nameof(log));
+        var o = options ?? new PreferenceStoreOptions();
+        if (o.ReadOnly && (o.Exclusive || o.WriteInBackground)) throw new ArgumentException("A read-only store neither locks nor writes.", nameof(options));
         Directory = directory;
+        readOnly = o.ReadOnly;
+        file = new PreferenceFileWriter(Path.Combine(directory, FileName), log);
+        if (readOnly)
+        {
+            data = Load();
+            return;
+        }
         System.IO.Directory.CreateDirectory(directory);
-        data = LoadAtStart();
+        if (o.Exclusive) folderLock = PreferenceStoreLock.Acquire(directory, o.LockWait);
+        try
+        {
+            file.RemoveLeftovers();
+            data = Load();
+        }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
+        if (o.WriteInBackground)
+        {
+            background = new BackgroundPreferenceWriter(file);
+            HoldBackTheEnd();
+        }
     }
 
     public string Directory { get; }
-    public string FilePath => Path.Combine(Directory, FileName);
-    public string BackupPath => FilePath + ".bak";
-    private string TempPath => FilePath + ".tmp";
+    public string FilePath => file.FilePath;
+    public string BackupPath => file.BackupPath;
 
     public int GetInt(string key, int defaultValue = 0) => data.Ints.TryGetValue(key, out var v) ? v : defaultValue;
 
     public void SetInt(string key, int value)
     {
+        CheckWritable();
+        PreferenceLimits.CheckKey(key);
         if (data.Ints.TryGetValue(key, out var old) && old == value) return;
         data.Ints[key] = value;
         dirty = true;
@@ -38,15 +79,37 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     public string GetText(string key, string defaultValue = "") => data.Texts.TryGetValue(key, out var v) ? v : defaultValue;
 
+    /// <summary>Stores a text; throws <see cref="ArgumentException"/> for one longer than <see cref="PreferenceLimits.MaxTextLength"/> or not well-formed.</summary>
     public void SetText(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(value);
+        CheckWritable();
+        PreferenceLimits.CheckKey(key);
+        PreferenceLimits.CheckText(key, value);
         if (data.Texts.TryGetValue(key, out var old) && old == value) return;
         data.Texts[key] = value;
         dirty = true;
     }
 
     public bool HasKey(string key) => data.Ints.ContainsKey(key) || data.Texts.ContainsKey(key);
+
+    /// <remarks>A store opened only to read logs the problem and leaves the value where it is.</remarks>
+    public string? KeepAside(string key, string problem)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (!HasKey(key)) return null;
+        if (readOnly)
+        {
+            log.Error($"Stored value '{key}' is unreadable ({problem}); the store is open only to read, so it stays.");
+            return null;
+        }
+        var aside = AsideKeys.FirstFree(key, HasKey);
+        if (data.Texts.Remove(key, out var text)) data.Texts[aside] = text;
+        else if (data.Ints.Remove(key, out var number)) data.Ints[aside] = number;
+        else return null;
+        dirty = true;
+        log.Error($"Stored value '{key}' is unreadable ({problem}); kept aside as '{aside}'.");
+        return aside;
+    }
 
     public IReadOnlyDictionary<string, object> Snapshot()
     {
@@ -56,66 +119,126 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         return all;
     }
 
+    /// <summary>
+    /// Makes the values durable. Written in the background, it returns once a snapshot is handed
+    /// over (<see cref="WaitUntilWritten"/> waits for the disk); otherwise once the file is written.
+    /// A failed write is logged and tried again at the next flush.
+    /// </summary>
     public void Flush()
     {
-        if (!dirty && File.Exists(FilePath)) return;
-        try
+        CheckWritable();
+        var failed = background?.LastWriteFailed ?? lastWriteFailed;
+        if (!dirty && onDisk && !failed) return;
+        var snapshot = data.Snapshot();
+        dirty = false;
+        onDisk = true;
+        if (background is not null)
         {
-            var bytes = data.ToJson();
-            using (var tmp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                tmp.Write(bytes);
-                tmp.Flush(flushToDisk: true);
-            }
-            // Each step is a rename, so the store file is always either the old or the new one.
-            if (File.Exists(FilePath))
-            {
-                File.Copy(FilePath, BackupPath + ".tmp", overwrite: true);
-                File.Move(BackupPath + ".tmp", BackupPath, overwrite: true);
-            }
-            File.Move(TempPath, FilePath, overwrite: true);
-            dirty = false;
+            background.Submit(snapshot);
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        lastWriteFailed = !file.Write(snapshot);
+    }
+
+    /// <summary>Blocks until every flush so far is on disk; true when the last write succeeded.</summary>
+    public bool WaitUntilWritten() => WaitUntilWritten(CloseWait);
+
+    public bool WaitUntilWritten(TimeSpan timeout) => background?.WaitUntilWritten(timeout) ?? !lastWriteFailed;
+
+    /// <summary>Waits for the last write (see <see cref="CloseWait"/>) and lets go of the folder's lock.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (background is not null)
         {
-            log.Error($"Preference store not saved to {FilePath}: {e.Message}");
+            AppDomain.CurrentDomain.ProcessExit -= WaitAtExit;
+            foreach (var r in signals) r.Dispose();
+            if (!background.WaitUntilWritten(CloseWait) && !background.LastWriteFailed)
+                log.Error($"Preference store {FilePath}: the last save did not finish within {CloseWait.TotalSeconds:0} s.");
+            background.Dispose();
+        }
+        folderLock?.Dispose();
+    }
+
+    /// <summary>
+    /// Whatever ends the process, the pending write finishes first: a normal exit waits for it, and
+    /// so does a termination, interrupt or hang-up signal before its default action (ending the
+    /// process) goes ahead. A host that handles the signal itself (to quit cleanly) still does.
+    /// </summary>
+    private void HoldBackTheEnd()
+    {
+        AppDomain.CurrentDomain.ProcessExit += WaitAtExit;
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
+        {
+            try
+            {
+                signals.Add(PosixSignalRegistration.Create(signal, _ => background!.WaitUntilWritten(CloseWait)));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // No such signal here.
+            }
         }
     }
 
-    private PreferenceData LoadAtStart()
+    private void WaitAtExit(object? sender, EventArgs e) => background?.WaitUntilWritten(CloseWait);
+
+    private void CheckWritable()
     {
-        if (File.Exists(FilePath))
+        if (readOnly) throw new InvalidOperationException($"The preference store in {Directory} was opened only to read.");
+        ObjectDisposedException.ThrowIf(disposed, this);
+    }
+
+    /// <summary>
+    /// The store file, or else its last good copy. Opened to write, an unreadable file is moved
+    /// aside; opened to read, nothing changes and the log says which copy was read.
+    /// </summary>
+    private PreferenceData Load()
+    {
+        if (RegularFile.KindOf(FilePath) != FileKind.Missing)
         {
-            if (TryRead(FilePath, out var main, out var why)) return main;
-            var aside = NextFreeName(FilePath + ".corrupt");
-            try
+            if (TryRead(FilePath, out var main, out var why))
             {
-                File.Move(FilePath, aside);
-                log.Error($"Preference store {FilePath} is unreadable ({why}); kept aside as {Path.GetFileName(aside)}.");
+                onDisk = true;
+                return main;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"Preference store {FilePath} is unreadable ({why}) and could not be moved aside: {e.Message}");
-            }
+            if (readOnly) log.Error($"Preference store {FilePath} is unreadable ({why}); nothing was changed.");
+            else MoveAside(why);
         }
-        if (File.Exists(BackupPath))
+        if (RegularFile.KindOf(BackupPath) == FileKind.Missing) return new PreferenceData();
+        if (TryRead(BackupPath, out var backup, out var backupWhy))
         {
-            if (TryRead(BackupPath, out var backup, out var why))
-            {
-                log.Info($"Preference store restored from its last good copy {Path.GetFileName(BackupPath)}.");
-                dirty = true;
-                return backup;
-            }
-            log.Error($"Last good copy {BackupPath} is unreadable too ({why}); starting empty.");
+            log.Info(readOnly
+                ? $"Read the last good copy {BackupPath} instead."
+                : $"Preference store restored from its last good copy {Path.GetFileName(BackupPath)}.");
+            dirty = true;
+            return backup;
         }
+        log.Error($"Last good copy {BackupPath} is unreadable too ({backupWhy}); {(readOnly ? "read as empty" : "starting empty")}.");
         return new PreferenceData();
+    }
+
+    private void MoveAside(string why)
+    {
+        var aside = NextFreeName(FilePath + ".corrupt");
+        try
+        {
+            if (System.IO.Directory.Exists(FilePath)) System.IO.Directory.Move(FilePath, aside);
+            else File.Move(FilePath, aside);
+            log.Error($"Preference store {FilePath} is unreadable ({why}); kept aside as {Path.GetFileName(aside)}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preference store {FilePath} is unreadable ({why}) and could not be moved aside: {e.Message}");
+        }
     }
 
     private static bool TryRead(string path, out PreferenceData result, out string why)
     {
         try
         {
-            result = PreferenceData.Parse(File.ReadAllBytes(path));
+            result = PreferenceData.Parse(RegularFile.ReadAll(path, PreferenceLimits.MaxFileBytes));
             why = "";
             return true;
         }
@@ -132,7 +255,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         for (var i = 1; ; i++)
         {
             var candidate = $"{stem}-{i}";
-            if (!File.Exists(candidate)) return candidate;
+            if (RegularFile.KindOf(candidate) == FileKind.Missing) return candidate;
         }
     }
 }

@@ -1,50 +1,38 @@
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace GaborGym.Engine;
 
 /// <summary>
-/// The store's values and their JSON file form: {"ints": {...}, "texts": {...}}, each written in
-/// key order, so the file reads the same whatever order the values were set in. (Plain hash maps:
-/// a sorted map's code is compiled at every start, which the store command's start-up would pay.)
+/// The store's values, as the game changes them. (Plain hash maps: a sorted map's code is compiled
+/// at every start, which the store command's start-up would pay; the file is written in key order.)
 /// </summary>
 internal sealed class PreferenceData
 {
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
 
-    public byte[] ToJson()
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteStartObject("ints");
-            foreach (var k in InOrder(Ints.Keys)) w.WriteNumber(k, Ints[k]);
-            w.WriteEndObject();
-            w.WriteStartObject("texts");
-            foreach (var k in InOrder(Texts.Keys)) w.WriteString(k, Texts[k]);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
-    }
+    /// <summary>The values as they are now, for writing while the game goes on changing them (texts are shared, not copied).</summary>
+    public PreferenceSnapshot Snapshot() => new([.. Ints], [.. Texts]);
 
-    private static string[] InOrder(IEnumerable<string> keys)
+    private static readonly JsonDocumentOptions ReadOptions = new()
     {
-        var sorted = keys.ToArray();
-        Array.Sort(sorted, StringComparer.Ordinal);
-        return sorted;
-    }
+        CommentHandling = JsonCommentHandling.Disallow,
+        AllowDuplicateProperties = false,
+    };
 
-    /// <summary>Parses a store file; throws <see cref="FormatException"/> when it is not one.</summary>
-    public static PreferenceData Parse(ReadOnlySpan<byte> json)
+    /// <summary>
+    /// Parses a store file; throws <see cref="FormatException"/> when it is not exactly one: not
+    /// UTF-8, not JSON, a section or key given twice, a value of the wrong kind, or a text longer
+    /// than the store keeps. Nothing in a file that parses is dropped.
+    /// </summary>
+    public static PreferenceData Parse(ReadOnlyMemory<byte> json)
     {
+        if (!Utf8.IsValid(json.Span)) throw new FormatException("the file is not valid UTF-8");
         var data = new PreferenceData();
         try
         {
-            var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow });
-            using var doc = JsonDocument.ParseValue(ref reader);
+            using var doc = JsonDocument.Parse(json, ReadOptions);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the file is not a JSON object");
             if (root.TryGetProperty("ints", out var ints))
@@ -63,12 +51,20 @@ internal sealed class PreferenceData
                 foreach (var p in texts.EnumerateObject())
                 {
                     if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"\"{p.Name}\" is not a text");
-                    data.Texts[p.Name] = p.Value.GetString()!;
+                    var text = p.Value.GetString()!;
+                    if (text.Length > PreferenceLimits.MaxTextLength)
+                        throw new FormatException($"\"{p.Name}\" holds {text.Length:N0} characters, more than the {PreferenceLimits.MaxTextLength:N0} a text may hold");
+                    data.Texts[p.Name] = text;
                 }
             }
         }
         catch (JsonException e)
         {
+            throw new FormatException(e.Message, e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // An escaped unpaired surrogate ("\ud800") is valid JSON but no text.
             throw new FormatException(e.Message, e);
         }
         return data;

@@ -102,6 +102,24 @@ public sealed class GaborMatchTests
     }
 
     [Fact]
+    public void An_unreadable_clear_list_is_kept_aside_and_the_tenth_pair_still_counts_and_deals_the_next_board()
+    {
+        using var host = AppHost.Start(Scene, before: p => p.SetText("touchclearlist", "damaged by hand"));
+        var firstBoard = host.IntList(PrefKeys.GaborList);
+
+        foreach (var cells in Pairs(host).Values) FindPair(host, cells);
+        host.StepSeconds(0.85f);
+        host.StepFrames(2);
+
+        Assert.Equal("20260305: 1", Assert.Single(host.Clears(PrefKeys.TouchClearList)).ToString());
+        Assert.Equal("damaged by hand", host.Prefs.GetText("touchclearlist.unreadable"));
+        Assert.Contains(host.Log.Errors, e => e.Contains("kept aside as 'touchclearlist.unreadable'", StringComparison.Ordinal));
+        Assert.NotEqual(firstBoard, host.IntList(PrefKeys.GaborList));
+        Assert.True(host.Shown("GaborButton1"));
+        Assert.Equal(0, host.Int(PrefKeys.ClearCount));
+    }
+
+    [Fact]
     public void A_found_pair_leaves_the_board_after_the_delay_and_takes_no_presses_meanwhile()
     {
         using var host = AppHost.Start(Scene);

@@ -1,5 +1,6 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.Shell;
 using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Games;
@@ -47,6 +48,22 @@ public sealed class ScopeTests
         host.StepFrames(2);
         Assert.StartsWith("Assets/Images/GaborImages/gaballpachi2", CellPicture(host, 1));
         Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void An_unreadable_clear_list_is_kept_aside_and_the_sixteenth_hit_still_counts_and_deals_the_next_board()
+    {
+        using var host = AppHost.Start(Scene, before: p => p.SetText("scopeclearlist", "AAEAAAD/////cut"));
+
+        for (var hit = 1; hit <= 16; hit++) host.Press("GaborButton" + TargetCell(host));
+        host.StepSeconds(0.85f);
+        host.StepFrames(2);
+
+        Assert.Equal("20260305: 1", Assert.Single(host.Clears(PrefKeys.ScopeClearList)).ToString());
+        Assert.Equal("AAEAAAD/////cut", host.Prefs.GetText("scopeclearlist.unreadable"));
+        Assert.Contains(host.Log.Errors, e => e.Contains("kept aside as 'scopeclearlist.unreadable'", StringComparison.Ordinal));
+        Assert.Equal((0, 1), (host.Int(PrefKeys.ScopeClearCount), host.Int(PrefKeys.ScopeImageFlag)));
+        Assert.True(host.Shown("GaborButton" + TargetCell(host)));
     }
 
     [Fact]
@@ -114,6 +131,41 @@ public sealed class ScopeTests
 
         Assert.Equal(CellPicture(host, TargetCell(host)), TargetPicture(host));
         Assert.NotNull(TargetPicture(host));
+    }
+
+    [Fact]
+    public void A_target_picture_that_fails_to_load_shows_no_target_and_is_logged()
+    {
+        // The first colour set of the first type, without the picture of id 6.
+        var assets = Path.Combine(Path.GetTempPath(), "gabor-gym-assets-" + Guid.NewGuid().ToString("N"));
+        var pictures = Path.Combine(assets, "Images", "GaborImages");
+        Directory.CreateDirectory(pictures);
+        var real = Path.Combine(GaborGymApp.HeadlessOptions().AssetRoot!, "Images", "GaborImages");
+        foreach (var file in Directory.GetFiles(real, "gaballpachi1??.png").Where(f => !f.EndsWith("gaballpachi122.png", StringComparison.Ordinal)))
+            File.Copy(file, Path.Combine(pictures, Path.GetFileName(file)));
+        try
+        {
+            using var host = AppHost.Start(Scene, assetRoot: assets);
+            while (host.IntList(PrefKeys.TargetList)[0] == 6)
+            {
+                host.Game.Scenes.ReloadActive();
+                host.StepFrames(2);
+            }
+            while (host.IntList(PrefKeys.TargetList)[host.Int(PrefKeys.TargetIndex)] != 6)
+            {
+                host.StepFrames(1);
+                Assert.NotNull(TargetPicture(host));
+                host.Press("GaborButton" + TargetCell(host));
+            }
+            host.StepFrames(1);
+
+            Assert.Null(TargetPicture(host));
+            Assert.Contains(host.Log.Errors, e => e.Contains("gaballpachi122.png", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
     }
 
     [Fact]

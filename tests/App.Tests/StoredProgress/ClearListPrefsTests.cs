@@ -103,20 +103,16 @@ public sealed class ClearListPrefsTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void An_unreadable_list_stops_the_operation_and_nothing_is_stored(bool brainGame)
+    public void An_unreadable_list_is_kept_aside_and_the_record_starts_a_fresh_list(bool brainGame)
     {
         host.Prefs.SetText("touchclearlist", "AAEAAAD/////garbage");
         host.Prefs.Flush();
-        host.Prefs.Set(PrefKeys.ClearCount, 18); // waits for the next flush
 
-        var e = Assert.Throws<StoredListException>(() =>
-        {
-            if (brainGame) brain.ClearListAddScript(PrefKeys.TouchClearList, 5);
-            else cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
-        });
+        if (brainGame) brain.ClearListAddScript(PrefKeys.TouchClearList, 5);
+        else cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
 
-        Assert.Equal("touchclearlist", e.Key);
-        Assert.Equal("AAEAAAD/////garbage", host.Prefs.GetText("touchclearlist"));
-        Assert.False(new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog()).HasKey("clearcount"));
+        Assert.Equal([brainGame ? "20240305: 5" : "20240305: 1"], OnDisk("touchclearlist"));
+        Assert.Equal("AAEAAAD/////garbage", new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog()).GetText("touchclearlist.unreadable"));
+        Assert.Contains(host.Log.Errors, e => e.StartsWith("Stored value 'touchclearlist' is unreadable", StringComparison.Ordinal));
     }
 }

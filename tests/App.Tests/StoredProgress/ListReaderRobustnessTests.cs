@@ -79,6 +79,7 @@ public class ListReaderRobustnessTests
             false, "not a readable serialized stream"
         },
         { "a runaway general array", Convert.ToBase64String(Crafted.IntList(0, w => w.BinaryArray(2, int.MaxValue, MemberType.Int32))), false, "not a readable serialized stream" },
+        { "longer than a stored list may be", new string('A', ListCodec.MaxTextLength + 4), true, "more than the 2796204 that a stored list may take" },
         { "a control character in a name", Crafted.Base64(w => { w.Header(1); w.ClassWithMembersAndTypes(1, "Evil\nERROR forged", [], null); w.MessageEnd(); }), false, "holds a Evil?ERROR forged" },
     };
 
@@ -130,39 +131,13 @@ public class ListReaderRobustnessTests
         var ints = Stored(prefs => ListCodec.SaveList(prefs, "x", [.. Enumerable.Range(-5, 20)]));
         var records = Stored(prefs => ListCodec.SaveList(prefs, "x",
             new List<ClearList>(8) { new("20240305", 1), new("20240306", 2), new("20240307", 3), new("20240308", 4), new("20240309", 5) }));
-        int[] extremes = [0, 1, -1, 255, 256, int.MaxValue, int.MinValue, 0x7FFFFFF0, 3, 17];
         foreach (var valid in new[] { ints, records })
         {
             var end = Array.LastIndexOf(valid, (byte)0x0B) + 1;
             for (var n = 0; n < 4000; n++)
             {
-                var bytes = valid[..end].ToList();
-                switch (n % 6)
-                {
-                    case 0:
-                        for (var k = random.Next(1, 5); k > 0; k--) bytes[random.Next(bytes.Count)] = (byte)random.Next(256);
-                        break;
-                    case 1:
-                        var at = random.Next(bytes.Count - 4);
-                        var value = BitConverter.GetBytes(extremes[random.Next(extremes.Length)]);
-                        for (var i = 0; i < 4; i++) bytes[at + i] = value[i];
-                        break;
-                    case 2:
-                        bytes.RemoveRange(random.Next(bytes.Count), 1);
-                        break;
-                    case 3:
-                        bytes.Insert(random.Next(bytes.Count), (byte)random.Next(256));
-                        break;
-                    case 4:
-                        bytes = bytes[..random.Next(bytes.Count)];
-                        break;
-                    default:
-                        var from = random.Next(bytes.Count);
-                        var length = random.Next(1, Math.Min(40, bytes.Count - from) + 1);
-                        bytes.InsertRange(random.Next(bytes.Count), bytes.GetRange(from, length));
-                        break;
-                }
-                AssertReadsOrFailsCleanly([.. bytes], $"mutant {n}");
+                var bytes = Mutations.Apply(valid[..end], n % Mutations.Kinds, random);
+                AssertReadsOrFailsCleanly(bytes, $"mutant {n}");
             }
         }
     }

@@ -63,6 +63,20 @@ public class PrefKeysTests
         Assert.Null(PrefKeys.Find(name + " "));
     }
 
+    [Theory]
+    [InlineData("touchclearlist.unreadable", true)]
+    [InlineData("gaborlist.unreadable-3", true)]
+    [InlineData("typeid.unreadable", false)]
+    [InlineData("nosuchlist.unreadable", false)]
+    [InlineData("touchclearlist.unreadable-0", false)]
+    public void The_aside_names_of_list_keys_are_text_keys(string name, bool found)
+    {
+        var key = PrefKeys.Find(name);
+
+        Assert.Equal(found, key is TextKey { Name: var n } && n == name);
+        Assert.Equal(found, key is not null);
+    }
+
     [Fact]
     public void The_catalogue_lists_every_key_once()
     {

@@ -15,9 +15,10 @@ internal static class AppHost
 
     /// <param name="adClock">The clock the ad network waits out its latencies on; a fresh one that never moves (no ad ever loads) unless given.</param>
     public static HeadlessHost Start(string scene, string language = "en", DateTime? now = null, string? prefsDirectory = null,
-        Action<IPreferenceStore>? before = null, FakeTimeProvider? adClock = null, AdSettings? ads = null)
+        Action<IPreferenceStore>? before = null, FakeTimeProvider? adClock = null, AdSettings? ads = null, string? assetRoot = null)
     {
         var options = GaborGymApp.HeadlessOptions() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory };
+        if (assetRoot is not null) options = options with { AssetRoot = assetRoot };
         var settings = AppSettings.Default with { Ads = ads ?? Ads };
         var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene, settings, adClock ?? new FakeTimeProvider()));
         if (before is not null)

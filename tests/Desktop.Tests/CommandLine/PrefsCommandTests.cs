@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text;
 using System.Text.Json;
 using GaborGym.Desktop.CommandLine;
 using GaborGym.Engine;
@@ -85,6 +87,7 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData(2, "Wrong words for 'get'", new[] { "get" })]
     [InlineData(2, "Unknown option '--bogus'", new[] { "get", "typeid", "--bogus" })]
     [InlineData(2, "Unknown key 'nosuchkey'", new[] { "get", "nosuchkey" })]
+    [InlineData(2, "Unknown key 'bad\\nERROR forged\\u001B[2J'", new[] { "get", "bad\nERROR forged\u001b[2J" })]
     [InlineData(2, "Unknown key 'Typeid'", new[] { "set", "Typeid", "1" })]
     [InlineData(2, "give the value without --text", new[] { "set", "typeid", "--text", "1" })]
     [InlineData(2, "give it with --text", new[] { "set", "legacynote", "1" })]
@@ -113,6 +116,15 @@ public sealed class PrefsCommandTests : IDisposable
     public void A_store_option_without_a_folder_is_a_usage_error(string option)
     {
         Assert.Equal(2, Run(option, "path").Code);
+    }
+
+    [Fact]
+    public void A_store_option_naming_a_file_is_a_usage_error()
+    {
+        var (code, _, err) = Run("get", "typeid", "--prefs", StoreFile);
+
+        Assert.Equal(2, code);
+        Assert.Contains($"--prefs needs a folder; {StoreFile} is not one", err);
     }
 
     [Fact]
@@ -166,9 +178,43 @@ public sealed class PrefsCommandTests : IDisposable
         seed.SetText("legacynote", "");
         seed.Flush();
 
-        Assert.Equal(0, Run("import", file, "--prefs", other).Code);
+        var imported = Run("import", file, "--prefs", other);
+        Assert.True(imported.Code == 0, imported.Err);
 
         Assert.Equal(File.ReadAllText(file), Run("export", "--prefs", other).Out);
+    }
+
+    [Fact]
+    public void A_list_too_large_to_store_is_a_data_error_and_stores_nothing()
+    {
+        var file = Path.Combine(root, "huge.json");
+        File.WriteAllText(file, "{\"calendararray\": [" + string.Join(",", Enumerable.Range(0, 600_000)) + "]}");
+        var before = File.ReadAllBytes(StoreFile);
+
+        var (code, _, err) = RunOnStore("import", file);
+
+        Assert.Equal(1, code);
+        Assert.Contains("Stored list 'calendararray' would take", err);
+        Assert.Equal(before, File.ReadAllBytes(StoreFile));
+    }
+
+    [Fact]
+    public void A_list_kept_aside_goes_into_an_export_and_back_with_it()
+    {
+        var prefs = new JsonPreferenceStore(dir, new MemoryLog());
+        prefs.SetText("scopeclearlist", "damaged");
+        _ = prefs.Get(PrefKeys.ScopeClearList);
+        prefs.Flush();
+        var file = Path.Combine(root, "backup.json");
+        var other = Path.Combine(root, "other");
+
+        Assert.Equal(0, RunOnStore("export", file).Code);
+        var export = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(File.ReadAllText(file))!;
+        File.WriteAllText(file, JsonSerializer.Serialize(export.Where(p => !p.Key.StartsWith("legacy", StringComparison.Ordinal)).ToDictionary()));
+        var import = Run("import", file, "--prefs", other);
+        Assert.Equal((0, ""), (import.Code, import.Err));
+
+        Assert.Equal("damaged\n", Run("get", "scopeclearlist.unreadable", "--prefs", other).Out);
     }
 
     [Theory]
@@ -189,6 +235,126 @@ public sealed class PrefsCommandTests : IDisposable
         Assert.Equal(1, code);
         Assert.Contains(says, err);
         Assert.Equal(before, File.ReadAllBytes(StoreFile));
+    }
+
+    /// <summary>Import files that are not readable JSON text, each as a file or a path to one.</summary>
+    private string ImportFile(string what)
+    {
+        var file = Path.Combine(root, "import.json");
+        switch (what)
+        {
+            case "invalid UTF-8":
+                File.WriteAllBytes(file, [.. "{\"legacynote\": \""u8, 0xFF, .. "\"}"u8]);
+                return file;
+            case "an unpaired surrogate in a key":
+                File.WriteAllText(file, "{\"\\ud800\": 1}");
+                return file;
+            case "an unpaired surrogate in a text":
+                File.WriteAllText(file, "{\"legacynote\": \"\\udc00\"}");
+                return file;
+            case "a FIFO":
+                Process.Start("mkfifo", file)!.WaitForExit();
+                return file;
+            case "over the size limit":
+                File.WriteAllBytes(file, new byte[(16 << 20) + 1]);
+                return file;
+            default:
+                return what;
+        }
+    }
+
+    [Theory]
+    [InlineData("invalid UTF-8", "is not UTF-8 text")]
+    [InlineData("an unpaired surrogate in a key", "a key is not well-formed text")]
+    [InlineData("an unpaired surrogate in a text", "'legacynote' must be a text (well-formed Unicode)")]
+    [InlineData("a FIFO", "is not a regular file: it is a FIFO")]
+    [InlineData("/dev/zero", "is not a regular file: it is a device")]
+    [InlineData("over the size limit", "is larger than 16,777,216 bytes")]
+    public void An_import_file_that_is_not_readable_text_is_a_data_error(string what, string says)
+    {
+        var file = ImportFile(what);
+        var before = File.ReadAllBytes(StoreFile);
+
+        var (code, _, err) = RunOnStore("import", file);
+
+        Assert.Equal(1, code);
+        Assert.Contains(says, err);
+        Assert.Equal(before, File.ReadAllBytes(StoreFile));
+    }
+
+    [Fact]
+    public void A_text_longer_than_the_store_keeps_is_refused_and_nothing_is_stored()
+    {
+        var before = File.ReadAllBytes(StoreFile);
+
+        var (code, _, err) = RunOnStore("set", "legacynote", "--text", new string('x', PreferenceLimits.MaxTextLength + 1));
+
+        Assert.Equal(1, code);
+        Assert.Contains("a stored text may hold at most 16,777,216", err);
+        Assert.Equal(before, File.ReadAllBytes(StoreFile));
+    }
+
+    [Fact]
+    public void Writes_refuse_while_the_game_holds_the_store_and_reads_go_on()
+    {
+        var file = Path.Combine(root, "backup.json");
+        File.WriteAllText(file, """{"typeid": 6}""");
+        var before = File.ReadAllBytes(StoreFile);
+        using (var game = new JsonPreferenceStore(dir, new MemoryLog(), new PreferenceStoreOptions { Exclusive = true, WriteInBackground = true }))
+        {
+            var set = RunOnStore("set", "typeid", "5");
+            var import = RunOnStore("import", file);
+
+            Assert.Equal((1, 1), (set.Code, import.Code));
+            Assert.Contains($"is in use by the running game (process {Environment.ProcessId})", set.Err);
+            Assert.Contains("Close the game and try again", import.Err);
+            Assert.Equal((0, "3\n"), (RunOnStore("get", "typeid").Code, RunOnStore("get", "typeid").Out));
+            Assert.Equal(0, RunOnStore("export").Code);
+            Assert.Equal(before, File.ReadAllBytes(StoreFile));
+        }
+
+        Assert.Equal(0, RunOnStore("set", "typeid", "5").Code);
+        Assert.Equal("5\n", RunOnStore("get", "typeid").Out);
+    }
+
+    [Fact]
+    public void Reading_an_unreadable_store_changes_nothing_and_says_which_copy_was_read()
+    {
+        Assert.Equal(0, RunOnStore("set", "typeid", "4").Code); // the fixture's file becomes the last good copy
+        File.WriteAllText(StoreFile, "{\"ints\": {\"typeid\": 4}, \"ints\": {}}");
+        string Listing() => string.Join("\n", Directory.GetFileSystemEntries(dir).Order(StringComparer.Ordinal)
+            .Select(p => $"{Path.GetFileName(p)} {Convert.ToHexString(File.ReadAllBytes(p))}"));
+        var before = Listing();
+
+        var get = RunOnStore("get", "typeid");
+        var export = RunOnStore("export");
+
+        Assert.Equal((0, "3\n"), (get.Code, get.Out));
+        Assert.Contains($"Preference store {StoreFile} is unreadable", get.Err);
+        Assert.Contains($"Read the last good copy {StoreFile}.bak instead", get.Err);
+        Assert.Equal(0, export.Code);
+        Assert.Equal(before, Listing());
+    }
+
+    [Fact]
+    public void Export_writes_through_a_link_and_refuses_a_FIFO_leaving_nothing_behind()
+    {
+        var real = Path.Combine(root, "real.json");
+        File.WriteAllText(real, "old");
+        var link = Path.Combine(root, "link.json");
+        File.CreateSymbolicLink(link, real);
+        var fifo = Path.Combine(root, "fifo.json");
+        Process.Start("mkfifo", fifo)!.WaitForExit();
+
+        var throughLink = RunOnStore("export", link);
+        var intoFifo = RunOnStore("export", fifo);
+
+        Assert.Equal(0, throughLink.Code);
+        Assert.Equal(real, new FileInfo(link).LinkTarget);
+        Assert.Equal(RunOnStore("export").Out, File.ReadAllText(real));
+        Assert.Equal(1, intoFifo.Code);
+        Assert.Contains("is not a regular file: it is a FIFO", intoFifo.Err);
+        Assert.Equal(["fifo.json", "link.json", "real.json", "store"], Directory.GetFileSystemEntries(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]

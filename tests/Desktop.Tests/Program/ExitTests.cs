@@ -22,6 +22,31 @@ public sealed class ExitTests
     }
 
     [Fact]
+    public async Task A_store_option_naming_a_file_stops_with_a_usage_message()
+    {
+        using var prefs = new TempFolder();
+        var file = prefs.File("not-a-folder");
+        File.WriteAllText(file, "x");
+
+        var run = await DesktopProgram.RunAsync("--prefs", file);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"--prefs needs a folder; {file} is not one", run.Stderr, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public async Task An_outside_value_with_a_newline_stays_on_one_log_line()
+    {
+        using var prefs = new TempFolder();
+
+        var run = await DesktopProgram.RunAsync("--lang", "en", "--prefs", prefs.Path, "--frames", "1", "--scene", "Nowhere\nERROR forged");
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Stderr}");
+        Assert.Contains(@"ERROR Scene 'Nowhere\nERROR forged' does not exist", prefs.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain(prefs.Log.Split('\n'), line => line.StartsWith("ERROR forged", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Help_goes_to_standard_output_and_succeeds()
     {
         var run = await DesktopProgram.RunAsync("--help");

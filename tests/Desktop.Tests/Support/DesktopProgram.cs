@@ -30,6 +30,14 @@ internal static class DesktopProgram
     /// <summary>Runs the program with no display at all, as on a machine without a desktop.</summary>
     public static Task<RunResult> RunWithoutDisplayAsync(params string[] args) => RunAsync(withDisplay: false, args);
 
+    /// <summary>Starts a <c>prefs</c> command (which needs no display) and leaves it running.</summary>
+    public static Process StartPrefs(params string[] args)
+    {
+        var start = StartInfo(withDisplay: false, ["prefs", .. args], null);
+        start.RedirectStandardOutput = start.RedirectStandardError = false;
+        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
+    }
+
     /// <summary>Runs the program with some environment variables set (null removes one); DISPLAY among them picks the display.</summary>
     public static Task<RunResult> RunWithAsync(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         RunAsync(withDisplay: !environment.ContainsKey("DISPLAY"), args, environment);

@@ -28,9 +28,16 @@ internal sealed class RunningProgram : IDisposable
     public TempFolder Prefs { get; }
     public string Log => Prefs.Log;
 
-    public static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null)
+    /// <summary>Starts the program; <paramref name="seed"/> fills its store first (a store as a player left it).</summary>
+    public static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null, Action<IPreferenceStore>? seed = null)
     {
         var prefs = new TempFolder();
+        if (seed is not null)
+        {
+            using var store = new JsonPreferenceStore(prefs.Path, new MemoryLog());
+            seed(store);
+            store.Flush();
+        }
         List<string> args = [DesktopProgram.Dll, "--lang", language, "--prefs", prefs.Path];
         if (scene is not null) args.AddRange(["--scene", scene]);
         var process = screen.Start("dotnet", args, new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets });
@@ -62,12 +69,12 @@ internal sealed class RunningProgram : IDisposable
         return Window.ClickAsync(x, y);
     }
 
-    /// <summary>Sends the program SIGTERM, as a session ending or a service manager does.</summary>
-    public void Terminate()
+    /// <summary>Sends the program SIGTERM, as a session ending or a service manager does (or another signal by name, such as INT for Ctrl+C).</summary>
+    public void Terminate(string signal = "TERM")
     {
-        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
-        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -TERM {process.Id} failed");
+        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -{signal} {process.Id} failed");
     }
 
     public async Task<int> ExitCodeAsync()

@@ -26,6 +26,7 @@ internal sealed class StoreFile : IPreferenceStore
     public bool HasKey(string key) => ints.ContainsKey(key) || texts.ContainsKey(key);
     public void SetInt(string key, int value) => throw new NotSupportedException("read only");
     public void SetText(string key, string value) => throw new NotSupportedException("read only");
+    public string? KeepAside(string key, string problem) => throw new NotSupportedException("read only");
     public void Flush() { }
     public IReadOnlyDictionary<string, object> Snapshot() =>
         ints.ToDictionary(p => p.Key, p => (object)p.Value).Concat(texts.ToDictionary(p => p.Key, p => (object)p.Value)).ToDictionary();

@@ -10,6 +10,7 @@ public sealed class AssetLoaderTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(root, "Images", "tops"));
         File.WriteAllBytes(Path.Combine(root, "Images", "tops", "dot.png"), TinyPng);
+        foreach (var name in new[] { "a", "b", "c", "d" }) File.WriteAllBytes(Path.Combine(root, "Images", "tops", name + ".png"), TinyPng);
         File.WriteAllBytes(Path.Combine(root, "Images", "tops", "broken.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
     }
 
@@ -87,5 +88,45 @@ public sealed class AssetLoaderTests : IDisposable
         Assert.Equal(3, got.Count);
         Assert.All(got, p => Assert.Same(got[0], p));
         Assert.Equal(1, host.Game.Assets.CachedCount);
+    }
+
+    [Fact]
+    public void The_current_scenes_pictures_stay_cached_and_of_the_others_the_latest_asked_for_within_the_budget()
+    {
+        using var host = Host();
+        var assets = host.Game.Assets;
+        host.Game.Scenes.Register("Other", _ => { });
+        assets.CacheBudgetBytes = 2 * 4;    // two pictures of 1 x 1
+        var got = new Dictionary<string, Picture>();
+        // One at a time, so that they arrive, and count as asked for, in this order.
+        void Ask(params string[] names)
+        {
+            foreach (var n in names)
+            {
+                assets.LoadPicture($"Assets/Images/tops/{n}.png", r => got[n] = r.Picture!);
+                host.StepFrames(1);
+            }
+        }
+        bool[] Cached(params string[] names) => [.. names.Select(n => assets.IsCached($"Assets/Images/tops/{n}.png"))];
+
+        Ask("a", "b", "c");
+        Assert.Equal([true, true, true], Cached("a", "b", "c"));    // over the budget, but all of this scene
+
+        host.Game.Scenes.Load("Other");
+        host.StepFrames(1);
+        Assert.Equal([false, true, true], Cached("a", "b", "c"));
+        Assert.True(got["a"].Released);
+        Assert.False(got["b"].Released || got["c"].Released);
+
+        Ask("d", "b");
+        host.Game.Scenes.Load(TestWorld.SceneName);
+        host.StepFrames(1);
+        Assert.Equal([false, true, true, false], Cached("c", "d", "b", "a"));
+        Assert.Equal(8, assets.CachedBytes);
+
+        var before = got["a"];
+        Ask("a");
+        Assert.NotSame(before, got["a"]);
+        Assert.False(got["a"].Released);
     }
 }

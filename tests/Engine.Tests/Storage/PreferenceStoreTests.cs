@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using GaborGym.Engine;
 
 namespace GaborGym.Engine.Tests.Storage;
@@ -12,6 +13,8 @@ public sealed class PreferenceStoreTests : IDisposable
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }
 
+    private string StoreFile => Path.Combine(dir, JsonPreferenceStore.FileName);
+
     [Fact]
     public void Values_survive_a_flush_and_a_new_store_and_missing_keys_read_their_default()
     {
@@ -20,6 +23,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("clearcount", 4);
         store.SetText("gaborlist", "AAEAAAD/////");
         store.SetInt("Memory Puzzle  Level", -7);
+        store.SetText("note", "日本語 and \"quotes\" \u2028 \U0001F600");
         store.Flush();
 
         var again = new JsonPreferenceStore(dir, log);
@@ -27,6 +31,7 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(4, again.GetInt("clearcount"));
         Assert.Equal("AAEAAAD/////", again.GetText("gaborlist"));
         Assert.Equal(-7, again.GetInt("Memory Puzzle  Level"));
+        Assert.Equal("日本語 and \"quotes\" \u2028 \U0001F600", again.GetText("note"));
         Assert.Equal(1, again.GetInt("returncount", 1));
         Assert.False(again.HasKey("CLEARCOUNT"));
         Assert.True(again.HasKey("gaborlist"));
@@ -69,37 +74,68 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(new JsonPreferenceStore(dir, new MemoryLog()).HasKey("markflag"));
     }
 
-    [Theory]
-    [InlineData("{\"ints\": {\"a\": 1}, \"texts\": {")]          // truncated
-    [InlineData("\0\0\0\0\0\0")]                                 // zeroed blocks after a crash
-    [InlineData("{\"ints\": {\"a\": \"one\"}}")]                  // a value of the wrong kind
-    [InlineData("[1, 2, 3]")]
-    public void A_corrupt_file_is_kept_aside_logged_and_the_last_good_copy_is_used(string damage)
+    /// <summary>A store saved with a = 1 and then a = 2: its last good copy holds a = 1.</summary>
+    private JsonPreferenceStore SavedTwice()
     {
-        var first = new JsonPreferenceStore(dir, new MemoryLog());
-        first.SetInt("a", 1);
-        first.Flush();
-        first.SetInt("a", 2);
-        first.Flush();
-        File.WriteAllText(first.FilePath, damage);
+        var store = new JsonPreferenceStore(dir, new MemoryLog());
+        store.SetInt("a", 1);
+        store.Flush();
+        store.SetInt("a", 2);
+        store.Flush();
+        return store;
+    }
+
+    /// <summary>Store files that are not exactly one store: each must be set aside, never half read.</summary>
+    private static byte[] Damaged(string damage) => damage switch
+    {
+        "truncated" => Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 1}, \"texts\": {"),
+        "zeroed blocks" => new byte[6],
+        "wrong kind" => Encoding.UTF8.GetBytes("{\"ints\": {\"a\": \"one\"}}"),
+        "not an object" => Encoding.UTF8.GetBytes("[1, 2, 3]"),
+        "invalid UTF-8 in a text" => [.. Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 9}, \"texts\": {\"t\": \""), 0xFF, .. "\"}}"u8],
+        "invalid UTF-8 in a key" => [.. "{\"ints\": {\"a"u8, 0xC3, .. "\": 9}}"u8],
+        "unpaired surrogate" => Encoding.UTF8.GetBytes("{\"texts\": {\"t\": \"\\ud800\"}}"),
+        "two ints sections" => Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 9}, \"texts\": {}, \"ints\": {\"b\": 9}}"),
+        "two texts sections" => Encoding.UTF8.GetBytes("{\"ints\": {}, \"texts\": {\"t\": \"x\"}, \"texts\": {\"u\": \"y\"}}"),
+        "a key twice" => Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 9, \"a\": 8}}"),
+        "a text over the limit" => Encoding.UTF8.GetBytes("{\"texts\": {\"t\": \"" + new string('A', PreferenceLimits.MaxTextLength + 1) + "\"}}"),
+        _ => throw new ArgumentException(damage),
+    };
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("zeroed blocks")]
+    [InlineData("wrong kind")]
+    [InlineData("not an object")]
+    [InlineData("invalid UTF-8 in a text")]
+    [InlineData("invalid UTF-8 in a key")]
+    [InlineData("unpaired surrogate")]
+    [InlineData("two ints sections")]
+    [InlineData("two texts sections")]
+    [InlineData("a key twice")]
+    [InlineData("a text over the limit")]
+    public void A_damaged_file_is_kept_aside_logged_and_the_last_good_copy_is_used(string damage)
+    {
+        var first = SavedTwice();
+        var bytes = Damaged(damage);
+        File.WriteAllBytes(first.FilePath, bytes);
 
         var log = new MemoryLog();
         var store = new JsonPreferenceStore(dir, log);
 
         Assert.Equal(1, store.GetInt("a"));
-        Assert.Single(log.Errors);
-        var aside = Directory.GetFiles(dir, "prefs.json.corrupt-*");
-        Assert.Single(aside);
-        Assert.Equal(damage, File.ReadAllText(aside[0]));
+        Assert.Contains("unreadable", Assert.Single(log.Errors));
+        var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         store.Flush();
         Assert.Equal(1, new JsonPreferenceStore(dir, new MemoryLog()).GetInt("a"));
     }
 
     [Fact]
-    public void A_corrupt_file_without_a_good_copy_starts_empty_and_is_still_kept()
+    public void A_damaged_file_without_a_good_copy_starts_empty_and_is_still_kept()
     {
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, JsonPreferenceStore.FileName), "not json");
+        File.WriteAllText(StoreFile, "not json");
         var log = new MemoryLog();
 
         var store = new JsonPreferenceStore(dir, log);
@@ -110,34 +146,168 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_writer_killed_at_random_moments_always_leaves_a_whole_old_or_new_file()
+    public void A_value_kept_aside_moves_to_the_first_free_aside_name_is_logged_and_is_saved()
     {
-        var writer = Path.Combine(AppContext.BaseDirectory, "GaborGym.StoreWriter.dll");
-        var random = new Random(2024);
-        var seen = 0;
-        for (var round = 0; round < 25; round++)
-        {
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-            start.ArgumentList.Add(writer);
-            start.ArgumentList.Add(dir);
-            using var child = Process.Start(start)!;
-            Assert.Equal("ready", child.StandardOutput.ReadLine());
-#pragma warning disable RS0030 // The writer process runs for a random moment before it is killed.
-            Thread.Sleep(random.Next(1, 60));
-#pragma warning restore RS0030
-            child.Kill();
-            child.WaitForExit();
+        var log = new MemoryLog();
+        var store = new JsonPreferenceStore(dir, log);
+        store.SetText("list", "first damage");
+        store.SetText("list.unreadable", "older damage");
+        store.SetInt("count", 7);
 
-            var store = new JsonPreferenceStore(dir, new MemoryLog());
-            Assert.False(Directory.GetFiles(dir, "prefs.json.corrupt-*").Length > 0, "the store file was torn");
-            var n = store.GetInt("counter");
-            Assert.True(n >= seen, "a flushed value went back");
-            if (n > 0) Assert.Equal(StoreWriterTextForTest(n), store.GetText("text"));
-            seen = n;
-        }
-        Assert.True(seen > 0, "the writer never flushed");
+        var aside = store.KeepAside("list", "not Base64");
+        var asideInt = store.KeepAside("count", "not a list");
+        store.Flush();
+
+        Assert.Equal(("list.unreadable-2", "count.unreadable"), (aside, asideInt));
+        var again = new JsonPreferenceStore(dir, new MemoryLog());
+        Assert.False(again.HasKey("list"));
+        Assert.False(again.HasKey("count"));
+        Assert.Equal(("first damage", "older damage", 7), (again.GetText("list.unreadable-2"), again.GetText("list.unreadable"), again.GetInt("count.unreadable")));
+        Assert.Equal(
+            ["Stored value 'list' is unreadable (not Base64); kept aside as 'list.unreadable-2'.", "Stored value 'count' is unreadable (not a list); kept aside as 'count.unreadable'."],
+            log.Errors);
+        Assert.Null(store.KeepAside("missing", "nothing there"));
+        Assert.Equal(2, log.Errors.Count());
+
+        // Opened only to read, the store says what it found and changes nothing.
+        store.Dispose();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"ints\": {}, \"texts\": {\"list\": \"new damage\"}}");
+        var readLog = new MemoryLog();
+        var reader = new JsonPreferenceStore(dir, readLog, new PreferenceStoreOptions { ReadOnly = true });
+        Assert.Null(reader.KeepAside("list", "not Base64"));
+        Assert.Equal("new damage", reader.GetText("list"));
+        Assert.Contains(readLog.Errors, e => e.Contains("open only to read", StringComparison.Ordinal));
     }
 
-    // The writer's consistent pair: the same rule as the child program's.
-    private static string StoreWriterTextForTest(int n) => $"value {n} " + new string((char)('a' + n % 26), 2000 + n % 997);
+    [Theory]
+    [InlineData("touchclearlist.unreadable", "touchclearlist")]
+    [InlineData("touchclearlist.unreadable-2", "touchclearlist")]
+    [InlineData("a.unreadable.unreadable-12", "a.unreadable")]
+    [InlineData("touchclearlist.unreadable-1", null)]
+    [InlineData("touchclearlist.unreadable-02", null)]
+    [InlineData("touchclearlist.unreadable-", null)]
+    [InlineData("touchclearlist.unreadablex", null)]
+    [InlineData(".unreadable", null)]
+    [InlineData("touchclearlist", null)]
+    public void Aside_names_are_told_apart_from_other_keys(string name, string? key)
+    {
+        Assert.Equal(key is not null, AsideKeys.TryGetKey(name, out var found));
+        if (key is not null)
+        {
+            Assert.Equal(key, found);
+            Assert.Contains(name, Enumerable.Range(1, 20).Select(n => AsideKeys.Name(key, n)));
+        }
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    [InlineData("folder")]
+    public void What_is_not_a_regular_file_is_set_aside_without_being_read(string kind)
+    {
+        SavedTwice();
+        File.Delete(StoreFile);
+        switch (kind)
+        {
+            case "fifo": // opening it to read would wait for a writer for ever
+                Process.Start("mkfifo", StoreFile).WaitForExit();
+                break;
+            case "device": // reading it would never end
+                File.CreateSymbolicLink(StoreFile, "/dev/zero");
+                break;
+            default:
+                Directory.CreateDirectory(StoreFile);
+                break;
+        }
+        var log = new MemoryLog();
+
+        var store = new JsonPreferenceStore(dir, log);
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Contains("not a regular file", Assert.Single(log.Errors));
+        Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.json.corrupt-*"));
+        store.SetInt("a", 3);
+        store.Flush();
+        Assert.Equal(3, new JsonPreferenceStore(dir, new MemoryLog()).GetInt("a"));
+    }
+
+    [Fact]
+    public void Opening_to_read_never_changes_the_folder_and_says_which_copy_it_read()
+    {
+        var first = SavedTwice();
+        File.WriteAllText(StoreFile, "{\"ints\": ");
+        File.WriteAllText(StoreFile + ".tmp", "left by a crash");
+        var before = Listing();
+
+        var log = new MemoryLog();
+        var store = new JsonPreferenceStore(dir, log, new PreferenceStoreOptions { ReadOnly = true });
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal(before, Listing());
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("is unreadable", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Text.Contains("Read the last good copy " + first.BackupPath, StringComparison.Ordinal));
+        Assert.Throws<InvalidOperationException>(() => store.SetInt("a", 3));
+        Assert.Throws<InvalidOperationException>(store.Flush);
+        Assert.Equal(before, Listing());
+
+        var missing = Path.Combine(dir, "missing");
+        Assert.False(new JsonPreferenceStore(missing, log, new PreferenceStoreOptions { ReadOnly = true }).HasKey("a"));
+        Assert.False(Directory.Exists(missing));
+    }
+
+    private string Listing() =>
+        string.Join("\n", Directory.GetFileSystemEntries(dir).Order(StringComparer.Ordinal).Select(p => $"{Path.GetFileName(p)} {Convert.ToHexString(File.ReadAllBytes(p))}"));
+
+    [Fact]
+    public void A_temporary_file_left_by_a_cut_short_save_is_removed_at_the_next_start()
+    {
+        var first = new JsonPreferenceStore(dir, new MemoryLog());
+        first.SetInt("a", 1);
+        first.Flush();
+        File.WriteAllBytes(StoreFile + ".tmp", new byte[1 << 20]);
+        File.WriteAllBytes(first.BackupPath + ".tmp", new byte[1 << 10]);
+        var log = new MemoryLog();
+
+        var store = new JsonPreferenceStore(dir, log);
+
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.False(File.Exists(StoreFile + ".tmp"));
+        Assert.False(File.Exists(first.BackupPath + ".tmp"));
+        Assert.Contains(log.Lines, l => l.Text.Contains("Removed prefs.json.tmp", StringComparison.Ordinal));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Texts_the_file_could_not_hold_exactly_are_refused_when_set()
+    {
+        var store = new JsonPreferenceStore(dir, new MemoryLog());
+        store.SetText("t", "kept");
+
+        var tooLong = Assert.Throws<ArgumentException>(() => store.SetText("t", new string('A', PreferenceLimits.MaxTextLength + 1)));
+        Assert.Contains("at most 16,777,216", tooLong.Message);
+        Assert.Throws<ArgumentException>(() => store.SetText("t", "half a pair \ud83d"));
+        Assert.Throws<ArgumentException>(() => store.SetInt("key \udc00", 1));
+        store.SetText("t", new string('A', PreferenceLimits.MaxTextLength));
+        store.Flush();
+
+        Assert.Equal(PreferenceLimits.MaxTextLength, new JsonPreferenceStore(dir, new MemoryLog()).GetText("t").Length);
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_previous_file_as_the_last_good_copy()
+    {
+        var store = new JsonPreferenceStore(dir, new MemoryLog());
+        store.SetInt("a", 1);
+        store.Flush();
+        Assert.False(File.Exists(store.BackupPath));
+        var firstFile = File.ReadAllBytes(StoreFile);
+
+        store.SetInt("a", 2);
+        store.Flush();
+
+        Assert.Equal(firstFile, File.ReadAllBytes(store.BackupPath));
+        store.SetInt("a", 3);
+        store.Flush();
+        Assert.Contains("\"a\": 2", File.ReadAllText(store.BackupPath));
+    }
 }

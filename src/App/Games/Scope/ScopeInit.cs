@@ -78,8 +78,8 @@ public sealed class ScopeInit : Component
     public void onLoadDone2(LoadResult result)
     {
         // Quick hits can have two target pictures on their way; only the current target may show.
-        if (result.Picture is null || targetImage?.GetComponent<Image>() is not { } image) return;
-        if (result.AssetPath != CurrentTargetPath()) return;
+        if (targetImage?.GetComponent<Image>() is not { } image || result.AssetPath != CurrentTargetPath()) return;
+        // A failed load (the loader logs it) shows no target rather than the one already found.
         image.Picture = result.Picture;
     }
 

@@ -5,8 +5,10 @@ using GaborGym.StoredProgress;
 namespace GaborGym.Menus.Navigation;
 
 /// <summary>
-/// The online forms and the app's store page, and the review request: on the eighth start of its
-/// screen, counted over the app's whole life, the dialog in the device language comes up once.
+/// The online forms and the app's store page, and the review request: in the eighth run of the
+/// program that shows its screen, counted over the app's whole life, the dialog in the device
+/// language comes up once. A run counts once however often the screen is built again in it (every
+/// tab press rebuilds the home screen).
 /// </summary>
 public sealed class WebViewScript : Component
 {
@@ -25,10 +27,15 @@ public sealed class WebViewScript : Component
         formUrl ??= Settings.FormJapanese;
         formUrlE ??= Settings.FormEnglish;
         accessNum = Prefs.Get(PrefKeys.AccessNum);
+        if (Game.Services.Find<RunCounted>() is not null) return;
+        Game.Services.Set(new RunCounted());
         if (accessNum == ReviewAtCount) (Device.IsJapanese ? JReviewDialog : EReviewDialog)?.SetActive(true);
         Prefs.Set(PrefKeys.AccessNum, accessNum + 1);
         Prefs.Flush();
     }
+
+    /// <summary>Set on the game once this run of the program has been counted.</summary>
+    private sealed class RunCounted;
 
     public void PushFormView() => Device.OpenLink(formUrl ?? Settings.FormJapanese);
 

@@ -1,5 +1,7 @@
+using System.Collections.Immutable;
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
+using System.Runtime.InteropServices;
 using System.Runtime.Serialization;
 using System.Text;
 
@@ -7,10 +9,13 @@ namespace GaborGym.StoredProgress.Nrbf;
 
 /// <summary>
 /// Reads a stored list with the standard decoder of the binary format, which accepts any valid
-/// stream whatever record kinds its writer chose, never loads a type and never allocates more
-/// than its input holds. This reader then checks the graph: the root's class, its members'
-/// types, <c>_size</c> within <c>_items</c>, and each entry that <c>_size</c> counts. The
-/// change counter, entries past <c>_size</c> and every byte after the message end are ignored.
+/// stream whatever record kinds its writer chose and never loads a type. Its work and memory
+/// grow with its input, to some 20 times the input's size for hand-made streams of many small
+/// records (40 MiB and a fifth of a second for the 2 MiB a stored list may take), which is why
+/// the codec refuses longer texts before they get here.
+/// This reader then checks the graph: the root's class, its members' types, <c>_size</c> within
+/// <c>_items</c>, and each entry that <c>_size</c> counts. The change counter, entries past
+/// <c>_size</c> and every byte after the message end are ignored.
 /// </summary>
 internal static class StoredListReader
 {
@@ -21,7 +26,7 @@ internal static class StoredListReader
         TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 10 },
     };
 
-    public static List<int> ReadIntList(byte[] bytes, string key) => Guarded(key, () =>
+    public static DecodedList<int> ReadIntList(byte[] bytes, string key) => Guarded(key, () =>
     {
         var root = Root(bytes, key, StoredListNames.IntList, "a list of integers");
         var size = Size(root, key);
@@ -29,12 +34,10 @@ internal static class StoredListReader
             throw Fail(key, "has an '_items' member that is not an array of integers");
         CheckSize(key, size, items.Length);
         var values = items.GetArray();
-        var list = new List<int>(values.Length);
-        list.AddRange(new ReadOnlySpan<int>(values, 0, size));
-        return list;
+        return new DecodedList<int>(ImmutableCollectionsMarshal.AsImmutableArray(values[..size]), values.Length);
     });
 
-    public static List<ClearList> ReadClearList(byte[] bytes, string key, StoredListNames names) => Guarded(key, () =>
+    public static DecodedList<ClearRecord> ReadClearList(byte[] bytes, string key, StoredListNames names) => Guarded(key, () =>
     {
         var root = Root(bytes, key, names.ClearList, "a list of daily clear records");
         var size = Size(root, key);
@@ -48,7 +51,7 @@ internal static class StoredListReader
             throw Fail(key, $"claims {items.Length} entries, more than its {bytes.Length} bytes could hold");
 
         var records = items.GetArray();
-        var list = new List<ClearList>(records.Length);
+        var list = new ClearRecord[size];
         for (var i = 0; i < size; i++)
         {
             if (records[i] is not ClassRecord r || !IsRecordClass(r.TypeName, names))
@@ -57,9 +60,9 @@ internal static class StoredListReader
                 throw Fail(key, $"has entry {i} without a 'MonthDay' text");
             if (!r.HasMember("ClearNum") || r.GetRawValue("ClearNum") is not int count)
                 throw Fail(key, $"has entry {i} without a 'ClearNum' integer");
-            list.Add(new ClearList(day, count));
+            list[i] = new ClearRecord(day, count);
         }
-        return list;
+        return new DecodedList<ClearRecord>(ImmutableCollectionsMarshal.AsImmutableArray(list), records.Length);
     });
 
     private static ClassRecord Root(byte[] bytes, string key, string expectedClass, string expectedWhat)

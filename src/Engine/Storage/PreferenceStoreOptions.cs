@@ -1,0 +1,23 @@
+namespace GaborGym.Engine;
+
+/// <summary>How a <see cref="JsonPreferenceStore"/> is opened. The defaults: read and write, no lock, every flush written before it returns.</summary>
+public sealed record PreferenceStoreOptions
+{
+    /// <summary>Only read: nothing in the folder is created, moved aside or written, and changes throw.</summary>
+    public bool ReadOnly { get; init; }
+
+    /// <summary>
+    /// Hold the folder's lock while the store is open, so no other process writes it meanwhile;
+    /// opening fails with <see cref="PreferenceStoreInUseException"/> when another process holds it.
+    /// </summary>
+    public bool Exclusive { get; init; }
+
+    /// <summary>How long an exclusive open waits for another holder to let go of the lock.</summary>
+    public TimeSpan LockWait { get; init; }
+
+    /// <summary>
+    /// Write on a thread of the store's own: a flush only hands over a snapshot of the values and
+    /// returns at once. Disposing the store (and the process ending normally) waits for the last write.
+    /// </summary>
+    public bool WriteInBackground { get; init; }
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Text;
+using GaborGym.Desktop.Tests.Support;
+using GaborGym.Engine;
+
+namespace GaborGym.Desktop.Tests.Program;
+
+/// <summary>The real program and its store: the lock while the window runs, signals, and crashes of the prefs command.</summary>
+public sealed class StoreTests
+{
+    private static JsonPreferenceStore OnDisk(string folder) => new(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
+
+    /// <summary>The process that holds the store's lock, from its lock file (read without taking a lock, as .NET's own reading would).</summary>
+    private static int LockHolder(string folder) =>
+        int.Parse(Encoding.ASCII.GetString(RegularFile.ReadAll(Path.Combine(folder, "prefs.json.lock"), 64)).Trim(), CultureInfo.InvariantCulture);
+
+    [PlayFact]
+    public async Task While_the_window_runs_prefs_writes_refuse_and_reads_go_on()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en");
+        var prefs = run.Prefs.Path;
+        var backup = run.Prefs.File("backup.json");
+        File.WriteAllText(backup, """{"typeid": 4}""");
+        await run.StoreWhenAsync(s => s.HasKey("accessnum"), "the home screen started");
+        var before = File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName));
+
+        var set = await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs);
+        var import = await DesktopProgram.RunAsync("prefs", "import", backup, "--prefs", prefs);
+        var get = await DesktopProgram.RunAsync("prefs", "get", "accessnum", "--prefs", prefs);
+        var second = await DesktopProgram.RunAsync("--lang", "en", "--prefs", prefs, "--frames", "1");
+
+        Assert.Equal(1, set.ExitCode);
+        Assert.Contains($"is in use by the running game (process {LockHolder(prefs)})", set.Stderr, StringComparison.Ordinal);
+        Assert.Equal(1, import.ExitCode);
+        Assert.Equal(0, get.ExitCode);
+        Assert.Equal(1, second.ExitCode);
+        Assert.Contains("is in use by another Gabor Gym", second.Stderr, StringComparison.Ordinal);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName)));
+        run.Terminate();
+        Assert.Equal(0, await run.ExitCodeAsync());
+        Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs)).ExitCode);
+        Assert.Equal(3, OnDisk(prefs).GetInt("typeid"));
+    }
+
+    [PlayFact]
+    public async Task A_termination_or_interrupt_signal_ends_the_game_with_its_quit_save_on_disk_however_large_the_store()
+    {
+        foreach (var signal in new[] { "TERM", "INT" })
+        {
+            using var screen = await VirtualScreen.StartAsync();
+            using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name, seed: store =>
+            {
+                // A Scope board half done: quitting a game screen resets it, and that reset is the
+                // last flush. Ballast makes that write last long enough to be cut off by an exit
+                // that did not wait for it.
+                store.SetInt("scopeclearcount", 3);
+                store.SetInt("targetindex", 2);
+                store.SetText("ballast", new string('x', 8 << 20));
+            });
+            // The window is up; its loop (and with it the handling of the signal) starts a moment later.
+            await Task.Delay(TimeSpan.FromSeconds(2));
+
+            run.Terminate(signal);
+
+            Assert.Equal(0, await run.ExitCodeAsync());
+            var stored = OnDisk(run.Prefs.Path);
+            Assert.Equal((signal, 0, 0), (signal, stored.GetInt("scopeclearcount"), stored.GetInt("targetindex")));
+        }
+    }
+
+    [Fact]
+    public async Task Kills_during_prefs_import_always_leave_one_whole_imported_state()
+    {
+        using var work = new TempFolder();
+        // Two states with ten years of clear records each, so that an import takes long enough to be cut short.
+        var states = new[] { State(work, "a", 1), State(work, "b", 2) };
+        var expected = new List<string>();
+        foreach (var state in states)
+        {
+            var folder = work.File("expected-" + Path.GetFileNameWithoutExtension(state));
+            Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "import", state, "--prefs", folder)).ExitCode);
+            expected.Add(Contents(folder));
+        }
+        var took = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "import", states[0], "--prefs", work.File("timed"))).ExitCode);
+        var whole = (int)took.ElapsedMilliseconds;
+
+        const int Kills = 200;
+        const int Lanes = 8;
+        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(async () =>
+        {
+            var folder = work.File($"lane-{lane}");
+            var random = new Random(7 + lane);
+            Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "import", states[0], "--prefs", folder)).ExitCode);
+            var completed = 0;
+            for (var round = 0; round < Kills / Lanes; round++)
+            {
+                using var import = DesktopProgram.StartPrefs("import", states[(round + 1) % 2], "--prefs", folder);
+                await Task.Delay(random.Next(whole / 3, whole + 20));
+                if (!import.HasExited) import.Kill();
+                else completed++;
+                await import.WaitForExitAsync();
+
+                Assert.Contains(Contents(folder), expected);
+                Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.json.corrupt-*"));
+            }
+            return completed;
+        })).ToArray();
+
+        var completedImports = (await Task.WhenAll(lanes)).Sum();
+
+        Assert.True(completedImports < Kills, "every import finished before its kill: none was cut short");
+    }
+
+    /// <summary>An import file: a few numbers and three clear lists of 3,650 days, all telling which state it is.</summary>
+    private static string State(TempFolder work, string name, int mark)
+    {
+        var records = new StringBuilder("[");
+        var day = new DateTime(2016, 1, 1);
+        for (var i = 0; i < 3650; i++)
+            records.Append(CultureInfo.InvariantCulture, $"{(i > 0 ? "," : "")}{{\"MonthDay\": \"{day.AddDays(i):yyyyMMdd}\", \"ClearNum\": {mark + i % 7}}}");
+        records.Append(']');
+        var path = work.File(name + ".json");
+        File.WriteAllText(path, $$"""
+            {"typeid": {{mark}}, "clearcount": {{mark}}, "gaborlist": [{{mark}}, 2, 3],
+             "touchclearlist": {{records}}, "scopeclearlist": {{records}}, "brainclearlist": {{records}}}
+            """);
+        return path;
+    }
+
+    /// <summary>Everything the store holds, as one comparable text.</summary>
+    private static string Contents(string folder)
+    {
+        var log = new MemoryLog();
+        var store = new JsonPreferenceStore(folder, log, new PreferenceStoreOptions { ReadOnly = true });
+        Assert.Empty(log.Errors);
+        return string.Join("\n", store.Snapshot().Select(p => $"{p.Key}={p.Value}"));
+    }
+}
