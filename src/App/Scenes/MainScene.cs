@@ -70,7 +70,7 @@ public static class MainScene
         FooterButton(game, NoAdsButtonName, 4, t.Button, () => load.OnClickLoadScene(NoAdsScene.Name));
         GameObject? offer = null;
         offer = Dialog.Build(game, OfferDialogName, t.Offer, t.OfferYes, () => load.OnClickLoadScene(NoAdsScene.Name),
-            t.OfferNo, () => active.NonActiveObjectScript(offer!));
+            t.OfferNo, () => active.NonActiveObjectScript(offer!)).EscapeSaysNo();
         root.AddComponent<RewardActive>().dialogNoAds = offer;
         root.AddComponent<RewardInterstitial>();
     }
@@ -235,7 +235,7 @@ public static class MainScene
         {
             active.NonActiveObjectScript(dialog!);
             web.PushWebView();
-        }, t.ReviewLater, () => active.NonActiveObjectScript(dialog!));
+        }, t.ReviewLater, () => active.NonActiveObjectScript(dialog!)).EscapeSaysNo();
         return dialog;
     }
 }

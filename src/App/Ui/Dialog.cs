@@ -14,6 +14,15 @@ public static class Dialog
         return shade;
     }
 
+    /// <summary>Makes Esc (and the back key) give the question built by <see cref="Build"/> its second answer while it shows.</summary>
+    public static GameObject EscapeSaysNo(this GameObject dialog)
+    {
+        ArgumentNullException.ThrowIfNull(dialog);
+        dialog.AddComponent<EscapeAnswer>().answer = dialog.FindChild(dialog.Name + "No")?.GetComponent<Button>()
+            ?? throw new InvalidOperationException($"'{dialog.Name}' has no second answer.");
+        return dialog;
+    }
+
     /// <summary>A message with one answer, built hidden; the answer is the child named <paramref name="name"/> + "Ok".</summary>
     public static GameObject Notice(Game game, string name, string message, string ok, Action onOk)
     {

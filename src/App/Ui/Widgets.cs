@@ -58,7 +58,7 @@ public static class Widgets
 
     /// <summary>
     /// A drop-down list with its options: a rounded box showing the chosen option and an arrow;
-    /// the caption is the child named "Text". Its list opens on top of everything.
+    /// the caption is the child named "Text". Its list opens on top of everything, framed.
     /// </summary>
     public static Dropdown Dropdown(Game game, string name, GameObject? parent, IEnumerable<string> options, float textSize = Theme.BodySize)
     {
@@ -72,6 +72,8 @@ public static class Widgets
         dropdown.RowHeight = textSize * 2.2f;
         dropdown.TextColor = Theme.Ink;
         dropdown.ListColor = Theme.Card;
+        // The list opens over white cards: a frame keeps its edge in sight.
+        (dropdown.ListFrameWidth, dropdown.ListFrameColor) = (4, Theme.Accent);
         var caption = Text(game, "Text", o, "", textSize, Theme.Ink);
         caption.Transform.Fill();
         caption.Transform.SizeDelta = new Vector2(-(textSize * 2.4f), -8);

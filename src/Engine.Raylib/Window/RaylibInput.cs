@@ -6,7 +6,7 @@ namespace GaborGym.Engine.Raylib;
 
 /// <summary>
 /// Samples one frame of input: the left mouse button and the first touch point act as one
-/// pointer (down and up with its position), and the keys the game knows. Keys come from the
+/// pointer (down with its position, up where it was last held), and the keys the game knows. Keys come from the
 /// window's queue of presses, so a tap shorter than a frame still counts; the focus keys also
 /// repeat while held. Positions are in the window's render pixels, the space the viewport is
 /// measured in.
@@ -30,6 +30,7 @@ internal sealed class RaylibInput
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
 
     private bool wasDown;
+    private Vector2 heldAt;
 
     public void Sample(InputFrame frame)
     {
@@ -42,7 +43,11 @@ internal sealed class RaylibInput
 
         var down = mouseDown || touching;
         if (down && !wasDown) frame.Pointer.Add(new PointerEvent(PointerAction.Down, position));
-        if (!down && wasDown) frame.Pointer.Add(new PointerEvent(PointerAction.Up, position));
+        // A release lands where the pointer was last seen held: the window's events of one frame
+        // come together, and a pointer already on its way to the next press (or a lifted touch,
+        // which leaves only the mouse's position) must not carry the release away from its press.
+        if (!down && wasDown) frame.Pointer.Add(new PointerEvent(PointerAction.Up, heldAt));
+        if (down) heldAt = position;
         wasDown = down;
 
         for (var pressed = Rl.GetKeyPressed(); pressed != 0; pressed = Rl.GetKeyPressed())

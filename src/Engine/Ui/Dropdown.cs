@@ -20,6 +20,10 @@ public sealed class Dropdown : Component
     public float FontSize { get; set; } = 48;
     public Color ListColor { get; set; } = new(0.97f, 0.97f, 0.97f);
     public Color TextColor { get; set; } = new(0.15f, 0.15f, 0.2f);
+
+    /// <summary>A frame of this width around the open list, so that it stands out from a background of its own colour; none at 0.</summary>
+    public float ListFrameWidth { get; set; }
+    public Color ListFrameColor { get; set; } = new(0.6f, 0.6f, 0.65f);
     public bool Interactable { get; set; } = true;
     public bool IsOpen => list is not null;
 
@@ -68,14 +72,15 @@ public sealed class Dropdown : Component
         var rect = Transform.WorldRect;
         list = Game.CreateObject($"{GameObject.Name} List", GameObject);
         list.DrawOnTop = true;
-        var height = RowHeight * Options.Count;
+        var frame = Math.Max(0, ListFrameWidth);
+        var height = RowHeight * Options.Count + 2 * frame;
         // Open downwards when there is room on the canvas, else upwards.
         var downwards = rect.Y - height >= Game.CanvasRect.Y;
         list.Transform.AnchorMin = new Vector2(0, downwards ? 0 : 1);
         list.Transform.AnchorMax = new Vector2(1, downwards ? 0 : 1);
         list.Transform.Pivot = new Vector2(0.5f, downwards ? 1 : 0);
         list.Transform.SizeDelta = new Vector2(0, height);
-        list.AddComponent<Image>().Color = ListColor;
+        list.AddComponent<Image>().Color = frame > 0 ? ListFrameColor : ListColor;
         for (var i = 0; i < Options.Count; i++)
         {
             var index = i;
@@ -83,8 +88,8 @@ public sealed class Dropdown : Component
             row.Transform.AnchorMin = new Vector2(0, 1);
             row.Transform.AnchorMax = new Vector2(1, 1);
             row.Transform.Pivot = new Vector2(0.5f, 1);
-            row.Transform.SizeDelta = new Vector2(0, RowHeight);
-            row.Transform.AnchoredPosition = new Vector2(0, -i * RowHeight);
+            row.Transform.SizeDelta = new Vector2(-2 * frame, RowHeight);
+            row.Transform.AnchoredPosition = new Vector2(0, -frame - i * RowHeight);
             var bg = row.AddComponent<Image>();
             bg.Color = i == value ? new Color(0.85f, 0.92f, 1f) : ListColor;
             var b = row.AddComponent<Button>();

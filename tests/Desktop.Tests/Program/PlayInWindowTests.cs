@@ -88,6 +88,25 @@ public sealed class PlayInWindowTests
     }
 
     [PlayFact]
+    public async Task Quick_presses_one_after_another_each_count_where_they_were_made()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name);
+        var pairs = Pairs(await BoardAsync(run));
+
+        // Each release is followed at once by the move to the twin: the release still belongs to the cell it was pressed on.
+        for (var n = 0; n < 3; n++)
+        {
+            await run.Window.QuickClicksAsync(
+                CanvasMap.Centre("GaborScene", "en", "GaborButton" + pairs[n].First),
+                CanvasMap.Centre("GaborScene", "en", "GaborButton" + pairs[n].Second));
+            var found = 2 * (n + 1);
+            await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{n + 1} of 3 pairs found by quick presses");
+        }
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact]
     public async Task A_termination_signal_ends_the_program_cleanly_with_the_store_flushed()
     {
         using var screen = await VirtualScreen.StartAsync();

@@ -38,6 +38,21 @@ internal sealed class Xdo(string display, string window)
         await Task.Delay(Hold);
     }
 
+    /// <summary>
+    /// Clicks at each point in turn as a quick player does: the moment the button is let go the
+    /// pointer is on its way to the next point (in the same frame of the program's, as likely as
+    /// not), and it presses there a moment after it arrives.
+    /// </summary>
+    public async Task QuickClicksAsync(params (int X, int Y)[] points)
+    {
+        var args = new List<string>();
+        foreach (var (x, y) in points)
+            args.AddRange(["mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "sleep", "0.1", "mousedown", "1", "sleep", "0.4", "mouseup", "1"]);
+        await Do([.. args]);
+        await Task.Delay(Hold);
+    }
+
     /// <summary>Types keys (X key names: Tab, Up, Return, Escape) into the window, one after another.</summary>
     public async Task KeysAsync(params string[] keys)
     {

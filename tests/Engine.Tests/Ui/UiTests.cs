@@ -54,6 +54,33 @@ public sealed class UiTests
         Assert.Equal([2], changes);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(4f)]
+    public void An_open_list_is_drawn_with_its_frame_showing_on_every_side_of_its_rows(float frame)
+    {
+        var listColor = new Color(1, 1, 1);
+        var frameColor = new Color(0.2f, 0.4f, 0.8f);
+        Dropdown? dd = null;
+        using var host = TestWorld.Start(game =>
+        {
+            dd = Box(game, "Goal", new Vector2(540, 1200), new Vector2(400, 100)).AddComponent<Dropdown>();
+            dd.Options.AddRange(["one", "two", "three"]);
+            (dd.ListColor, dd.ListFrameColor, dd.ListFrameWidth) = (listColor, frameColor, frame);
+        });
+        host.Press("Goal");
+
+        var drawn = host.Render().Images;
+        var list = drawn.Single(i => i.Object == "Goal List");
+        var rows = drawn.Where(i => i.Object.StartsWith("Goal Option", StringComparison.Ordinal)).Select(i => i.Rect).ToList();
+
+        Assert.Equal(frame > 0 ? frameColor : listColor, list.Tint);
+        Assert.Equal(3, rows.Count);
+        Assert.All(rows, r => Assert.Equal((list.Rect.X + frame, list.Rect.XMax - frame), (r.X, r.XMax)));
+        Assert.Equal(list.Rect.Y + frame, rows.Min(r => r.Y), 3);
+        Assert.Equal(list.Rect.YMax - frame, rows.Max(r => r.YMax), 3);
+    }
+
     [Fact]
     public void A_grid_places_cells_by_size_spacing_padding_and_column_count()
     {
