@@ -9,8 +9,10 @@ namespace GaborGym.Bench;
 /// the same run. The window: from starting `gabor-gym --frames 1` (the launcher as the player
 /// runs it, and the program it starts on its own) to its exit after the first complete frame of
 /// the home screen, its pictures drawn; the baseline is a bare window of the same size that draws
-/// one frame and exits. The command line: `gabor-gym prefs get KEY` against a .NET program that
-/// prints one line. Needs a display for the window: run under xvfb-run where there is none.
+/// one frame and exits. The command line: `gabor-gym prefs get KEY` (the launcher and the native
+/// prefs program it runs), the native program on its own, and the desktop program running the
+/// same command (what the launcher runs where the native one cannot be built), against a .NET
+/// program that prints one line. Needs a display for the window: run under xvfb-run where there is none.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 25)]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -33,7 +35,8 @@ public class StartupBenchmarks
         // ALSA's null output, so that every run opens the same (silent) audio device.
         alsa = Path.Combine(prefs, "asound.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
-        // The launcher builds the program when it is not current; that is not part of a start.
+        // The launcher builds the programs when they are not current; that is not part of a start.
+        Run(Programs.Launcher, "--help");
         Run(Programs.Launcher, "prefs", "set", "gametype", "2", "--prefs", prefs);
     }
 
@@ -52,8 +55,11 @@ public class StartupBenchmarks
     [Benchmark(Description = "gabor-gym prefs get gametype"), BenchmarkCategory(Command)]
     public void PrefsGet() => Run(Programs.Launcher, "prefs", "get", "gametype", "--prefs", prefs);
 
-    [Benchmark(Description = "the program alone, prefs get"), BenchmarkCategory(Command)]
-    public void PrefsGetWithoutLauncher() => Run("dotnet", Programs.Desktop, "prefs", "get", "gametype", "--prefs", prefs);
+    [Benchmark(Description = "the prefs program alone, get"), BenchmarkCategory(Command)]
+    public void PrefsGetWithoutLauncher() => Run(Programs.Prefs, "get", "gametype", "--prefs", prefs);
+
+    [Benchmark(Description = "the desktop program, prefs get"), BenchmarkCategory(Command)]
+    public void PrefsGetOnTheDesktopProgram() => Run("dotnet", Programs.Desktop, "prefs", "get", "gametype", "--prefs", prefs);
 
     [GlobalCleanup]
     public void CleanUp()

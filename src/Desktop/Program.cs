@@ -9,7 +9,8 @@ using GaborGym.Shell;
 #pragma warning disable RS0030 // The composition root.
 Func<string, string?> getenv = Environment.GetEnvironmentVariable;
 #pragma warning restore RS0030
-// The store command needs none of the window's libraries: they are loaded only in RunWindow.
+// The store command needs none of the window's libraries: they are loaded only in RunWindow. The
+// launcher runs the same command compiled to native code (src/Prefs) where it can build it.
 if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args[1..], Console.Out, Console.Error, getenv);
 return RunWindow(args, getenv);
 

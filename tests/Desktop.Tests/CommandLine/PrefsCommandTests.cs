@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using GaborGym.Desktop.CommandLine;
+using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
 
@@ -28,11 +29,21 @@ public sealed class PrefsCommandTests : IDisposable
 
     private string StoreFile => Path.Combine(dir, JsonPreferenceStore.FileName);
 
+    private static readonly Dictionary<string, string?> ConfigHome = new() { ["XDG_CONFIG_HOME"] = "/cfg" };
+
+    /// <summary>Runs the command as the player does, <c>gabor-gym prefs ...</c>.</summary>
     private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var run = PrefsProgram.Run(ConfigHome, args);
+        return (run.ExitCode, run.Stdout, run.Stderr);
+    }
+
+    /// <summary>Runs the command in this process, for arguments longer than the system passes to a program.</summary>
+    private static (int Code, string Out, string Err) RunHere(params string[] args)
     {
         var stdout = new StringWriter();
         var stderr = new StringWriter();
-        var code = PrefsCommand.Run(args, stdout, stderr, name => name == "XDG_CONFIG_HOME" ? "/cfg" : null);
+        var code = PrefsCommand.Run(args, stdout, stderr, name => ConfigHome.GetValueOrDefault(name));
         return (code, stdout.ToString(), stderr.ToString());
     }
 
@@ -287,7 +298,8 @@ public sealed class PrefsCommandTests : IDisposable
     {
         var before = File.ReadAllBytes(StoreFile);
 
-        var (code, _, err) = RunOnStore("set", "legacynote", "--text", new string('x', PreferenceLimits.MaxTextLength + 1));
+        // An argument of 16 MiB is more than the system passes to a program.
+        var (code, _, err) = RunHere("set", "legacynote", "--text", new string('x', PreferenceLimits.MaxTextLength + 1), "--prefs", dir);
 
         Assert.Equal(1, code);
         Assert.Contains("a stored text may hold at most 16,777,216", err);
@@ -380,6 +392,18 @@ public sealed class PrefsCommandTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.Contains("not saved", err);
+    }
+
+    [Theory]
+    [InlineData("get", "touchclearlist")]
+    [InlineData("export")]
+    [InlineData("get", "nosuchkey")]
+    public async Task The_desktop_program_runs_the_same_command(params string[] args)
+    {
+        // Where the native program cannot be built, the launcher runs the command on the desktop program.
+        var desktop = await DesktopProgram.RunWithoutDisplayAsync(["prefs", .. args, "--prefs", dir]);
+
+        Assert.Equal(RunOnStore(args), (desktop.ExitCode, desktop.Stdout, desktop.Stderr));
     }
 
     [Fact]

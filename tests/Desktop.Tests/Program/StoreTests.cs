@@ -25,9 +25,9 @@ public sealed class StoreTests
         await run.StoreWhenAsync(s => s.HasKey("accessnum"), "the home screen started");
         var before = File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName));
 
-        var set = await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs);
-        var import = await DesktopProgram.RunAsync("prefs", "import", backup, "--prefs", prefs);
-        var get = await DesktopProgram.RunAsync("prefs", "get", "accessnum", "--prefs", prefs);
+        var set = await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs);
+        var import = await PrefsProgram.RunAsync("import", backup, "--prefs", prefs);
+        var get = await PrefsProgram.RunAsync("get", "accessnum", "--prefs", prefs);
         var second = await DesktopProgram.RunAsync("--lang", "en", "--prefs", prefs, "--frames", "1");
 
         Assert.Equal(1, set.ExitCode);
@@ -39,7 +39,7 @@ public sealed class StoreTests
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName)));
         run.Terminate();
         Assert.Equal(0, await run.ExitCodeAsync());
-        Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "set", "typeid", "3", "--prefs", prefs)).ExitCode);
+        Assert.Equal(0, (await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs)).ExitCode);
         Assert.Equal(3, OnDisk(prefs).GetInt("typeid"));
     }
 
@@ -79,11 +79,11 @@ public sealed class StoreTests
         foreach (var state in states)
         {
             var folder = work.File("expected-" + Path.GetFileNameWithoutExtension(state));
-            Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "import", state, "--prefs", folder)).ExitCode);
+            Assert.Equal(0, (await PrefsProgram.RunAsync("import", state, "--prefs", folder)).ExitCode);
             expected.Add(Contents(folder));
         }
         var took = System.Diagnostics.Stopwatch.StartNew();
-        Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "import", states[0], "--prefs", work.File("timed"))).ExitCode);
+        Assert.Equal(0, (await PrefsProgram.RunAsync("import", states[0], "--prefs", work.File("timed"))).ExitCode);
         var whole = (int)took.ElapsedMilliseconds;
 
         const int Kills = 200;
@@ -92,11 +92,11 @@ public sealed class StoreTests
         {
             var folder = work.File($"lane-{lane}");
             var random = new Random(7 + lane);
-            Assert.Equal(0, (await DesktopProgram.RunAsync("prefs", "import", states[0], "--prefs", folder)).ExitCode);
+            Assert.Equal(0, (await PrefsProgram.RunAsync("import", states[0], "--prefs", folder)).ExitCode);
             var completed = 0;
             for (var round = 0; round < Kills / Lanes; round++)
             {
-                using var import = DesktopProgram.StartPrefs("import", states[(round + 1) % 2], "--prefs", folder);
+                using var import = await PrefsProgram.StartAsync("import", states[(round + 1) % 2], "--prefs", folder);
                 await Task.Delay(random.Next(whole / 3, whole + 20));
                 if (!import.HasExited) import.Kill();
                 else completed++;

@@ -30,24 +30,20 @@ internal static class DesktopProgram
     /// <summary>Runs the program with no display at all, as on a machine without a desktop.</summary>
     public static Task<RunResult> RunWithoutDisplayAsync(params string[] args) => RunAsync(withDisplay: false, args);
 
-    /// <summary>Starts a <c>prefs</c> command (which needs no display) and leaves it running.</summary>
-    public static Process StartPrefs(params string[] args)
-    {
-        var start = StartInfo(withDisplay: false, ["prefs", .. args], null);
-        start.RedirectStandardOutput = start.RedirectStandardError = false;
-        return Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
-    }
-
     /// <summary>Runs the program with some environment variables set (null removes one); DISPLAY among them picks the display.</summary>
     public static Task<RunResult> RunWithAsync(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
         RunAsync(withDisplay: !environment.ContainsKey("DISPLAY"), args, environment);
 
-    private static async Task<RunResult> RunAsync(bool withDisplay, string[] args, IReadOnlyDictionary<string, string?>? environment = null)
+    private static Task<RunResult> RunAsync(bool withDisplay, string[] args, IReadOnlyDictionary<string, string?>? environment = null) =>
+        RunToEndAsync(StartInfo(withDisplay, args, environment), Hung);
+
+    /// <summary>Runs a process to its end, reading what it writes; one that has not ended within the time given is killed and reported.</summary>
+    internal static async Task<RunResult> RunToEndAsync(ProcessStartInfo start, TimeSpan hung)
     {
-        using var process = Process.Start(StartInfo(withDisplay, args, environment)) ?? throw new InvalidOperationException("dotnet did not start");
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"{start.FileName} did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
-        using var timeout = new CancellationTokenSource(Hung);
+        using var timeout = new CancellationTokenSource(hung);
         try
         {
             await process.WaitForExitAsync(timeout.Token);
@@ -55,7 +51,7 @@ internal static class DesktopProgram
         catch (OperationCanceledException)
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"gabor-gym {string.Join(' ', args)} did not end; its output:\n{await stderr}");
+            throw new TimeoutException($"gabor-gym {string.Join(' ', start.ArgumentList)} did not end; its output:\n{await stderr}");
         }
         return new RunResult(process.ExitCode, await stdout, await stderr);
     }
