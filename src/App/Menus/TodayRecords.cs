@@ -7,7 +7,8 @@ namespace GaborGym.Menus;
 
 /// <summary>
 /// Shows today's clears and all clears so far of the Gabor match, Scope and Concentration games,
-/// and today's best and the best of all days of the Brain game.
+/// today's best and the best of all days of the Brain game, and the days trained as the records
+/// screen counts them.
 /// </summary>
 public sealed class TodayRecords : Component
 {
@@ -29,7 +30,8 @@ public sealed class TodayRecords : Component
         if (memoryLine is not null) memoryLine.Text = Line(japanese ? LocalizeMemory.TitleJapanese : LocalizeMemory.TitleOther, memory, today, japanese);
         var brain = Prefs.Get(PrefKeys.BrainClearList);
         if (brainLine is not null) brainLine.Text = BestLine(japanese ? LocalizeBrain.TitleJapanese : LocalizeBrain.TitleOther.Trim(), brain, today, japanese);
-        var days = gabor.Concat(scope).Concat(memory).Concat(brain).Where(r => r.ClearNum > 0).Select(r => r.MonthDay).Distinct().Count();
+        // The records screen's total of training days, counted once a day when a game is cleared.
+        var days = Prefs.Get(PrefKeys.AllText);
         if (daysLine is not null) daysLine.Text = japanese ? $"トレーニングした日: {days}日" : $"Days trained: {days}";
     }
 

@@ -53,9 +53,14 @@ internal sealed class TextRenderer : IDisposable
 
     /// <summary>
     /// Lays a label out and rasterises its glyphs without drawing anything; it needs no window, so
-    /// it can run on another thread before the window opens (and before the first draw).
+    /// it can run on another thread before the window opens (and before the first draw). Texts in
+    /// the built-in font are left to the first draw: that font is the window's, made when it opens.
     /// </summary>
-    public void Prepare(Label label, RectF screenRect, float scale) => Lay(label, screenRect, scale, out _);
+    public void Prepare(Label label, RectF screenRect, float scale)
+    {
+        if (fontFile is null) return;
+        Lay(label, screenRect, scale, out _);
+    }
 
     public void Draw(Label label, RectF screenRect, float scale, RColor color)
     {

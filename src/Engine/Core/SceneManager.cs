@@ -13,6 +13,12 @@ public sealed class SceneManager
     internal SceneManager(Game game) => this.game = game;
 
     public string? ActiveScene { get; private set; }
+
+    /// <summary>
+    /// The scene that was open before the active one was built (the same name after a reload;
+    /// null for the first scene): tells an arrival from another screen from a rebuild in place.
+    /// </summary>
+    public string? PreviousScene { get; private set; }
     public string? PendingScene { get; private set; }
     public IReadOnlyCollection<string> Names => definitions.Keys;
 
@@ -57,6 +63,7 @@ public sealed class SceneManager
         PendingScene = null;
         game.World.DestroyAllExceptSurvivors();
         game.Assets.SceneChanged();
+        PreviousScene = ActiveScene;
         ActiveScene = name;
         LoadCount++;
         game.Time.TargetFrameRate = game.Time.UsualFrameRate;

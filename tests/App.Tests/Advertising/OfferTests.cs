@@ -59,27 +59,38 @@ public sealed class OfferTests
     }
 
     [Fact]
-    public void Counting_from_a_fresh_install_the_sixth_start_offers_and_its_answers_lead_to_the_no_ads_screen_or_away()
+    public void Counting_from_a_fresh_install_the_sixth_arrival_offers_tab_presses_count_none_and_the_answers_lead_to_the_no_ads_screen_or_away()
     {
         using var host = AppHost.Start(MainScene.Name);
         var offeredAt = new List<int>();
-        for (var start = 1; start <= 7; start++)
+        for (var arrival = 1; arrival <= 7; arrival++)
         {
-            if (host.Shown(MainScene.OfferDialogName))
+            // Tab presses between arrivals rebuild the screen in place.
+            for (var tab = 0; tab < 3; tab++)
             {
-                offeredAt.Add(start);
-                // The offer holds the keyboard focus and the screen below takes no press.
-                Assert.All(host.Game.Focus.Stops(), s => Assert.StartsWith(MainScene.OfferDialogName, s.GameObject.Name, StringComparison.Ordinal));
-                host.Press(MainScene.OfferDialogName + "No");
-                Assert.False(host.Shown(MainScene.OfferDialogName));
+                if (host.Shown(MainScene.OfferDialogName))
+                {
+                    offeredAt.Add(arrival);
+                    // The offer holds the keyboard focus and the screen below takes no press.
+                    Assert.All(host.Game.Focus.Stops(), s => Assert.StartsWith(MainScene.OfferDialogName, s.GameObject.Name, StringComparison.Ordinal));
+                    host.Press(MainScene.OfferDialogName + "No");
+                    Assert.False(host.Shown(MainScene.OfferDialogName));
+                }
+                host.Game.Scenes.ReloadActive();
+                host.StepFrames(2);
             }
-            host.Game.Scenes.ReloadActive();
+            host.Game.Scenes.Load(SettingsScene.Name);
+            host.StepFrames(2);
+            host.Game.Scenes.Load(MainScene.Name);
             host.StepFrames(2);
         }
         Assert.Equal([6], offeredAt);
+        Assert.Equal(8, host.Int(PrefKeys.VisitNum));
 
         host.Prefs.Set(PrefKeys.VisitNum, 50);
-        host.Game.Scenes.ReloadActive();
+        host.Game.Scenes.Load(SettingsScene.Name);
+        host.StepFrames(2);
+        host.Game.Scenes.Load(MainScene.Name);
         host.StepFrames(2);
         host.Press(MainScene.OfferDialogName + "Yes");
         host.StepFrames(2);

@@ -37,6 +37,7 @@ public sealed class TodayRecordsTests
             p.Set(PrefKeys.GameType, 2);
             p.Set(PrefKeys.TouchClearList, [new ClearList("20260305", 4), new ClearList("20260301", 1)]);
             p.Set(PrefKeys.MemoryClearList, [new ClearList("20260304", 1), new ClearList("20260305", 2)]);
+            p.Set(PrefKeys.AllText, 3);
         });
 
         string Text(string name) => host.Game.Find(name)!.GetComponent<Label>()!.Text;
@@ -54,9 +55,27 @@ public sealed class TodayRecordsTests
         {
             p.Set(PrefKeys.GameType, 2);
             p.Set(PrefKeys.BrainClearList, [new ClearList("20260301", 12), new ClearList("20260305", 7)]);
+            p.Set(PrefKeys.AllText, 2);
         });
 
         Assert.Equal(line, host.Game.Find("BrainRecord")!.GetComponent<Label>()!.Text);
         Assert.EndsWith(language == "en" ? ": 2" : ": 2日", host.Game.Find("DaysRecord")!.GetComponent<Label>()!.Text);
+    }
+
+    [Fact]
+    public void The_days_trained_are_the_records_screens_total_whatever_the_lists_hold()
+    {
+        // Lists trimmed or kept aside hold fewer days than were counted.
+        using var host = AppHost.Start("Main", before: p =>
+        {
+            p.Set(PrefKeys.GameType, 2);
+            p.Set(PrefKeys.TouchClearList, [new ClearList("20260305", 4)]);
+            p.Set(PrefKeys.AllText, 41);
+        });
+        Assert.Equal("Days trained: 41", Text(host, "DaysRecord"));
+
+        host.Game.Scenes.Load(GaborGym.Scenes.RecordsScene.Name);
+        host.StepFrames(2);
+        Assert.Contains(host.Game.FindComponents<Label>(), l => l.Text == "41 day");
     }
 }

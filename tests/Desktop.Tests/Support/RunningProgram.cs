@@ -74,7 +74,9 @@ internal sealed class RunningProgram : IDisposable
     {
         using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
-        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -{signal} {process.Id} failed");
+        if (kill.ExitCode == 0) return;
+        if (process.HasExited) throw new InvalidOperationException($"the program had ended before kill -{signal}, with exit code {process.ExitCode}; its log:\n{Log}");
+        throw new InvalidOperationException($"kill -{signal} {process.Id} failed");
     }
 
     public async Task<int> ExitCodeAsync()

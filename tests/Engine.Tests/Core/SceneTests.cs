@@ -65,6 +65,22 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void The_previous_scene_tells_an_arrival_from_a_rebuild_in_place()
+    {
+        using var host = TwoScenes([]);
+        host.StepFrames(1);
+        Assert.Null(host.Game.Scenes.PreviousScene);
+
+        host.Game.Scenes.Load("Two");
+        host.StepFrames(1);
+        Assert.Equal("One", host.Game.Scenes.PreviousScene);
+
+        host.Game.Scenes.ReloadActive();
+        host.StepFrames(1);
+        Assert.Equal("Two", host.Game.Scenes.PreviousScene);
+    }
+
+    [Fact]
     public void Loading_an_unknown_scene_is_logged_and_keeps_the_current_one()
     {
         var journal = new List<string>();
