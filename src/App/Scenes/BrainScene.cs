@@ -120,7 +120,7 @@ public static class BrainScene
         Click(start, screens, screens.StartGame);
         start.GameObject.AddComponent<KeyShortcut>();
         start.GameObject.AddComponent<Focusable>().TabOrder = -1;
-        Widgets.Text(game, "KeysHint", start.GameObject, t.KeysHint, Theme.SmallSize, Theme.SoftInk).At(0.5f, 0, 0, -50, 900, 60);
+        Widgets.Text(game, "KeysHint", start.GameObject, t.KeysHint, Theme.SmallSize, Theme.SoftInk).At(0.5f, 0, 0, -80, 900, 60);
         screens.tapToStart = start.GameObject;
 
         var menu = Widgets.Group(game, "MenuButtons").At(0.5f, 0, 0, 230, 1020, 150);

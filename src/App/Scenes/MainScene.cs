@@ -204,11 +204,11 @@ public static class MainScene
     {
         Widgets.Text(game, "Heading", panel, t.RecordsHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
         var records = panel.AddComponent<TodayRecords>();
-        records.gaborLine = Widgets.Text(game, "GaborRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -165, 900, 150);
-        records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -325, 900, 150);
-        records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -485, 900, 150);
-        records.brainLine = Widgets.Text(game, "BrainRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -645, 900, 150);
-        records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -820, 900, 90);
+        records.gaborLine = Widgets.Text(game, "GaborRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -145, 900, 130);
+        records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -280, 900, 130);
+        records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -415, 900, 130);
+        records.brainLine = Widgets.Text(game, "BrainRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -550, 900, 130);
+        records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -705, 900, 90);
         Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 0, 40, 760, 124);
     }
 

@@ -78,4 +78,23 @@ public sealed class TodayRecordsTests
         host.StepFrames(2);
         Assert.Contains(host.Game.FindComponents<Label>(), l => l.Text == "41 day");
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void The_records_tabs_lines_and_its_button_stand_apart_inside_its_card(string language)
+    {
+        using var host = AppHost.Start("Main", language, before: p => p.Set(PrefKeys.GameType, 2));
+        string[] names = ["GaborRecord", "ScopeRecord", "ConcentrationRecord", "BrainRecord", "DaysRecord", GaborGym.Scenes.MainScene.RecordsOpenName];
+        var rects = names.Select(n => (Name: n, Rect: host.Game.Find(n)!.Transform.WorldRect)).ToList();
+        var card = host.Game.Find("GaborRecord")!.Parent!.Transform.WorldRect;
+
+        Assert.All(rects, r => Assert.True(r.Rect.X >= card.X && r.Rect.XMax <= card.XMax && r.Rect.Y >= card.Y && r.Rect.YMax <= card.YMax, $"{r.Name} {r.Rect} leaves the card {card}"));
+        for (var a = 0; a < rects.Count; a++)
+            for (var b = a + 1; b < rects.Count; b++)
+            {
+                var (x, y) = (rects[a].Rect, rects[b].Rect);
+                Assert.False(x.X < y.XMax && y.X < x.XMax && x.Y < y.YMax && y.Y < x.YMax, $"{rects[a].Name} {x} overlaps {rects[b].Name} {y}");
+            }
+    }
 }
