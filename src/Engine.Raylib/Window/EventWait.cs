@@ -96,10 +96,11 @@ internal sealed class EventWait : IDisposable
         {
             lock (gate)
             {
-                while (!stopping && !wakeNow && Stopwatch.GetTimestamp() < deadline)
+                while (!stopping && !wakeNow)
                 {
-                    if (deadline == long.MaxValue) Monitor.Wait(gate);
-                    else Monitor.Wait(gate, Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline));
+                    var now = Stopwatch.GetTimestamp();
+                    if (now >= deadline) break;
+                    Monitor.Wait(gate, TimeUntil(now, deadline));
                 }
                 if (stopping) return;
                 wakeNow = false;
@@ -108,6 +109,17 @@ internal sealed class EventWait : IDisposable
             display.Wake(found);
         }
     }
+
+    /// <summary>
+    /// How long to wait from <paramref name="now"/> until <paramref name="deadline"/> (timestamps;
+    /// <see cref="long.MaxValue"/>: no deadline, wait until woken). Never negative: the deadline is
+    /// read from the clock once, so it cannot pass between the check and the wait (a wait of -1 ms
+    /// would never end, and anything below throws on the thread).
+    /// </summary>
+    internal static TimeSpan TimeUntil(long now, long deadline) =>
+        deadline == long.MaxValue ? Timeout.InfiniteTimeSpan
+        : now >= deadline ? TimeSpan.Zero
+        : Stopwatch.GetElapsedTime(now, deadline);
 
     /// <summary>Stops the thread; call before the window closes (no event may reach a closed window).</summary>
     public void Dispose()
