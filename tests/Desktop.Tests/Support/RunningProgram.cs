@@ -13,11 +13,13 @@ internal sealed class RunningProgram : IDisposable
     public const string Title = AppIdentity.Title;
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    private readonly VirtualScreen screen;
     private readonly Process process;
     private readonly string language;
 
-    private RunningProgram(Process process, Xdo window, TempFolder prefs, string language)
+    private RunningProgram(VirtualScreen screen, Process process, Xdo window, TempFolder prefs, string language)
     {
+        this.screen = screen;
         this.process = process;
         Window = window;
         Prefs = prefs;
@@ -27,6 +29,9 @@ internal sealed class RunningProgram : IDisposable
     public Xdo Window { get; }
     public TempFolder Prefs { get; }
     public string Log => Prefs.Log;
+
+    /// <summary>The log, and what the program wrote to its standard error (where an unhandled exception is reported).</summary>
+    private string Output => Log + (screen.ErrorOutput(process) is { Length: > 0 } errors ? "standard error:\n" + errors : "");
 
     /// <summary>Starts the program; <paramref name="seed"/> fills its store first (a store as a player left it).</summary>
     public static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null, Action<IPreferenceStore>? seed = null)
@@ -42,7 +47,7 @@ internal sealed class RunningProgram : IDisposable
         if (scene is not null) args.AddRange(["--scene", scene]);
         var process = screen.Start("dotnet", args, new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets });
         var window = await Xdo.FindWindowAsync(screen.Display, Title, TimeSpan.FromSeconds(60));
-        return new RunningProgram(process, window, prefs, language);
+        return new RunningProgram(screen, process, window, prefs, language);
     }
 
     /// <summary>Waits until the flushed store shows something, and returns what the probe read; fails with the log when it never does.</summary>
@@ -50,7 +55,7 @@ internal sealed class RunningProgram : IDisposable
     {
         T? seen = null;
         if (await Poll.UntilAsync(() => StoreFile.Read(Prefs.Path) is { } s && (seen = probe(s)) is not null, Patience)) return seen!;
-        throw new TimeoutException($"the store never showed {what}; the log:\n{Log}");
+        throw new TimeoutException($"the store never showed {what}; the log:\n{Output}");
     }
 
     public Task StoreWhenAsync(Func<StoreFile, bool> condition, string what) =>
@@ -59,7 +64,7 @@ internal sealed class RunningProgram : IDisposable
     public async Task LogWhenAsync(string line)
     {
         if (!await Poll.UntilAsync(() => Log.Contains(line, StringComparison.Ordinal), Patience))
-            throw new TimeoutException($"the log never said '{line}':\n{Log}");
+            throw new TimeoutException($"the log never said '{line}':\n{Output}");
     }
 
     /// <summary>Clicks the centre of a named control of a scene, where the app lays it out in this window.</summary>
@@ -75,7 +80,7 @@ internal sealed class RunningProgram : IDisposable
         using var kill = Process.Start("kill", ["-" + signal, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
         if (kill.ExitCode == 0) return;
-        if (process.HasExited) throw new InvalidOperationException($"the program had ended before kill -{signal}, with exit code {process.ExitCode}; its log:\n{Log}");
+        if (process.HasExited) throw new InvalidOperationException($"the program had ended before kill -{signal}, with exit code {process.ExitCode}; its log:\n{Output}");
         throw new InvalidOperationException($"kill -{signal} {process.Id} failed");
     }
 

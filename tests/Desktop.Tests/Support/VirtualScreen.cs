@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace GaborGym.Desktop.Tests.Support;
 
@@ -13,6 +14,8 @@ internal sealed class VirtualScreen : IDisposable
     public const string WindowManager = "openbox";
 
     private readonly List<Process> started = [];
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Process, StringBuilder> errorOutputs = new();
 
     private readonly int number;
 
@@ -101,11 +104,24 @@ internal sealed class VirtualScreen : IDisposable
         info.Environment.Remove("WAYLAND_DISPLAY");
         var p = Process.Start(info) ?? throw new InvalidOperationException($"{file} did not start");
         p.OutputDataReceived += static (_, _) => { };
-        p.ErrorDataReceived += static (_, _) => { };
+        var errors = new StringBuilder();
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (errors) errors.AppendLine(e.Data);
+        };
+        errorOutputs[p] = errors;
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         started.Add(p);
         return p;
+    }
+
+    /// <summary>What a process started here wrote to its standard error so far (an unhandled exception's report, say).</summary>
+    public string ErrorOutput(Process process)
+    {
+        if (!errorOutputs.TryGetValue(process, out var errors)) return "";
+        lock (errors) return errors.ToString();
     }
 
     public void Dispose()
