@@ -134,9 +134,7 @@ public sealed class LocalisationTests
 
         Assert.Equal(2, rects.Select(r => r.Y).Distinct().Count());
         Assert.All(rects, r => Assert.True(r.X >= 0 && r.XMax <= 1080, $"{r} leaves the screen"));
-        for (var a = 0; a < rects.Count; a++)
-            for (var b = a + 1; b < rects.Count; b++)
-                Assert.False(rects[a].X < rects[b].XMax && rects[b].X < rects[a].XMax && rects[a].Y < rects[b].YMax && rects[b].Y < rects[a].YMax, $"{rects[a]} overlaps {rects[b]}");
+        Layouts.AssertApart([.. rects.Select((r, n) => ($"tab {n}", r))]);
         var content = host.Game.Find("button01j")!.Transform.WorldRect;
         Assert.True(rects.Min(r => r.Y) > content.YMax, "the tabs stand above the content");
     }

@@ -90,11 +90,6 @@ public sealed class TodayRecordsTests
         var card = host.Game.Find("GaborRecord")!.Parent!.Transform.WorldRect;
 
         Assert.All(rects, r => Assert.True(r.Rect.X >= card.X && r.Rect.XMax <= card.XMax && r.Rect.Y >= card.Y && r.Rect.YMax <= card.YMax, $"{r.Name} {r.Rect} leaves the card {card}"));
-        for (var a = 0; a < rects.Count; a++)
-            for (var b = a + 1; b < rects.Count; b++)
-            {
-                var (x, y) = (rects[a].Rect, rects[b].Rect);
-                Assert.False(x.X < y.XMax && y.X < x.XMax && x.Y < y.YMax && y.Y < x.YMax, $"{rects[a].Name} {x} overlaps {rects[b].Name} {y}");
-            }
+        Layouts.AssertApart(rects);
     }
 }

@@ -7,7 +7,7 @@ namespace GaborGym.Desktop.Tests.Backend;
 public sealed class EventWaitTests
 {
     [Theory]
-    // Milliseconds from now to the deadline, the wait expected in milliseconds (-1: until woken).
+    // Milliseconds from now to the deadline, the wait expected in milliseconds.
     [InlineData(250.0, 250.0)]
     [InlineData(0.0, 0.0)]
     // A deadline that passed while the thread was held up (a busy machine): no wait, never a
