@@ -150,6 +150,17 @@ public static class PrefKeys
     /// <summary>Interstitial press counter, 1 to 6.</summary>
     public static readonly IntKey ReturnCount = new("returncount", 1);
 
+    // Vision check (keys of its own; nothing else reads or writes them)
+
+    /// <summary>The vision check's finished tests, oldest first, as the text <c>VisionResultsText</c> writes.</summary>
+    public static readonly TextKey VisionResults = new("visionresults");
+    /// <summary>Viewing distance in millimetres that the player gave; 0 until given (the check then offers 570).</summary>
+    public static readonly IntKey VisionDistanceMm = new("visiondistancemm", 0);
+    /// <summary>Width in millimetres of the screen's visible picture, given or calibrated by the player; 0 until given.</summary>
+    public static readonly IntKey VisionScreenWidthMm = new("visionscreenwidthmm", 0);
+    /// <summary>How long a patch shows, in milliseconds.</summary>
+    public static readonly IntKey VisionPatchMs = new("visionpatchms", 500);
+
     /// <summary>Every key, in catalogue order.</summary>
     public static IReadOnlyList<PrefKey> All { get; } =
     [
@@ -162,6 +173,7 @@ public static class PrefKeys
         TouchGoal, MemoryGoal, ScopeGoal, BrainGoal, ContinuText, AllText, Day, NextMonth, NextDay, LastCountDay,
         AccessNum, GameType, RandomId,
         NoAdsTodays, VisitNum, ReturnCount,
+        VisionResults, VisionDistanceMm, VisionScreenWidthMm, VisionPatchMs,
     ];
 
     private static readonly Dictionary<string, PrefKey> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
