@@ -24,6 +24,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
     private readonly BackgroundPreferenceWriter? background;
     private readonly List<PosixSignalRegistration> signals = [];
     private readonly PreferenceData data;
+    private readonly List<string> unreadable = [];
     private bool dirty;
     private bool onDisk;
     private bool lastWriteFailed;
@@ -65,6 +66,12 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
     public string Directory { get; }
     public string FilePath => file.FilePath;
     public string BackupPath => file.BackupPath;
+
+    /// <summary>
+    /// The keys whose stored values could not be read when the store opened (a value of the wrong
+    /// kind); opened to write, they are kept under their aside names, opened to read, left out.
+    /// </summary>
+    public IReadOnlyList<string> UnreadableKeys => unreadable;
 
     public int GetInt(string key, int defaultValue = 0) => data.Ints.TryGetValue(key, out var v) ? v : defaultValue;
 
@@ -201,6 +208,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
             if (TryRead(FilePath, out var main, out var why))
             {
                 onDisk = true;
+                KeepAsideUnreadable(main, FilePath);
                 return main;
             }
             if (readOnly) log.Error($"Preference store {FilePath} is unreadable ({why}); nothing was changed.");
@@ -213,10 +221,60 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
                 ? $"Read the last good copy {BackupPath} instead."
                 : $"Preference store restored from its last good copy {Path.GetFileName(BackupPath)}.");
             dirty = true;
+            KeepAsideUnreadable(backup, BackupPath);
             return backup;
         }
         log.Error($"Last good copy {BackupPath} is unreadable too ({backupWhy}); {(readOnly ? "read as empty" : "starting empty")}.");
         return new PreferenceData();
+    }
+
+    /// <summary>
+    /// The keys of a file read whole but for some values: opened to write, each such value is kept
+    /// under its aside name (<see cref="AsideKeys"/>) as the text the file spelled it with, and saved
+    /// so at the next flush; one too long for a text keeps a copy of the whole file instead. Opened
+    /// to read, each is logged and listed in <see cref="UnreadableKeys"/>. The other keys are read.
+    /// </summary>
+    private void KeepAsideUnreadable(PreferenceData read, string path)
+    {
+        string? fileCopy = null;
+        foreach (var value in read.Unreadable)
+        {
+            unreadable.Add(value.Key);
+            if (readOnly)
+            {
+                log.Error($"Stored value '{value.Key}' in {path} is unreadable ({value.Problem}); the store is open only to read, so it stays, and the other keys are read.");
+                continue;
+            }
+            if (value.RawJson.Length <= PreferenceLimits.MaxTextLength)
+            {
+                var aside = AsideKeys.FirstFree(value.Key, k => read.Ints.ContainsKey(k) || read.Texts.ContainsKey(k));
+                read.Texts[aside] = value.RawJson;
+                log.Error($"Stored value '{value.Key}' is unreadable ({value.Problem}); kept aside as '{aside}' (its text as the file had it), and the other keys are read.");
+            }
+            else
+            {
+                fileCopy ??= CopyAside(path);
+                log.Error($"Stored value '{value.Key}' is unreadable ({value.Problem}) and too long to keep aside as a text; "
+                    + (fileCopy is null ? "it is dropped" : $"the file is kept whole as {Path.GetFileName(fileCopy)}") + ", and the other keys are read.");
+            }
+            dirty = true;
+        }
+    }
+
+    /// <summary>A copy of the file under the next free ".corrupt" name, or null (logged) when it cannot be made.</summary>
+    private string? CopyAside(string path)
+    {
+        var aside = NextFreeName(FilePath + ".corrupt");
+        try
+        {
+            File.Copy(path, aside);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preference store {path} could not be copied aside: {e.Message}");
+            return null;
+        }
     }
 
     private void MoveAside(string why)

@@ -12,6 +12,9 @@ internal sealed class PreferenceData
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The values of the file that were left out, each with its raw text; the other keys were read.</summary>
+    public List<UnreadableValue> Unreadable { get; } = [];
+
     /// <summary>The values as they are now, for writing while the game goes on changing them (texts are shared, not copied).</summary>
     public PreferenceSnapshot Snapshot() => new([.. Ints], [.. Texts]);
 
@@ -22,9 +25,11 @@ internal sealed class PreferenceData
     };
 
     /// <summary>
-    /// Parses a store file; throws <see cref="FormatException"/> when it is not exactly one: not
-    /// UTF-8, not JSON, a section or key given twice, a value of the wrong kind, or a text longer
-    /// than the store keeps. Nothing in a file that parses is dropped.
+    /// Parses a store file; throws <see cref="FormatException"/> when it is not one at all: not
+    /// UTF-8, not JSON, not an object, a section that is not an object, a section or key given
+    /// twice. A single value of the wrong kind (or a text longer than the store keeps, or not
+    /// well-formed) is left out and listed in <see cref="Unreadable"/> with its raw text; every
+    /// other value is read.
     /// </summary>
     public static PreferenceData Parse(ReadOnlyMemory<byte> json)
     {
@@ -40,9 +45,8 @@ internal sealed class PreferenceData
                 if (ints.ValueKind != JsonValueKind.Object) throw new FormatException("\"ints\" is not an object");
                 foreach (var p in ints.EnumerateObject())
                 {
-                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v))
-                        throw new FormatException($"\"{p.Name}\" is not a 32-bit integer");
-                    data.Ints[p.Name] = v;
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out var v)) data.Ints[p.Name] = v;
+                    else data.Unreadable.Add(new UnreadableValue(p.Name, p.Value.GetRawText(), "not a 32-bit integer"));
                 }
             }
             if (root.TryGetProperty("texts", out var texts))
@@ -50,11 +54,8 @@ internal sealed class PreferenceData
                 if (texts.ValueKind != JsonValueKind.Object) throw new FormatException("\"texts\" is not an object");
                 foreach (var p in texts.EnumerateObject())
                 {
-                    if (p.Value.ValueKind != JsonValueKind.String) throw new FormatException($"\"{p.Name}\" is not a text");
-                    var text = p.Value.GetString()!;
-                    if (text.Length > PreferenceLimits.MaxTextLength)
-                        throw new FormatException($"\"{p.Name}\" holds {text.Length:N0} characters, more than the {PreferenceLimits.MaxTextLength:N0} a text may hold");
-                    data.Texts[p.Name] = text;
+                    if (TextProblem(p.Value) is { } problem) data.Unreadable.Add(new UnreadableValue(p.Name, p.Value.GetRawText(), problem));
+                    else data.Texts[p.Name] = p.Value.GetString()!;
                 }
             }
         }
@@ -64,9 +65,28 @@ internal sealed class PreferenceData
         }
         catch (InvalidOperationException e)
         {
-            // An escaped unpaired surrogate ("\ud800") is valid JSON but no text.
+            // An escaped unpaired surrogate in a key is valid JSON but no name.
             throw new FormatException(e.Message, e);
         }
         return data;
+    }
+
+    /// <summary>Why a value of the texts section cannot be kept as a text, or null when it can.</summary>
+    private static string? TextProblem(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String) return "not a text";
+        string text;
+        try
+        {
+            text = value.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped unpaired surrogate ("\ud800") is valid JSON but no text.
+            return "not well-formed Unicode";
+        }
+        return text.Length > PreferenceLimits.MaxTextLength
+            ? $"{text.Length:N0} characters, more than the {PreferenceLimits.MaxTextLength:N0} a text may hold"
+            : null;
     }
 }

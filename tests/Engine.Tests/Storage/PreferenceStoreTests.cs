@@ -90,30 +90,28 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         "truncated" => Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 1}, \"texts\": {"),
         "zeroed blocks" => new byte[6],
-        "wrong kind" => Encoding.UTF8.GetBytes("{\"ints\": {\"a\": \"one\"}}"),
         "not an object" => Encoding.UTF8.GetBytes("[1, 2, 3]"),
+        "a section not an object" => Encoding.UTF8.GetBytes("{\"ints\": [1], \"texts\": {}}"),
+        "an unpaired surrogate in a key" => Encoding.UTF8.GetBytes("{\"ints\": {\"\\ud800\": 1}}"),
         "invalid UTF-8 in a text" => [.. Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 9}, \"texts\": {\"t\": \""), 0xFF, .. "\"}}"u8],
         "invalid UTF-8 in a key" => [.. "{\"ints\": {\"a"u8, 0xC3, .. "\": 9}}"u8],
-        "unpaired surrogate" => Encoding.UTF8.GetBytes("{\"texts\": {\"t\": \"\\ud800\"}}"),
         "two ints sections" => Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 9}, \"texts\": {}, \"ints\": {\"b\": 9}}"),
         "two texts sections" => Encoding.UTF8.GetBytes("{\"ints\": {}, \"texts\": {\"t\": \"x\"}, \"texts\": {\"u\": \"y\"}}"),
         "a key twice" => Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 9, \"a\": 8}}"),
-        "a text over the limit" => Encoding.UTF8.GetBytes("{\"texts\": {\"t\": \"" + new string('A', PreferenceLimits.MaxTextLength + 1) + "\"}}"),
         _ => throw new ArgumentException(damage),
     };
 
     [Theory]
     [InlineData("truncated")]
     [InlineData("zeroed blocks")]
-    [InlineData("wrong kind")]
     [InlineData("not an object")]
+    [InlineData("a section not an object")]
+    [InlineData("an unpaired surrogate in a key")]
     [InlineData("invalid UTF-8 in a text")]
     [InlineData("invalid UTF-8 in a key")]
-    [InlineData("unpaired surrogate")]
     [InlineData("two ints sections")]
     [InlineData("two texts sections")]
     [InlineData("a key twice")]
-    [InlineData("a text over the limit")]
     public void A_damaged_file_is_kept_aside_logged_and_the_last_good_copy_is_used(string damage)
     {
         var first = SavedTwice();
@@ -129,6 +127,69 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         store.Flush();
         Assert.Equal(1, new JsonPreferenceStore(dir, new MemoryLog()).GetInt("a"));
+    }
+
+    /// <summary>
+    /// One value that is not of its section's kind sets aside that key alone: the player's other
+    /// progress is read, the value is kept under its aside name as the file spelled it (or, too long
+    /// for a text, in a whole copy of the file), the log names it, and a save keeps it so.
+    /// </summary>
+    [Theory]
+    [InlineData("ints", "1.5")]
+    [InlineData("ints", "\"one\"")]
+    [InlineData("ints", "2147483648")]
+    [InlineData("ints", "null")]
+    [InlineData("texts", "5")]
+    [InlineData("texts", "[\"a\"]")]
+    [InlineData("texts", "\"\\ud800\"")]
+    [InlineData("texts", "too long")]
+    public void One_value_of_the_wrong_kind_sets_aside_only_its_key(string section, string raw)
+    {
+        if (raw == "too long") raw = "\"" + new string('A', PreferenceLimits.MaxTextLength + 1) + "\"";
+        Directory.CreateDirectory(dir);
+        var bytes = Encoding.UTF8.GetBytes(
+            "{\"ints\": {\"streak\": 12, \"HIGHSCORE\": 940" + (section == "ints" ? ", \"typeid\": " + raw : "") + "}, " +
+            "\"texts\": {\"gaborlist\": \"AAEAAAD/////\"" + (section == "texts" ? ", \"typeid\": " + raw : "") + "}}");
+        File.WriteAllBytes(StoreFile, bytes);
+        var log = new MemoryLog();
+
+        var store = new JsonPreferenceStore(dir, log);
+        store.Flush();
+        store.Dispose();
+        var again = new JsonPreferenceStore(dir, new MemoryLog());
+
+        foreach (var s in new[] { store, again })
+        {
+            Assert.Equal((12, 940, "AAEAAAD/////"), (s.GetInt("streak"), s.GetInt("HIGHSCORE"), s.GetText("gaborlist")));
+            Assert.False(s.HasKey("typeid"));
+        }
+        Assert.Contains("'typeid' is unreadable", Assert.Single(log.Errors));
+        if (raw.Length <= PreferenceLimits.MaxTextLength)
+        {
+            Assert.Equal(raw, again.GetText("typeid.unreadable"));
+            Assert.Empty(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
+        }
+        else
+        {
+            Assert.False(again.HasKey("typeid.unreadable"));
+            Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"))));
+        }
+    }
+
+    [Fact]
+    public void Opened_to_read_a_value_of_the_wrong_kind_is_logged_and_listed_and_the_rest_read()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(StoreFile, "{\"ints\": {\"streak\": 12, \"typeid\": 1.5}, \"texts\": {\"t\": 3}}");
+        var before = Listing();
+        var log = new MemoryLog();
+
+        var store = new JsonPreferenceStore(dir, log, new PreferenceStoreOptions { ReadOnly = true });
+
+        Assert.Equal(12, store.GetInt("streak"));
+        Assert.Equal(["typeid", "t"], store.UnreadableKeys);
+        Assert.Equal(2, log.Errors.Count(e => e.Contains("open only to read", StringComparison.Ordinal)));
+        Assert.Equal(before, Listing());
     }
 
     [Fact]
