@@ -15,8 +15,7 @@ public static class AtomicFile
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var target = Path.GetFullPath(path);
-        if (new FileInfo(target).LinkTarget is not null) target = File.ResolveLinkTarget(target, returnFinalTarget: true)!.FullName;
+        var target = ThroughLinks(path);
         var kind = RegularFile.KindOf(target);
         if (kind is not (FileKind.Missing or FileKind.Regular)) throw RegularFile.NotRegular(path, kind);
         var temp = Path.Combine(Path.GetDirectoryName(target)!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
@@ -31,6 +30,16 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>
+    /// The file that a path names once its symbolic links are followed (a link that names nothing
+    /// yet gives the file it would name), as a full path; the path itself when it is no link.
+    /// </summary>
+    public static string ThroughLinks(string path)
+    {
+        var full = Path.GetFullPath(path);
+        return new FileInfo(full).LinkTarget is null ? full : File.ResolveLinkTarget(full, returnFinalTarget: true)!.FullName;
     }
 
     /// <summary>Writes a new file under a temporary name (whatever had that name is removed first) and syncs it.</summary>

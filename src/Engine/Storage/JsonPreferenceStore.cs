@@ -264,7 +264,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
     /// <summary>A copy of the file under the next free ".corrupt" name, or null (logged) when it cannot be made.</summary>
     private string? CopyAside(string path)
     {
-        var aside = NextFreeName(FilePath + ".corrupt");
+        var aside = NextFreeName(AtomicFile.ThroughLinks(path) + ".corrupt");
         try
         {
             File.Copy(path, aside);
@@ -277,13 +277,15 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>Moves the unreadable file aside; a store file that is a link keeps it, and the file it names moves.</summary>
     private void MoveAside(string why)
     {
-        var aside = NextFreeName(FilePath + ".corrupt");
+        var real = file.RealPath;
+        var aside = NextFreeName(real + ".corrupt");
         try
         {
-            if (System.IO.Directory.Exists(FilePath)) System.IO.Directory.Move(FilePath, aside);
-            else File.Move(FilePath, aside);
+            if (System.IO.Directory.Exists(real)) System.IO.Directory.Move(real, aside);
+            else File.Move(real, aside);
             log.Error($"Preference store {FilePath} is unreadable ({why}); kept aside as {Path.GetFileName(aside)}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

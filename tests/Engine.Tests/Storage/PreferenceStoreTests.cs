@@ -371,4 +371,39 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Flush();
         Assert.Contains("\"a\": 2", File.ReadAllText(store.BackupPath));
     }
+
+    /// <summary>A store file that is a link into another folder (a synced copy), by an absolute or a relative link, or one naming no file yet.</summary>
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_store_file_that_is_a_link_stays_one_and_the_file_it_names_is_saved(bool absolute, bool targetExists)
+    {
+        var synced = Path.Combine(dir, "synced");
+        var store = Path.Combine(dir, "store");
+        Directory.CreateDirectory(synced);
+        Directory.CreateDirectory(store);
+        var real = Path.Combine(synced, "prefs.json");
+        if (targetExists) File.WriteAllText(real, "{\"ints\": {\"streak\": 3}, \"texts\": {}}");
+        var link = Path.Combine(store, JsonPreferenceStore.FileName);
+        File.CreateSymbolicLink(link, absolute ? real : Path.Combine("..", "synced", "prefs.json"));
+        var log = new MemoryLog();
+
+        using (var prefs = new JsonPreferenceStore(store, log))
+        {
+            Assert.Equal(targetExists ? 3 : 0, prefs.GetInt("streak"));
+            prefs.SetInt("streak", 4);
+            prefs.Flush();
+            prefs.SetInt("streak", 5);
+            prefs.Flush();
+        }
+
+        Assert.NotNull(new FileInfo(link).LinkTarget);
+        Assert.Contains("\"streak\": 5", File.ReadAllText(real));
+        Assert.Contains("\"streak\": 4", File.ReadAllText(real + ".bak"));
+        Assert.Equal([JsonPreferenceStore.FileName], Directory.GetFileSystemEntries(store).Select(Path.GetFileName).Where(n => n != ".lock"));
+        Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFileSystemEntries(synced).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Empty(log.Errors);
+        Assert.Equal(5, new JsonPreferenceStore(store, new MemoryLog()).GetInt("streak"));
+    }
 }
