@@ -14,9 +14,6 @@ internal static class Programs
     /// <summary>The program as the launcher built it.</summary>
     public static string Desktop => Path.Combine(Root, "artifacts", "desktop", "GaborGym.Desktop.dll");
 
-    /// <summary>The native prefs program as the launcher built it (artifacts/prefs), which it runs for `gabor-gym prefs ...`.</summary>
-    public static string Prefs => Path.Combine(Root, "artifacts", "prefs", "GaborGym.Prefs");
-
     public static string BareWindow => Built("BareWindow");
 
     public static string HelloWorld => Built("HelloWorld");

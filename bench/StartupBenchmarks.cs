@@ -9,10 +9,9 @@ namespace GaborGym.Bench;
 /// the same run. The window: from starting `gabor-gym --frames 1` (the launcher as the player
 /// runs it, and the program it starts on its own) to its exit after the first complete frame of
 /// the home screen, its pictures drawn; the baseline is a bare window of the same size that draws
-/// one frame and exits. The command line: `gabor-gym prefs get KEY` (the launcher and the native
-/// prefs program it runs), the native program on its own, and the desktop program running the
-/// same command (what the launcher runs where the native one cannot be built), against a .NET
-/// program that prints one line. Needs a display for the window: run under xvfb-run where there is none.
+/// one frame and exits. The command line: `gabor-gym prefs path` and `gabor-gym prefs get KEY`
+/// (the launcher and the desktop program it runs), and the desktop program on its own running the
+/// same commands, against a .NET program that prints one line. Needs a display for the window: run under xvfb-run where there is none.
 /// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 25)]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -52,14 +51,17 @@ public class StartupBenchmarks
     [Benchmark(Baseline = true, Description = "hello world"), BenchmarkCategory(Command)]
     public void HelloWorld() => Run("dotnet", Programs.HelloWorld);
 
+    [Benchmark(Description = "gabor-gym prefs path"), BenchmarkCategory(Command)]
+    public void PrefsPath() => Run(Programs.Launcher, "prefs", "path", "--prefs", prefs);
+
+    [Benchmark(Description = "the program alone, prefs path"), BenchmarkCategory(Command)]
+    public void PrefsPathWithoutLauncher() => Run("dotnet", Programs.Desktop, "prefs", "path", "--prefs", prefs);
+
     [Benchmark(Description = "gabor-gym prefs get gametype"), BenchmarkCategory(Command)]
     public void PrefsGet() => Run(Programs.Launcher, "prefs", "get", "gametype", "--prefs", prefs);
 
-    [Benchmark(Description = "the prefs program alone, get"), BenchmarkCategory(Command)]
-    public void PrefsGetWithoutLauncher() => Run(Programs.Prefs, "get", "gametype", "--prefs", prefs);
-
-    [Benchmark(Description = "the desktop program, prefs get"), BenchmarkCategory(Command)]
-    public void PrefsGetOnTheDesktopProgram() => Run("dotnet", Programs.Desktop, "prefs", "get", "gametype", "--prefs", prefs);
+    [Benchmark(Description = "the program alone, prefs get"), BenchmarkCategory(Command)]
+    public void PrefsGetWithoutLauncher() => Run("dotnet", Programs.Desktop, "prefs", "get", "gametype", "--prefs", prefs);
 
     [GlobalCleanup]
     public void CleanUp()

@@ -9,24 +9,29 @@ using GaborGym.Shell;
 #pragma warning disable RS0030 // The composition root.
 Func<string, string?> getenv = Environment.GetEnvironmentVariable;
 #pragma warning restore RS0030
-// The store command needs none of the window's libraries: they are loaded only in RunWindow. The
-// launcher runs the same command compiled to native code (src/Prefs) where it can build it.
+// The store command needs none of the window's libraries: they are loaded only in RunWindow.
 if (args.Length > 0 && args[0] == "prefs") return PrefsCommand.Run(args[1..], Console.Out, Console.Error, getenv);
 return RunWindow(args, getenv);
 
 static int RunWindow(string[] args, Func<string, string?> getenv)
 {
+    // A message that cannot be shown (standard error closed or full) is dropped, never fatal.
+    var stderr = new BestEffortWriter(Console.Error);
     var parsed = DesktopCommandLine.Parse(args);
     if (parsed.Help)
     {
-        Console.Out.WriteLine(DesktopCommandLine.Usage);
-        return 0;
+        var stdout = new BestEffortWriter(Console.Out);
+        stdout.WriteLine(DesktopCommandLine.Usage);
+        stdout.Flush();
+        if (!stdout.Failed) return 0;
+        stderr.WriteLine("gabor-gym: standard output cannot be written.");
+        return 1;
     }
     if (parsed.Options is not { } options)
     {
-        Console.Error.WriteLine($"gabor-gym: {LogText.Escape(parsed.Error ?? "")}");
-        Console.Error.WriteLine();
-        Console.Error.WriteLine(DesktopCommandLine.Usage);
+        stderr.WriteLine($"gabor-gym: {LogText.Escape(parsed.Error ?? "")}");
+        stderr.WriteLine();
+        stderr.WriteLine(DesktopCommandLine.Usage);
         return 2;
     }
 

@@ -36,7 +36,8 @@ public static class PrefsCommand
           get KEY               print a value: an integer, a text, or a stored list as JSON
           set KEY VALUE         store an integer, or a list given as a JSON array
           set KEY --text TEXT   store a text
-          export [FILE]         write every stored key as one JSON object (to standard output without FILE)
+          export [FILE]         write every stored key as one JSON object (to standard output without FILE);
+                                a key that cannot be read is left out and named, and the status is 1
           import FILE           store every key of such a JSON object; nothing is stored unless all of it is valid
 
         Options:
@@ -49,7 +50,8 @@ public static class PrefsCommand
         only read, and never change the store (an unreadable store file is reported, and its last
         good copy read).
         Exit status: 0 done, 1 bad data (a value, a file, a stored list, the store in use by the
-        game, or the store not saved), 2 bad usage (command, option, key or kind).
+        game, the store not saved, or standard output not writable), 2 bad usage (command, option,
+        key or kind).
         """;
 
     /// <summary>Runs the command given by the words that follow <c>prefs</c> on the command line.</summary>
@@ -60,6 +62,20 @@ public static class PrefsCommand
         ArgumentNullException.ThrowIfNull(stdout);
         ArgumentNullException.ThrowIfNull(stderr);
         ArgumentNullException.ThrowIfNull(getenv);
+        // What cannot be shown never ends the command: a message to a closed or full standard error
+        // is dropped; output that cannot be written fails the command with a message.
+        Exception? outputFailure = null;
+        var output = new BestEffortWriter(stdout, e => outputFailure = e);
+        stderr = new BestEffortWriter(stderr);
+        var code = Run(args, output, stderr, getenv);
+        output.Flush();
+        if (outputFailure is null) return code;
+        stderr.WriteLine($"prefs: standard output cannot be written: {LogText.Escape(outputFailure.Message)}");
+        return DataError;
+    }
+
+    private static int Run(IReadOnlyList<string> args, BestEffortWriter stdout, TextWriter stderr, Func<string, string?> getenv)
+    {
         try
         {
             var call = Invocation.Parse(args);
@@ -153,7 +169,7 @@ public static class PrefsCommand
             ++i < args.Count ? args[i] : throw new Failure(UsageError, $"{option} needs a value.");
     }
 
-    private sealed class Context(TextWriter stdout, TextWriter stderr, string dir, bool writing)
+    private sealed class Context(BestEffortWriter stdout, TextWriter stderr, string dir, bool writing)
     {
         private readonly StderrLog log = new(stderr);
         private IPreferenceStore? store;
@@ -238,25 +254,45 @@ public static class PrefsCommand
             return Write([(key, text)]);
         }
 
+        /// <summary>
+        /// Writes every readable key; a key that cannot be read (a list that does not decode, a
+        /// key of the wrong kind, a value the store file could not hold) is left out and named on
+        /// standard error, and the command then fails, though the backup holds all the rest.
+        /// </summary>
         public int Export(string? file)
         {
             var prefs = Store();
+            var leftOut = new List<string>();
+            if (prefs is JsonPreferenceStore json)
+                leftOut.AddRange(json.UnreadableKeys.Select(k => $"'{k}' (its stored value is not of its kind)"));
             using var buffer = new MemoryStream();
             using (var w = new Utf8JsonWriter(buffer, PrefsJson.WriteOptions(indented: true)))
             {
                 w.WriteStartObject();
                 foreach (var name in Stored.Keys)
                 {
+                    object value;
+                    try
+                    {
+                        value = Read(prefs, Resolve(name));
+                    }
+                    catch (Failure f)
+                    {
+                        leftOut.Add($"'{name}' ({f.Message.TrimEnd('.')})");
+                        continue;
+                    }
                     w.WritePropertyName(name);
-                    PrefsJson.Write(w, Read(prefs, Resolve(name)));
+                    PrefsJson.Write(w, value);
                 }
                 w.WriteEndObject();
             }
             buffer.WriteByte((byte)'\n');
+            var code = leftOut.Count == 0 ? Done : DataError;
+            foreach (var what in leftOut) stderr.WriteLine($"prefs: left out of the export: {LogText.Escape(what)}");
             if (file is null)
             {
                 stdout.Write(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
-                return Done;
+                return code;
             }
             try
             {
@@ -267,7 +303,7 @@ public static class PrefsCommand
             {
                 throw new Failure(DataError, $"Cannot write {file}: {e.Message}");
             }
-            return Done;
+            return code;
         }
 
         public int Import(string file)

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using GaborGym.Desktop.CommandLine;
 using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
@@ -139,18 +140,51 @@ public sealed class PrefsCommandTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_stored_list_is_a_data_error_for_get_and_export()
+    public void An_unreadable_stored_list_is_a_data_error_for_get()
     {
         var prefs = new JsonPreferenceStore(dir, new MemoryLog());
         prefs.SetText("gaborlist", "garbage");
         prefs.Flush();
 
         var get = RunOnStore("get", "gaborlist");
-        var export = RunOnStore("export");
 
         Assert.Equal(1, get.Code);
         Assert.Contains("Stored list 'gaborlist' is not Base64", get.Err);
-        Assert.Equal((1, ""), (export.Code, export.Out));
+    }
+
+    /// <summary>
+    /// A backup with one unreadable key still holds everything else, names what it left out, and
+    /// fails: a list that does not decode, a key of the wrong kind, a value the file cannot hold.
+    /// </summary>
+    [Theory]
+    [InlineData("gaborlist", "texts", "\"garbage\"", "not Base64")]
+    [InlineData("clearcount", "texts", "\"2\"", "stored as a text")]
+    [InlineData("typeid", "ints", "1.5", "not of its kind")]
+    public void Export_saves_every_readable_key_and_names_what_it_left_out(string key, string section, string raw, string why)
+    {
+        var stored = JsonNode.Parse(File.ReadAllText(StoreFile))!;
+        stored["ints"]!.AsObject().Remove(key);
+        stored["texts"]!.AsObject().Remove(key);
+        stored[section]![key] = JsonNode.Parse(raw);
+        File.WriteAllText(StoreFile, stored.ToJsonString());
+        var file = Path.Combine(root, "backup.json");
+
+        var toFile = RunOnStore("export", file);
+        var toOutput = RunOnStore("export");
+
+        foreach (var (code, _, err) in new[] { toFile, toOutput })
+        {
+            Assert.Equal(1, code);
+            var line = Assert.Single(err.Split('\n'), l => l.StartsWith("prefs: left out of the export:", StringComparison.Ordinal));
+            Assert.Contains($"'{key}'", line, StringComparison.Ordinal);
+            Assert.Contains(why, line, StringComparison.Ordinal);
+        }
+        using var backup = JsonDocument.Parse(File.ReadAllText(file));
+        Assert.Equal(File.ReadAllText(file), toOutput.Out);
+        Assert.False(backup.RootElement.TryGetProperty(key, out _));
+        Assert.Equal("kept", backup.RootElement.GetProperty("legacynote").GetString());
+        Assert.Equal(7, backup.RootElement.GetProperty("legacycounter").GetInt32());
+        Assert.Equal(2, backup.RootElement.GetProperty("touchclearlist")[0].GetProperty("ClearNum").GetInt32());
     }
 
     [Fact]
@@ -400,7 +434,7 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("get", "nosuchkey")]
     public async Task The_desktop_program_runs_the_same_command(params string[] args)
     {
-        // Where the native program cannot be built, the launcher runs the command on the desktop program.
+        // The launcher hands the command to its own build of the program, words and streams as they are.
         var desktop = await DesktopProgram.RunWithoutDisplayAsync(["prefs", .. args, "--prefs", dir]);
 
         Assert.Equal(RunOnStore(args), (desktop.ExitCode, desktop.Stdout, desktop.Stderr));

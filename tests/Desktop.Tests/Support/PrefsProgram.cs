@@ -4,15 +4,15 @@ namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>
 /// The prefs command as the player types it, <c>gabor-gym prefs ...</c>: the launcher runs the
-/// native program it built (artifacts/prefs), or the desktop program where that cannot be built.
-/// The first use builds what is due, before any command is run for a test.
+/// desktop program it built (artifacts/desktop). The first use builds what is due, before any
+/// command is run for a test.
 /// </summary>
 internal static class PrefsProgram
 {
     /// <summary>A command takes milliseconds; one that has not ended by then is stuck.</summary>
     private static readonly TimeSpan Hung = TimeSpan.FromMinutes(2);
 
-    /// <summary>The launcher's build on a new machine fetches the native compiler first.</summary>
+    /// <summary>The launcher's first build on a new machine restores packages first.</summary>
     private static readonly TimeSpan BuildWait = TimeSpan.FromMinutes(15);
 
     private static readonly Lazy<Task> Built = new(BuildAsync);
