@@ -1,3 +1,4 @@
+using GaborGym.Engine;
 using GaborGym.Shell;
 
 namespace GaborGym.Desktop;
@@ -11,14 +12,18 @@ public static class LogLocation
 {
     public const string FileName = "gabor-gym.log";
 
-    public static string Resolve(string? prefsDirectory, Func<string, string?> getenv)
+    /// <summary>The log file; null (no file, standard error only) when there is no folder for it.</summary>
+    public static string? Resolve(string? prefsDirectory, Func<string, string?> getenv, Func<string?>? accountHome = null)
     {
         ArgumentNullException.ThrowIfNull(getenv);
         if (prefsDirectory is not null) return Path.Combine(prefsDirectory, FileName);
         var state = getenv("XDG_STATE_HOME");
         // Relative values are to be ignored, as for every XDG folder.
         if (string.IsNullOrEmpty(state) || !Path.IsPathRooted(state))
-            state = Path.Combine(getenv("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+        {
+            if (UserHome.Find(getenv, accountHome) is not { } home) return null;
+            state = Path.Combine(home, ".local", "state");
+        }
         return Path.Combine(state, AppIdentity.Folder, FileName);
     }
 }

@@ -35,9 +35,14 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
         return 2;
     }
 
+    // Without a home folder the store would land under whatever folder the game was started in.
+    if ((options.PrefsDirectory ?? PreferenceLocation.Default(AppIdentity.Folder, getenv)) is not { } prefsDirectory)
+    {
+        stderr.WriteLine($"gabor-gym: {PreferenceLocation.NoHome}");
+        return 2;
+    }
     using var log = new FileLog(LogLocation.Resolve(options.PrefsDirectory, getenv));
     var language = options.Language ?? AppLanguage.FromLocale(Device.LocaleFromEnvironment(getenv));
-    var prefsDirectory = options.PrefsDirectory ?? PreferenceLocation.Default(AppIdentity.Folder, getenv);
     var assets = AssetFolder.Find(getenv);
     log.Info($"Gabor Gym starting: language {language}, store {prefsDirectory}, assets {assets}.");
 

@@ -84,7 +84,8 @@ public static class PrefsCommand
                 stdout.WriteLine(Usage);
                 return Done;
             }
-            var dir = Path.GetFullPath(call.PrefsDir ?? PreferenceLocation.Default(AppIdentity.Folder, getenv));
+            var dir = Path.GetFullPath(call.PrefsDir ?? PreferenceLocation.Default(AppIdentity.Folder, getenv)
+                ?? throw new Failure(UsageError, PreferenceLocation.NoHome));
             if (RegularFile.KindOf(dir) is not (FileKind.Missing or FileKind.Folder))
             {
                 throw call.PrefsDir is null

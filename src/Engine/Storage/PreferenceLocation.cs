@@ -1,16 +1,25 @@
 namespace GaborGym.Engine;
 
-/// <summary>Where an app's store lives: <c>$XDG_CONFIG_HOME/APP</c>, else <c>~/.config/APP</c>.</summary>
+/// <summary>Where an app's store lives: <c>$XDG_CONFIG_HOME/APP</c>, else <c>~/.config/APP</c> (see <see cref="UserHome"/>).</summary>
 public static class PreferenceLocation
 {
-    /// <summary>The store folder of the app whose folder name is <paramref name="appFolder"/>.</summary>
-    public static string Default(string appFolder, Func<string, string?> getenv)
+    /// <summary>What a program says when <see cref="Default"/> finds no folder.</summary>
+    public const string NoHome = "No folder for the store: HOME is not an absolute path, XDG_CONFIG_HOME is not set, and the password database gives this user no home. Give one with --prefs DIR.";
+
+    /// <summary>
+    /// The store folder of the app whose folder name is <paramref name="appFolder"/>; null when
+    /// there is neither an absolute <c>$XDG_CONFIG_HOME</c> nor a home folder.
+    /// </summary>
+    public static string? Default(string appFolder, Func<string, string?> getenv, Func<string?>? accountHome = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(appFolder);
         ArgumentNullException.ThrowIfNull(getenv);
         var config = getenv("XDG_CONFIG_HOME");
         if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
-            config = Path.Combine(getenv("HOME") ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        {
+            if (UserHome.Find(getenv, accountHome) is not { } home) return null;
+            config = Path.Combine(home, ".config");
+        }
         return Path.Combine(config, appFolder);
     }
 }

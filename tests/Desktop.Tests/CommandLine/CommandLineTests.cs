@@ -66,9 +66,10 @@ public sealed class CommandLineTests
     [InlineData(null, "/state", "/home/u", "/state/gabor-gym/gabor-gym.log")]
     [InlineData(null, "relative/state", "/home/u", "/home/u/.local/state/gabor-gym/gabor-gym.log")]
     [InlineData(null, null, "/home/u", "/home/u/.local/state/gabor-gym/gabor-gym.log")]
+    [InlineData(null, null, "", "/home/pw/.local/state/gabor-gym/gabor-gym.log")]
     public void The_log_sits_in_the_store_folder_when_given_else_in_the_state_folder(string? prefs, string? state, string home, string expected)
     {
         var env = new Dictionary<string, string?> { ["XDG_STATE_HOME"] = state, ["HOME"] = home };
-        Assert.Equal(expected, LogLocation.Resolve(prefs, n => env.GetValueOrDefault(n)));
+        Assert.Equal(expected, LogLocation.Resolve(prefs, n => env.GetValueOrDefault(n), () => "/home/pw"));
     }
 }

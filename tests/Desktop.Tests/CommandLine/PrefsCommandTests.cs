@@ -57,6 +57,19 @@ public sealed class PrefsCommandTests : IDisposable
         Assert.Equal((0, dir + "\n", ""), Run("--prefs", dir, "path"));
     }
 
+    /// <summary>With HOME empty, the store is in the home the password database gives, wherever the command is run.</summary>
+    [Fact]
+    public void With_an_empty_home_the_store_is_in_the_users_home_from_the_password_database()
+    {
+        var getent = Process.Start(new ProcessStartInfo("getent", ["passwd", Environment.UserName]) { RedirectStandardOutput = true })!;
+        var home = getent.StandardOutput.ReadToEnd().Split(':')[5];
+        getent.WaitForExit();
+
+        var run = PrefsProgram.Run(new Dictionary<string, string?> { ["HOME"] = "", ["XDG_CONFIG_HOME"] = null }, "path");
+
+        Assert.Equal((0, Path.Combine(home, ".config", "gabor-gym") + "\n"), (run.ExitCode, run.Stdout));
+    }
+
     [Theory]
     [InlineData("typeid", "3")]
     [InlineData("gaborlist", "[4,4,9]")]

@@ -42,4 +42,22 @@ public sealed class DeviceTests
         Assert.Equal("/home/u/.config/some-app", PreferenceLocation.Default("some-app", n => n == "HOME" ? "/home/u" : null));
         Assert.Equal("/home/u/.config/some-app", PreferenceLocation.Default("some-app", n => n switch { "XDG_CONFIG_HOME" => "relative", "HOME" => "/home/u", _ => null }));
     }
+
+    /// <summary>
+    /// A HOME that names no absolute folder gives way to the password database's home; with none
+    /// there either, there is no store folder at all (never one under the current folder).
+    /// </summary>
+    [Theory]
+    [InlineData("", "/home/pw", "/home/pw/.config/some-app")]
+    [InlineData(null, "/home/pw", "/home/pw/.config/some-app")]
+    [InlineData("relative", "/home/pw", "/home/pw/.config/some-app")]
+    [InlineData("", "", null)]
+    [InlineData("", null, null)]
+    [InlineData("", "relative", null)]
+    [InlineData("/home/u", "/home/pw", "/home/u/.config/some-app")]
+    public void Without_a_home_the_password_databases_is_used_and_else_there_is_no_store_folder(string? home, string? account, string? expected)
+    {
+        Assert.Equal(expected, PreferenceLocation.Default("some-app", n => n == "HOME" ? home : null, () => account));
+        Assert.Equal("/cfg/some-app", PreferenceLocation.Default("some-app", n => n switch { "HOME" => home, "XDG_CONFIG_HOME" => "/cfg", _ => null }, () => account));
+    }
 }
