@@ -13,8 +13,9 @@ public static class Streak
     public const string SameDayLine = "同じ日";
 
     /// <summary>
-    /// Counts today: the day after the last counted day goes on with the run, any later day starts
-    /// a new one at 0, and either adds one to the total; today counted already only logs
+    /// Counts today: the day after the last counted day goes on with the run, any other day (a
+    /// later one, or one before a stored day that lies ahead) starts a new one at 0, and either adds
+    /// one to the total; today counted already only logs
     /// <see cref="SameDayLine"/>. Whole dates are compared, so the same month and day of another
     /// year is another day. Reads the store just before it writes.
     /// </summary>
@@ -29,7 +30,8 @@ public static class Streak
             log.Info(SameDayLine);
             return;
         }
-        var continuNum = last?.AddDays(1) == today ? Plus(prefs.Get(PrefKeys.ContinuText)) : 0;
+        // A stored day after today (a clock set back, an edited store) starts a new run.
+        var continuNum = last is { } day && day < today && (today - day).Days == 1 ? Plus(prefs.Get(PrefKeys.ContinuText)) : 0;
         var allNum = Plus(prefs.Get(PrefKeys.AllText));
         var tomorrow = today.AddDays(1);
         prefs.Set(PrefKeys.ContinuText, continuNum);

@@ -26,7 +26,7 @@ public sealed class ClearBrainPrefs : Component
     public void ClearListAddScript(ClearListKey clearListKey, int newNum)
     {
         var now = Device.LocalNow;
-        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, now, old => old >= newNum ? null : newNum);
+        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, now, old => old >= newNum ? null : newNum, Log);
         if (newNum > 0) TrainingDay.Count(Prefs, now, Log);
     }
 }

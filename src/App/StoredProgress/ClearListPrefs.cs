@@ -25,7 +25,7 @@ public sealed class ClearListPrefs : Component
     public void ClearListAddScript(ClearListKey clearListKey, int addNum)
     {
         var now = Device.LocalNow;
-        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, now, old => old is { } count ? ClearLists.Add(count, addNum) : addNum);
+        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, now, old => old is { } count ? ClearLists.Add(count, addNum) : addNum, Log);
         if (addNum > 0) TrainingDay.Count(Prefs, now, Log);
     }
 }

@@ -31,9 +31,10 @@ internal static class ClearLists
     /// <returns>Today as the records keep it (its date-number text).</returns>
     /// <remarks>
     /// A stored list that cannot be read is kept aside and logged by the typed accessor, and the
-    /// day's record starts a fresh list; the game goes on.
+    /// day's record starts a fresh list; a list that has no room for a new day (the size a stored
+    /// list may take) stays as it was, and that is logged. Either way the game goes on.
     /// </remarks>
-    public static string RecordToday(IPreferenceStore prefs, ClearListKey key, DateTime now, Func<int?, int?> merge)
+    public static string RecordToday(IPreferenceStore prefs, ClearListKey key, DateTime now, Func<int?, int?> merge, ILog log)
     {
         var list = prefs.Get(key);
         var today = DateNumber.TextOf(now);
@@ -41,7 +42,15 @@ internal static class ClearLists
         if (merge(i >= 0 ? list[i].ClearNum : null) is not { } value) return today;
         if (i >= 0) list[i] = new ClearList(today, value);
         else list.Add(new ClearList(today, value));
-        prefs.Set(key, list);
+        try
+        {
+            prefs.Set(key, list);
+        }
+        catch (StoredListException e)
+        {
+            log.Error($"Today's record was not stored: {e.Message}");
+            return today;
+        }
         prefs.Flush();
         return today;
     }

@@ -38,7 +38,7 @@ public static class PrefStoreExtensions
     {
         ArgumentNullException.ThrowIfNull(prefs);
         ArgumentNullException.ThrowIfNull(key);
-        return prefs.HasKey(key.Name) ? prefs.GetInt(key.Name) : key.DefaultAt(now);
+        return prefs.GetInt(key.Name, key.DefaultAt(now));
     }
 
     /// <summary>Reads an integer key with the reader's own default.</summary>

@@ -25,6 +25,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
     private readonly List<PosixSignalRegistration> signals = [];
     private readonly PreferenceData data;
     private readonly List<string> unreadable = [];
+    private readonly HashSet<string> textsReadAsInts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> intsReadAsTexts = new(StringComparer.Ordinal);
     private bool dirty;
     private bool onDisk;
     private bool lastWriteFailed;
@@ -73,7 +75,14 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
     /// </summary>
     public IReadOnlyList<string> UnreadableKeys => unreadable;
 
-    public int GetInt(string key, int defaultValue = 0) => data.Ints.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <remarks>A key that holds a text reads as the default, and the log says so once.</remarks>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (data.Ints.TryGetValue(key, out var v)) return v;
+        if (data.Texts.ContainsKey(key) && textsReadAsInts.Add(key))
+            log.Error($"Stored value '{key}' is a text where an integer is read; it reads as {defaultValue}.");
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value)
     {
@@ -84,7 +93,14 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         dirty = true;
     }
 
-    public string GetText(string key, string defaultValue = "") => data.Texts.TryGetValue(key, out var v) ? v : defaultValue;
+    /// <remarks>A key that holds an integer reads as the default, and the log says so once.</remarks>
+    public string GetText(string key, string defaultValue = "")
+    {
+        if (data.Texts.TryGetValue(key, out var v)) return v;
+        if (data.Ints.ContainsKey(key) && intsReadAsTexts.Add(key))
+            log.Error($"Stored value '{key}' is an integer where a text is read; it reads as \"{defaultValue}\".");
+        return defaultValue;
+    }
 
     /// <summary>Stores a text; throws <see cref="ArgumentException"/> for one longer than <see cref="PreferenceLimits.MaxTextLength"/> or not well-formed.</summary>
     public void SetText(string key, string value)

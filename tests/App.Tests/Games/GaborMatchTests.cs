@@ -255,4 +255,62 @@ public sealed class GaborMatchTests
     public void A_picture_path_joins_folder_set_and_cell_without_separators() =>
         Assert.Equal("Assets/Images/GaborImages2/gaballpachi423.png",
             GaborPictures.Path(GaborPictures.TypeFolder(2)!, GaborPictures.ColourSetName(3)!, GaborPictures.CellName(7)));
+
+    /// <summary>
+    /// Stored progress that a clear cannot be recorded against (a last counted day far ahead, a clear
+    /// list with no room for a new day) never stops the game: each clear deals the next board, the
+    /// failed part is logged, and the clear counts where it can (the streak, the total, the stamp).
+    /// </summary>
+    [Theory]
+    [InlineData("last counted day ahead")]
+    [InlineData("clear list full")]
+    public void A_clear_that_cannot_be_recorded_still_deals_the_next_board(string damage)
+    {
+        using var host = AppHost.Start(Scene, before: p =>
+        {
+            p.Set(PrefKeys.AllText, 40);
+            p.Set(PrefKeys.ContinuText, 6);
+            if (damage == "last counted day ahead") p.Set(PrefKeys.LastCountDay, 99991231);
+            else p.Set(PrefKeys.TouchClearList, FullClearList(p));
+        });
+
+        for (var board = 0; board < 2; board++)
+        {
+            foreach (var cells in Pairs(host).Values) FindPair(host, cells);
+            host.StepSeconds(0.85f);
+            host.StepFrames(2);
+        }
+
+        Assert.Equal((0, 41, DateNumber.Of(AppHost.Day)), (host.Int(PrefKeys.ContinuText), host.Int(PrefKeys.AllText), host.Int(PrefKeys.LastCountDay)));
+        if (damage == "clear list full")
+        {
+            Assert.Equal(2, host.Log.Errors.Count(e => e.StartsWith("Today's record was not stored", StringComparison.Ordinal)));
+            Assert.DoesNotContain(host.Clears(PrefKeys.TouchClearList), c => c.MonthDay == DateNumber.TextOf(AppHost.Day));
+        }
+        else
+        {
+            Assert.Equal(2, Assert.Single(host.Clears(PrefKeys.TouchClearList)).ClearNum);
+        }
+    }
+
+    /// <summary>The longest clear list of past days that the store takes: one day more does not fit.</summary>
+    private static List<ClearList> FullClearList(IPreferenceStore prefs)
+    {
+        static List<ClearList> Days(int n) => [.. Enumerable.Range(0, n).Select(i => new ClearList((10000000 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), 1))];
+        int fits = 1, fails = 1 << 20;
+        while (fails - fits > 1)
+        {
+            var n = (fits + fails) / 2;
+            try
+            {
+                prefs.Set(PrefKeys.TouchClearList, Days(n));
+                fits = n;
+            }
+            catch (StoredListException)
+            {
+                fails = n;
+            }
+        }
+        return Days(fits);
+    }
 }

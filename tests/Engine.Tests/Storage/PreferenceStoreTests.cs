@@ -193,6 +193,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_key_read_as_the_other_kind_reads_as_the_default_and_is_logged_once()
+    {
+        var log = new MemoryLog();
+        var store = new JsonPreferenceStore(dir, log);
+        store.SetText("clearcount", "2");
+        store.SetInt("note", 3);
+
+        Assert.Equal((5, 5, "-", "-"), (store.GetInt("clearcount", 5), store.GetInt("clearcount", 5), store.GetText("note", "-"), store.GetText("note", "-")));
+        Assert.Equal(["Stored value 'clearcount' is a text where an integer is read; it reads as 5.", "Stored value 'note' is an integer where a text is read; it reads as \"-\"."], log.Errors);
+        Assert.Equal(("2", 3), (store.GetText("clearcount"), store.GetInt("note")));
+    }
+
+    [Fact]
     public void A_damaged_file_without_a_good_copy_starts_empty_and_is_still_kept()
     {
         Directory.CreateDirectory(dir);
