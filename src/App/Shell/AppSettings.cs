@@ -82,7 +82,10 @@ public sealed record AppSettings
         if (ads is not { } a) return new AdSettings();
         try
         {
-            return AdSettings.Read(a);
+            var found = new List<string>();
+            var read = AdSettings.Read(a, found);
+            problems.AddRange(found.Select(p => $"{path}: {p}"));
+            return read;
         }
         catch (InvalidOperationException)
         {

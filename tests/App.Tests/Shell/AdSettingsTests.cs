@@ -43,4 +43,47 @@ public sealed class AdSettingsTests
     [InlineData("""{ "fillRate": "all" }""")]
     [InlineData("""[]""")]
     public void A_wrong_value_or_no_object_leaves_the_defaults(string json) => Assert.Equal(new AdSettings(), Read(json));
+
+    /// <summary>Each value that is refused is reported with what was given and what is kept.</summary>
+    [Theory]
+    [InlineData("""{ "fillRate": "x" }""", "\"ads.fillRate\" is \"x\", not a number from 0 to 1; it keeps 1.")]
+    [InlineData("""{ "fillRate": 2 }""", "\"ads.fillRate\" is 2, not a number from 0 to 1; it keeps 1.")]
+    [InlineData("""{ "fillRate": -1 }""", "\"ads.fillRate\" is -1, not a number from 0 to 1; it keeps 1.")]
+    [InlineData("""{ "latencyMinMs": -5 }""", "\"ads.latencyMinMs\" is -5, not a number from 0 to 60000; it keeps 300.")]
+    [InlineData("""{ "latencyMaxMs": -5 }""", "\"ads.latencyMaxMs\" is -5, not a number from 300 (latencyMinMs) to 60000; it keeps 1200.")]
+    [InlineData("""{ "latencyMinMs": 900, "latencyMaxMs": 100 }""", "\"ads.latencyMaxMs\" is 100, not a number from 900 (latencyMinMs) to 60000; it keeps 1200.")]
+    [InlineData("""{ "rewardedSeconds": -1 }""", "\"ads.rewardedSeconds\" is -1, not a number from 0 to 600; it keeps 15.")]
+    [InlineData("""{ "interstitialCloseSeconds": 1e9 }""", "\"ads.interstitialCloseSeconds\" is 1e9, not a number from 0 to 600; it keeps 5.")]
+    [InlineData("""{ "rewardType": "" }""", "\"ads.rewardType\" is \"\", not a text that is not empty; it keeps \"ad-free days\".")]
+    [InlineData("""{ "bannerUnitId": 7 }""", "\"ads.bannerUnitId\" is 7, not a text that is not empty; it keeps \"gg-house/banner/bottom\".")]
+    public void A_refused_value_is_reported_with_the_value_kept(string json, string says)
+    {
+        var problems = new List<string>();
+        using var doc = JsonDocument.Parse(json);
+
+        AdSettings.Read(doc.RootElement, problems);
+
+        Assert.Equal(says, Assert.Single(problems));
+    }
+
+    [Fact]
+    public void The_settings_files_refused_ad_values_reach_the_log_at_start()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"gabor-gym-settings-{Guid.NewGuid():N}.json");
+        try
+        {
+            File.WriteAllText(path, """{ "ads": { "fillRate": "x", "interstitialCloseSeconds": 1e9, "latencyMaxMs": 5 } }""");
+            var settings = AppSettings.Load(path);
+
+            using var host = new GaborGym.Engine.HeadlessHost(GaborGymApp.HeadlessOptions(), game => GaborGymApp.Install(game, null, settings));
+
+            Assert.Equal(
+                ["ads.fillRate", "ads.latencyMaxMs", "ads.interstitialCloseSeconds"],
+                host.Log.Errors.Where(e => e.StartsWith($"Settings: {path}: ", StringComparison.Ordinal)).Select(e => e.Split('"')[1]));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }
