@@ -73,6 +73,7 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
         var host = new RaylibHost(log, new RaylibHostOptions
         {
             Title = AppIdentity.Title,
+            Id = AppIdentity.Folder,
             Width = window?.Width ?? AppIdentity.WindowWidth,
             Height = window?.Height ?? AppIdentity.WindowHeight,
             GetEnvironment = getenv,

@@ -55,7 +55,7 @@ public sealed class RaylibHost
         ArgumentNullException.ThrowIfNull(makeGame);
         RaylibLog.Quiet();
         var making = new GamePreparation(makeGame, options);
-        using var display = X11Display.Open(options.GetEnvironment, out var problem);
+        using var display = X11Display.Open(options.GetEnvironment, X11Display.WakeAtomName(options.Id ?? options.Title), out var problem);
         if (problem is not null)
         {
             making.Finish().Text.Dispose();

@@ -7,6 +7,12 @@ public sealed record RaylibHostOptions
     public required int Width { get; init; }
     public required int Height { get; init; }
 
+    /// <summary>
+    /// The app's short name, as its folders spell it ("my-app"); the window's messages to itself
+    /// on the display are named after it. The title stands in where none is given.
+    /// </summary>
+    public string? Id { get; init; }
+
     /// <summary>Reads the process environment; the host asks it for the display before opening the window.</summary>
     public required Func<string, string?> GetEnvironment { get; init; }
 

@@ -22,17 +22,33 @@ internal sealed unsafe partial class X11Display : IDisposable
     private const nuint XaCardinal = 6;
 
     private readonly Lock gate = new();
+    private readonly byte[] wakeAtomName;
     private nint display;
     private nuint wakeAtom;
 
-    private X11Display(nint display) => this.display = display;
+    private X11Display(nint display, string wakeAtomName)
+    {
+        this.display = display;
+        this.wakeAtomName = [.. System.Text.Encoding.ASCII.GetBytes(wakeAtomName), 0];
+    }
+
+    /// <summary>
+    /// The name of the wake-up message's atom for an app: its name in capitals, every character
+    /// but an ASCII letter or digit as "_", then "_WAKE" ("my-app" gives MY_APP_WAKE).
+    /// </summary>
+    public static string WakeAtomName(string app)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(app);
+        return string.Concat(app.Select(c => char.IsAsciiLetterOrDigit(c) ? char.ToUpperInvariant(c) : '_')) + "_WAKE";
+    }
 
     /// <summary>
     /// Opens the connection. Returns null with the problem when no window can be opened here, and
     /// null without one on systems that are not asked (not Linux).
     /// </summary>
-    public static X11Display? Open(Func<string, string?> getenv, out string? problem, int attempts = 10)
+    public static X11Display? Open(Func<string, string?> getenv, string wakeAtomName, out string? problem, int attempts = 10)
     {
+        ArgumentException.ThrowIfNullOrEmpty(wakeAtomName);
         ArgumentNullException.ThrowIfNull(getenv);
         problem = null;
         if (!OperatingSystem.IsLinux()) return null;
@@ -74,7 +90,7 @@ internal sealed unsafe partial class X11Display : IDisposable
                 return null;
             }
         }
-        return new X11Display(d);
+        return new X11Display(d, wakeAtomName);
     }
 
     /// <summary>This process's window (the one carrying our process id), or 0 when none is found.</summary>
@@ -85,7 +101,7 @@ internal sealed unsafe partial class X11Display : IDisposable
             if (display == 0) return 0;
             nuint pidAtom;
             fixed (byte* n = "_NET_WM_PID\0"u8) pidAtom = XInternAtom(display, n, 1);
-            fixed (byte* n = "GABOR_GYM_WAKE\0"u8) wakeAtom = XInternAtom(display, n, 0);
+            fixed (byte* n = wakeAtomName) wakeAtom = XInternAtom(display, n, 0);
             if (pidAtom == 0) return 0;
             var window = Search(XDefaultRootWindow(display), pidAtom, (nuint)Environment.ProcessId, depth: 0);
             // Hear when the window's content is lost (uncovered without a compositor).
