@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>A window size other than the default (not in the help: for checks of the letterboxing).</summary>
+    /// <summary>A window size other than the default, kept as given (for checks of the letterboxing, and for a player who wants it).</summary>
     public (int Width, int Height)? Window { get; init; }
 }
 
@@ -38,6 +38,7 @@ public static class DesktopCommandLine
           --scene NAME        open the scene NAME instead of Main
           --frames N          draw N frames of the finished screen (its pictures shown), then quit
           --screenshot FILE   save the window as PNG after the last frame (--frames 30 unless given) and quit
+          --window WxH        open the window at this size (100 to 8192 each way), kept even on a smaller screen
           --help              show this help
         """;
 
