@@ -18,9 +18,7 @@ public static class UserHome
         return !string.IsNullOrEmpty(home) && Path.IsPathRooted(home) ? home : null;
     }
 
-    /// <summary>
-    /// The runtime's own lookup reads <c>$HOME</c> first and the password database where that is
-    /// empty; it is asked only when <c>$HOME</c> gave no folder.
-    /// </summary>
-    private static string? AccountHome() => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    /// <summary>The password database's home of this process's user; elsewhere than Linux, the runtime's idea of it.</summary>
+    private static string? AccountHome() =>
+        OperatingSystem.IsLinux() ? PasswordDatabase.HomeOfCurrentUser() : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 }

@@ -4,7 +4,7 @@ namespace GaborGym.Engine;
 public static class PreferenceLocation
 {
     /// <summary>What a program says when <see cref="Default"/> finds no folder.</summary>
-    public const string NoHome = "No folder for the store: HOME is not an absolute path, XDG_CONFIG_HOME is not set, and the password database gives this user no home. Give one with --prefs DIR.";
+    public const string NoHome = "No folder for the store: neither HOME nor XDG_CONFIG_HOME is an absolute path, and the password database gives this user no home. Give one with --prefs DIR.";
 
     /// <summary>
     /// The store folder of the app whose folder name is <paramref name="appFolder"/>; null when

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using GaborGym.Desktop.Tests.Support;
+
+namespace GaborGym.Desktop.Tests.Program;
+
+/// <summary>
+/// A user with no home at all (HOME empty, no XDG folders, no entry in the password database):
+/// the program refuses instead of keeping the store under whatever folder it was started in.
+/// </summary>
+public sealed class NoHomeTests
+{
+    /// <summary>A user id that the password database does not know.</summary>
+    private const string Stranger = "54321";
+
+    /// <summary>Runs only where the tests may start a program as another user (as root, with setpriv).</summary>
+    private sealed class AsAnotherUserTheoryAttribute : TheoryAttribute
+    {
+        public AsAnotherUserTheoryAttribute()
+        {
+            if (Environment.UserName != "root") Skip = "running a program as another user needs root";
+            else if (Tools.Find("setpriv") is null) Skip = "setpriv is not installed";
+        }
+    }
+
+    [AsAnotherUserTheory]
+    [InlineData(2, "prefs", "path")]
+    [InlineData(2, "--frames", "1")]
+    [InlineData(0, "prefs", "path", "--prefs", "/tmp/given")]
+    public async Task Without_any_home_the_program_refuses_unless_given_a_store_folder(int code, params string[] args)
+    {
+        var start = new ProcessStartInfo("setpriv")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = "/",
+        };
+        foreach (var a in new[] { $"--reuid={Stranger}", $"--regid={Stranger}", "--clear-groups", "env", "-u", "XDG_CONFIG_HOME", "-u", "XDG_STATE_HOME", "-u", "DISPLAY", "HOME=", "dotnet", DesktopProgram.Dll }.Concat(args))
+            start.ArgumentList.Add(a);
+
+        var run = await DesktopProgram.RunToEndAsync(start, TimeSpan.FromMinutes(2));
+
+        Assert.True(run.ExitCode == code, $"exit {run.ExitCode}:\n{run.Stderr}");
+        if (code == 2) Assert.Contains("No folder for the store", run.Stderr, StringComparison.Ordinal);
+        else Assert.Equal("/tmp/given\n", run.Stdout);
+    }
+}
