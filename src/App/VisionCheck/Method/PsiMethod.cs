@@ -1,0 +1,167 @@
+namespace GaborGym.VisionCheck.Method;
+
+/// <summary>
+/// A Bayesian adaptive method for a two-choice threshold: the posterior over threshold, slope and
+/// lapse rate is kept on a grid (flat priors), each answer multiplies in its likelihood, and the
+/// next stimulus is the one whose answer is expected to leave the least entropy in the posterior
+/// of the threshold (Kontsevich and Tyler's psi method, with slope and lapse rate as nuisance
+/// parameters that are marginalised as in Prins's psi-marginal method: they are estimated along,
+/// so a lapse cannot drag the threshold, but trials are not spent on pinning them down).
+/// </summary>
+/// <remarks>
+/// Not thread-safe; one instance serves one run of a test. The stimulus grid's likelihoods are
+/// made once per instance; a choice costs one pass over stimuli x grid, an answer one pass over
+/// the grid.
+/// </remarks>
+public sealed class PsiMethod
+{
+    private readonly PsiSettings settings;
+    private readonly int thresholds, slopes, lapses, stimuli, perThreshold;
+    // Likelihood of a right answer for every stimulus and grid point: [stimulus][threshold][slope][lapse].
+    private readonly double[] correctAt;
+    private readonly double[] posterior;
+    private readonly double[] marginal;
+    private readonly double[] rightBy;
+    private double? next;
+
+    public PsiMethod(PsiSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.Thresholds.Count < 2 || settings.Slopes.Count < 1 || settings.Lapses.Count < 1 || settings.Stimuli.Count < 1)
+            throw new ArgumentException("every grid needs a value (the thresholds two)", nameof(settings));
+        if (!(settings.Guess is >= 0 and < 1)) throw new ArgumentOutOfRangeException(nameof(settings), "the guess rate is from 0 to below 1");
+        this.settings = settings;
+        thresholds = settings.Thresholds.Count;
+        slopes = settings.Slopes.Count;
+        lapses = settings.Lapses.Count;
+        stimuli = settings.Stimuli.Count;
+        perThreshold = slopes * lapses;
+        var grid = thresholds * perThreshold;
+        posterior = new double[grid];
+        Array.Fill(posterior, 1.0 / grid);
+        marginal = new double[thresholds];
+        rightBy = new double[thresholds];
+        correctAt = new double[stimuli * grid];
+        for (var s = 0; s < stimuli; s++) FillLikelihood(settings.Stimuli[s], correctAt.AsSpan(s * grid, grid));
+    }
+
+    /// <summary>How many answers have been recorded.</summary>
+    public int Trials { get; private set; }
+
+    /// <summary>The log10 stimulus to show next: the grid level that minimises the expected entropy.</summary>
+    public double NextStimulus => next ??= Choose();
+
+    /// <summary>Multiplies in the answer given to a stimulus shown at <paramref name="log10Stimulus"/> (any level, on the grid or not).</summary>
+    public void Record(double log10Stimulus, bool correct)
+    {
+        if (!double.IsFinite(log10Stimulus)) throw new ArgumentOutOfRangeException(nameof(log10Stimulus));
+        Span<double> likelihood = posterior.Length <= 4096 ? stackalloc double[posterior.Length] : new double[posterior.Length];
+        FillLikelihood(log10Stimulus, likelihood);
+        var total = 0.0;
+        for (var i = 0; i < posterior.Length; i++)
+        {
+            posterior[i] *= correct ? likelihood[i] : 1 - likelihood[i];
+            total += posterior[i];
+        }
+        // Every grid point gives each answer some chance (guess > 0 or lapse > 0 keeps it off 0 and 1),
+        // so the total stays positive; were it ever 0 the grid cannot say anything, and it starts over.
+        if (total > 0) for (var i = 0; i < posterior.Length; i++) posterior[i] /= total;
+        else Array.Fill(posterior, 1.0 / posterior.Length);
+        Trials++;
+        next = null;
+    }
+
+    /// <summary>The threshold's posterior mean, spread and 68 % interval after the answers so far.</summary>
+    public ThresholdEstimate Estimate()
+    {
+        Marginalise();
+        double mean = 0, square = 0;
+        for (var a = 0; a < thresholds; a++)
+        {
+            var t = settings.Thresholds[a];
+            mean += marginal[a] * t;
+            square += marginal[a] * t * t;
+        }
+        var sd = Math.Sqrt(Math.Max(0, square - mean * mean));
+        return new ThresholdEstimate(mean, sd, Percentile(0.16), Percentile(0.84), Trials);
+    }
+
+    private double Choose()
+    {
+        Marginalise();
+        var grid = posterior.Length;
+        var best = 0;
+        var bestEntropy = double.PositiveInfinity;
+        for (var s = 0; s < stimuli; s++)
+        {
+            var table = correctAt.AsSpan(s * grid, grid);
+            for (var a = 0; a < thresholds; a++)
+            {
+                var right = 0.0;
+                var start = a * perThreshold;
+                for (var i = start; i < start + perThreshold; i++) right += posterior[i] * table[i];
+                rightBy[a] = right;
+            }
+            // Expected entropy of the threshold's posterior, summed over both answers: for an answer of
+            // unnormalised posterior q with total Q (its probability), Q H = Q ln Q - sum q ln q.
+            double rightTotal = 0, rightSum = 0, wrongSum = 0;
+            for (var a = 0; a < thresholds; a++)
+            {
+                var r = rightBy[a];
+                var w = marginal[a] - r;
+                rightTotal += r;
+                if (r > 0) rightSum += r * Math.Log(r);
+                if (w > 0) wrongSum += w * Math.Log(w);
+            }
+            var wrongTotal = 1 - rightTotal;
+            var expected = XLogX(rightTotal) - rightSum + XLogX(wrongTotal) - wrongSum;
+            if (expected < bestEntropy)
+            {
+                bestEntropy = expected;
+                best = s;
+            }
+        }
+        return settings.Stimuli[best];
+    }
+
+    private static double XLogX(double x) => x > 0 ? x * Math.Log(x) : 0;
+
+    private void FillLikelihood(double x, Span<double> into)
+    {
+        var i = 0;
+        foreach (var t in settings.Thresholds)
+            foreach (var b in settings.Slopes)
+            {
+                var f = 1 - Math.Exp(-Math.Pow(10, b * (x - t)));
+                foreach (var l in settings.Lapses) into[i++] = settings.Guess + (1 - settings.Guess - l) * f;
+            }
+    }
+
+    private void Marginalise()
+    {
+        for (var a = 0; a < thresholds; a++)
+        {
+            var sum = 0.0;
+            var start = a * perThreshold;
+            for (var i = start; i < start + perThreshold; i++) sum += posterior[i];
+            marginal[a] = sum;
+        }
+    }
+
+    // The grid's mass at each threshold is spread evenly over the cell around it, so the interval's
+    // ends move smoothly as answers come in instead of jumping from grid point to grid point.
+    private double Percentile(double p)
+    {
+        var t = settings.Thresholds;
+        var cumulative = 0.0;
+        for (var a = 0; a < thresholds; a++)
+        {
+            var lowEdge = a == 0 ? t[0] - (t[1] - t[0]) / 2 : (t[a - 1] + t[a]) / 2;
+            var highEdge = a == thresholds - 1 ? t[a] + (t[a] - t[a - 1]) / 2 : (t[a] + t[a + 1]) / 2;
+            if (cumulative + marginal[a] >= p && marginal[a] > 0)
+                return lowEdge + (highEdge - lowEdge) * (p - cumulative) / marginal[a];
+            cumulative += marginal[a];
+        }
+        return t[thresholds - 1];
+    }
+}
