@@ -132,7 +132,7 @@ public sealed class PsiMethod
         foreach (var t in settings.Thresholds)
             foreach (var b in settings.Slopes)
             {
-                var f = 1 - Math.Exp(-Math.Pow(10, b * (x - t)));
+                var f = Weibull.Rising(x, t, b);
                 foreach (var l in settings.Lapses) into[i++] = settings.Guess + (1 - settings.Guess - l) * f;
             }
     }

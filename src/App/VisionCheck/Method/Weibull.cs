@@ -9,9 +9,9 @@ namespace GaborGym.VisionCheck.Method;
 public static class Weibull
 {
     /// <summary>The probability of a right answer at log10 stimulus <paramref name="x"/>.</summary>
-    public static double Correct(double x, double threshold, double slope, double guess, double lapse)
-    {
-        var f = 1 - Math.Exp(-Math.Pow(10, slope * (x - threshold)));
-        return guess + (1 - guess - lapse) * f;
-    }
+    public static double Correct(double x, double threshold, double slope, double guess, double lapse) =>
+        guess + (1 - guess - lapse) * Rising(x, threshold, slope);
+
+    /// <summary>The function's rise from 0 to 1, before guessing and lapses: 1 - exp(-10^(slope (x - threshold))).</summary>
+    public static double Rising(double x, double threshold, double slope) => 1 - Math.Exp(-Math.Pow(10, slope * (x - threshold)));
 }
