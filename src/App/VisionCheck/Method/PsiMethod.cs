@@ -1,0 +1,235 @@
+using System.Runtime.CompilerServices;
+
+namespace GaborGym.VisionCheck.Method;
+
+/// <summary>
+/// A Bayesian adaptive method for a two-choice threshold: the posterior over threshold, slope and
+/// lapse rate is kept on a grid (flat priors), each answer multiplies in its likelihood, and the
+/// next stimulus is the one whose answer is expected to leave the least entropy in the posterior
+/// of the threshold (Kontsevich and Tyler's psi method, with slope and lapse rate as nuisance
+/// parameters that are marginalised as in Prins's psi-marginal method: they are estimated along,
+/// so a lapse cannot drag the threshold, but trials are not spent on pinning them down;
+/// <see cref="PsiSettings.SlopeOfInterest"/> spends some on the slope, as the original method does).
+/// </summary>
+/// <remarks>
+/// Not thread-safe; one instance serves one run of a test. The stimulus grid's likelihoods are
+/// made once per instance; a choice costs one pass over stimuli x grid, an answer one pass over
+/// the grid.
+/// </remarks>
+public sealed class PsiMethod
+{
+    private readonly PsiSettings settings;
+    private readonly int thresholds, slopes, lapses, stimuli, perThreshold;
+    // Likelihood of a right answer for every stimulus and grid point: [stimulus][threshold][slope][lapse].
+    private readonly double[] correctAt;
+    private readonly double[] posterior;
+    private readonly double[] marginal;
+    // The cells of the posterior whose entropy a choice minimises: thresholds, or threshold-slope pairs.
+    private readonly int cells, perCell;
+    private readonly double[] cellMass;
+    private double? next;
+
+    public PsiMethod(PsiSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.Thresholds.Count < 2 || settings.Slopes.Count < 1 || settings.Lapses.Count < 1 || settings.Stimuli.Count < 1)
+            throw new ArgumentException("every grid needs a value (the thresholds two)", nameof(settings));
+        if (!(settings.Guess is >= 0 and < 1)) throw new ArgumentOutOfRangeException(nameof(settings), "the guess rate is from 0 to below 1");
+        this.settings = settings;
+        thresholds = settings.Thresholds.Count;
+        slopes = settings.Slopes.Count;
+        lapses = settings.Lapses.Count;
+        stimuli = settings.Stimuli.Count;
+        perThreshold = slopes * lapses;
+        var grid = thresholds * perThreshold;
+        posterior = new double[grid];
+        Start(posterior);
+        cells = settings.SlopeOfInterest ? thresholds * slopes : thresholds;
+        perCell = settings.SlopeOfInterest ? lapses : perThreshold;
+        marginal = new double[thresholds];
+        cellMass = new double[cells];
+
+        correctAt = Tables.GetValue(settings, MakeTable);
+    }
+
+    // The likelihoods depend only on the settings, so the runs of one test (and of many simulated
+    // observers) share one table.
+    private static readonly ConditionalWeakTable<PsiSettings, double[]> Tables = new();
+
+    private static double[] MakeTable(PsiSettings settings)
+    {
+        var grid = settings.Thresholds.Count * settings.Slopes.Count * settings.Lapses.Count;
+        var table = new double[settings.Stimuli.Count * grid];
+        for (var s = 0; s < settings.Stimuli.Count; s++) FillLikelihood(settings, settings.Stimuli[s], table.AsSpan(s * grid, grid));
+        return table;
+    }
+
+    /// <summary>How many answers have been recorded.</summary>
+    public int Trials { get; private set; }
+
+    /// <summary>The log10 stimulus to show next: the grid level that minimises the expected entropy.</summary>
+    public double NextStimulus => next ??= Choose();
+
+    /// <summary>Multiplies in the answer given to a stimulus shown at <paramref name="log10Stimulus"/> (any level, on the grid or not).</summary>
+    public void Record(double log10Stimulus, bool correct)
+    {
+        if (!double.IsFinite(log10Stimulus)) throw new ArgumentOutOfRangeException(nameof(log10Stimulus));
+        // A level of the grid (what the method chose) has its likelihoods in the table already.
+        var level = IndexOf(log10Stimulus);
+        ReadOnlySpan<double> likelihood = level >= 0
+            ? correctAt.AsSpan(level * posterior.Length, posterior.Length)
+            : Likelihood(log10Stimulus);
+        var total = 0.0;
+        for (var i = 0; i < posterior.Length; i++)
+        {
+            posterior[i] *= correct ? likelihood[i] : 1 - likelihood[i];
+            total += posterior[i];
+        }
+        // Every grid point gives each answer some chance (guess > 0 or lapse > 0 keeps it off 0 and 1),
+        // so the total stays positive; were it ever 0 the grid cannot say anything, and it starts over.
+        if (total > 0) for (var i = 0; i < posterior.Length; i++) posterior[i] /= total;
+        else Start(posterior);
+        Trials++;
+        next = null;
+    }
+
+    /// <summary>The threshold's posterior mean, spread and 68 % interval after the answers so far.</summary>
+    public ThresholdEstimate Estimate()
+    {
+        Marginalise();
+        double mean = 0, square = 0;
+        for (var a = 0; a < thresholds; a++)
+        {
+            var t = settings.Thresholds[a];
+            mean += marginal[a] * t;
+            square += marginal[a] * t * t;
+        }
+        var sd = Math.Sqrt(Math.Max(0, square - mean * mean));
+        return new ThresholdEstimate(mean, sd, Percentile(0.16), Percentile(0.84), Trials);
+    }
+
+    private void Start(double[] into)
+    {
+        var total = 0.0;
+        for (var a = 0; a < thresholds; a++)
+        {
+            var w = settings.ThresholdPrior?.Weight(settings.Thresholds[a]) ?? 1;
+            for (var i = a * perThreshold; i < (a + 1) * perThreshold; i++) into[i] = w;
+            total += w * perThreshold;
+        }
+        for (var i = 0; i < into.Length; i++) into[i] /= total;
+    }
+
+    private double Choose()
+    {
+        Marginalise();
+        // Cells that hold next to nothing of the posterior add next to nothing to any entropy (a cell
+        // of mass 1e-7 adds 2e-6, and much the same at every stimulus): once the answers have narrowed
+        // the threshold, most are left out.
+        var live = 0;
+        Span<int> liveCells = cells <= 2048 ? stackalloc int[cells] : new int[cells];
+        for (var c = 0; c < cells; c++) if (cellMass[c] > NegligibleMass) liveCells[live++] = c;
+        // A stimulus far from every threshold still in play is answered the same whatever the threshold
+        // (at chance below, right but for lapses above) and tells nothing: only levels near them count.
+        var cellsPerThreshold = cells / thresholds;
+        var lowest = settings.Thresholds[liveCells[0] / cellsPerThreshold] - NearThreshold;
+        var highest = settings.Thresholds[liveCells[live - 1] / cellsPerThreshold] + NearThreshold;
+        var grid = posterior.Length;
+        var best = -1;
+        var bestEntropy = double.PositiveInfinity;
+        for (var s = 0; s < stimuli; s++)
+        {
+            if (settings.Stimuli[s] < lowest || settings.Stimuli[s] > highest) continue;
+            var table = correctAt.AsSpan(s * grid, grid);
+            // Expected entropy of the cells' posterior, summed over both answers: for an answer of
+            // unnormalised posterior q with total Q (its probability), Q H = Q ln Q - sum q ln q.
+            double rightTotal = 0, wrongTotal = 0, rightSum = 0, wrongSum = 0;
+            for (var k = 0; k < live; k++)
+            {
+                var c = liveCells[k];
+                var start = c * perCell;
+                var r = 0.0;
+                for (var i = start; i < start + perCell; i++) r += posterior[i] * table[i];
+                var w = cellMass[c] - r;
+                rightTotal += r;
+                wrongTotal += w;
+                if (r > 0) rightSum += r * Math.Log(r);
+                if (w > 0) wrongSum += w * Math.Log(w);
+            }
+            var expected = XLogX(rightTotal) - rightSum + XLogX(wrongTotal) - wrongSum;
+            if (expected < bestEntropy)
+            {
+                bestEntropy = expected;
+                best = s;
+            }
+        }
+        return best >= 0 ? settings.Stimuli[best] : NearestStimulus((lowest + highest) / 2);
+    }
+
+    private const double NegligibleMass = 1e-7;
+
+    // In log10 units; the most informative level lies within a few tenths of the threshold for slopes of 1.5 and up.
+    private const double NearThreshold = 0.6;
+
+    private double NearestStimulus(double x) => settings.Stimuli.MinBy(s => Math.Abs(s - x));
+
+    private static double XLogX(double x) => x > 0 ? x * Math.Log(x) : 0;
+
+    private int IndexOf(double x)
+    {
+        for (var s = 0; s < stimuli; s++) if (settings.Stimuli[s] == x) return s;
+        return -1;
+    }
+
+    private double[] Likelihood(double x)
+    {
+        var into = new double[posterior.Length];
+        FillLikelihood(settings, x, into);
+        return into;
+    }
+
+    private static void FillLikelihood(PsiSettings settings, double x, Span<double> into)
+    {
+        var i = 0;
+        foreach (var t in settings.Thresholds)
+            foreach (var b in settings.Slopes)
+            {
+                var f = Weibull.Rising(x, t, b);
+                foreach (var l in settings.Lapses) into[i++] = settings.Guess + (1 - settings.Guess - l) * f;
+            }
+    }
+
+    private void Marginalise()
+    {
+        for (var c = 0; c < cells; c++)
+        {
+            var sum = 0.0;
+            for (var i = c * perCell; i < (c + 1) * perCell; i++) sum += posterior[i];
+            cellMass[c] = sum;
+        }
+        for (var a = 0; a < thresholds; a++)
+        {
+            var sum = 0.0;
+            var start = a * perThreshold;
+            for (var i = start; i < start + perThreshold; i++) sum += posterior[i];
+            marginal[a] = sum;
+        }
+    }
+
+    // The grid's mass at each threshold is spread evenly over the cell around it, so the interval's
+    // ends move smoothly as answers come in instead of jumping from grid point to grid point.
+    private double Percentile(double p)
+    {
+        var t = settings.Thresholds;
+        var cumulative = 0.0;
+        for (var a = 0; a < thresholds; a++)
+        {
+            var lowEdge = a == 0 ? t[0] - (t[1] - t[0]) / 2 : (t[a - 1] + t[a]) / 2;
+            var highEdge = a == thresholds - 1 ? t[a] + (t[a] - t[a - 1]) / 2 : (t[a] + t[a + 1]) / 2;
+            if (cumulative + marginal[a] >= p && marginal[a] > 0)
+                return lowEdge + (highEdge - lowEdge) * (p - cumulative) / marginal[a];
+            cumulative += marginal[a];
+        }
+        return t[thresholds - 1];
+    }
+}

@@ -1,0 +1,62 @@
+namespace GaborGym.VisionCheck.Method;
+
+/// <summary>
+/// The grids the adaptive method works on, all in log10 stimulus units: the candidate thresholds
+/// (a flat prior over them), the candidate slopes and lapse rates (flat priors too), and the
+/// stimulus levels it may choose. <see cref="Guess"/> is the chance rate of the task (1/2 for two
+/// choices).
+/// </summary>
+public sealed record PsiSettings(
+    IReadOnlyList<double> Thresholds,
+    IReadOnlyList<double> Slopes,
+    IReadOnlyList<double> Lapses,
+    IReadOnlyList<double> Stimuli,
+    double Guess)
+{
+    /// <summary>
+    /// A normal prior over the log10 threshold, or null for a flat one. A broad prior (a log unit or
+    /// so) only stops the first answers from throwing the estimate to the ends of the grid.
+    /// </summary>
+    public NormalPrior? ThresholdPrior { get; init; }
+
+    /// <summary>
+    /// True to choose stimuli that also pin down the slope (the entropy of the joint posterior of
+    /// threshold and slope); false to spend every trial on the threshold (slope marginalised too).
+    /// </summary>
+    public bool SlopeOfInterest { get; init; }
+
+    /// <summary>Evenly spaced values from <paramref name="first"/> to <paramref name="last"/>, both included.</summary>
+    public static double[] Range(double first, double last, int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(count, 2);
+        var values = new double[count];
+        for (var i = 0; i < count; i++) values[i] = first + (last - first) * i / (count - 1);
+        return values;
+    }
+
+    /// <summary>Slopes 1.5 to 4, the range a log10 Weibull takes for detection and discrimination of patches.</summary>
+    public static double[] UsualSlopes => Range(1.5, 4.0, 6);
+
+    /// <summary>Lapse rates 0 to 5 %: a lapse is marginalised, so it cannot pull the threshold.</summary>
+    public static double[] UsualLapses => Range(0.0, 0.05, 6);
+
+    /// <summary>
+    /// The tilt test, in log10 degrees from vertical: stimuli from 0.1 to 45 degrees (past 45 a tilt
+    /// reads as the other side's), thresholds a little beyond, and a broad prior around 1.5 degrees.
+    /// </summary>
+    public static PsiSettings Orientation { get; } = new(
+        Range(-1.5, 2.0, 89), UsualSlopes, UsualLapses, Range(Math.Log10(0.1), Math.Log10(45), 54), 0.5)
+    {
+        ThresholdPrior = new NormalPrior(Math.Log10(1.5), 0.5),
+    };
+
+    /// <summary>
+    /// The contrast test, in log10 Michelson contrast: stimuli from 0.1 % to 100 %, thresholds a
+    /// little beyond, and a broad prior around 0.5 % (a 3 cycles-per-degree patch, seen foveally).
+    /// </summary>
+    public static PsiSettings Contrast { get; } = new(
+        Range(-3.5, 0.5, 101), UsualSlopes, UsualLapses, Range(-3, 0, 61), 0.5)
+    {
+        ThresholdPrior = new NormalPrior(Math.Log10(0.005), 0.5),
+    };
+}
