@@ -56,7 +56,7 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
 
     using var heldLock = storeLock;
     IAudioSink? audio = null;
-    JsonPreferenceStore? store = null;
+    IDurablePreferenceStore? store = null;
     try
     {
         var window = options.Window;
@@ -76,7 +76,7 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
         {
             audio = RaylibAudio.Open(assets, log);
             // Saved in the background: a flush never waits for the disk.
-            store = new JsonPreferenceStore(prefsDirectory, log, new PreferenceStoreOptions { WriteInBackground = true });
+            store = PreferenceStores.Open(prefsDirectory, log, new PreferenceStoreOptions { WriteInBackground = true });
             var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
             var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
             game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace GaborGym.Engine;
 
 /// <summary>
@@ -10,7 +8,7 @@ namespace GaborGym.Engine;
 /// <see cref="PreferenceStoreOptions"/> for writing in the background, holding the folder's lock,
 /// and opening only to read.
 /// </summary>
-public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
+public sealed class JsonPreferenceStore : IDurablePreferenceStore
 {
     public const string FileName = "prefs.json";
 
@@ -21,8 +19,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
     private readonly PreferenceFileWriter file;
     private readonly bool readOnly;
     private readonly PreferenceStoreLock? folderLock;
-    private readonly BackgroundPreferenceWriter? background;
-    private readonly List<PosixSignalRegistration> signals = [];
+    private readonly BackgroundPreferenceWriter<PreferenceSnapshot>? background;
+    private readonly ProcessEndWait? endWait;
     private readonly PreferenceData data;
     private bool dirty;
     private bool onDisk;
@@ -37,7 +35,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         if (o.ReadOnly && (o.Exclusive || o.WriteInBackground)) throw new ArgumentException("A read-only store neither locks nor writes.", nameof(options));
         Directory = directory;
         readOnly = o.ReadOnly;
-        file = new PreferenceFileWriter(Path.Combine(directory, FileName), log);
+        file = new PreferenceFileWriter(Path.Combine(directory, o.FileName ?? FileName), log);
         if (readOnly)
         {
             data = Load();
@@ -57,8 +55,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         }
         if (o.WriteInBackground)
         {
-            background = new BackgroundPreferenceWriter(file);
-            HoldBackTheEnd();
+            background = new BackgroundPreferenceWriter<PreferenceSnapshot>(file.Write, static (_, newer) => newer, log, file.FilePath);
+            endWait = new ProcessEndWait(() => background.WaitUntilWritten(CloseWait));
         }
     }
 
@@ -152,37 +150,13 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         disposed = true;
         if (background is not null)
         {
-            AppDomain.CurrentDomain.ProcessExit -= WaitAtExit;
-            foreach (var r in signals) r.Dispose();
+            endWait?.Dispose();
             if (!background.WaitUntilWritten(CloseWait) && !background.LastWriteFailed)
                 log.Error($"Preference store {FilePath}: the last save did not finish within {CloseWait.TotalSeconds:0} s.");
             background.Dispose();
         }
         folderLock?.Dispose();
     }
-
-    /// <summary>
-    /// Whatever ends the process, the pending write finishes first: a normal exit waits for it, and
-    /// so does a termination, interrupt or hang-up signal before its default action (ending the
-    /// process) goes ahead. A host that handles the signal itself (to quit cleanly) still does.
-    /// </summary>
-    private void HoldBackTheEnd()
-    {
-        AppDomain.CurrentDomain.ProcessExit += WaitAtExit;
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
-        {
-            try
-            {
-                signals.Add(PosixSignalRegistration.Create(signal, _ => background!.WaitUntilWritten(CloseWait)));
-            }
-            catch (PlatformNotSupportedException)
-            {
-                // No such signal here.
-            }
-        }
-    }
-
-    private void WaitAtExit(object? sender, EventArgs e) => background?.WaitUntilWritten(CloseWait);
 
     private void CheckWritable()
     {
