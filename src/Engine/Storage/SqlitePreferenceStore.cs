@@ -276,10 +276,18 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
     {
         if (RegularFile.KindOf(FilePath) != FileKind.Missing)
         {
-            if (TryOpen(FilePath, write: false, out var opened, out var why))
+            string why;
+            try
             {
-                opened.File.Dispose();
-                return opened.Data;
+                if (TryOpen(FilePath, write: false, out var opened, out why))
+                {
+                    opened.File.Dispose();
+                    return opened.Data;
+                }
+            }
+            catch (IOException e)
+            {
+                why = e.Message;
             }
             log.Error($"Preference store {FilePath} is unreadable ({why}); nothing was changed.");
             if (File.Exists(SnapshotPath) || File.Exists(SnapshotPath + ".bak")) log.Info($"Read the last good copy {SnapshotPath} instead.");
@@ -290,6 +298,12 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
         return Fill(ReadJson(jsonStore ? JsonPreferenceStore.FileName : SnapshotName, readOnly: true));
     }
 
+    /// <summary>
+    /// Opens and checks the database. False (with why) when it is damaged: not a regular file, not
+    /// a database, failing its integrity check or holding a row the store could not have written.
+    /// A database that cannot be opened for another reason (no room, no permission, held) is no
+    /// reason to set it aside: that throws <see cref="IOException"/>.
+    /// </summary>
     private bool TryOpen(string path, bool write, out (SqlitePreferenceFile File, PreferenceData Data) opened, out string why)
     {
         opened = default;
@@ -313,13 +327,21 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
             why = "";
             return true;
         }
-        catch (Exception e) when (e is SqliteException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FormatException || e is SqliteException { SqliteErrorCode: Damaged or NotADatabase })
         {
             db?.Dispose();
             why = e.Message;
             return false;
         }
+        catch (SqliteException e)
+        {
+            db?.Dispose();
+            throw new IOException($"The preference store {path} cannot be opened: {e.Message}", e);
+        }
     }
+
+    private const int Damaged = 11;      // SQLITE_CORRUPT
+    private const int NotADatabase = 26; // SQLITE_NOTADB
 
     /// <summary>A JSON store in the folder, read with its own rules (an unreadable file moved aside when writing).</summary>
     private IReadOnlyDictionary<string, object> ReadJson(string name, bool readOnly)
