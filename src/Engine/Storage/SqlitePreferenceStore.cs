@@ -70,7 +70,9 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
             folderLock?.Dispose();
             throw;
         }
-        lastSnapshot = Environment.TickCount64 - (long)SnapshotAge().TotalMilliseconds;
+        // With no copy yet (a new store, or one just moved from JSON, whose old file stands in for
+        // it) the first is written at close or an interval on, like any other.
+        lastSnapshot = Environment.TickCount64 - (File.Exists(SnapshotPath) ? (long)SnapshotAge().TotalMilliseconds : 0);
         if (o.WriteInBackground)
         {
             background = new BackgroundPreferenceWriter<PreferenceChanges>(Write, PreferenceChanges.Merge, log, FilePath);
@@ -222,8 +224,13 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
         }
     }
 
-    private TimeSpan SnapshotAge() =>
-        File.Exists(SnapshotPath) ? TimeProvider.System.GetUtcNow() - File.GetLastWriteTimeUtc(SnapshotPath) : TimeSpan.MaxValue / 2;
+    private TimeSpan SnapshotAge() => TimeProvider.System.GetUtcNow() - File.GetLastWriteTimeUtc(SnapshotPath);
+
+    /// <summary>The newest good copy: the last one written, or else the JSON store the database was made from.</summary>
+    private string CopyName =>
+        File.Exists(SnapshotPath) || File.Exists(SnapshotPath + ".bak") || !File.Exists(JsonPath + MigratedSuffix)
+            ? SnapshotName
+            : JsonPreferenceStore.FileName + MigratedSuffix;
 
     private void CheckWritable()
     {
@@ -255,7 +262,7 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
         }
         var (source, migrating) = File.Exists(JsonPath) || File.Exists(JsonBackupPath)
             ? (JsonPreferenceStore.FileName, true)
-            : (SnapshotName, false);
+            : (CopyName, false);
         var start = ReadJson(source, readOnly: false);
         MakeDatabase(start);
         if (migrating)
@@ -265,7 +272,7 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
         }
         else if (start.Count > 0)
         {
-            log.Info($"Preference store made again from its last good copy {SnapshotName}.");
+            log.Info($"Preference store made again from its last good copy {source}.");
         }
         if (TryOpen(FilePath, write: true, out var made, out var madeWhy)) return made;
         throw new IOException($"The preference store {FilePath} could not be made: {madeWhy}");
@@ -290,8 +297,8 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
                 why = e.Message;
             }
             log.Error($"Preference store {FilePath} is unreadable ({why}); nothing was changed.");
-            if (File.Exists(SnapshotPath) || File.Exists(SnapshotPath + ".bak")) log.Info($"Read the last good copy {SnapshotPath} instead.");
-            return Fill(ReadJson(SnapshotName, readOnly: true));
+            log.Info($"Read the last good copy {Path.Combine(Directory, CopyName)} instead.");
+            return Fill(ReadJson(CopyName, readOnly: true));
         }
         // Not moved into a database yet: the JSON store (or, if none, the copy) is the store.
         var jsonStore = File.Exists(JsonPath) || File.Exists(JsonBackupPath);

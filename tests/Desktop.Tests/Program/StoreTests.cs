@@ -8,7 +8,7 @@ namespace GaborGym.Desktop.Tests.Program;
 /// <summary>The real program and its store: the lock while the window runs, signals, and crashes of the prefs command.</summary>
 public sealed class StoreTests
 {
-    private static JsonPreferenceStore OnDisk(string folder) => new(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
+    private static IDurablePreferenceStore OnDisk(string folder) => PreferenceStores.Open(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
 
     /// <summary>The process that holds the store's lock, from its lock file (read without taking a lock, as .NET's own reading would).</summary>
     private static int LockHolder(string folder) =>
@@ -23,7 +23,7 @@ public sealed class StoreTests
         var backup = run.Prefs.File("backup.json");
         File.WriteAllText(backup, """{"typeid": 4}""");
         await run.StoreWhenAsync(s => s.HasKey("accessnum"), "the home screen started");
-        var before = File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName));
+        var before = Contents(prefs);
 
         var set = await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs);
         var import = await PrefsProgram.RunAsync("import", backup, "--prefs", prefs);
@@ -36,7 +36,7 @@ public sealed class StoreTests
         Assert.Equal(0, get.ExitCode);
         Assert.Equal(1, second.ExitCode);
         Assert.Contains("is in use by another Gabor Gym", second.Stderr, StringComparison.Ordinal);
-        Assert.Equal(before, File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName)));
+        Assert.Equal(before, Contents(prefs));
         run.Terminate();
         Assert.Equal(0, await run.ExitCodeAsync());
         Assert.Equal(0, (await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs)).ExitCode);
@@ -103,7 +103,7 @@ public sealed class StoreTests
                 await import.WaitForExitAsync();
 
                 Assert.Contains(Contents(folder), expected);
-                Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.json.corrupt-*"));
+                Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.*.corrupt-*"));
             }
             return completed;
         })).ToArray();
@@ -133,7 +133,7 @@ public sealed class StoreTests
     private static string Contents(string folder)
     {
         var log = new MemoryLog();
-        var store = new JsonPreferenceStore(folder, log, new PreferenceStoreOptions { ReadOnly = true });
+        using var store = PreferenceStores.Open(folder, log, new PreferenceStoreOptions { ReadOnly = true });
         Assert.Empty(log.Errors);
         return string.Join("\n", store.Snapshot().Select(p => $"{p.Key}={p.Value}"));
     }
