@@ -19,6 +19,12 @@ public static class Program
             FirstFrame.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30);
             return;
         }
+        // "store-writes [POINTS]": bytes written to the disk for each Brain point, database against JSON store.
+        if (args.Length > 0 && args[0] == "store-writes")
+        {
+            StoreWrites.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }
