@@ -87,7 +87,14 @@ internal sealed class RunningProgram : IDisposable
     public async Task<int> ExitCodeAsync()
     {
         using var timeout = new CancellationTokenSource(Patience);
-        await process.WaitForExitAsync(timeout.Token);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw new TimeoutException($"the program did not end; the log:\n{Output}");
+        }
         return process.ExitCode;
     }
 
