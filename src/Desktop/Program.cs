@@ -86,6 +86,12 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
             return game;
         });
     }
+    catch (Exception e) when (store is null && e is IOException or UnauthorizedAccessException)
+    {
+        // The store could not be opened (no room, no permission): nothing was changed in it.
+        log.Error($"The store in {prefsDirectory} cannot be opened: {e.Message}");
+        return 1;
+    }
     finally
     {
         // Closing the store waits until its last save is on disk, before the lock is let go.

@@ -69,6 +69,23 @@ public sealed class StoreTests
         }
     }
 
+    [PlayFact]
+    public async Task A_store_that_cannot_be_opened_is_reported_and_left_as_it_was()
+    {
+        using var prefs = new TempFolder();
+        Assert.Equal(0, (await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs.Path)).ExitCode);
+        var log = Path.Combine(prefs.Path, "prefs.db-wal");
+        Directory.CreateDirectory(log); // the database's log cannot be made
+
+        var run = await DesktopProgram.RunAsync("--lang", "en", "--prefs", prefs.Path, "--frames", "1");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"The store in {prefs.Path} cannot be opened", run.Stderr, StringComparison.Ordinal);
+        Directory.Delete(log);
+        Assert.Equal(3, OnDisk(prefs.Path).GetInt("typeid"));
+        Assert.Empty(Directory.GetFileSystemEntries(prefs.Path, "prefs.*.corrupt-*"));
+    }
+
     [Fact]
     public async Task Kills_during_prefs_import_always_leave_one_whole_imported_state()
     {
