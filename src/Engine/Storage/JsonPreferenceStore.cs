@@ -88,34 +88,18 @@ public sealed class JsonPreferenceStore : IDurablePreferenceStore
         dirty = true;
     }
 
-    public bool HasKey(string key) => data.Ints.ContainsKey(key) || data.Texts.ContainsKey(key);
+    public bool HasKey(string key) => data.HasKey(key);
 
     /// <remarks>A store opened only to read logs the problem and leaves the value where it is.</remarks>
     public string? KeepAside(string key, string problem)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (!HasKey(key)) return null;
-        if (readOnly)
-        {
-            log.Error($"Stored value '{key}' is unreadable ({problem}); the store is open only to read, so it stays.");
-            return null;
-        }
-        var aside = AsideKeys.FirstFree(key, HasKey);
-        if (data.Texts.Remove(key, out var text)) data.Texts[aside] = text;
-        else if (data.Ints.Remove(key, out var number)) data.Ints[aside] = number;
-        else return null;
-        dirty = true;
-        log.Error($"Stored value '{key}' is unreadable ({problem}); kept aside as '{aside}'.");
+        var aside = data.KeepAside(key, problem, readOnly, log);
+        if (aside is not null) dirty = true;
         return aside;
     }
 
-    public IReadOnlyDictionary<string, object> Snapshot()
-    {
-        var all = new SortedDictionary<string, object>(StringComparer.Ordinal);
-        foreach (var (k, v) in data.Ints) all[k] = v;
-        foreach (var (k, v) in data.Texts) all[k] = v;
-        return all;
-    }
+    public IReadOnlyDictionary<string, object> Snapshot() => data.All();
 
     /// <summary>
     /// Makes the values durable. Written in the background, it returns once a snapshot is handed

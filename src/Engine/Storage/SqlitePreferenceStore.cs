@@ -113,34 +113,22 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
         changed.Add(key);
     }
 
-    public bool HasKey(string key) => data.Ints.ContainsKey(key) || data.Texts.ContainsKey(key);
+    public bool HasKey(string key) => data.HasKey(key);
 
     /// <remarks>A store opened only to read logs the problem and leaves the value where it is.</remarks>
     public string? KeepAside(string key, string problem)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (!HasKey(key)) return null;
-        if (readOnly)
+        var aside = data.KeepAside(key, problem, readOnly, log);
+        if (aside is not null)
         {
-            log.Error($"Stored value '{key}' is unreadable ({problem}); the store is open only to read, so it stays.");
-            return null;
+            changed.Add(key);
+            changed.Add(aside);
         }
-        var aside = AsideKeys.FirstFree(key, HasKey);
-        if (data.Texts.Remove(key, out var text)) data.Texts[aside] = text;
-        else if (data.Ints.Remove(key, out var number)) data.Ints[aside] = number;
-        changed.Add(key);
-        changed.Add(aside);
-        log.Error($"Stored value '{key}' is unreadable ({problem}); kept aside as '{aside}'.");
         return aside;
     }
 
-    public IReadOnlyDictionary<string, object> Snapshot()
-    {
-        var all = new SortedDictionary<string, object>(StringComparer.Ordinal);
-        foreach (var (k, v) in data.Ints) all[k] = v;
-        foreach (var (k, v) in data.Texts) all[k] = v;
-        return all;
-    }
+    public IReadOnlyDictionary<string, object> Snapshot() => data.All();
 
     /// <summary>
     /// Writes the keys changed since the last flush, as one transaction. Written in the background,
@@ -298,11 +286,11 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
             }
             log.Error($"Preference store {FilePath} is unreadable ({why}); nothing was changed.");
             log.Info($"Read the last good copy {Path.Combine(Directory, CopyName)} instead.");
-            return Fill(ReadJson(CopyName, readOnly: true));
+            return PreferenceData.From(ReadJson(CopyName, readOnly: true));
         }
         // Not moved into a database yet: the JSON store (or, if none, the copy) is the store.
         var jsonStore = File.Exists(JsonPath) || File.Exists(JsonBackupPath);
-        return Fill(ReadJson(jsonStore ? JsonPreferenceStore.FileName : SnapshotName, readOnly: true));
+        return PreferenceData.From(ReadJson(jsonStore ? JsonPreferenceStore.FileName : SnapshotName, readOnly: true));
     }
 
     /// <summary>
@@ -403,16 +391,5 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
             var candidate = $"{stem}-{i}";
             if (RegularFile.KindOf(candidate) == FileKind.Missing) return candidate;
         }
-    }
-
-    private static PreferenceData Fill(IReadOnlyDictionary<string, object> values)
-    {
-        var data = new PreferenceData();
-        foreach (var (key, value) in values)
-        {
-            if (value is int n) data.Ints[key] = n;
-            else data.Texts[key] = (string)value;
-        }
-        return data;
     }
 }
