@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace GaborGym.Engine;
 
 /// <summary>
@@ -187,7 +185,7 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
         {
             file!.Apply(changes);
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
             log.Error($"Preference store not saved to {FilePath}: {e.Message}");
             return false;
@@ -206,7 +204,7 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
             lastSnapshot = Environment.TickCount64;
             snapshotBehind = false;
         }
-        catch (Exception e) when (e is SqliteException or FormatException)
+        catch (Exception e) when (e is SqliteError or FormatException)
         {
             log.Error($"Last good copy {SnapshotPath} not written: {e.Message}");
         }
@@ -322,21 +320,18 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
             why = "";
             return true;
         }
-        catch (Exception e) when (e is FormatException || e is SqliteException { SqliteErrorCode: Damaged or NotADatabase })
+        catch (Exception e) when (e is FormatException || e is SqliteError { Primary: SqliteError.Damaged or SqliteError.NotADatabase })
         {
             db?.Dispose();
             why = e.Message;
             return false;
         }
-        catch (SqliteException e)
+        catch (SqliteError e)
         {
             db?.Dispose();
             throw new IOException($"The preference store {path} cannot be opened: {e.Message}", e);
         }
     }
-
-    private const int Damaged = 11;      // SQLITE_CORRUPT
-    private const int NotADatabase = 26; // SQLITE_NOTADB
 
     /// <summary>A JSON store in the folder, read with its own rules (an unreadable file moved aside when writing).</summary>
     private IReadOnlyDictionary<string, object> ReadJson(string name, bool readOnly)
