@@ -19,10 +19,10 @@ public static class Program
             FirstFrame.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30);
             return;
         }
-        // "store-writes [POINTS]": bytes written to the disk for each Brain point, database against JSON store.
+        // "store-writes [POINTS]": bytes written to the disk for each Brain point, database against JSON store (2,000 points).
         if (args.Length > 0 && args[0] == "store-writes")
         {
-            StoreWrites.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200);
+            StoreWrites.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

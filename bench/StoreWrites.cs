@@ -5,11 +5,12 @@ using GaborGym.StoredProgress;
 namespace GaborGym.Bench;
 
 /// <summary>
-/// "store-writes [POINTS]": what the disk is given for one Brain point (the score stored and the
+/// "store-writes [POINTS]" (2,000 unless given): what the disk is given for one Brain point (the score stored and the
 /// store flushed, as the game does at every right tap), from the kernel's count of this process's
 /// writes (/proc/self/io: write_bytes, what went to the block device; wchar, what write calls
 /// handed over). Each point is waited for, so none is folded into the next: every point is one
-/// write. Measured for the database store and, in the same run, the JSON store it replaced (the
+/// write. Measured for the database store (over a thousand points, to take in the checkpoints that
+/// copy its log into the database) and, in the same run, the JSON store it replaced (the
 /// reference), with an empty store, ten years of daily records (three clear lists of 3,650 days)
 /// and 60,000 days. The folders are made under the current directory: a temporary folder in
 /// memory would count no block writes.
@@ -21,12 +22,12 @@ internal static class StoreWrites
         var root = Directory.CreateDirectory(Path.Combine(Environment.CurrentDirectory, "store-writes-" + Guid.NewGuid().ToString("N"))).FullName;
         try
         {
-            Console.WriteLine($"{points} points each; bytes per point (write_bytes to the disk, wchar to write calls); the store's close after them");
+            Console.WriteLine($"{points} points of the database store, {ReferencePoints} of the JSON store; bytes per point (write_bytes to the disk, wchar to write calls); the store's close after them");
             Console.WriteLine("| history | store | write_bytes per point | wchar per point | ratio to JSON | close: write_bytes |");
             Console.WriteLine("| --- | --- | ---: | ---: | ---: | ---: |");
             foreach (var (history, days) in new[] { ("empty", 0), ("ten years", 3650), ("60,000 days", 60_000) })
             {
-                var json = Measure(Path.Combine(root, "json"), days, points, dir => new JsonPreferenceStore(dir, new MemoryLog(), Options));
+                var json = Measure(Path.Combine(root, "json"), days, ReferencePoints, dir => new JsonPreferenceStore(dir, new MemoryLog(), Options));
                 var db = Measure(Path.Combine(root, "db"), days, points, dir => new SqlitePreferenceStore(dir, new MemoryLog(), Options));
                 Console.WriteLine($"| {history} | JSON (reference) | {Kb(json.Disk)} | {Kb(json.Calls)} | 1 | {Kb(json.Close)} |");
                 Console.WriteLine($"| {history} | database | {Kb(db.Disk)} | {Kb(db.Calls)} | {(json.Disk > 0 ? (db.Disk / json.Disk).ToString("0.0000", CultureInfo.InvariantCulture) : "-")} | {Kb(db.Close)} |");
@@ -37,6 +38,9 @@ internal static class StoreWrites
             Directory.Delete(root, recursive: true);
         }
     }
+
+    /// <summary>The JSON store writes the same whole file at every point: a few tell its figure (more would write gigabytes).</summary>
+    private const int ReferencePoints = 30;
 
     private static readonly PreferenceStoreOptions Options = new() { WriteInBackground = true, Exclusive = true };
 

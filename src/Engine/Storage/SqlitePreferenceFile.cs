@@ -60,6 +60,23 @@ internal sealed class SqlitePreferenceFile : IDisposable
     }
 
     /// <summary>
+    /// Makes a new database holding the values, under a name that nothing reads until it is whole
+    /// (a crash leaves a file that the next start removes): so it is written without a journal and
+    /// without syncs, and synced once, as a whole, at the end. Opened to write, it keeps a
+    /// write-ahead log from then on.
+    /// </summary>
+    public static void Create(string path, PreferenceChanges values)
+    {
+        using (var file = Open(path, path, raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE))
+        {
+            file.Execute("PRAGMA journal_mode=OFF; PRAGMA synchronous=OFF; CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL);");
+            file.Apply(values);
+        }
+        using var written = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.Read, bufferSize: 1);
+        written.Flush(flushToDisk: true);
+    }
+
+    /// <summary>
     /// Opens the database only to read, creating nothing beside it: with a write-ahead log present
     /// (the game running, or killed) the log is read as well; without one, the database file alone
     /// is all there is and is read as a file that does not change.

@@ -343,8 +343,7 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
     /// <summary>Writes a whole new database under a temporary name and renames it into place, so a crash leaves no half-made store.</summary>
     private void MakeDatabase(IReadOnlyDictionary<string, object> values)
     {
-        using (var db = SqlitePreferenceFile.OpenToWrite(NewPath)) db.Apply(PreferenceChanges.All(values));
-        // Closing it checkpointed its log into the file: the file alone is the whole database.
+        SqlitePreferenceFile.Create(NewPath, PreferenceChanges.All(values));
         File.Move(NewPath, FilePath);
         AtomicFile.SyncFolder(Directory);
     }
