@@ -58,8 +58,9 @@ public sealed class StoreTests
                 store.SetInt("targetindex", 2);
                 store.SetText("ballast", new string('x', 8 << 20));
             });
-            // The window is up; its loop (and with it the handling of the signal) starts a moment later.
-            await Task.Delay(TimeSpan.FromSeconds(2));
+            // The window is up; its loop (and with it the handling of the signal) starts once the
+            // store is open (here moved from JSON into its database) and the first scene made.
+            await run.LogWhenAsync("Target frame rate");
 
             run.Terminate(signal);
 
