@@ -25,6 +25,12 @@ public static class Program
             VisionCheck.VisionObservers.Run();
             return;
         }
+        // "store-writes [POINTS]": bytes written to the disk for each Brain point, database against JSON store (2,000 points).
+        if (args.Length > 0 && args[0] == "store-writes")
+        {
+            StoreWrites.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

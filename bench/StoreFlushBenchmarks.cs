@@ -9,7 +9,8 @@ namespace GaborGym.Bench;
 /// What one change and a flush of the preference store cost the thread that flushes (the game's
 /// main thread): written there before the flush returns (the baseline), or handed to the store's
 /// background writer. "small" is a store as a new player has it (every int key, two board
-/// orders); "ten years" adds three clear lists of 3,650 days each.
+/// orders); "ten years" adds three clear lists of 3,650 days each. The database store hands over
+/// only the key that changed.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByParams)]
@@ -18,6 +19,7 @@ public class StoreFlushBenchmarks
     private string dir = "";
     private JsonPreferenceStore synchronous = null!;
     private JsonPreferenceStore background = null!;
+    private SqlitePreferenceStore database = null!;
     private int n;
 
     [Params("small", "ten years")]
@@ -29,9 +31,10 @@ public class StoreFlushBenchmarks
         dir = Directory.CreateTempSubdirectory("gabor-gym-bench-store-").FullName;
         synchronous = Fill(new JsonPreferenceStore(Path.Combine(dir, "synchronous"), new MemoryLog()));
         background = Fill(new JsonPreferenceStore(Path.Combine(dir, "background"), new MemoryLog(), new PreferenceStoreOptions { WriteInBackground = true }));
+        database = Fill(new SqlitePreferenceStore(Path.Combine(dir, "database"), new MemoryLog(), new PreferenceStoreOptions { WriteInBackground = true }));
     }
 
-    private JsonPreferenceStore Fill(JsonPreferenceStore store)
+    private T Fill<T>(T store) where T : IDurablePreferenceStore
     {
         foreach (var key in PrefKeys.All.OfType<IntKey>()) store.SetInt(key.Name, 1);
         store.Set(PrefKeys.GaborList, [3, 3, 9, 1, 16, 9, 2, 5, 5, 12, 1, 2, 16, 7, 12, 7, 14, 14, 10, 10]);
@@ -63,11 +66,19 @@ public class StoreFlushBenchmarks
         background.Flush();
     }
 
+    [Benchmark(Description = "database: the changed key handed to the background writer")]
+    public void Database()
+    {
+        database.SetInt("clearcount", ++n);
+        database.Flush();
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {
         synchronous.Dispose();
         background.Dispose();
+        database.Dispose();
         Directory.Delete(dir, recursive: true);
     }
 }

@@ -66,7 +66,7 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
 
     using var heldLock = storeLock;
     IAudioSink? audio = null;
-    JsonPreferenceStore? store = null;
+    IDurablePreferenceStore? store = null;
     try
     {
         var window = options.Window;
@@ -87,7 +87,7 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
         {
             audio = RaylibAudio.Open(assets, log);
             // Saved in the background: a flush never waits for the disk.
-            store = new JsonPreferenceStore(prefsDirectory, log, new PreferenceStoreOptions { WriteInBackground = true });
+            store = PreferenceStores.Open(prefsDirectory, log, new PreferenceStoreOptions { WriteInBackground = true });
             var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
             var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
             game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
@@ -96,6 +96,12 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
             GaborGymApp.Install(game, options.Scene);
             return game;
         });
+    }
+    catch (Exception e) when (store is null && e is IOException or UnauthorizedAccessException)
+    {
+        // The store could not be opened (no room, no permission): nothing was changed in it.
+        log.Error($"The store in {prefsDirectory} cannot be opened: {e.Message}");
+        return 1;
     }
     finally
     {

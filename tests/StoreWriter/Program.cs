@@ -7,14 +7,20 @@ using GaborGym.StoreWriter;
 //   DIR background    the same through the background writer, holding the folder's lock
 //   DIR once          flushes one more state and exits
 //   DIR term N        background writer: flushes state N (a large one), says "flushed", then waits to be ended
+//   DIR db-MODE       any of these on the database store instead of the JSON one
+//   DIR db-open       opens the database store (moving a JSON store found in DIR into it) and exits
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: GaborGym.StoreWriter DIR loop|background|once|term N");
+    Console.Error.WriteLine("usage: GaborGym.StoreWriter DIR [db-]loop|[db-]background|[db-]once|[db-]term N|db-open");
     return 2;
 }
 var (dir, mode) = (args[0], args[1]);
+var database = mode.StartsWith("db-", StringComparison.Ordinal);
+if (database) mode = mode["db-".Length..];
 var background = mode is "background" or "term";
-using var store = new JsonPreferenceStore(dir, new MemoryLog(), new PreferenceStoreOptions { Exclusive = background, WriteInBackground = background });
+var options = new PreferenceStoreOptions { Exclusive = background, WriteInBackground = background };
+using IDurablePreferenceStore store = database ? new SqlitePreferenceStore(dir, new MemoryLog(), options) : new JsonPreferenceStore(dir, new MemoryLog(), options);
+if (mode == "open") return 0;
 var n = store.GetInt("counter");
 void Store(int state, int size = 0)
 {

@@ -349,7 +349,7 @@ public static class PrefsCommand
         /// <summary>Writes checked values and flushes once; a flush that the store could not make fails the command.</summary>
         private int Write(List<(PrefKey Key, object Value)> writes)
         {
-            var prefs = (JsonPreferenceStore)Store();
+            var prefs = (IDurablePreferenceStore)Store();
             try
             {
                 foreach (var (key, value) in writes) prefs.SetValue(key, value);
@@ -408,7 +408,7 @@ public static class PrefsCommand
             if (!writing && !Directory.Exists(dir)) return store = new MemoryPreferenceStore();
             try
             {
-                return store = new JsonPreferenceStore(dir, log, writing
+                return store = PreferenceStores.Open(dir, log, writing
                     ? new PreferenceStoreOptions { Exclusive = true, LockWait = LockWait }
                     : new PreferenceStoreOptions { ReadOnly = true });
             }

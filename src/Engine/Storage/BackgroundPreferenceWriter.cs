@@ -1,14 +1,19 @@
 namespace GaborGym.Engine;
 
 /// <summary>
-/// Writes the store's snapshots on a thread of its own, so a flush never waits for the disk. Only
-/// the latest snapshot is kept: a burst of flushes during one write becomes one more write. Handing
-/// one over takes no lock that the writer holds, so the flushing thread never waits for the writer.
-/// <see cref="WaitUntilWritten"/> blocks until everything handed over so far is on disk.
+/// Writes the store's flushes on a thread of its own, so a flush never waits for the disk. What is
+/// handed over while a write is going on waits as one piece of work: a burst of flushes becomes one
+/// more write (<c>merge</c> folds a newer piece into the one still waiting: for whole snapshots the
+/// newer one wins, for changes they add up). Handing work over takes no lock that the writer holds,
+/// so the flushing thread never waits for the writer. A write that fails keeps its work for the
+/// next one. <see cref="WaitUntilWritten"/> blocks until everything handed over so far is on disk.
 /// </summary>
-internal sealed class BackgroundPreferenceWriter : IDisposable
+internal sealed class BackgroundPreferenceWriter<T> : IDisposable where T : class
 {
-    private readonly PreferenceFileWriter file;
+    private readonly Func<T, bool> write;
+    private readonly Func<T, T, T> merge;
+    private readonly ILog log;
+    private readonly string path;
     private readonly ManualResetEventSlim wake = new(false);
     private readonly object done = new(); // a monitor: waiting for writes is Monitor.Wait on it
     private Thread? thread;
@@ -18,18 +23,29 @@ internal sealed class BackgroundPreferenceWriter : IDisposable
     private volatile bool lastWriteFailed;
     private volatile bool stopping;
 
-    public BackgroundPreferenceWriter(PreferenceFileWriter file) => this.file = file;
+    /// <param name="write">Writes one piece of work; false when it could not (having logged why).</param>
+    /// <param name="merge">The work that stands for an older piece and a newer one, made without changing either.</param>
+    /// <param name="log">Where a write that throws is logged.</param>
+    /// <param name="path">The store the log line names.</param>
+    public BackgroundPreferenceWriter(Func<T, bool> write, Func<T, T, T> merge, ILog log, string path)
+    {
+        this.write = write;
+        this.merge = merge;
+        this.log = log;
+        this.path = path;
+    }
 
-    private sealed record Submission(PreferenceSnapshot Snapshot, long Number);
+    private sealed record Submission(T Work, long Number);
 
     /// <summary>Whether the last write failed (the next flush writes again even when nothing changed).</summary>
     public bool LastWriteFailed => lastWriteFailed;
 
-    /// <summary>Hands over a snapshot to write and returns at once. Called from one thread (the one that flushes).</summary>
-    public void Submit(PreferenceSnapshot snapshot)
+    /// <summary>Hands over work to write and returns at once. Called from one thread (the one that flushes).</summary>
+    public void Submit(T work)
     {
         ObjectDisposedException.ThrowIf(stopping, this);
-        Interlocked.Exchange(ref pending, new Submission(snapshot, Interlocked.Increment(ref submitted)));
+        var number = Interlocked.Increment(ref submitted);
+        Enqueue(work, number);
         if (thread is null)
         {
             thread = new Thread(Run) { IsBackground = true, Name = "Preference store writer" };
@@ -38,7 +54,20 @@ internal sealed class BackgroundPreferenceWriter : IDisposable
         wake.Set();
     }
 
-    /// <summary>Blocks until every snapshot handed over so far is written; true when the last write succeeded.</summary>
+    /// <summary>Puts the work in the waiting place, folded into whatever waits there already (which is the older).</summary>
+    private void Enqueue(T work, long number, bool older = false)
+    {
+        while (true)
+        {
+            var waiting = Volatile.Read(ref pending);
+            var next = waiting is null
+                ? new Submission(work, number)
+                : older ? new Submission(merge(work, waiting.Work), waiting.Number) : new Submission(merge(waiting.Work, work), number);
+            if (Interlocked.CompareExchange(ref pending, next, waiting) == waiting) return;
+        }
+    }
+
+    /// <summary>Blocks until all work handed over so far is written; true when the last write succeeded.</summary>
     public bool WaitUntilWritten(TimeSpan timeout)
     {
         var target = Interlocked.Read(ref submitted);
@@ -61,31 +90,36 @@ internal sealed class BackgroundPreferenceWriter : IDisposable
         {
             if (!stopping) wake.Wait();
             wake.Reset();
+            var wasStopping = stopping;
             if (Interlocked.Exchange(ref pending, null) is { } next)
             {
-                var ok = WriteSafely(next.Snapshot);
+                var ok = WriteSafely(next.Work);
+                // Kept for the next flush to write again, but not tried again on its own (a full disk
+                // would be tried in a loop), nor once the store is closing.
+                if (!ok && !wasStopping) Enqueue(next.Work, next.Number, older: true);
                 lock (done)
                 {
-                    written = next.Number;
+                    written = Math.Max(written, next.Number);
                     lastWriteFailed = !ok;
                     Monitor.PulseAll(done);
                 }
+                if (!ok && wasStopping) return;
                 continue;
             }
-            if (stopping) return;
+            if (wasStopping) return;
         }
     }
 
-    private bool WriteSafely(PreferenceSnapshot snapshot)
+    private bool WriteSafely(T work)
     {
         try
         {
-            return file.Write(snapshot);
+            return write(work);
         }
         catch (Exception e)
         {
             // The writer thread must outlive any one bad write; the next flush tries again.
-            file.Log.Error($"Preference store not saved to {file.FilePath}: {e.GetType().Name}: {e.Message}");
+            log.Error($"Preference store not saved to {path}: {e.GetType().Name}: {e.Message}");
             return false;
         }
     }

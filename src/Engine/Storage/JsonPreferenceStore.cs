@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace GaborGym.Engine;
 
 /// <summary>
@@ -10,7 +8,7 @@ namespace GaborGym.Engine;
 /// <see cref="PreferenceStoreOptions"/> for writing in the background, holding the folder's lock,
 /// and opening only to read.
 /// </summary>
-public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
+public sealed class JsonPreferenceStore : IDurablePreferenceStore
 {
     public const string FileName = "prefs.json";
 
@@ -21,8 +19,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
     private readonly PreferenceFileWriter file;
     private readonly bool readOnly;
     private readonly PreferenceStoreLock? folderLock;
-    private readonly BackgroundPreferenceWriter? background;
-    private readonly List<PosixSignalRegistration> signals = [];
+    private readonly BackgroundPreferenceWriter<PreferenceSnapshot>? background;
+    private readonly ProcessEndWait? endWait;
     private readonly PreferenceData data;
     private readonly List<string> unreadable = [];
     private readonly HashSet<string> textsReadAsInts = new(StringComparer.Ordinal);
@@ -40,7 +38,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         if (o.ReadOnly && (o.Exclusive || o.WriteInBackground)) throw new ArgumentException("A read-only store neither locks nor writes.", nameof(options));
         Directory = directory;
         readOnly = o.ReadOnly;
-        file = new PreferenceFileWriter(Path.Combine(directory, FileName), log);
+        file = new PreferenceFileWriter(Path.Combine(directory, o.FileName ?? FileName), log);
         if (readOnly)
         {
             data = Load();
@@ -60,8 +58,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         }
         if (o.WriteInBackground)
         {
-            background = new BackgroundPreferenceWriter(file);
-            HoldBackTheEnd();
+            background = new BackgroundPreferenceWriter<PreferenceSnapshot>(file.Write, static (_, newer) => newer, log, file.FilePath);
+            endWait = new ProcessEndWait(() => background.WaitUntilWritten(CloseWait));
         }
     }
 
@@ -113,34 +111,18 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         dirty = true;
     }
 
-    public bool HasKey(string key) => data.Ints.ContainsKey(key) || data.Texts.ContainsKey(key);
+    public bool HasKey(string key) => data.HasKey(key);
 
     /// <remarks>A store opened only to read logs the problem and leaves the value where it is.</remarks>
     public string? KeepAside(string key, string problem)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        if (!HasKey(key)) return null;
-        if (readOnly)
-        {
-            log.Error($"Stored value '{key}' is unreadable ({problem}); the store is open only to read, so it stays.");
-            return null;
-        }
-        var aside = AsideKeys.FirstFree(key, HasKey);
-        if (data.Texts.Remove(key, out var text)) data.Texts[aside] = text;
-        else if (data.Ints.Remove(key, out var number)) data.Ints[aside] = number;
-        else return null;
-        dirty = true;
-        log.Error($"Stored value '{key}' is unreadable ({problem}); kept aside as '{aside}'.");
+        var aside = data.KeepAside(key, problem, readOnly, log);
+        if (aside is not null) dirty = true;
         return aside;
     }
 
-    public IReadOnlyDictionary<string, object> Snapshot()
-    {
-        var all = new SortedDictionary<string, object>(StringComparer.Ordinal);
-        foreach (var (k, v) in data.Ints) all[k] = v;
-        foreach (var (k, v) in data.Texts) all[k] = v;
-        return all;
-    }
+    public IReadOnlyDictionary<string, object> Snapshot() => data.All();
 
     /// <summary>
     /// Makes the values durable. Written in the background, it returns once a snapshot is handed
@@ -175,37 +157,13 @@ public sealed class JsonPreferenceStore : IPreferenceStore, IDisposable
         disposed = true;
         if (background is not null)
         {
-            AppDomain.CurrentDomain.ProcessExit -= WaitAtExit;
-            foreach (var r in signals) r.Dispose();
+            endWait?.Dispose();
             if (!background.WaitUntilWritten(CloseWait) && !background.LastWriteFailed)
                 log.Error($"Preference store {FilePath}: the last save did not finish within {CloseWait.TotalSeconds:0} s.");
             background.Dispose();
         }
         folderLock?.Dispose();
     }
-
-    /// <summary>
-    /// Whatever ends the process, the pending write finishes first: a normal exit waits for it, and
-    /// so does a termination, interrupt or hang-up signal before its default action (ending the
-    /// process) goes ahead. A host that handles the signal itself (to quit cleanly) still does.
-    /// </summary>
-    private void HoldBackTheEnd()
-    {
-        AppDomain.CurrentDomain.ProcessExit += WaitAtExit;
-        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
-        {
-            try
-            {
-                signals.Add(PosixSignalRegistration.Create(signal, _ => background!.WaitUntilWritten(CloseWait)));
-            }
-            catch (PlatformNotSupportedException)
-            {
-                // No such signal here.
-            }
-        }
-    }
-
-    private void WaitAtExit(object? sender, EventArgs e) => background?.WaitUntilWritten(CloseWait);
 
     private void CheckWritable()
     {

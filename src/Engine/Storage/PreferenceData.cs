@@ -18,6 +18,49 @@ internal sealed class PreferenceData
     /// <summary>The values as they are now, for writing while the game goes on changing them (texts are shared, not copied).</summary>
     public PreferenceSnapshot Snapshot() => new([.. Ints], [.. Texts]);
 
+    /// <summary>Every key with its value (an int or a string), in key order.</summary>
+    public IReadOnlyDictionary<string, object> All()
+    {
+        var all = new SortedDictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (k, v) in Ints) all[k] = v;
+        foreach (var (k, v) in Texts) all[k] = v;
+        return all;
+    }
+
+    /// <summary>The values of <see cref="All"/> as a store's data again.</summary>
+    public static PreferenceData From(IReadOnlyDictionary<string, object> all)
+    {
+        var data = new PreferenceData();
+        foreach (var (key, value) in all)
+        {
+            if (value is int n) data.Ints[key] = n;
+            else data.Texts[key] = (string)value;
+        }
+        return data;
+    }
+
+    public bool HasKey(string key) => Ints.ContainsKey(key) || Texts.ContainsKey(key);
+
+    /// <summary>
+    /// <see cref="IPreferenceStore.KeepAside"/>: moves the value to the key's first free aside name
+    /// and logs it; returns that name, or null when the key holds nothing or the store is only read
+    /// (which logs the problem and leaves the value where it is).
+    /// </summary>
+    public string? KeepAside(string key, string problem, bool readOnly, ILog log)
+    {
+        if (!HasKey(key)) return null;
+        if (readOnly)
+        {
+            log.Error($"Stored value '{key}' is unreadable ({problem}); the store is open only to read, so it stays.");
+            return null;
+        }
+        var aside = AsideKeys.FirstFree(key, HasKey);
+        if (Texts.Remove(key, out var text)) Texts[aside] = text;
+        else if (Ints.Remove(key, out var number)) Ints[aside] = number;
+        log.Error($"Stored value '{key}' is unreadable ({problem}); kept aside as '{aside}'.");
+        return aside;
+    }
+
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
         CommentHandling = JsonCommentHandling.Disallow,

@@ -1,6 +1,6 @@
 namespace GaborGym.Engine;
 
-/// <summary>How a <see cref="JsonPreferenceStore"/> is opened. The defaults: read and write, no lock, every flush written before it returns.</summary>
+/// <summary>How a store (<see cref="JsonPreferenceStore"/>, <see cref="SqlitePreferenceStore"/>) is opened. The defaults: read and write, no lock, every flush written before it returns.</summary>
 public sealed record PreferenceStoreOptions
 {
     /// <summary>Only read: nothing in the folder is created, moved aside or written, and changes throw.</summary>
@@ -20,4 +20,13 @@ public sealed record PreferenceStoreOptions
     /// returns at once. Disposing the store (and the process ending normally) waits for the last write.
     /// </summary>
     public bool WriteInBackground { get; init; }
+
+    /// <summary>The store file's name in its folder, where it is not the store's usual one (a copy of a store kept beside another).</summary>
+    public string? FileName { get; init; }
+
+    /// <summary>
+    /// How often at most a store kept in a database also writes its whole JSON copy (the last good
+    /// copy) while it is open; it always does when it is closed.
+    /// </summary>
+    public TimeSpan SnapshotEvery { get; init; } = TimeSpan.FromHours(1);
 }

@@ -17,7 +17,7 @@ public sealed class PrefsCommandTests : IDisposable
     public PrefsCommandTests()
     {
         dir = Path.Combine(root, "store");
-        var prefs = new JsonPreferenceStore(dir, new MemoryLog());
+        using var prefs = PreferenceStores.Open(dir, new MemoryLog());
         prefs.Set(PrefKeys.TypeId, 3);
         prefs.Set(PrefKeys.GaborList, [4, 4, 9]);
         prefs.Set(PrefKeys.TouchClearList, [new ClearList("20240305", 2)]);
@@ -28,7 +28,10 @@ public sealed class PrefsCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private string StoreFile => Path.Combine(dir, JsonPreferenceStore.FileName);
+    private string StoreFile => Path.Combine(dir, SqlitePreferenceStore.FileName);
+
+    /// <summary>The store as the command left it, read without changing it.</summary>
+    private IPreferenceStore Stored() => PreferenceStores.Open(dir, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
 
     private static readonly Dictionary<string, string?> ConfigHome = new() { ["XDG_CONFIG_HOME"] = "/cfg" };
 
@@ -94,7 +97,7 @@ public sealed class PrefsCommandTests : IDisposable
     {
         Assert.Equal(0, RunOnStore("set", key, value).Code);
 
-        var stored = new JsonPreferenceStore(dir, new MemoryLog());
+        var stored = Stored();
         Assert.Equal(shown, PrefsJson.ToText(stored.GetValue(PrefKeys.Find(key) ?? new IntKey(key, 0), DateTime.UnixEpoch)));
     }
 
@@ -103,7 +106,7 @@ public sealed class PrefsCommandTests : IDisposable
     {
         Assert.Equal(0, RunOnStore("set", "legacynote", "--text", "--changed").Code);
 
-        Assert.Equal("--changed", new JsonPreferenceStore(dir, new MemoryLog()).GetText("legacynote"));
+        Assert.Equal("--changed", Stored().GetText("legacynote"));
     }
 
     [Theory]
@@ -155,7 +158,7 @@ public sealed class PrefsCommandTests : IDisposable
     [Fact]
     public void An_unreadable_stored_list_is_a_data_error_for_get()
     {
-        var prefs = new JsonPreferenceStore(dir, new MemoryLog());
+        using var prefs = PreferenceStores.Open(dir, new MemoryLog());
         prefs.SetText("gaborlist", "garbage");
         prefs.Flush();
 
@@ -203,7 +206,7 @@ public sealed class PrefsCommandTests : IDisposable
     [Fact]
     public void A_key_stored_as_the_wrong_kind_is_a_data_error()
     {
-        var prefs = new JsonPreferenceStore(dir, new MemoryLog());
+        using var prefs = PreferenceStores.Open(dir, new MemoryLog());
         prefs.SetText("clearcount", "2");
         prefs.Flush();
 
@@ -231,7 +234,7 @@ public sealed class PrefsCommandTests : IDisposable
         var file = Path.Combine(root, "backup.json");
         var other = Path.Combine(root, "other");
         Assert.Equal(0, RunOnStore("export", file).Code);
-        var seed = new JsonPreferenceStore(other, new MemoryLog());
+        using var seed = PreferenceStores.Open(other, new MemoryLog());
         seed.SetInt("legacycounter", 0);
         seed.SetText("legacynote", "");
         seed.Flush();
@@ -259,7 +262,7 @@ public sealed class PrefsCommandTests : IDisposable
     [Fact]
     public void A_list_kept_aside_goes_into_an_export_and_back_with_it()
     {
-        var prefs = new JsonPreferenceStore(dir, new MemoryLog());
+        using var prefs = PreferenceStores.Open(dir, new MemoryLog());
         prefs.SetText("scopeclearlist", "damaged");
         _ = prefs.Get(PrefKeys.ScopeClearList);
         prefs.Flush();
@@ -359,7 +362,7 @@ public sealed class PrefsCommandTests : IDisposable
         var file = Path.Combine(root, "backup.json");
         File.WriteAllText(file, """{"typeid": 6}""");
         var before = File.ReadAllBytes(StoreFile);
-        using (var game = new JsonPreferenceStore(dir, new MemoryLog(), new PreferenceStoreOptions { Exclusive = true, WriteInBackground = true }))
+        using (var game = PreferenceStores.Open(dir, new MemoryLog(), new PreferenceStoreOptions { Exclusive = true, WriteInBackground = true }))
         {
             var set = RunOnStore("set", "typeid", "5");
             var import = RunOnStore("import", file);
@@ -379,8 +382,8 @@ public sealed class PrefsCommandTests : IDisposable
     [Fact]
     public void Reading_an_unreadable_store_changes_nothing_and_says_which_copy_was_read()
     {
-        Assert.Equal(0, RunOnStore("set", "typeid", "4").Code); // the fixture's file becomes the last good copy
-        File.WriteAllText(StoreFile, "{\"ints\": {\"typeid\": 4}, \"ints\": {}}");
+        Assert.Equal(0, RunOnStore("set", "typeid", "4").Code); // closing the store wrote its last good copy
+        File.WriteAllText(StoreFile, new string('x', 8192)); // no longer a database
         string Listing() => string.Join("\n", Directory.GetFileSystemEntries(dir).Order(StringComparer.Ordinal)
             .Select(p => $"{Path.GetFileName(p)} {Convert.ToHexString(File.ReadAllBytes(p))}"));
         var before = Listing();
@@ -388,9 +391,9 @@ public sealed class PrefsCommandTests : IDisposable
         var get = RunOnStore("get", "typeid");
         var export = RunOnStore("export");
 
-        Assert.Equal((0, "3\n"), (get.Code, get.Out));
+        Assert.Equal((0, "4\n"), (get.Code, get.Out));
         Assert.Contains($"Preference store {StoreFile} is unreadable", get.Err);
-        Assert.Contains($"Read the last good copy {StoreFile}.bak instead", get.Err);
+        Assert.Contains($"Read the last good copy {Path.Combine(dir, SqlitePreferenceStore.SnapshotName)} instead", get.Err);
         Assert.Equal(0, export.Code);
         Assert.Equal(before, Listing());
     }
@@ -433,12 +436,20 @@ public sealed class PrefsCommandTests : IDisposable
     [Fact]
     public void A_store_that_cannot_be_saved_fails_the_write()
     {
-        Directory.CreateDirectory(StoreFile + ".tmp"); // the flush's temporary file cannot be made
+        // The database refuses every change, as a full disk does.
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StoreFile};Pooling=False"))
+        {
+            db.Open();
+            using var refuse = db.CreateCommand();
+            refuse.CommandText = "CREATE TRIGGER full BEFORE UPDATE ON prefs BEGIN SELECT RAISE(ABORT, 'database or disk is full'); END;";
+            refuse.ExecuteNonQuery();
+        }
 
         var (code, _, err) = RunOnStore("set", "typeid", "4");
 
         Assert.Equal(1, code);
         Assert.Contains("not saved", err);
+        Assert.Equal("3\n", RunOnStore("get", "typeid").Out);
     }
 
     [Theory]

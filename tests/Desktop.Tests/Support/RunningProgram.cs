@@ -33,7 +33,7 @@ internal sealed class RunningProgram : IDisposable
     /// <summary>The log, and what the program wrote to its standard error (where an unhandled exception is reported).</summary>
     private string Output => Log + (screen.ErrorOutput(process) is { Length: > 0 } errors ? "standard error:\n" + errors : "");
 
-    /// <summary>Starts the program; <paramref name="seed"/> fills its store first (a store as a player left it).</summary>
+    /// <summary>Starts the program; <paramref name="seed"/> fills its store first (a JSON store as a player of an earlier version left it, which the program moves into its database).</summary>
     public static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null, Action<IPreferenceStore>? seed = null)
     {
         var prefs = new TempFolder();
@@ -87,7 +87,14 @@ internal sealed class RunningProgram : IDisposable
     public async Task<int> ExitCodeAsync()
     {
         using var timeout = new CancellationTokenSource(Patience);
-        await process.WaitForExitAsync(timeout.Token);
+        try
+        {
+            await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw new TimeoutException($"the program did not end; the log:\n{Output}");
+        }
         return process.ExitCode;
     }
 

@@ -1,23 +1,24 @@
-using System.Text.Json;
 using GaborGym.Engine;
 
 namespace GaborGym.Desktop.Tests.Support;
 
-/// <summary>The store file a running program wrote, read without touching it, for the typed key accessors.</summary>
+/// <summary>The store a running program wrote, read without touching it, for the typed key accessors.</summary>
 internal sealed class StoreFile : IPreferenceStore
 {
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
 
-    /// <summary>The store as last flushed in a folder, or null while there is no file yet.</summary>
+    /// <summary>The store as last flushed in a folder (read only, changing nothing), or null while there is none yet.</summary>
     public static StoreFile? Read(string folder)
     {
-        var path = Path.Combine(folder, JsonPreferenceStore.FileName);
-        if (!File.Exists(path)) return null;
-        using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+        if (!Directory.Exists(folder) || Directory.GetFiles(folder, "prefs.*").Length == 0) return null;
+        using var stored = PreferenceStores.Open(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
         var store = new StoreFile();
-        foreach (var p in doc.RootElement.GetProperty("ints").EnumerateObject()) store.ints[p.Name] = p.Value.GetInt32();
-        foreach (var p in doc.RootElement.GetProperty("texts").EnumerateObject()) store.texts[p.Name] = p.Value.GetString() ?? "";
+        foreach (var (key, value) in stored.Snapshot())
+        {
+            if (value is int n) store.ints[key] = n;
+            else store.texts[key] = (string)value;
+        }
         return store;
     }
 

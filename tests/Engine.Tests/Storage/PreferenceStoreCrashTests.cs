@@ -27,12 +27,13 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
     }
 
     /// <summary>The state on disk, which must be one the writer flushed whole: its number (0 before the first).</summary>
-    private static int WholeState(string folder, int size = 0)
+    private static int WholeState(string folder, int size = 0, bool database = false)
     {
         var log = new MemoryLog();
-        var store = new JsonPreferenceStore(folder, log, new PreferenceStoreOptions { ReadOnly = true });
+        var options = new PreferenceStoreOptions { ReadOnly = true };
+        using IDurablePreferenceStore store = database ? new SqlitePreferenceStore(folder, log, options) : new JsonPreferenceStore(folder, log, options);
         Assert.Empty(log.Errors);
-        Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.json.corrupt-*"));
+        Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.*.corrupt-*"));
         var n = store.GetInt("counter");
         Assert.Equal(n == 0 ? "" : StoreWriterText.For(n, size), store.GetText("text"));
         return n;
@@ -41,6 +42,8 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
     [Theory]
     [InlineData("loop")]
     [InlineData("background")]
+    [InlineData("db-loop")]
+    [InlineData("db-background")]
     public async Task Writers_killed_at_random_moments_always_leave_one_whole_flushed_state(string mode)
     {
         const int Kills = 200;
@@ -60,13 +63,51 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
                 child.Kill();
                 child.WaitForExit();
 
-                var n = WholeState(folder);
+                var n = WholeState(folder, database: mode.StartsWith("db-", StringComparison.Ordinal));
                 Assert.True(n > seen, $"the state on disk is {n}, and the last round left {seen}");
                 seen = n;
             }
         })).ToArray();
 
         await Task.WhenAll(lanes);
+    }
+
+    [Fact]
+    public async Task Moving_a_JSON_store_into_the_database_killed_at_random_moments_leaves_it_whole_in_one_or_the_other()
+    {
+        const int Kills = 40;
+        const int Lanes = 4;
+        const int Size = 4 << 20; // a large store, so that the kills land inside the import
+        var lanes = Enumerable.Range(0, Lanes).Select(lane => Task.Run(async () =>
+        {
+            var random = new Random(99 + lane);
+            var cutShort = 0;
+            for (var round = 0; round < Kills / Lanes; round++)
+            {
+                var folder = Path.Combine(dir, $"lane-{lane}-{round}");
+                var json = new JsonPreferenceStore(folder, new MemoryLog());
+                json.SetInt("counter", round + 1);
+                json.SetText("text", StoreWriterText.For(round + 1, Size));
+                json.Flush();
+                using var child = StartWriter(folder, "db-open");
+                await Task.Delay(random.Next(60, 400));
+                if (!child.HasExited)
+                {
+                    child.Kill();
+                    cutShort++;
+                }
+                child.WaitForExit();
+
+                // Read as it stands, and then opened to write (which finishes the move).
+                Assert.Equal(round + 1, WholeState(folder, Size, database: true));
+                using (var store = new SqlitePreferenceStore(folder, new MemoryLog())) Assert.Equal(round + 1, store.GetInt("counter"));
+                Assert.Equal(round + 1, WholeState(folder, Size, database: true));
+                Assert.False(File.Exists(Path.Combine(folder, JsonPreferenceStore.FileName)));
+            }
+            return cutShort;
+        })).ToArray();
+
+        Assert.True((await Task.WhenAll(lanes)).Sum() > 0, "every move finished before its kill: none was cut short");
     }
 
     [Fact]

@@ -1,0 +1,11 @@
+namespace GaborGym.Engine;
+
+/// <summary>A preference store kept in a folder on disk, which a program closes when it is done with it.</summary>
+public interface IDurablePreferenceStore : IPreferenceStore, IDisposable
+{
+    /// <summary>The store's folder.</summary>
+    string Directory { get; }
+
+    /// <summary>Blocks until every flush so far is on disk (or a while has passed); true when the last write succeeded.</summary>
+    bool WaitUntilWritten();
+}
