@@ -12,7 +12,7 @@ public sealed record DesktopOptions
     public int? Frames { get; init; }
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>A window size other than the default (not in the help: for checks of the letterboxing).</summary>
+    /// <summary>A window size other than the default, kept exactly (the canvas is letterboxed in it).</summary>
     public (int Width, int Height)? Window { get; init; }
 }
 
@@ -38,6 +38,7 @@ public static class DesktopCommandLine
           --scene NAME        open the scene NAME instead of Main
           --frames N          draw N frames of the finished screen (its pictures shown), then quit
           --screenshot FILE   save the window as PNG after the last frame (--frames 30 unless given) and quit
+          --window WxH        open the window WIDTH by HEIGHT pixels (such as 800x600) instead of 540x960
           --help              show this help
         """;
 
