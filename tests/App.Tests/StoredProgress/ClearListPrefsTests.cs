@@ -1,6 +1,7 @@
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.StoredProgress;
 
@@ -12,7 +13,7 @@ public sealed class ClearListPrefsTests : IDisposable
 
     public ClearListPrefsTests()
     {
-        cell = host.Game.CreateObject("GaborButton1").AddComponent<ClearListPrefs>();
+        cell = host.Game.CreateObject(BoardGrid.CellName(1)).AddComponent<ClearListPrefs>();
         brain = host.Game.CreateObject("UIManager").AddComponent<ClearBrainPrefs>();
         host.StepFrames(1);
     }

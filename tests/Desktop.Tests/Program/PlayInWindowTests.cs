@@ -1,6 +1,7 @@
 using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.Desktop.Tests.Program;
 
@@ -49,8 +50,8 @@ public sealed class PlayInWindowTests
         var pairs = Pairs(board);
         for (var n = 0; n < pairs.Count; n++)
         {
-            await run.ClickAsync("GaborScene", "GaborButton" + pairs[n].First);
-            await run.ClickAsync("GaborScene", "GaborButton" + pairs[n].Second);
+            await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[n].First));
+            await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[n].Second));
             var found = 2 * (n + 1);
             if (n < pairs.Count - 1) await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{found / 2} pairs found");
         }
@@ -98,8 +99,8 @@ public sealed class PlayInWindowTests
         for (var n = 0; n < 3; n++)
         {
             await run.Window.QuickClicksAsync(
-                CanvasMap.Centre("GaborScene", "en", "GaborButton" + pairs[n].First),
-                CanvasMap.Centre("GaborScene", "en", "GaborButton" + pairs[n].Second));
+                CanvasMap.Centre("GaborScene", "en", BoardGrid.CellName(pairs[n].First)),
+                CanvasMap.Centre("GaborScene", "en", BoardGrid.CellName(pairs[n].Second)));
             var found = 2 * (n + 1);
             await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{n + 1} of 3 pairs found by quick presses");
         }
@@ -112,11 +113,11 @@ public sealed class PlayInWindowTests
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name);
         var pairs = Pairs(await BoardAsync(run));
-        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].First);
-        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].Second);
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].First));
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].Second));
         await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "one pair found");
         // A selection lives in memory until the next flush.
-        await run.ClickAsync("GaborScene", "GaborButton" + pairs[1].First);
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[1].First));
 
         run.Terminate();
 
@@ -166,8 +167,8 @@ public sealed class PlayInWindowTests
         using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name);
         var board = await BoardAsync(run);
         var pairs = Pairs(board);
-        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].First);
-        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].Second);
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].First));
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].Second));
         await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "one pair found");
 
         await run.Window.MinimiseAsync();
@@ -179,8 +180,8 @@ public sealed class PlayInWindowTests
         var next = Pairs(await BoardAsync(run, other: board));
 
         // The new board plays from its start.
-        await run.ClickAsync("GaborScene", "GaborButton" + next[0].First);
-        await run.ClickAsync("GaborScene", "GaborButton" + next[0].Second);
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(next[0].First));
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(next[0].Second));
         await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "a pair found on the new board");
         Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
     }
