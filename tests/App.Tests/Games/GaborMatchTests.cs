@@ -146,13 +146,13 @@ public sealed class GaborMatchTests
         using var host = AppHost.Start(Scene, before: p => p.Set(PrefKeys.GameSoundFlag, soundFlag));
         var pairs = Pairs(host).Values.ToList();
         host.Press(BoardGrid.CellName(pairs[0][0]));
-        var selected = (host.Int(PrefKeys.MarkFlag), host.Int(PrefKeys.CheckId), host.Int(PrefKeys.ClearCount));
+        var selected = (host.Held(PrefKeys.MarkFlag), host.Held(PrefKeys.CheckId), host.Held(PrefKeys.ClearCount));
         host.Audio.Clear();
 
         host.Press(BoardGrid.CellName(pairs[1][0]));
 
         Assert.Equal(buzzes ? ["booboo"] : [], host.Audio.OneShots);
-        Assert.Equal(selected, (host.Int(PrefKeys.MarkFlag), host.Int(PrefKeys.CheckId), host.Int(PrefKeys.ClearCount)));
+        Assert.Equal(selected, (host.Held(PrefKeys.MarkFlag), host.Held(PrefKeys.CheckId), host.Held(PrefKeys.ClearCount)));
         Assert.True(host.Shown(BoardGrid.MarkerName(pairs[0][0])));
     }
 
@@ -167,7 +167,8 @@ public sealed class GaborMatchTests
         host.Press(BoardGrid.CellName(cell));
 
         Assert.Empty(host.Audio.OneShots);
-        Assert.Equal((id, cell), (host.Int(PrefKeys.MarkFlag), host.Int(PrefKeys.CheckId)));
+        // The selection goes to the store with the next flush (a found pair's).
+        Assert.Equal((id, cell), (host.Held(PrefKeys.MarkFlag), host.Held(PrefKeys.CheckId)));
         Assert.True(host.Shown(BoardGrid.MarkerName(cell)));
     }
 

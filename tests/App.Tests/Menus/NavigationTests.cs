@@ -72,8 +72,9 @@ public sealed class NavigationTests
     public void Back_and_esc_ask_before_leaving_a_game_and_leaving_resets_the_running_board(string scene, bool useKey)
     {
         using var host = AppHost.Start(scene, before: p => p.Set(PrefKeys.TypeId, 2));
-        host.Prefs.Set(PrefKeys.ClearCount, 6);
-        host.Prefs.Set(PrefKeys.ScopeClearCount, 4);
+        host.Game.Prefs.Set(PrefKeys.ClearCount, 6);
+        host.Game.Prefs.Set(PrefKeys.ScopeClearCount, 4);
+        host.Game.Prefs.Flush();
         void Back()
         {
             if (useKey) host.PressKey(Key.Escape);
@@ -135,7 +136,7 @@ public sealed class NavigationTests
     {
         using var host = AppHost.Start("Main");
         var load = host.Game.Find("Menu")!.GetComponent<LoadSceneScript>()!;
-        host.Prefs.Set(PrefKeys.GameType, 4);
+        host.Game.Prefs.Set(PrefKeys.GameType, 4);
 
         load.OnClickSameLoad();
         host.StepFrames(1);

@@ -97,7 +97,7 @@ public sealed class SoundSettingsTests
     public void The_image_type_choice_is_stored_and_changes_nothing_else()
     {
         using var host = AppHost.Start(Scene);
-        host.Prefs.Flush();
+        host.Game.Prefs.Flush();
         var before = StoredInts(host);
 
         Touch(host).TypeImageChanged(3);

@@ -8,20 +8,13 @@ namespace GaborGym.Games.Gabor;
 /// and the cells of the pairs found. Each change goes to its key as it happens (the selection with
 /// the next flush, a found pair at once), so a game cut short is reset from the store.
 /// </summary>
-public sealed class GaborBoard
+public sealed class GaborBoard(IPreferenceStore prefs)
 {
     /// <summary>Cells found before the last pair: nine pairs.</summary>
     private const int BeforeLastPair = 18;
 
-    private readonly IPreferenceStore prefs;
-
-    public GaborBoard(IPreferenceStore prefs)
-    {
-        this.prefs = prefs;
-        Cells = new PictureBoard(prefs, PrefKeys.ClearCount, BeforeLastPair);
-    }
-
-    public PictureBoard Cells { get; }
+    /// <summary>The cells, and the found cells under <see cref="PrefKeys.ClearCount"/>.</summary>
+    public PictureBoard Cells { get; } = new(prefs, PrefKeys.ClearCount, BeforeLastPair);
 
     /// <summary>The number of the selected cell (kept after its pair is found, as the store keeps it).</summary>
     public int SelectedCell { get; private set; }

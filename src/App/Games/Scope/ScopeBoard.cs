@@ -8,19 +8,12 @@ namespace GaborGym.Games.Scope;
 /// for, and the hits. Each change goes to its key at once; the target's place is kept from game to
 /// game (each game starts where the last one began).
 /// </summary>
-public sealed class ScopeBoard
+public sealed class ScopeBoard(IPreferenceStore prefs)
 {
     private const int LastIndex = GaborPictures.PicturesPerSet - 1;
 
-    private readonly IPreferenceStore prefs;
-
-    public ScopeBoard(IPreferenceStore prefs)
-    {
-        this.prefs = prefs;
-        Cells = new PictureBoard(prefs, PrefKeys.ScopeClearCount, LastIndex);
-    }
-
-    public PictureBoard Cells { get; }
+    /// <summary>The cells, and the hits under <see cref="PrefKeys.ScopeClearCount"/> (the last is the sixteenth).</summary>
+    public PictureBoard Cells { get; } = new(prefs, PrefKeys.ScopeClearCount, LastIndex);
 
     /// <summary>The place in the target order of the picture asked for.</summary>
     public int TargetIndex { get; private set; }
