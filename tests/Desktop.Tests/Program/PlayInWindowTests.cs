@@ -16,13 +16,12 @@ public sealed class PlayInWindowTests
         [.. board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id)
             .Select(g => (g.Min(p => p.cell), g.Max(p => p.cell))).OrderBy(p => p.Item1)];
 
-    // The dealt board, once the cells have had a moment to show their pictures (the slowest frames).
+    // The dealt board, once the cells show their pictures (the slowest frames are behind).
     private static async Task<List<int>> BoardAsync(RunningProgram run, List<int>? other = null)
     {
-        var board = await run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList) is { Count: GaborGym.Scenes.GaborScene.CellCount } b && (other is null || !b.SequenceEqual(other)) ? b : null,
+        await run.SceneShownAsync(GaborGym.Scenes.GaborScene.Name);
+        return await run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList) is { Count: GaborGym.Scenes.GaborScene.CellCount } b && (other is null || !b.SequenceEqual(other)) ? b : null,
             other is null ? "a dealt board" : "a new board");
-        await Task.Delay(TimeSpan.FromSeconds(1));
-        return board;
     }
 
     // The program reads the wall clock as this does; a run across midnight may have cleared yesterday.
@@ -38,11 +37,10 @@ public sealed class PlayInWindowTests
     {
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en");
-        await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
-        await Task.Delay(TimeSpan.FromSeconds(1));
+        await run.SceneShownAsync(GaborGym.Scenes.MainScene.Name);
 
         await run.ClickAsync("Main", "GaborStartE");
-        await Task.Delay(TimeSpan.FromSeconds(1));
+        await run.SceneShownAsync(GaborGym.Scenes.TypeChoiceScene.GaborName);
         await run.ClickAsync("GaborTypeScene", "MenuEType2");
         await run.StoreWhenAsync(s => s.Get(PrefKeys.TypeId) == 2, "the type chosen");
         var board = await BoardAsync(run);
@@ -147,7 +145,7 @@ public sealed class PlayInWindowTests
     {
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.SettingsScene.Name);
-        await Task.Delay(1000);
+        await run.SceneShownAsync(GaborGym.Scenes.SettingsScene.Name);
 
         // The first Tab shows the ring on the back button; reading order goes on with timer on,
         // timer off, sounds on, sounds off.

@@ -58,8 +58,8 @@ public sealed class StoreTests
                 store.SetInt("targetindex", 2);
                 store.SetText("ballast", new string('x', 8 << 20));
             });
-            // The window is up; its loop (and with it the handling of the signal) starts a moment later.
-            await Task.Delay(TimeSpan.FromSeconds(2));
+            // The window is up; its loop (and with it the handling of the signal) runs once the screen is shown.
+            await run.SceneShownAsync(GaborGym.Scenes.GaborScene.Name);
 
             run.Terminate(signal);
 
