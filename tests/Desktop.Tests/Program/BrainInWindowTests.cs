@@ -93,14 +93,14 @@ public sealed class BrainInWindowTests
         await run.LogWhenAsync("Target frame rate 30 a second.");
 
         await run.Window.KeysAsync("space");
-        await Task.Delay(TimeSpan.FromSeconds(2.5));
         // Space showed the ring, which waits on the board's first tile; then along the top row and
-        // down the right column, away from the back button (up and to the left).
+        // down the right column, away from the back button (up and to the left). Until the first
+        // level takes taps (1.7 s) a tap counts for nothing, and the player taps on.
         string[] path = ["Right", "Right", "Down", "Down"];
         var score = await PlayUntilOverAsync(run, i => run.Window.KeysAsync("Return", path[i % path.Length]));
 
         AssertRecorded(run, score);
-        await Task.Delay(TimeSpan.FromSeconds(2.5));
+        // The score is recorded as the result screen comes up, which Esc leaves.
         await run.Window.KeysAsync("Escape");
         await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
     }

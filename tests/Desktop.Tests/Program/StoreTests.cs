@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Desktop.Tests.Program;
 
@@ -58,8 +59,10 @@ public sealed class StoreTests
                 store.SetInt("targetindex", 2);
                 store.SetText("ballast", new string('x', 8 << 20));
             });
-            // The window is up; its loop (and with it the handling of the signal) runs once the screen is shown.
+            // The loop (and with it the handling of the signal) runs once the screen is shown, and
+            // the board dealt at its start is on disk: the signal comes during play, not during that write.
             await run.SceneShownAsync(GaborGym.Scenes.GaborScene.Name);
+            await run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList).Count == GaborGym.Scenes.GaborScene.CellCount, "the dealt board");
 
             run.Terminate(signal);
 
