@@ -59,6 +59,8 @@ internal static class IdleCpu
         var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["ALSA_CONFIG_PATH"] = alsa;
+        // The moving check scene is there only when asked for.
+        start.Environment["GABOR_GYM_CHECK_SCENES"] = "1";
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();

@@ -1,4 +1,5 @@
 using GaborGym.Desktop;
+using GaborGym.Desktop.Checks;
 using GaborGym.Desktop.CommandLine;
 using GaborGym.Engine;
 using GaborGym.Engine.Raylib;
@@ -90,9 +91,7 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
             store = PreferenceStores.Open(prefsDirectory, log, new PreferenceStoreOptions { WriteInBackground = true });
             var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
             var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
-            game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
-            game.Scenes.Register(WakeCheckScene.Name, WakeCheckScene.Build);
-            game.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
+            if (CheckScenes.Wanted(getenv)) CheckScenes.Register(game);
             GaborGymApp.Install(game, options.Scene);
             return game;
         });

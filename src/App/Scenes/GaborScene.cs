@@ -25,7 +25,8 @@ public static class GaborScene
         var cateImage = Widgets.Picture(game, "CateImage", null).At(0.5f, 1, 0, -GameScreen.HeaderHeight - 10, 540, 304);
         var cateText = Widgets.Text(game, "CateText", null, "", Theme.BodySize, Theme.Ink).At(0.5f, 1, 0, -470, 1000, 90);
 
-        game.CreateObject("GaborList").AddComponent<GaborListScript>();
+        var model = new GaborBoard(game.Prefs);
+        game.CreateObject("GaborList").AddComponent<GaborListScript>().board = model;
 
         var board = BoardGrid.Build(game, top: 610, bottom: 40, cell: 228, spacing: 26, columns: 4);
 
@@ -34,6 +35,7 @@ public static class GaborScene
             var (cell, button) = BoardGrid.Cell(game, board, n);
             var init = cell.AddComponent<GaborInit>();
             init.gaborId = n;
+            init.board = model;
             init.pinpon = AppSounds.Pinpon;
             init.booboo = AppSounds.Booboo;
             init.backImage = card;
@@ -41,7 +43,9 @@ public static class GaborScene
             init.cateText = cateText;
             cell.AddComponent<ClearListPrefs>();
             button.AddListener(init.PushGaborAction);
-            SelectionMarker.Build(game, "BlockObject" + n, cell).SetActive(false);
+            var marker = SelectionMarker.Build(game, BoardGrid.MarkerName(n), cell);
+            marker.SetActive(false);
+            model.Cells.Add(n, cell, marker);
         }
     }
 }

@@ -28,7 +28,8 @@ public static class ScopeScene
         var target = Widgets.Picture(game, "TargetImage", frame, preserveAspect: true);
         target.Inset(18, 18, 18, 18);
 
-        game.CreateObject("ScopeList").AddComponent<ScopeListScript>();
+        var model = new ScopeBoard(game.Prefs);
+        game.CreateObject("ScopeList").AddComponent<ScopeListScript>().board = model;
 
         var board = BoardGrid.Build(game, top: 760, bottom: 50, cell: 236, spacing: 18, columns: 4);
 
@@ -37,11 +38,13 @@ public static class ScopeScene
             var (cell, button) = BoardGrid.Cell(game, board, n);
             var init = cell.AddComponent<ScopeInit>();
             init.scopeId = n;
+            init.board = model;
             init.pinpon = AppSounds.Pinpon;
             init.booboo = AppSounds.Booboo;
             init.targetImage = target.GameObject;
             cell.AddComponent<ClearListPrefs>();
             button.AddListener(init.PushScopeAction);
+            model.Cells.Add(n, cell);
         }
     }
 }

@@ -22,10 +22,16 @@ public static class BoardGrid
         return board;
     }
 
-    /// <summary>A cell with its picture, button and audio source, named "GaborButton" and its number.</summary>
+    /// <summary>The name of cell <paramref name="number"/> (from 1) of a board.</summary>
+    public static string CellName(int number) => "GaborButton" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The name of the selection marker inside cell <paramref name="number"/>.</summary>
+    public static string MarkerName(int number) => "BlockObject" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A cell with its picture, button and audio source, named by <see cref="CellName"/>.</summary>
     public static (GameObject Cell, Button Button) Cell(Game game, GameObject board, int number)
     {
-        var cell = game.CreateObject("GaborButton" + number, board);
+        var cell = game.CreateObject(CellName(number), board);
         cell.AddComponent<Image>().Color = Color.White;
         var button = cell.AddComponent<Button>();
         cell.AddComponent<AudioSource>();

@@ -122,6 +122,9 @@ public sealed class RaylibHost
         var steps = 0L;
         var drawn = 0L;
         var complete = false;
+        var shownLoad = 0;
+        var stepsSinceLoad = 0;
+        var loadStepped = 0;
         var resting = false;
         while (!Rl.WindowShouldClose() && !game.QuitRequested && !stopSignalled)
         {
@@ -155,6 +158,15 @@ public sealed class RaylibHost
                 final = counted >= limit;
             }
             var wait = fixedRun || now - lastInput < InputLinger ? 0 : game.SecondsUntilNextStep();
+            // Each scene load, once what it loads is in (including what its objects ask for a frame
+            // after they start): what a test can wait on before it presses.
+            if (game.Scenes.LoadCount != loadStepped) (loadStepped, stepsSinceLoad) = (game.Scenes.LoadCount, 0);
+            stepsSinceLoad++;
+            if (shownLoad != loadStepped && !game.IsLoading && (stepsSinceLoad >= 2 || wait > 0))
+            {
+                shownLoad = loadStepped;
+                log.Info($"Scene {game.Scenes.ActiveScene} shown complete (load {shownLoad}).");
+            }
             var sleeping = wait > 0 && eventWait is { } w && w.Arm(wait);
             if (fixedRun || game.NeedsDraw())
             {
@@ -168,6 +180,7 @@ public sealed class RaylibHost
                     complete = true;
                     log.Info($"First complete frame shown {SinceStart().TotalMilliseconds:F0} ms after the program started.");
                 }
+
                 if (final)
                 {
                     Summary(steps, drawn, clock.Elapsed);

@@ -4,9 +4,11 @@ namespace GaborGym.Engine;
 
 /// <summary>
 /// Copies an object tree. Each component is copied field by field; fields that point at an object
-/// or component inside the original tree are pointed at its copy, and the rest are shared. Lists
-/// and dictionaries are copied too (so the copy keeps its own state), and handlers bound to a
-/// component of the tree, such as a button's, call that component's copy.
+/// or component inside the original tree are pointed at its copy. Arrays, lists, sets and
+/// dictionaries are copied too, item by item (so the copy keeps its own state), and handlers bound
+/// to a component of the tree, such as a button's, call that component's copy. A collection of
+/// any other kind is not shared between the copies: it is logged, and the copy's field is left
+/// empty. Everything else (pictures, sounds, objects outside the tree, immutable values) is shared.
 /// </summary>
 internal static class ObjectCopier
 {
@@ -20,7 +22,7 @@ internal static class ObjectCopier
         try
         {
             var root = CopyTree(game, original, parent, map, copies);
-            foreach (var (_, copy) in copies) Remap(copy, map);
+            foreach (var (_, copy) in copies) Remap(game, copy, map);
             foreach (var (_, copy) in copies) root.Game.World.ComponentAdded(copy);
             return root;
         }
@@ -57,7 +59,7 @@ internal static class ObjectCopier
         return o;
     }
 
-    private static void Remap(Component copy, Dictionary<object, object> map)
+    private static void Remap(Game game, Component copy, Dictionary<object, object> map)
     {
         for (var type = copy.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
         {
@@ -66,21 +68,52 @@ internal static class ObjectCopier
                 if (f.FieldType.IsValueType) continue;
                 var value = f.GetValue(copy);
                 if (value is null) continue;
-                if (value is System.Collections.IList list && list.GetType().IsGenericType)
-                    f.SetValue(copy, CopyList(list, map));
-                else if (value is System.Collections.IDictionary dictionary && IsDictionary(value.GetType()))
-                    f.SetValue(copy, CopyDictionary(dictionary, map));
+                if (TryCopy(value, map, out var copied)) f.SetValue(copy, copied);
                 else
-                    f.SetValue(copy, Remapped(value, map));
+                {
+                    game.Log.Error($"Copy of '{copy.GameObject.Name}': {type.Name}.{f.Name} holds a {value.GetType().Name}, which cannot be copied; the copy's field is left empty.");
+                    f.SetValue(copy, null);
+                }
             }
         }
     }
 
-    private static object? Remapped(object? value, Dictionary<object, object> map)
+    /// <summary>
+    /// The copy's value for <paramref name="value"/>: an object of the tree becomes its copy, a
+    /// collection the copier knows becomes a fresh one of the same kind (its items copied the same
+    /// way), and anything else is shared. Answers false for a collection of any other kind: sharing
+    /// it would tie the two copies' state together.
+    /// </summary>
+    private static bool TryCopy(object? value, Dictionary<object, object> map, out object? copy)
     {
-        if (value is null) return null;
-        if (map.TryGetValue(value, out var replacement)) return replacement;
-        if (value is not Delegate handler) return value;
+        copy = value;
+        if (value is null || value is string) return true;
+        if (map.TryGetValue(value, out var replacement))
+        {
+            copy = replacement;
+            return true;
+        }
+        if (value is Delegate handler)
+        {
+            copy = Rebound(handler, map);
+            return true;
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return true;
+        if (value is Array array) return TryCopyArray(array, map, out copy);
+        if (type.IsGenericType)
+        {
+            var kind = type.GetGenericTypeDefinition();
+            if (kind == typeof(List<>)) return TryCopyItems((System.Collections.IList)value, Activator.CreateInstance(type)!, map, out copy);
+            if (kind == typeof(HashSet<>)) return TryCopyItems((System.Collections.IEnumerable)value, WithComparer(value), map, out copy);
+            if (kind == typeof(Dictionary<,>)) return TryCopyDictionary((System.Collections.IDictionary)value, map, out copy);
+        }
+        if (type.Namespace == "System.Collections.Immutable") return true;
+        return value is not System.Collections.IEnumerable;
+    }
+
+    private static Delegate? Rebound(Delegate handler, Dictionary<object, object> map)
+    {
         Delegate? rebound = null;
         foreach (var single in handler.GetInvocationList())
         {
@@ -91,22 +124,48 @@ internal static class ObjectCopier
         return rebound;
     }
 
-    private static System.Collections.IList CopyList(System.Collections.IList list, Dictionary<object, object> map)
+    private static bool TryCopyArray(Array array, Dictionary<object, object> map, out object? copy)
     {
-        var fresh = (System.Collections.IList)Activator.CreateInstance(list.GetType())!;
-        foreach (var item in list) fresh.Add(Remapped(item, map));
-        return fresh;
+        var fresh = (Array)array.Clone();
+        copy = fresh;
+        if (array.GetType().GetElementType()!.IsValueType) return true;
+        if (array.Rank != 1) return false;
+        for (var i = 0; i < fresh.Length; i++)
+        {
+            if (!TryCopy(array.GetValue(i), map, out var item)) return false;
+            fresh.SetValue(item, i);
+        }
+        return true;
     }
 
-    private static bool IsDictionary(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>);
-
-    private static System.Collections.IDictionary CopyDictionary(System.Collections.IDictionary dictionary, Dictionary<object, object> map)
+    private static object WithComparer(object collection)
     {
-        var type = dictionary.GetType();
-        var comparer = type.GetProperty("Comparer")!.GetValue(dictionary);
-        var fresh = (System.Collections.IDictionary)Activator.CreateInstance(type, comparer)!;
-        foreach (System.Collections.DictionaryEntry entry in dictionary) fresh[Remapped(entry.Key, map)!] = Remapped(entry.Value, map);
-        return fresh;
+        var type = collection.GetType();
+        return Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(collection))!;
     }
 
+    // Fills a fresh list or set through its Add, the one method both kinds have.
+    private static bool TryCopyItems(System.Collections.IEnumerable items, object fresh, Dictionary<object, object> map, out object? copy)
+    {
+        copy = fresh;
+        var add = fresh.GetType().GetMethod("Add")!;
+        foreach (var item in items)
+        {
+            if (!TryCopy(item, map, out var each)) return false;
+            add.Invoke(fresh, [each]);
+        }
+        return true;
+    }
+
+    private static bool TryCopyDictionary(System.Collections.IDictionary dictionary, Dictionary<object, object> map, out object? copy)
+    {
+        var fresh = (System.Collections.IDictionary)WithComparer(dictionary);
+        copy = fresh;
+        foreach (System.Collections.DictionaryEntry entry in dictionary)
+        {
+            if (!TryCopy(entry.Key, map, out var key) || !TryCopy(entry.Value, map, out var item)) return false;
+            fresh[key!] = item;
+        }
+        return true;
+    }
 }

@@ -34,7 +34,7 @@ public sealed class HeadlessHost : IDisposable
         Clock = new FakeClock(o.Now);
         Prefs = new JsonPreferenceStore(prefsDir, Log);
         var device = new Device(o.Language, Clock, Links, Log);
-        Game = new Game(new GameServices(Prefs, Log, Audio, device, o.Random ?? new SystemRandom(o.Seed), o.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets")), o.CanvasSize);
+        Game = new Game(new GameServices(o.GameStore?.Invoke(Prefs) ?? Prefs, Log, Audio, device, o.Random ?? new SystemRandom(o.Seed), o.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets")), o.CanvasSize);
         install?.Invoke(Game);
     }
 

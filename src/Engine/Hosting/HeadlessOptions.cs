@@ -27,4 +27,10 @@ public sealed record HeadlessOptions
 
     /// <summary>How long a frame waits for those decodes; past it the frame fails with a <see cref="TimeoutException"/>.</summary>
     public TimeSpan LoadTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// The store the game is given, made from the host's own (a test's store that also keeps what
+    /// each flush made durable, say); the host's store itself when not set.
+    /// </summary>
+    public Func<IPreferenceStore, IPreferenceStore>? GameStore { get; init; }
 }

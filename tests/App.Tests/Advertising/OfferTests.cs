@@ -40,7 +40,7 @@ public sealed class OfferTests
     [InlineData(0, false)]
     public void An_interval_of_0_offers_at_the_first_visit_only(int visits, bool offered)
     {
-        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Now = AppHost.Day }, game =>
+        using var host = new HeadlessHost(AppHost.Options() with { Now = AppHost.Day }, game =>
         {
             game.Scenes.Register("Offer", g =>
             {
@@ -87,7 +87,7 @@ public sealed class OfferTests
         Assert.Equal([6], offeredAt);
         Assert.Equal(8, host.Int(PrefKeys.VisitNum));
 
-        host.Prefs.Set(PrefKeys.VisitNum, 50);
+        host.Game.Prefs.Set(PrefKeys.VisitNum, 50);
         host.Game.Scenes.Load(SettingsScene.Name);
         host.StepFrames(2);
         host.Game.Scenes.Load(MainScene.Name);

@@ -108,6 +108,6 @@ public sealed class StampCalendarTests
         Assert.Equal(2, host.Prefs.Get(PrefKeys.CalendarViewMonth, AppHost.Day));
 
         Streak.ContinuAdd(host.Prefs, AppHost.Day, host.Log);
-        Assert.Equal((1, 2), (host.Int(PrefKeys.ContinuText), host.Int(PrefKeys.AllText)));
+        Assert.Equal((1, 2), (host.Held(PrefKeys.ContinuText), host.Held(PrefKeys.AllText)));
     }
 }

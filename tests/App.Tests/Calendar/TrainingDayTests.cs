@@ -73,7 +73,7 @@ public sealed class TrainingDayTests
     [InlineData(40, true)]
     public void A_brain_game_counts_as_a_training_day_only_with_a_point(int score, bool counted)
     {
-        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Now = AppHost.Day });
+        using var host = new HeadlessHost(AppHost.Options() with { Now = AppHost.Day });
         var brain = host.Game.CreateObject("UIManager").AddComponent<ClearBrainPrefs>();
         host.StepFrames(1);
 

@@ -185,9 +185,10 @@ public sealed class ConcentrationTests
 
         Assert.Equal(0, Board(host).pairsLeft);
         Assert.True(host.Shown("GameOverPanel"));
-        Assert.Equal(3, host.Int(PrefKeys.MemoryPuzzleLevel));
+        // The level is stored with the level-end button's clear record.
+        Assert.Equal(3, host.Held(PrefKeys.MemoryPuzzleLevel));
         Board(host).done();
-        Assert.Equal(3, host.Int(PrefKeys.MemoryPuzzleLevel));
+        Assert.Equal(3, host.Held(PrefKeys.MemoryPuzzleLevel));
     }
 
     [Theory]
@@ -333,7 +334,7 @@ public sealed class ConcentrationTests
     }
 
     private static HeadlessHost OpenWith((int Columns, int Rows, int Pool) level) =>
-        new HeadlessHost(GaborGymApp.HeadlessOptions(), game =>
+        new HeadlessHost(AppHost.Options(), game =>
         {
             GaborGymApp.Install(game);
             game.Scenes.Register("Board", g => GaborGym.Scenes.ConcentrationScene.Build(g, [level]));

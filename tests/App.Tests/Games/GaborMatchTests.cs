@@ -3,6 +3,7 @@ using GaborGym.Engine;
 using GaborGym.Games;
 using GaborGym.Games.Gabor;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.Games;
 
@@ -19,8 +20,8 @@ public sealed class GaborMatchTests
 
     private static void FindPair(HeadlessHost host, List<int> cells)
     {
-        host.Press("GaborButton" + cells[0]);
-        host.Press("GaborButton" + cells[1]);
+        host.Press(BoardGrid.CellName(cells[0]));
+        host.Press(BoardGrid.CellName(cells[1]));
     }
 
     [Fact]
@@ -97,7 +98,7 @@ public sealed class GaborMatchTests
         Assert.Equal(2, host.Game.Scenes.LoadCount);
         host.StepFrames(2);
         Assert.NotEqual(firstBoard, host.IntList(PrefKeys.GaborList));
-        Assert.True(host.Shown("GaborButton1"));
+        Assert.True(host.Shown(BoardGrid.CellName(1)));
         Assert.Empty(host.Log.Errors);
     }
 
@@ -115,7 +116,7 @@ public sealed class GaborMatchTests
         Assert.Equal("damaged by hand", host.Prefs.GetText("touchclearlist.unreadable"));
         Assert.Contains(host.Log.Errors, e => e.Contains("kept aside as 'touchclearlist.unreadable'", StringComparison.Ordinal));
         Assert.NotEqual(firstBoard, host.IntList(PrefKeys.GaborList));
-        Assert.True(host.Shown("GaborButton1"));
+        Assert.True(host.Shown(BoardGrid.CellName(1)));
         Assert.Equal(0, host.Int(PrefKeys.ClearCount));
     }
 
@@ -126,14 +127,14 @@ public sealed class GaborMatchTests
         var cells = Pairs(host).Values.First();
 
         FindPair(host, cells);
-        host.Press("GaborButton" + cells[0]);
+        host.Press(BoardGrid.CellName(cells[0]));
         Assert.Equal(0, host.Int(PrefKeys.MarkFlag));
-        Assert.True(host.Shown("GaborButton" + cells[0]));
+        Assert.True(host.Shown(BoardGrid.CellName(cells[0])));
 
         host.StepSeconds(0.8f);
-        Assert.False(host.Shown("GaborButton" + cells[0]));
-        Assert.False(host.Shown("GaborButton" + cells[1]));
-        Assert.False(host.Shown("BlockObject" + cells[0]));
+        Assert.False(host.Shown(BoardGrid.CellName(cells[0])));
+        Assert.False(host.Shown(BoardGrid.CellName(cells[1])));
+        Assert.False(host.Shown(BoardGrid.MarkerName(cells[0])));
         Assert.Equal(2, host.Int(PrefKeys.ClearCount));
     }
 
@@ -144,15 +145,15 @@ public sealed class GaborMatchTests
     {
         using var host = AppHost.Start(Scene, before: p => p.Set(PrefKeys.GameSoundFlag, soundFlag));
         var pairs = Pairs(host).Values.ToList();
-        host.Press("GaborButton" + pairs[0][0]);
-        var selected = (host.Int(PrefKeys.MarkFlag), host.Int(PrefKeys.CheckId), host.Int(PrefKeys.ClearCount));
+        host.Press(BoardGrid.CellName(pairs[0][0]));
+        var selected = (host.Held(PrefKeys.MarkFlag), host.Held(PrefKeys.CheckId), host.Held(PrefKeys.ClearCount));
         host.Audio.Clear();
 
-        host.Press("GaborButton" + pairs[1][0]);
+        host.Press(BoardGrid.CellName(pairs[1][0]));
 
         Assert.Equal(buzzes ? ["booboo"] : [], host.Audio.OneShots);
-        Assert.Equal(selected, (host.Int(PrefKeys.MarkFlag), host.Int(PrefKeys.CheckId), host.Int(PrefKeys.ClearCount)));
-        Assert.True(host.Shown("BlockObject" + pairs[0][0]));
+        Assert.Equal(selected, (host.Held(PrefKeys.MarkFlag), host.Held(PrefKeys.CheckId), host.Held(PrefKeys.ClearCount)));
+        Assert.True(host.Shown(BoardGrid.MarkerName(pairs[0][0])));
     }
 
     [Fact]
@@ -162,12 +163,13 @@ public sealed class GaborMatchTests
         var cell = Pairs(host).Values.First()[0];
         var id = host.IntList(PrefKeys.GaborList)[cell - 1];
 
-        host.Press("GaborButton" + cell);
-        host.Press("GaborButton" + cell);
+        host.Press(BoardGrid.CellName(cell));
+        host.Press(BoardGrid.CellName(cell));
 
         Assert.Empty(host.Audio.OneShots);
-        Assert.Equal((id, cell), (host.Int(PrefKeys.MarkFlag), host.Int(PrefKeys.CheckId)));
-        Assert.True(host.Shown("BlockObject" + cell));
+        // The selection goes to the store with the next flush (a found pair's).
+        Assert.Equal((id, cell), (host.Held(PrefKeys.MarkFlag), host.Held(PrefKeys.CheckId)));
+        Assert.True(host.Shown(BoardGrid.MarkerName(cell)));
     }
 
     [Theory]
@@ -186,7 +188,7 @@ public sealed class GaborMatchTests
     public void Colour_set_five_is_followed_by_set_zero()
     {
         using var host = AppHost.Start(Scene, before: p => p.Set(PrefKeys.ImageFlag, 5));
-        Assert.Equal("gaballpachi6", host.Game.Find("GaborButton1")!.GetComponent<GaborInit>()!.imageFolder);
+        Assert.Equal("gaballpachi6", host.Game.Find(BoardGrid.CellName(1))!.GetComponent<GaborInit>()!.imageFolder);
 
         foreach (var cells in Pairs(host).Values) FindPair(host, cells);
         host.StepSeconds(0.85f);
@@ -232,9 +234,9 @@ public sealed class GaborMatchTests
         Assert.Equal(caption, host.Game.Find("CateText")!.GetComponent<Label>()!.Text);
         Assert.Equal(picture, host.Game.Find("CateImage")!.GetComponent<Image>()!.Picture?.Name);
         Assert.Equal(ColourCategory.All[type].Tint, host.Game.Find("BackImage")!.GetComponent<Image>()!.Color);
-        var cell = host.Game.Find("GaborButton1")!.GetComponent<GaborInit>()!;
+        var cell = host.Game.Find(BoardGrid.CellName(1))!.GetComponent<GaborInit>()!;
         Assert.StartsWith($"Assets/Images/GaborImages{(type == 0 ? "" : type.ToString(System.Globalization.CultureInfo.InvariantCulture))}/gaballpachi1",
-            host.Game.Find("GaborButton1")!.GetComponent<Image>()!.Picture?.Name);
+            host.Game.Find(BoardGrid.CellName(1))!.GetComponent<Image>()!.Picture?.Name);
         Assert.Equal(GaborPictures.CellName(cell.gaborListId), cell.imagePath);
     }
 

@@ -1,6 +1,7 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Games.Gabor;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.Games;
 
@@ -18,10 +19,10 @@ public sealed class InterruptionTests
         var pairs = board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id).Select(g => g.Select(p => p.cell).ToList()).ToList();
         foreach (var cells in pairs.Take(2))
         {
-            host.Press("GaborButton" + cells[0]);
-            host.Press("GaborButton" + cells[1]);
+            host.Press(BoardGrid.CellName(cells[0]));
+            host.Press(BoardGrid.CellName(cells[1]));
         }
-        host.Press("GaborButton" + pairs[2][0]);
+        host.Press(BoardGrid.CellName(pairs[2][0]));
 
         host.Game.SetPaused(true);
         Assert.Equal((0, 0, 0, 0), (host.Int(PrefKeys.ClearCount), host.Int(PrefKeys.MarkFlag), host.Int(PrefKeys.CheckId), host.Int(PrefKeys.ImageFlag)));
@@ -31,7 +32,7 @@ public sealed class InterruptionTests
         host.StepFrames(3);
         Assert.Equal(2, host.Game.Scenes.LoadCount);
         Assert.NotEqual(board, host.IntList(PrefKeys.GaborList));
-        Assert.Equal("gaballpachi1", host.Game.Find("GaborButton1")!.GetComponent<GaborInit>()!.imageFolder);
+        Assert.Equal("gaballpachi1", host.Game.Find(BoardGrid.CellName(1))!.GetComponent<GaborInit>()!.imageFolder);
     }
 
     [Fact]

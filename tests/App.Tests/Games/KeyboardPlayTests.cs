@@ -2,6 +2,7 @@ using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Games.Scope;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.Games;
 
@@ -25,10 +26,10 @@ public sealed class KeyboardPlayTests
         var pairs = board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id).Select(g => g.Select(p => p.cell).ToList()).ToList();
         foreach (var cells in pairs)
         {
-            host.ArrowToAndPress("GaborButton" + cells[0]);
-            host.ArrowToAndPress("GaborButton" + cells[1]);
+            host.ArrowToAndPress(BoardGrid.CellName(cells[0]));
+            host.ArrowToAndPress(BoardGrid.CellName(cells[1]));
             // The found pair is switched off at once; the focus moves to a cell still in play.
-            Assert.NotEqual("GaborButton" + cells[1], host.Focused());
+            Assert.NotEqual(BoardGrid.CellName(cells[1]), host.Focused());
         }
 
         var clear = host.Clears(PrefKeys.TouchClearList).Single();
@@ -38,8 +39,8 @@ public sealed class KeyboardPlayTests
         // The next board comes with the ring still shown, and play goes on from the keyboard.
         Assert.Equal(0, host.Int(PrefKeys.ClearCount));
         Assert.NotNull(host.Render().FocusRing);
-        host.ArrowToAndPress("GaborButton1");
-        Assert.True(host.Shown("BlockObject1"));
+        host.ArrowToAndPress(BoardGrid.CellName(1));
+        Assert.True(host.Shown(BoardGrid.MarkerName(1)));
 
         host.PressKey(Key.Escape);
         Assert.Equal("LeaveDialogYes", host.Focused());
@@ -65,13 +66,13 @@ public sealed class KeyboardPlayTests
         Assert.Equal(("ScopeScene", 1), (host.Game.Scenes.ActiveScene, host.Int(PrefKeys.ScopeTypeId)));
 
         // Leaving is asked; "keep playing" gives the focus back to the cell it was on.
-        host.ArrowTo("GaborButton6");
+        host.ArrowTo(BoardGrid.CellName(6));
         host.PressKey(Key.Escape);
         Assert.True(host.Shown("LeaveDialog"));
         host.PressKeys(Key.Down, Key.Enter);
         host.StepFrames(1);
         Assert.False(host.Shown("LeaveDialog"));
-        Assert.Equal("GaborButton6", host.Focused());
+        Assert.Equal(BoardGrid.CellName(6), host.Focused());
 
         for (var hit = 0; hit < GaborGym.Scenes.ScopeScene.CellCount; hit++)
         {

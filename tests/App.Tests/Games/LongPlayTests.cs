@@ -2,6 +2,7 @@ using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Games;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.Games;
 
@@ -23,7 +24,7 @@ public sealed class LongPlayTests
         {
             var pairs = host.IntList(PrefKeys.GaborList).Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id);
             foreach (var pair in pairs)
-                foreach (var (_, cell) in pair) host.Press("GaborButton" + cell);
+                foreach (var (_, cell) in pair) host.Press(BoardGrid.CellName(cell));
             host.StepSeconds(0.85f);
             host.StepFrames(2);
             if (board == 30) afterWarmUp = GC.GetTotalMemory(forceFullCollection: true);

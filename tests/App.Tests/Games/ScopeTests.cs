@@ -2,6 +2,7 @@ using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.Games;
 
@@ -18,7 +19,7 @@ public sealed class ScopeTests
 
     private static string? TargetPicture(HeadlessHost host) => host.Game.Find("TargetImage")!.GetComponent<Image>()!.Picture?.Name;
 
-    private static string? CellPicture(HeadlessHost host, int cell) => host.Game.Find("GaborButton" + cell)!.GetComponent<Image>()!.Picture?.Name;
+    private static string? CellPicture(HeadlessHost host, int cell) => host.Game.Find(BoardGrid.CellName(cell))!.GetComponent<Image>()!.Picture?.Name;
 
     [Fact]
     public void Sixteen_hits_from_a_stored_target_index_count_one_clear_and_reload_with_the_next_colour_set()
@@ -29,7 +30,7 @@ public sealed class ScopeTests
 
         for (var hit = 1; hit <= 15; hit++)
         {
-            host.Press("GaborButton" + TargetCell(host));
+            host.Press(BoardGrid.CellName(TargetCell(host)));
             counts.Add(host.Int(PrefKeys.ScopeClearCount));
             indexes.Add(host.Int(PrefKeys.TargetIndex));
         }
@@ -37,7 +38,7 @@ public sealed class ScopeTests
         Assert.Equal([6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 0, 1, 2, 3, 4], indexes);
         Assert.Empty(host.Clears(PrefKeys.ScopeClearList));
 
-        host.Press("GaborButton" + TargetCell(host));
+        host.Press(BoardGrid.CellName(TargetCell(host)));
         Assert.Equal(("20260305", 1), (host.Clears(PrefKeys.ScopeClearList).Single().MonthDay, host.Clears(PrefKeys.ScopeClearList).Single().ClearNum));
         Assert.Equal(15, host.Int(PrefKeys.ScopeClearCount));
         Assert.Equal(5, host.Int(PrefKeys.TargetIndex));
@@ -55,7 +56,7 @@ public sealed class ScopeTests
     {
         using var host = AppHost.Start(Scene, before: p => p.SetText("scopeclearlist", "AAEAAAD/////cut"));
 
-        for (var hit = 1; hit <= 16; hit++) host.Press("GaborButton" + TargetCell(host));
+        for (var hit = 1; hit <= 16; hit++) host.Press(BoardGrid.CellName(TargetCell(host)));
         host.StepSeconds(0.85f);
         host.StepFrames(2);
 
@@ -63,7 +64,7 @@ public sealed class ScopeTests
         Assert.Equal("AAEAAAD/////cut", host.Prefs.GetText("scopeclearlist.unreadable"));
         Assert.Contains(host.Log.Errors, e => e.Contains("kept aside as 'scopeclearlist.unreadable'", StringComparison.Ordinal));
         Assert.Equal((0, 1), (host.Int(PrefKeys.ScopeClearCount), host.Int(PrefKeys.ScopeImageFlag)));
-        Assert.True(host.Shown("GaborButton" + TargetCell(host)));
+        Assert.True(host.Shown(BoardGrid.CellName(TargetCell(host))));
     }
 
     [Fact]
@@ -71,7 +72,7 @@ public sealed class ScopeTests
     {
         using var host = AppHost.Start(Scene, before: p => p.Set(PrefKeys.ScopeClearCount, 10));
 
-        for (var hit = 1; hit <= 15; hit++) host.Press("GaborButton" + TargetCell(host));
+        for (var hit = 1; hit <= 15; hit++) host.Press(BoardGrid.CellName(TargetCell(host)));
 
         Assert.Empty(host.Clears(PrefKeys.ScopeClearList));
         Assert.Equal(15, host.Int(PrefKeys.ScopeClearCount));
@@ -83,14 +84,14 @@ public sealed class ScopeTests
         using var host = AppHost.Start(Scene);
         var cell = TargetCell(host);
 
-        host.Press("GaborButton" + cell);
+        host.Press(BoardGrid.CellName(cell));
         host.StepFrames(1);
         var next = TargetCell(host);
         Assert.Equal(CellPicture(host, next), TargetPicture(host));
-        Assert.True(host.Shown("GaborButton" + cell));
+        Assert.True(host.Shown(BoardGrid.CellName(cell)));
 
         host.StepSeconds(0.8f);
-        Assert.False(host.Shown("GaborButton" + cell));
+        Assert.False(host.Shown(BoardGrid.CellName(cell)));
     }
 
     [Theory]
@@ -102,7 +103,7 @@ public sealed class ScopeTests
         var before = host.Prefs.Snapshot();
         var miss = TargetCell(host) % 16 + 1;
 
-        host.Press("GaborButton" + miss);
+        host.Press(BoardGrid.CellName(miss));
 
         Assert.Equal(buzzes ? ["booboo"] : [], host.Audio.OneShots);
         Assert.Equal(before, host.Prefs.Snapshot());
@@ -113,11 +114,11 @@ public sealed class ScopeTests
     {
         using var host = AppHost.Start(Scene);
         var cell = TargetCell(host);
-        host.Press("GaborButton" + cell);
+        host.Press(BoardGrid.CellName(cell));
         var afterHit = (host.Int(PrefKeys.TargetIndex), host.Int(PrefKeys.ScopeClearCount));
         host.Audio.Clear();
 
-        host.Press("GaborButton" + cell);
+        host.Press(BoardGrid.CellName(cell));
 
         Assert.Equal(["booboo"], host.Audio.OneShots);
         Assert.Equal(afterHit, (host.Int(PrefKeys.TargetIndex), host.Int(PrefKeys.ScopeClearCount)));
@@ -155,7 +156,7 @@ public sealed class ScopeTests
             {
                 host.StepFrames(1);
                 Assert.NotNull(TargetPicture(host));
-                host.Press("GaborButton" + TargetCell(host));
+                host.Press(BoardGrid.CellName(TargetCell(host)));
             }
             host.StepFrames(1);
 

@@ -26,7 +26,7 @@ public sealed class HomeScreenTests
         for (var pos = 0; pos < LocalizeDisplay.TabCount; pos++)
         {
             if (host.Game.Find($"tag0{pos}{suffix}") is null && host.Game.Find($"tag1{pos}{suffix}") is null) continue;
-            host.Prefs.Set(PrefKeys.GameType, LocalizeDisplay.TabChoiceAt(pos));
+            host.Game.Prefs.Set(PrefKeys.GameType, LocalizeDisplay.TabChoiceAt(pos));
             host.Game.Scenes.ReloadActive();
             host.StepFrames(2);
 

@@ -10,7 +10,7 @@ public sealed class LocalisationTests
 {
     private static HeadlessHost Small(string language, Action<Game> build)
     {
-        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language }, game =>
+        var host = new HeadlessHost(AppHost.Options() with { Language = language }, game =>
         {
             game.Scenes.Register("Small", build);
             game.Scenes.Load("Small");

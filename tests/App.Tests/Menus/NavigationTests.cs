@@ -3,6 +3,7 @@ using GaborGym.Engine;
 using GaborGym.Games.Gabor;
 using GaborGym.Menus.Navigation;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.Menus;
 
@@ -21,7 +22,7 @@ public sealed class NavigationTests
         host.StepFrames(3);
 
         Assert.Equal("GaborScene", host.Game.Scenes.ActiveScene);
-        Assert.Equal(3, host.Game.Find("GaborButton1")!.GetComponent<GaborInit>()!.typeId);
+        Assert.Equal(3, host.Game.Find(BoardGrid.CellName(1))!.GetComponent<GaborInit>()!.typeId);
         Assert.Equal("Stimulating,Activating", host.Game.Find("CateText")!.GetComponent<Label>()!.Text);
     }
 
@@ -39,7 +40,7 @@ public sealed class NavigationTests
 
         Assert.Equal("ScopeScene", host.Game.Scenes.ActiveScene);
         Assert.Equal(2, host.Int(PrefKeys.ScopeTypeId));
-        Assert.StartsWith("Assets/Images/GaborImages2/", host.Game.Find("GaborButton1")!.GetComponent<Image>()!.Picture?.Name);
+        Assert.StartsWith("Assets/Images/GaborImages2/", host.Game.Find(BoardGrid.CellName(1))!.GetComponent<Image>()!.Picture?.Name);
     }
 
     [Theory]
@@ -71,8 +72,9 @@ public sealed class NavigationTests
     public void Back_and_esc_ask_before_leaving_a_game_and_leaving_resets_the_running_board(string scene, bool useKey)
     {
         using var host = AppHost.Start(scene, before: p => p.Set(PrefKeys.TypeId, 2));
-        host.Prefs.Set(PrefKeys.ClearCount, 6);
-        host.Prefs.Set(PrefKeys.ScopeClearCount, 4);
+        host.Game.Prefs.Set(PrefKeys.ClearCount, 6);
+        host.Game.Prefs.Set(PrefKeys.ScopeClearCount, 4);
+        host.Game.Prefs.Flush();
         void Back()
         {
             if (useKey) host.PressKey(Key.Escape);
@@ -101,7 +103,7 @@ public sealed class NavigationTests
         using var host = AppHost.Start("GaborScene");
         host.Press("BackButton");
 
-        host.PressAt(host.Game.Find("GaborButton1")!.Transform.WorldCenter);
+        host.PressAt(host.Game.Find(BoardGrid.CellName(1))!.Transform.WorldCenter);
 
         Assert.Equal(0, host.Int(PrefKeys.MarkFlag));
     }
@@ -134,7 +136,7 @@ public sealed class NavigationTests
     {
         using var host = AppHost.Start("Main");
         var load = host.Game.Find("Menu")!.GetComponent<LoadSceneScript>()!;
-        host.Prefs.Set(PrefKeys.GameType, 4);
+        host.Game.Prefs.Set(PrefKeys.GameType, 4);
 
         load.OnClickSameLoad();
         host.StepFrames(1);

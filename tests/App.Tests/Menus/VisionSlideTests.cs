@@ -32,7 +32,7 @@ public sealed class VisionSlideTests
     {
         using var host = AppHost.Start(Scene);
         var slide = Slide(host);
-        host.Prefs.Set(PrefKeys.RandomId, code);
+        host.Game.Prefs.Set(PrefKeys.RandomId, code);
 
         StepTo(host, slide, 60, 1.5f);
 
@@ -48,7 +48,7 @@ public sealed class VisionSlideTests
     {
         using var host = AppHost.Start(Scene);
         var slide = Slide(host);
-        host.Prefs.Set(PrefKeys.RandomId, 2);
+        host.Game.Prefs.Set(PrefKeys.RandomId, 2);
         var step = VisionImageSlide.Speed / fps;
 
         StepTo(host, slide, fps, 0.98f);
@@ -73,11 +73,11 @@ public sealed class VisionSlideTests
     {
         using var host = AppHost.Start(Scene);
         var slide = Slide(host);
-        host.Prefs.Set(PrefKeys.RandomId, 0);
+        host.Game.Prefs.Set(PrefKeys.RandomId, 0);
         StepTo(host, slide, 60, 1.25f);
         var turnedAt = Moved(slide);
 
-        host.Prefs.Set(PrefKeys.RandomId, 3);
+        host.Game.Prefs.Set(PrefKeys.RandomId, 3);
         host.Game.Step(1f / 60);
 
         Assert.Equal(turnedAt + new Vector2(0, 6), Moved(slide), new Vector2Comparer(0.01f));

@@ -3,6 +3,7 @@ using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Settings;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.Settings;
 
@@ -96,7 +97,7 @@ public sealed class SoundSettingsTests
     public void The_image_type_choice_is_stored_and_changes_nothing_else()
     {
         using var host = AppHost.Start(Scene);
-        host.Prefs.Flush();
+        host.Game.Prefs.Flush();
         var before = StoredInts(host);
 
         Touch(host).TypeImageChanged(3);
@@ -132,8 +133,8 @@ public sealed class SoundSettingsTests
         var board = host.IntList(PrefKeys.ScopeList);
         var hit = board.IndexOf(targets[0]) + 1;
         var miss = board.IndexOf(targets[1]) + 1;
-        host.Press("GaborButton" + miss);
-        host.Press("GaborButton" + hit);
+        host.Press(BoardGrid.CellName(miss));
+        host.Press(BoardGrid.CellName(hit));
 
         Assert.Equal(1, host.Int(PrefKeys.ScopeClearCount));
         Assert.Empty(host.Audio.OneShots);

@@ -1,6 +1,7 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.Settings;
 
@@ -55,8 +56,8 @@ public sealed class TrainingSessionTests
         host.StepSeconds(40);
         foreach (var cells in Pairs(host))
         {
-            host.Press("GaborButton" + cells[0]);
-            host.Press("GaborButton" + cells[1]);
+            host.Press(BoardGrid.CellName(cells[0]));
+            host.Press(BoardGrid.CellName(cells[1]));
         }
         host.StepSeconds(1);
         Assert.Equal(1, host.Int(PrefKeys.ImageFlag));
@@ -69,10 +70,10 @@ public sealed class TrainingSessionTests
         OpenGaborGame(host, 0);
         host.Audio.Clear();
         var pairs = Pairs(host);
-        host.Press("GaborButton" + pairs[0][0]);
-        host.Press("GaborButton" + pairs[1][0]);
-        host.Press("GaborButton" + pairs[0][0]);
-        host.Press("GaborButton" + pairs[0][1]);
+        host.Press(BoardGrid.CellName(pairs[0][0]));
+        host.Press(BoardGrid.CellName(pairs[1][0]));
+        host.Press(BoardGrid.CellName(pairs[0][0]));
+        host.Press(BoardGrid.CellName(pairs[0][1]));
         Assert.Equal(2, host.Int(PrefKeys.ClearCount));
         Assert.Empty(host.Audio.OneShots);
 

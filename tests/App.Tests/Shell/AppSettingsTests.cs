@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Shell;
 
@@ -52,7 +53,7 @@ public sealed class AppSettingsTests : IDisposable
     {
         var settings = AppSettings.Load(Write("""{"links": {"storePage": 42, "formEnglish": []}}"""u8.ToArray()));
 
-        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions(), game => GaborGymApp.Install(game, "Main", settings));
+        using var host = new HeadlessHost(AppHost.Options(), game => GaborGymApp.Install(game, "Main", settings));
         host.StepFrames(3);
 
         Assert.Equal(2, host.Log.Errors.Count(e => e.StartsWith("Settings: ", StringComparison.Ordinal)));

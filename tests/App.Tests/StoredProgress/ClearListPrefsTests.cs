@@ -1,6 +1,7 @@
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.StoredProgress;
 
@@ -12,7 +13,7 @@ public sealed class ClearListPrefsTests : IDisposable
 
     public ClearListPrefsTests()
     {
-        cell = host.Game.CreateObject("GaborButton1").AddComponent<ClearListPrefs>();
+        cell = host.Game.CreateObject(BoardGrid.CellName(1)).AddComponent<ClearListPrefs>();
         brain = host.Game.CreateObject("UIManager").AddComponent<ClearBrainPrefs>();
         host.StepFrames(1);
     }
@@ -56,7 +57,7 @@ public sealed class ClearListPrefsTests : IDisposable
     [Fact]
     public void Only_todays_first_record_changes_and_keeps_its_place()
     {
-        host.Prefs.Set(PrefKeys.MemoryClearList, [new("20240301", 4), new("20240305", 2), new("20240304", 1), new("20240305", 7)]);
+        host.Game.Prefs.Set(PrefKeys.MemoryClearList, [new("20240301", 4), new("20240305", 2), new("20240304", 1), new("20240305", 7)]);
 
         cell.ClearListAddScript(PrefKeys.MemoryClearList, 1);
 
@@ -81,7 +82,7 @@ public sealed class ClearListPrefsTests : IDisposable
     {
         brain.ClearListAddScript(PrefKeys.BrainClearList, 30);
         var stored = host.Prefs.GetText("brainclearlist");
-        host.Prefs.Set(PrefKeys.Score, 20); // waits for the next flush
+        host.Game.Prefs.Set(PrefKeys.Score, 20); // waits for the next flush
 
         brain.ClearListAddScript(PrefKeys.BrainClearList, 20);
 
@@ -93,7 +94,7 @@ public sealed class ClearListPrefsTests : IDisposable
     [Fact]
     public void Counts_stop_at_the_integer_range_instead_of_wrapping()
     {
-        host.Prefs.Set(PrefKeys.TouchClearList, [new("20240305", int.MaxValue)]);
+        host.Game.Prefs.Set(PrefKeys.TouchClearList, [new("20240305", int.MaxValue)]);
 
         cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
 
@@ -105,8 +106,8 @@ public sealed class ClearListPrefsTests : IDisposable
     [InlineData(true)]
     public void An_unreadable_list_is_kept_aside_and_the_record_starts_a_fresh_list(bool brainGame)
     {
-        host.Prefs.SetText("touchclearlist", "AAEAAAD/////garbage");
-        host.Prefs.Flush();
+        host.Game.Prefs.SetText("touchclearlist", "AAEAAAD/////garbage");
+        host.Game.Prefs.Flush();
 
         if (brainGame) brain.ClearListAddScript(PrefKeys.TouchClearList, 5);
         else cell.ClearListAddScript(PrefKeys.TouchClearList, 1);

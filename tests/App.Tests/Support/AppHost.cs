@@ -5,9 +5,26 @@ using GaborGym.StoredProgress;
 
 namespace GaborGym.App.Tests.Support;
 
-/// <summary>The real app on a headless host, opened at a scene.</summary>
+/// <summary>
+/// The real app on a headless host, opened at a scene. Its reads of stored values (<see cref="Int"/>,
+/// <see cref="IntList"/>, <see cref="Clears"/>, <see cref="Stored"/>) see what the last flush made
+/// durable, as the next start of the program would: a write that is never flushed is not there.
+/// </summary>
 internal static class AppHost
 {
+    // Each host's own store, and the store its game was given in its place.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IPreferenceStore, FlushedStore> Stores = [];
+
+    /// <summary>The app's headless options, with the store whose durable values the reads here see.</summary>
+    public static HeadlessOptions Options() => GaborGymApp.HeadlessOptions() with { GameStore = Checked };
+
+    private static FlushedStore Checked(IPreferenceStore prefs)
+    {
+        var store = new FlushedStore(prefs);
+        Stores.Add(prefs, store);
+        return store;
+    }
+
     public static readonly DateTime Day = new(2026, 3, 5, 10, 0, 0);
 
     /// <summary>The ad network in the tests: every load takes half a second on the ad clock, which only the test moves.</summary>
@@ -17,14 +34,14 @@ internal static class AppHost
     public static HeadlessHost Start(string scene, string language = "en", DateTime? now = null, string? prefsDirectory = null,
         Action<IPreferenceStore>? before = null, FakeTimeProvider? adClock = null, AdSettings? ads = null, string? assetRoot = null, IRandom? random = null)
     {
-        var options = GaborGymApp.HeadlessOptions() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory, Random = random };
+        var options = Options() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory, Random = random };
         if (assetRoot is not null) options = options with { AssetRoot = assetRoot };
         var settings = AppSettings.Default with { Ads = ads ?? Ads };
         var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene, settings, adClock ?? new FakeTimeProvider()));
         if (before is not null)
         {
-            before(host.Prefs);
-            host.Prefs.Flush();
+            before(host.Game.Prefs);
+            host.Game.Prefs.Flush();
         }
         // The scene starts in the first frame; its cells read the dealt orders a frame later.
         host.StepFrames(3);
@@ -38,11 +55,18 @@ internal static class AppHost
         host.StepFrames(1);
     }
 
-    public static int Int(this HeadlessHost host, IntKey key) => host.Prefs.Get(key);
+    /// <summary>The values as the last flush made them durable.</summary>
+    public static IPreferenceStore Stored(this HeadlessHost host) =>
+        Stores.TryGetValue(host.Prefs, out var store) ? store.Durable : throw new InvalidOperationException("The host was not started with AppHost's options.");
 
-    public static List<int> IntList(this HeadlessHost host, IntListKey key) => host.Prefs.Get(key);
+    public static int Int(this HeadlessHost host, IntKey key) => host.Stored().Get(key);
 
-    public static List<ClearList> Clears(this HeadlessHost host, ClearListKey key) => host.Prefs.Get(key);
+    /// <summary>An integer as the game holds it, flushed or not: for a write that waits for a later flush.</summary>
+    public static int Held(this HeadlessHost host, IntKey key) => host.Prefs.Get(key);
+
+    public static List<int> IntList(this HeadlessHost host, IntListKey key) => host.Stored().Get(key);
+
+    public static List<ClearList> Clears(this HeadlessHost host, ClearListKey key) => host.Stored().Get(key);
 
     public static bool Shown(this HeadlessHost host, string name) => host.Game.Find(name) is not null;
 }

@@ -1,5 +1,6 @@
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.App.Tests.Support;
 
@@ -12,8 +13,8 @@ internal static class Boards
         var board = host.IntList(PrefKeys.GaborList);
         foreach (var cells in board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id).Select(g => g.Select(p => p.cell).ToList()))
         {
-            host.Press("GaborButton" + cells[0]);
-            host.Press("GaborButton" + cells[1]);
+            host.Press(BoardGrid.CellName(cells[0]));
+            host.Press(BoardGrid.CellName(cells[1]));
         }
     }
 
@@ -23,7 +24,7 @@ internal static class Boards
         for (var hit = 0; hit < 16; hit++)
         {
             var target = host.IntList(PrefKeys.TargetList)[host.Int(PrefKeys.TargetIndex)];
-            host.Press("GaborButton" + (host.IntList(PrefKeys.ScopeList).IndexOf(target) + 1));
+            host.Press(BoardGrid.CellName(host.IntList(PrefKeys.ScopeList).IndexOf(target) + 1));
         }
     }
 

@@ -13,8 +13,7 @@ public sealed class AdsInWindowTests
     {
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en");
-        await run.StoreWhenAsync(s => s.Get(PrefKeys.VisitNum) >= 1, "the home screen started");
-        await Task.Delay(TimeSpan.FromSeconds(1));
+        await run.SceneShownAsync(MainScene.Name);
 
         await run.ClickAsync(MainScene.Name, MainScene.NoAdsButtonName);
         await run.LogWhenAsync("HandleRewardedAdLoaded event received");

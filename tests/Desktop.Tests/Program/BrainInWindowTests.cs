@@ -70,17 +70,14 @@ public sealed class BrainInWindowTests
         var start = BrainStart();
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en");
-        await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
-        await Task.Delay(TimeSpan.FromSeconds(1));
+        await run.SceneShownAsync("Main");
 
         await run.ClickAsync("Main", "tag04e");
-        await Task.Delay(TimeSpan.FromSeconds(1));
         await run.Window.ClickAsync(start.X, start.Y);
+        await run.SceneShownAsync("BrainScene");
         await run.LogWhenAsync("Target frame rate 30 a second.");
-        await Task.Delay(TimeSpan.FromSeconds(1));
         await run.ClickAsync("BrainScene", "TapToStart");
-        // The first level lights at 0.8 s and takes taps from 1.7 s.
-        await Task.Delay(TimeSpan.FromSeconds(2.5));
+        // The first level lights at 0.8 s and takes taps from 1.7 s: taps before then count for nothing, and the player taps on.
 
         var score = await PlayUntilOverAsync(run, i => run.Window.ClickAsync(tiles[i % tiles.Count].X, tiles[i % tiles.Count].Y));
 
@@ -92,18 +89,18 @@ public sealed class BrainInWindowTests
     {
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "ja", "BrainScene");
+        await run.SceneShownAsync("BrainScene");
         await run.LogWhenAsync("Target frame rate 30 a second.");
-        await Task.Delay(TimeSpan.FromSeconds(1));
 
         await run.Window.KeysAsync("space");
-        await Task.Delay(TimeSpan.FromSeconds(2.5));
         // Space showed the ring, which waits on the board's first tile; then along the top row and
-        // down the right column, away from the back button (up and to the left).
+        // down the right column, away from the back button (up and to the left). Until the first
+        // level takes taps (1.7 s) a tap counts for nothing, and the player taps on.
         string[] path = ["Right", "Right", "Down", "Down"];
         var score = await PlayUntilOverAsync(run, i => run.Window.KeysAsync("Return", path[i % path.Length]));
 
         AssertRecorded(run, score);
-        await Task.Delay(TimeSpan.FromSeconds(2.5));
+        // The score is recorded as the result screen comes up, which Esc leaves.
         await run.Window.KeysAsync("Escape");
         await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
     }

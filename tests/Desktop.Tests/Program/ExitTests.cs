@@ -1,3 +1,4 @@
+using GaborGym.Desktop.Checks;
 using GaborGym.Desktop.Tests.Support;
 
 namespace GaborGym.Desktop.Tests.Program;
@@ -46,12 +47,29 @@ public sealed class ExitTests
         Assert.DoesNotContain(prefs.Log.Split('\n'), line => line.StartsWith("ERROR forged", StringComparison.Ordinal));
     }
 
+    [WindowTheory]
+    [InlineData(null, true)]
+    [InlineData("0", true)]
+    [InlineData("1", false)]
+    public async Task The_window_checks_open_only_when_the_environment_asks_for_them(string? wanted, bool refused)
+    {
+        using var prefs = new TempFolder();
+
+        var run = await DesktopProgram.RunWithAsync(
+            new Dictionary<string, string?> { [CheckScenes.Variable] = wanted },
+            "--lang", "en", "--prefs", prefs.Path, "--frames", "1", "--scene", RenderCheckScene.Name);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Stderr}");
+        Assert.Equal(refused, prefs.Log.Contains($"Scene '{RenderCheckScene.Name}' does not exist", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task Help_goes_to_standard_output_and_succeeds()
     {
         var run = await DesktopProgram.RunAsync("--help");
         Assert.Equal(0, run.ExitCode);
         Assert.Contains("--screenshot FILE", run.Stdout, StringComparison.Ordinal);
+        Assert.Contains("--window WxH", run.Stdout, StringComparison.Ordinal);
     }
 
     [WindowFact]

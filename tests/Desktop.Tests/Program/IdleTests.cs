@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using GaborGym.Desktop.Checks;
 using GaborGym.Desktop.Tests.Support;
 
 namespace GaborGym.Desktop.Tests.Program;
@@ -45,7 +46,7 @@ public sealed partial class IdleTests
         using var screen = await VirtualScreen.StartAsync();
         using var prefs = new TempFolder();
         // The check scene quits by itself only when every wake came; a missed one hangs it.
-        var run = await DesktopProgram.RunWithAsync(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display }, "--prefs", prefs.Path, "--scene", WakeCheckScene.Name);
+        var run = await DesktopProgram.RunWithAsync(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, [CheckScenes.Variable] = "1" }, "--prefs", prefs.Path, "--scene", WakeCheckScene.Name);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}:\n{run.Stderr}");
         var log = prefs.Log;
         foreach (var step in new[] { "the timed call changed the text", "the picture arrived", "done" })

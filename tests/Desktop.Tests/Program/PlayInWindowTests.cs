@@ -1,6 +1,7 @@
 using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
+using GaborGym.Ui;
 
 namespace GaborGym.Desktop.Tests.Program;
 
@@ -15,13 +16,12 @@ public sealed class PlayInWindowTests
         [.. board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id)
             .Select(g => (g.Min(p => p.cell), g.Max(p => p.cell))).OrderBy(p => p.Item1)];
 
-    // The dealt board, once the cells have had a moment to show their pictures (the slowest frames).
+    // The dealt board, once the cells show their pictures (the slowest frames are behind).
     private static async Task<List<int>> BoardAsync(RunningProgram run, List<int>? other = null)
     {
-        var board = await run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList) is { Count: GaborGym.Scenes.GaborScene.CellCount } b && (other is null || !b.SequenceEqual(other)) ? b : null,
+        await run.SceneShownAsync(GaborGym.Scenes.GaborScene.Name);
+        return await run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList) is { Count: GaborGym.Scenes.GaborScene.CellCount } b && (other is null || !b.SequenceEqual(other)) ? b : null,
             other is null ? "a dealt board" : "a new board");
-        await Task.Delay(TimeSpan.FromSeconds(1));
-        return board;
     }
 
     // The program reads the wall clock as this does; a run across midnight may have cleared yesterday.
@@ -37,11 +37,10 @@ public sealed class PlayInWindowTests
     {
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en");
-        await run.StoreWhenAsync(s => s.Get(PrefKeys.AccessNum) >= 1, "the home screen started");
-        await Task.Delay(TimeSpan.FromSeconds(1));
+        await run.SceneShownAsync(GaborGym.Scenes.MainScene.Name);
 
         await run.ClickAsync("Main", "GaborStartE");
-        await Task.Delay(TimeSpan.FromSeconds(1));
+        await run.SceneShownAsync(GaborGym.Scenes.TypeChoiceScene.GaborName);
         await run.ClickAsync("GaborTypeScene", "MenuEType2");
         await run.StoreWhenAsync(s => s.Get(PrefKeys.TypeId) == 2, "the type chosen");
         var board = await BoardAsync(run);
@@ -49,8 +48,8 @@ public sealed class PlayInWindowTests
         var pairs = Pairs(board);
         for (var n = 0; n < pairs.Count; n++)
         {
-            await run.ClickAsync("GaborScene", "GaborButton" + pairs[n].First);
-            await run.ClickAsync("GaborScene", "GaborButton" + pairs[n].Second);
+            await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[n].First));
+            await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[n].Second));
             var found = 2 * (n + 1);
             if (n < pairs.Count - 1) await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{found / 2} pairs found");
         }
@@ -98,8 +97,8 @@ public sealed class PlayInWindowTests
         for (var n = 0; n < 3; n++)
         {
             await run.Window.QuickClicksAsync(
-                CanvasMap.Centre("GaborScene", "en", "GaborButton" + pairs[n].First),
-                CanvasMap.Centre("GaborScene", "en", "GaborButton" + pairs[n].Second));
+                CanvasMap.Centre("GaborScene", "en", BoardGrid.CellName(pairs[n].First)),
+                CanvasMap.Centre("GaborScene", "en", BoardGrid.CellName(pairs[n].Second)));
             var found = 2 * (n + 1);
             await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{n + 1} of 3 pairs found by quick presses");
         }
@@ -112,11 +111,11 @@ public sealed class PlayInWindowTests
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name);
         var pairs = Pairs(await BoardAsync(run));
-        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].First);
-        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].Second);
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].First));
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].Second));
         await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "one pair found");
         // A selection lives in memory until the next flush.
-        await run.ClickAsync("GaborScene", "GaborButton" + pairs[1].First);
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[1].First));
 
         run.Terminate();
 
@@ -146,7 +145,7 @@ public sealed class PlayInWindowTests
     {
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.SettingsScene.Name);
-        await Task.Delay(1000);
+        await run.SceneShownAsync(GaborGym.Scenes.SettingsScene.Name);
 
         // The first Tab shows the ring on the back button; reading order goes on with timer on,
         // timer off, sounds on, sounds off.
@@ -166,8 +165,8 @@ public sealed class PlayInWindowTests
         using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name);
         var board = await BoardAsync(run);
         var pairs = Pairs(board);
-        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].First);
-        await run.ClickAsync("GaborScene", "GaborButton" + pairs[0].Second);
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].First));
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].Second));
         await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "one pair found");
 
         await run.Window.MinimiseAsync();
@@ -179,8 +178,8 @@ public sealed class PlayInWindowTests
         var next = Pairs(await BoardAsync(run, other: board));
 
         // The new board plays from its start.
-        await run.ClickAsync("GaborScene", "GaborButton" + next[0].First);
-        await run.ClickAsync("GaborScene", "GaborButton" + next[0].Second);
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(next[0].First));
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(next[0].Second));
         await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "a pair found on the new board");
         Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
     }

@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Text;
 using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>The real program and its store: the lock while the window runs, signals, and crashes of the prefs command.</summary>
 public sealed class StoreTests
 {
-    private static IDurablePreferenceStore OnDisk(string folder) => PreferenceStores.Open(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
+    private static JsonPreferenceStore OnDisk(string folder) => new(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
 
     /// <summary>The process that holds the store's lock, from its lock file (read without taking a lock, as .NET's own reading would).</summary>
     private static int LockHolder(string folder) =>
@@ -23,7 +24,7 @@ public sealed class StoreTests
         var backup = run.Prefs.File("backup.json");
         File.WriteAllText(backup, """{"typeid": 4}""");
         await run.StoreWhenAsync(s => s.HasKey("accessnum"), "the home screen started");
-        var before = Contents(prefs);
+        var before = File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName));
 
         var set = await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs);
         var import = await PrefsProgram.RunAsync("import", backup, "--prefs", prefs);
@@ -36,7 +37,7 @@ public sealed class StoreTests
         Assert.Equal(0, get.ExitCode);
         Assert.Equal(1, second.ExitCode);
         Assert.Contains("is in use by another Gabor Gym", second.Stderr, StringComparison.Ordinal);
-        Assert.Equal(before, Contents(prefs));
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName)));
         run.Terminate();
         Assert.Equal(0, await run.ExitCodeAsync());
         Assert.Equal(0, (await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs)).ExitCode);
@@ -58,9 +59,10 @@ public sealed class StoreTests
                 store.SetInt("targetindex", 2);
                 store.SetText("ballast", new string('x', 8 << 20));
             });
-            // The window is up; its loop (and with it the handling of the signal) starts once the
-            // store is open (here moved from JSON into its database) and the first scene made.
-            await run.LogWhenAsync("Target frame rate");
+            // The loop (and with it the handling of the signal) runs once the screen is shown, and
+            // the board dealt at its start is on disk: the signal comes during play, not during that write.
+            await run.SceneShownAsync(GaborGym.Scenes.GaborScene.Name);
+            await run.StoreWhenAsync(s => s.Get(PrefKeys.GaborList).Count == GaborGym.Scenes.GaborScene.CellCount, "the dealt board");
 
             run.Terminate(signal);
 
@@ -68,23 +70,6 @@ public sealed class StoreTests
             var stored = OnDisk(run.Prefs.Path);
             Assert.Equal((signal, 0, 0), (signal, stored.GetInt("scopeclearcount"), stored.GetInt("targetindex")));
         }
-    }
-
-    [PlayFact]
-    public async Task A_store_that_cannot_be_opened_is_reported_and_left_as_it_was()
-    {
-        using var prefs = new TempFolder();
-        Assert.Equal(0, (await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs.Path)).ExitCode);
-        var log = Path.Combine(prefs.Path, "prefs.db-wal");
-        Directory.CreateDirectory(log); // the database's log cannot be made
-
-        var run = await DesktopProgram.RunAsync("--lang", "en", "--prefs", prefs.Path, "--frames", "1");
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.Contains($"The store in {prefs.Path} cannot be opened", run.Stderr, StringComparison.Ordinal);
-        Directory.Delete(log);
-        Assert.Equal(3, OnDisk(prefs.Path).GetInt("typeid"));
-        Assert.Empty(Directory.GetFileSystemEntries(prefs.Path, "prefs.*.corrupt-*"));
     }
 
     [Fact]
@@ -121,7 +106,7 @@ public sealed class StoreTests
                 await import.WaitForExitAsync();
 
                 Assert.Contains(Contents(folder), expected);
-                Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.*.corrupt-*"));
+                Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.json.corrupt-*"));
             }
             return completed;
         })).ToArray();
@@ -151,7 +136,7 @@ public sealed class StoreTests
     private static string Contents(string folder)
     {
         var log = new MemoryLog();
-        using var store = PreferenceStores.Open(folder, log, new PreferenceStoreOptions { ReadOnly = true });
+        var store = new JsonPreferenceStore(folder, log, new PreferenceStoreOptions { ReadOnly = true });
         Assert.Empty(log.Errors);
         return string.Join("\n", store.Snapshot().Select(p => $"{p.Key}={p.Value}"));
     }

@@ -1,3 +1,4 @@
+using GaborGym.Desktop.Checks;
 using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Shell;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using GaborGym.Engine;
 using GaborGym.Shell;
 
@@ -16,6 +17,8 @@ internal sealed class RunningProgram : IDisposable
     private readonly VirtualScreen screen;
     private readonly Process process;
     private readonly string language;
+    // The last scene load waited on (the program numbers its loads in the log).
+    private int shownLoad;
 
     private RunningProgram(VirtualScreen screen, Process process, Xdo window, TempFolder prefs, string language)
     {
@@ -65,6 +68,20 @@ internal sealed class RunningProgram : IDisposable
     {
         if (!await Poll.UntilAsync(() => Log.Contains(line, StringComparison.Ordinal), Patience))
             throw new TimeoutException($"the log never said '{line}':\n{Output}");
+    }
+
+    /// <summary>
+    /// Waits until the program has drawn <paramref name="scene"/> complete (every picture it loads
+    /// shown), from a load after the last one waited on: the screen is ready for presses.
+    /// </summary>
+    public async Task SceneShownAsync(string scene)
+    {
+        var shown = new Regex($@"Scene {Regex.Escape(scene)} shown complete \(load (\d+)\)\.", RegexOptions.CultureInvariant);
+        int? load = null;
+        bool Shown() => (load = shown.Matches(Log).Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture))
+            .Where(n => n > shownLoad).Select(n => (int?)n).FirstOrDefault()) is not null;
+        if (!await Poll.UntilAsync(Shown, Patience)) throw new TimeoutException($"the program never showed {scene} complete:\n{Output}");
+        shownLoad = load!.Value;
     }
 
     /// <summary>Clicks the centre of a named control of a scene, where the app lays it out in this window.</summary>

@@ -30,8 +30,16 @@ internal sealed class VirtualScreen : IDisposable
 
     public static string? Xvfb { get; } = Tools.Find("Xvfb");
 
+    /// <summary>
+    /// The environment variable that sets the display numbers the screens may take, as FROM-TO
+    /// (both included; 200-899 when unset), so that runs side by side on one machine keep apart.
+    /// </summary>
+    public const string NumbersVariable = "GABOR_GYM_TEST_DISPLAYS";
+
+    private static readonly (int First, int Count) Numbers = DisplayNumbers.Parse(Environment.GetEnvironmentVariable(NumbersVariable));
+
     // Screens started together in this process take numbers one after another, never the same.
-    private static int nextNumber = Random.Shared.Next(200, 800);
+    private static int nextNumber = Random.Shared.Next(Numbers.Count);
 
     /// <summary>
     /// Starts a screen; <paramref name="dotsPerInch"/> sets the desktop's text resolution (96 is a
@@ -43,8 +51,9 @@ internal sealed class VirtualScreen : IDisposable
         // Every number is tried at most once: with all of them held, this fails instead of spinning.
         for (int attempt = 0, tried = 0; ; tried++)
         {
-            if (tried >= 700) throw new InvalidOperationException("every display number from 200 to 899 is held by a running X server");
-            var number = 200 + (Interlocked.Increment(ref nextNumber) - 200) % 700;
+            if (tried >= Numbers.Count)
+                throw new InvalidOperationException($"every display number from {Numbers.First} to {Numbers.First + Numbers.Count - 1} is held by a running X server (set {NumbersVariable} to another range)");
+            var number = Numbers.First + (int)((uint)Interlocked.Increment(ref nextNumber) % (uint)Numbers.Count);
             if (HeldByRunningServer(number)) continue;
             var screen = new VirtualScreen(number);
             var server = screen.Start(xvfb, [screen.Display, "-screen", "0", size, "-nolisten", "tcp", .. resetsWhenIdle ? Array.Empty<string>() : ["-noreset"]]);

@@ -1,3 +1,5 @@
+using GaborGym.Desktop.Checks;
+
 namespace GaborGym.Desktop.Tests.Support;
 
 /// <summary>One run of the program that saved a screenshot, with its log.</summary>
@@ -64,7 +66,7 @@ public sealed class WindowRuns : IDisposable
         var prefs = Path.Combine(folder.Path, name);
         var png = Path.Combine(folder.Path, name + ".png");
         string[] args = [.. options, "--prefs", prefs, "--frames", "30", "--screenshot", png];
-        var result = await DesktopProgram.RunAsync(args);
+        var result = await DesktopProgram.RunWithAsync(CheckScenesWanted(options), args);
         var log = Path.Combine(prefs, "gabor-gym.log");
         return new Shot(
             result,
@@ -72,6 +74,10 @@ public sealed class WindowRuns : IDisposable
             File.Exists(log) ? await File.ReadAllTextAsync(log) : "",
             string.Join(' ', args));
     });
+
+    // A window check is registered only when the environment asks for it.
+    private static Dictionary<string, string?> CheckScenesWanted(string[] options) =>
+        options.Contains(RenderCheckScene.Name) ? new() { [CheckScenes.Variable] = "1" } : [];
 
     public void Dispose() => folder.Dispose();
 }

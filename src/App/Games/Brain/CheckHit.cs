@@ -77,7 +77,7 @@ public sealed class CheckHit : Component
             count = 0;
             numberOfWinning++;
             if (pickRandom is not null) pickRandom.canClick = false;
-            Invoke(nameof(ResetLevel), GameManager.Instance?.resetLevel ?? 0.4f);
+            Invoke(ResetLevel, GameManager.Instance?.resetLevel ?? 0.4f);
             if (GameManager.Instance is { showRemainedTilesCount: true }) pickRandom?.uiManager?.countText?.GameObject.SetActive(false);
             return;
         }
@@ -157,7 +157,7 @@ public sealed class CheckHit : Component
         Game.FindAllWithTag(BrainTags.Tile, tiles);
         foreach (var t in tiles)
             if (t.GetComponent<ChangePic>() is { Enabled: true }) StartRoutine(ShowAllTrue(t));
-        Invoke(nameof(Die), 0.8f);
+        Invoke(Die, 0.8f);
     }
 
     /// <summary>Pops a lit tile and shows it as found: at the end of a game the player sees where the lit tiles were.</summary>

@@ -46,7 +46,7 @@ public sealed class PickRandom : Component
         leaveStartPoint = comeBackEndPoint = p;
         leaveEndPoint = new Vector2(LeaveX, p.Y);
         comeBackStartPoint = new Vector2(ComeBackX, p.Y);
-        Invoke(nameof(RandomAppear), GameManager.Instance?.appearAfter ?? 0.8f);
+        Invoke(RandomAppear, GameManager.Instance?.appearAfter ?? 0.8f);
     }
 
     protected override void Update()
@@ -79,7 +79,7 @@ public sealed class PickRandom : Component
             change.Enabled = lit;
             change.canChange = lit;
         }
-        Invoke(nameof(SetCanClickTrue), (GameManager.Instance?.changePicAfter ?? 0.8f) + 0.1f);
+        Invoke(SetCanClickTrue, (GameManager.Instance?.changePicAfter ?? 0.8f) + 0.1f);
     }
 
     public void SetCanClickTrue() => canClick = true;
@@ -119,7 +119,7 @@ public sealed class PickRandom : Component
             yield return Wait.NextFrame;
         }
         rt.LocalPosition = comeBackEndPoint;
-        Invoke(nameof(RandomAppear), GameManager.Instance?.appearAfter ?? 0.8f);
+        Invoke(RandomAppear, GameManager.Instance?.appearAfter ?? 0.8f);
         if (GameManager.Instance is { showRemainedTilesCount: true }) uiManager?.countText?.GameObject.SetActive(true);
     }
 

@@ -60,7 +60,7 @@ public sealed class SetUp : Component
         }
         if (canInstantiate)
         {
-            Invoke(nameof(InstantiaObject), GameManager.Instance?.instantiateObjectAfter ?? 1f);
+            Invoke(InstantiaObject, GameManager.Instance?.instantiateObjectAfter ?? 1f);
             canInstantiate = false;
         }
     }

@@ -136,7 +136,7 @@ public sealed class UIManager : Component
                 break;
             case GameState.GameOver:
                 gameOver = true;
-                Invoke(nameof(ShowGameOverUI), ResultDelay);
+                Invoke(ShowGameOverUI, ResultDelay);
                 break;
         }
     }

@@ -5,16 +5,14 @@ using GaborGym.StoredProgress;
 namespace GaborGym.Games.Gabor;
 
 /// <summary>
-/// One cell of the Gabor match board. The cells never call each other: which cell is selected,
-/// how many pairs are found and the colour set live in the preference store, and each cell reads
-/// them afresh at every press.
+/// One cell of the Gabor match board. The cells never call each other: which cell is selected and
+/// how many pairs are found are the board's (<see cref="GaborBoard"/>), which every cell shares.
 /// </summary>
 public sealed class GaborInit : Component
 {
-    private const float LeaveDelay = 0.8f;
-
     // Set in the scene.
     public int gaborId;
+    public GaborBoard? board;
     public AudioClip? pinpon;
     public AudioClip? booboo;
     public GameObject? backImage;
@@ -76,18 +74,17 @@ public sealed class GaborInit : Component
 
     public void PushGaborAction()
     {
-        ClearCount = Prefs.Get(PrefKeys.ClearCount);
-        var mark = Prefs.Get(PrefKeys.MarkFlag);
-        CheckId = Prefs.Get(PrefKeys.CheckId);
+        if (board is null) return;
+        ClearCount = board.Cells.Found;
+        var mark = board.SelectedPicture;
+        CheckId = board.SelectedCell;
 
         if (mark == 0)
         {
             CheckId = gaborId;
-            blockObject = GameObject.FindChild("BlockObject" + gaborId);
+            blockObject = board.Cells.Marker(gaborId);
             blockObject?.SetActive(true);
-            // The selection waits for the next flush by any cell.
-            Prefs.Set(PrefKeys.MarkFlag, gaborListId);
-            Prefs.Set(PrefKeys.CheckId, CheckId);
+            board.Select(gaborId, gaborListId);
             return;
         }
         if (mark != gaborListId)
@@ -97,31 +94,23 @@ public sealed class GaborInit : Component
         }
         if (CheckId == gaborId) return;
 
-        var count = ClearCount;
         ButtonNonActiveScript();
-        if (count == 18)
-        {
-            GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.TouchClearList, 1);
-            Invoke(NextGameInit, LeaveDelay);
-            return;
-        }
-        ClearCount = count + 2;
-        Prefs.Set(PrefKeys.ClearCount, ClearCount);
-        Prefs.Flush();
+        board.Cells.CountFind(this, PrefKeys.TouchClearList, NextGameInit, step: 2);
+        ClearCount = board.Cells.Found;
     }
 
     public void ButtonNonActiveScript()
     {
+        if (board is null) return;
         PlayIfOn(pinpon);
-        firstObject = Game.Find("GaborButton" + CheckId);
-        blockObject = Game.Find("BlockObject" + CheckId);
-        secondObject = Game.Find("GaborButton" + gaborId);
+        firstObject = board.Cells.Cell(CheckId);
+        blockObject = board.Cells.Marker(CheckId);
+        secondObject = GameObject;
         // A found pair takes no more presses in its last moments on the board.
         SwitchOff(firstObject);
         SwitchOff(secondObject);
-        Prefs.Set(PrefKeys.MarkFlag, 0);
-        Prefs.Flush();
-        Invoke(DelayScript, LeaveDelay);
+        board.PairFound();
+        Invoke(DelayScript, PictureBoard.LeaveDelay);
     }
 
     public void DelayScript()

@@ -12,6 +12,9 @@ public sealed class GaborListScript : Component
     public List<int> BaseList = [];
     public List<int> GaborList = [];
 
+    // Set in the scene: the board its cells share.
+    public GaborBoard? board;
+
     protected override void Start() => GaborListStart();
 
     public void GaborListStart()
@@ -33,6 +36,7 @@ public sealed class GaborListScript : Component
         Prefs.Set(PrefKeys.MarkFlag, 0);
         Prefs.Set(PrefKeys.CheckId, 0);
         Prefs.Flush();
+        board?.Dealt();
     }
 
     public void RandomActive5() => Shuffle.InPlace(BaseList, Random);

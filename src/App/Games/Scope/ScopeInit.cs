@@ -4,16 +4,14 @@ using GaborGym.StoredProgress;
 namespace GaborGym.Games.Scope;
 
 /// <summary>
-/// One cell of the Scope board. The current target and the hits of the running game live in the
-/// preference store, and each cell reads them afresh at every press.
+/// One cell of the Scope board. The current target and the hits of the running game are the
+/// board's (<see cref="ScopeBoard"/>), which every cell shares.
 /// </summary>
 public sealed class ScopeInit : Component
 {
-    private const float LeaveDelay = 0.8f;
-    private const int LastIndex = GaborPictures.PicturesPerSet - 1;
-
     // Set in the scene.
     public int scopeId;
+    public ScopeBoard? board;
     public AudioClip? pinpon;
     public AudioClip? booboo;
     public GameObject? targetImage;
@@ -40,7 +38,7 @@ public sealed class ScopeInit : Component
     private IEnumerable<Wait> SetUp()
     {
         yield return Wait.NextFrame;
-        targetIndex = Prefs.Get(PrefKeys.TargetIndex);
+        targetIndex = board?.TargetIndex ?? 0;
         ScopeInitScript(targetIndex);
     }
 
@@ -85,7 +83,7 @@ public sealed class ScopeInit : Component
 
     private string? CurrentTargetPath()
     {
-        var index = Prefs.Get(PrefKeys.TargetIndex);
+        var index = board?.TargetIndex ?? -1;
         return index >= 0 && index < targetList.Count
             ? GaborPictures.Path(typeFolder, imageFolder, GaborPictures.CellName(targetList[index]))
             : null;
@@ -93,15 +91,15 @@ public sealed class ScopeInit : Component
 
     public void PushScopeAction()
     {
-        targetIndex = Prefs.Get(PrefKeys.TargetIndex);
+        if (board is null) return;
+        targetIndex = board.TargetIndex;
         if (targetIndex < 0 || targetIndex >= targetList.Count)
         {
             Log.Error($"Scope cell {scopeId}: target index {targetIndex} is outside the target order.");
             return;
         }
         targetListId = targetList[targetIndex];
-        ScopeClearCount = Prefs.Get(PrefKeys.ScopeClearCount);
-        var count = ScopeClearCount;
+        ScopeClearCount = board.Cells.Found;
 
         if (scopeListId != targetListId)
         {
@@ -110,27 +108,19 @@ public sealed class ScopeInit : Component
         }
 
         ButtonNonActiveScript();
-        if (count == LastIndex)
-        {
-            GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.ScopeClearList, 1);
-            Invoke(NextGameInit, LeaveDelay);
-            return;
-        }
-        ScopeClearCount = count + 1;
-        Prefs.Set(PrefKeys.ScopeClearCount, ScopeClearCount);
-        Prefs.Flush();
+        board.Cells.CountFind(this, PrefKeys.ScopeClearList, NextGameInit, step: 1);
+        ScopeClearCount = board.Cells.Found;
     }
 
     public void ButtonNonActiveScript()
     {
+        if (board is null) return;
         PlayIfOn(pinpon);
-        targetIndex = targetIndex < LastIndex ? targetIndex + 1 : 0;
+        targetIndex = board.NextTarget();
         ScopListIdChanged(targetList[targetIndex]);
         Assets.LoadPicture(GaborPictures.Path(typeFolder, imageFolder, imagePath), onLoadDone2);
-        Prefs.Set(PrefKeys.TargetIndex, targetIndex);
-        Prefs.Flush();
-        buttonObject = Game.Find("GaborButton" + scopeId);
-        Invoke(DelayScript, LeaveDelay);
+        buttonObject = GameObject;
+        Invoke(DelayScript, PictureBoard.LeaveDelay);
     }
 
     private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, seSource, clip);

@@ -12,6 +12,9 @@ public sealed class ScopeListScript : Component
     public List<int> ScopeList = [];
     public List<int> TargetList = [];
 
+    // Set in the scene: the board its cells share.
+    public ScopeBoard? board;
+
     protected override void Start() => ScopeListStart();
 
     public void ScopeListStart()
@@ -29,6 +32,7 @@ public sealed class ScopeListScript : Component
         // stays: each game starts where the last one began.
         Prefs.Set(PrefKeys.ScopeClearCount, 0);
         Prefs.Flush();
+        board?.Dealt();
     }
 
     public void RandomActive5() => Shuffle.InPlace(ScopeList, Random);

@@ -119,18 +119,19 @@ public sealed class SoundManager : Component
 
     public bool IsMusicOff() => Prefs.Get(PrefKeys.MusicPreference) == MUSIC_OFF;
 
-    /// <summary>Mutes or unmutes effects and music and stores the choice (flushed with the store's next write).</summary>
+    /// <summary>Mutes or unmutes effects and music and stores the choice at once.</summary>
     public void ToggleMute()
     {
         var muted = !IsMuted();
         Prefs.Set(PrefKeys.MutePreference, muted ? MUTED : UN_MUTED);
+        Prefs.Flush();
         Statics.muteStatusChanged?.Invoke(muted);
         SetMute(muted);
     }
 
     /// <summary>
     /// Turns the music off (pausing it) or on (resuming paused music; music never started waits
-    /// for the next game) and stores the choice (flushed with the store's next write).
+    /// for the next game) and stores the choice at once.
     /// </summary>
     public void ToggleMusic()
     {
@@ -146,6 +147,7 @@ public sealed class SoundManager : Component
             if (musicState == PlayingState.Playing) PauseMusic();
             Statics.musicStatusChanged?.Invoke(false);
         }
+        Prefs.Flush();
     }
 
     private void SetMute(bool isMuted) => AudioSource.Mute = isMuted;

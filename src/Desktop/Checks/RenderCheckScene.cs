@@ -1,7 +1,7 @@
 using System.Numerics;
 using GaborGym.Engine;
 
-namespace GaborGym.Desktop;
+namespace GaborGym.Desktop.Checks;
 
 /// <summary>
 /// A drawing check for the window backend (opened with --scene RenderCheck): shapes whose pixels

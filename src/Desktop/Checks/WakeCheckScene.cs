@@ -1,7 +1,7 @@
 using System.Numerics;
 using GaborGym.Engine;
 
-namespace GaborGym.Desktop;
+namespace GaborGym.Desktop.Checks;
 
 /// <summary>
 /// A check that the window wakes when something is due while it sleeps (opened with --scene
@@ -41,7 +41,7 @@ public static class WakeCheckScene
         public Label? label;
         public Image? image;
 
-        protected override void Start() => Invoke(nameof(Change), Pause);
+        protected override void Start() => Invoke(Change, Pause);
 
         public void Change()
         {
@@ -57,7 +57,7 @@ public static class WakeCheckScene
             {
                 image!.ShowLoaded(result);
                 Log.Info($"Wake check: the picture {(result.Succeeded ? "arrived" : "failed")}.");
-                Invoke(nameof(Quit), Pause);
+                Invoke(Quit, Pause);
             });
         }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GaborGym.Engine;
 
-namespace GaborGym.Desktop;
+namespace GaborGym.Desktop.Checks;
 
 /// <summary>
 /// Something that never stops moving (opened with --scene MotionCheck): a square sliding to and
