@@ -41,10 +41,12 @@ public static class BrainScene
         var exit = ui.AddComponent<BrainExit>();
         var localize = ui.AddComponent<LocalizeBrain>();
 
+        var header = GameScreen.Header(game, LocalizeBrain.TitleJapanese, LocalizeBrain.TitleOther,
+            new LeaveRule(BrainTexts.Japanese.LeaveQuestion, BrainTexts.English.LeaveQuestion, exit.Unfreeze, exit.PushBack, exit.Stay));
         // A minimised window stops the game's time; restoring it goes on with the same game.
-        var lifecycle = SceneLifecycle.Build(game);
-        lifecycle.reloadOnResume = false;
-        var key = ScreenHeader.Build(game, LocalizeBrain.TitleJapanese, LocalizeBrain.TitleOther, exit.PushBack, lifecycle);
+        header.Lifecycle.reloadOnResume = false;
+        exit.question = header.Question;
+        exit.leave = header.Leave;
         localize.BrainTitle = game.Find("Header")?.FindChild("Title")?.GetComponent<Label>();
 
         var manager = game.CreateObject("GameManager");
@@ -61,11 +63,8 @@ public static class BrainScene
         ResultScreen(game, screens, t);
         SettingsPanel(game, screens, t);
 
-        var dialog = Dialog.Build(game, GameScreen.LeaveDialogName, t.LeaveQuestion, t.Leave, exit.Leave, t.KeepPlaying, exit.Stay);
-        exit.question = dialog;
         exit.settings = screens.settingsUI;
-        key.question = dialog;
-        key.questionNo = dialog.FindChild(GameScreen.LeaveDialogName + "No")?.GetComponent<Button>();
+        exit.gameManager = tuning;
 
         TileTemplate(game, board);
     }

@@ -73,6 +73,15 @@ public sealed class GameManager : Component
         }
     }
 
+    /// <summary>
+    /// A game is over from its first wrong tap: the state turns to <see cref="GameState.GameOver"/>
+    /// only once the board has shown where the lit tiles were, but nothing of the game is left to play.
+    /// </summary>
+    public bool IsOver => GameState == GameState.GameOver || checkHit is { isFail: true };
+
+    /// <summary>A game is under way and not yet lost: leaving it loses it.</summary>
+    public bool IsPlaying => GameState == GameState.Playing && !IsOver;
+
     protected override void Awake()
     {
         var statics = Statics;

@@ -224,16 +224,19 @@ public sealed class UIManager : Component
         if (Game.Focus.RingShown && reStartBtn?.GetComponent<Button>() is { } again) Game.Focus.Focus(again);
     }
 
-    // A game over is recorded even when the player leaves (or quits) before its result comes up.
+    // A game is over from its wrong tap: it is recorded even when the player leaves (or quits)
+    // before its result comes up.
     protected override void OnDestroy()
     {
-        if (gameOver) Record();
+        if (IsOver) Record();
     }
 
     protected override void OnApplicationQuit()
     {
-        if (gameOver) Record();
+        if (IsOver) Record();
     }
+
+    private bool IsOver => gameOver || checkHit is { isFail: true };
 
     /// <summary>Keeps the finished game's score in the day's best, once per game.</summary>
     private void Record()
