@@ -166,23 +166,53 @@ public sealed class BrainScreenTests
         Assert.Equal("GAME OVER", Text(host, "ResultHeading"));
     }
 
-    [Fact]
-    public void A_game_over_left_before_its_result_shows_is_still_recorded_once()
+    [Theory]
+    // From the wrong tap: the tiles pop, the lit ones show (still "playing"), the state is over, the result counts up.
+    [InlineData(0.05f, Key.Escape)]
+    [InlineData(0.6f, Key.Back)]
+    [InlineData(1.3f, Key.Escape)]
+    [InlineData(2.5f, Key.Back)]
+    public void A_game_is_over_from_its_wrong_tap_back_leaves_at_once_and_records_it_once(float after, Key back)
     {
-        using var host = Open();
+        using var host = Open(before: p => p.Set(PrefKeys.ReturnCount, 2));
         StartPlaying(host);
         Score(host, 2);
         Tap(host, Unlit(host)[0]);
-        host.StepSeconds(1.3f);
-        Assert.Equal(GameState.GameOver, Tuning.GameState);
-        Assert.False(host.Shown("ScoreCircles"));
+        host.StepSeconds(after);
+        Assert.False(host.Shown("ResultHeading"));
 
-        host.Press("BackButton");
+        host.PressKey(back);
+        Assert.False(host.Shown(Scenes.GameScreen.LeaveDialogName));
         host.StepFrames(2);
 
         Assert.Equal("Main", host.Game.Scenes.ActiveScene);
         Assert.Equal(2, host.Clears(PrefKeys.BrainClearList).Single().ClearNum);
         Assert.Equal(1, SaveLines(host));
+        Assert.Equal(3, host.Int(PrefKeys.ReturnCount));
+        Assert.Equal(1f, host.Game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Back_during_play_asks_and_keep_playing_goes_on_with_the_same_game_while_leave_records_nothing()
+    {
+        using var host = Open();
+        StartPlaying(host);
+        Score(host, 2);
+
+        host.Press("BackButton");
+        Assert.True(host.Shown(Scenes.GameScreen.LeaveDialogName));
+        Assert.Equal(0f, host.Game.Time.TimeScale);
+        host.PressKey(Key.Escape);
+        Assert.False(host.Shown(Scenes.GameScreen.LeaveDialogName));
+        Assert.Equal((1f, GameState.Playing, 2), (host.Game.Time.TimeScale, Tuning.GameState, Scores.Score));
+
+        host.Press("BackButton");
+        host.Press(Scenes.GameScreen.LeaveDialogName + "Yes");
+        host.StepFrames(2);
+
+        Assert.Equal("Main", host.Game.Scenes.ActiveScene);
+        Assert.Empty(host.Clears(PrefKeys.BrainClearList));
+        Assert.Equal(0, SaveLines(host));
     }
 
     [Fact]
