@@ -27,6 +27,12 @@ public static class BrainScene
     public const float BoardEdge = 840;
     public const float BoardGap = 20;
 
+    // The result screen's column, from the top of the screen.
+    private const float ResultTop = 300;
+    private const float GaugeEdge = 680;
+    private const float GaugeTop = ResultTop + 150 + 20;
+    private const float BestTop = GaugeTop + GaugeEdge + 20;
+
     private const string Sounds = "Assets/Sounds/";
     private const string Pictures = "Assets/Images/brain/";
 
@@ -201,7 +207,13 @@ public static class BrainScene
 
     private static void ResultScreen(Game game, UIManager screens, BrainTexts t)
     {
-        var circles = Widgets.Group(game, "ScoreCircles").At(0.5f, 0.5f, 0, 180, 680, 680);
+        // One column from the top: the heading, the gauge with the score inside, the best score;
+        // "play again" keeps to the bottom, so the banner's room never pushes one into another.
+        var heading = Widgets.Text(game, "ResultHeading", null, "", 96, Theme.Accent).At(0.5f, 1, 0, -ResultTop, 1000, 150);
+        heading.GameObject.AddComponent<Animator>().State("NewHighScoreAnim", Tween.Fade(0, 1, 0.4f));
+        screens.gameOverText = heading;
+
+        var circles = Widgets.Group(game, "ScoreCircles").At(0.5f, 1, 0, -GaugeTop, GaugeEdge, GaugeEdge);
         Image Ring(string name, Color tint)
         {
             var ring = Widgets.Picture(game, name, circles, preserveAspect: true);
@@ -216,14 +228,11 @@ public static class BrainScene
         screens.scoreCircleImage = Ring("GaugeScore", Theme.Accent);
         screens.scoreCirlces = circles;
 
-        screens.scoreTextWhenGameOver = Widgets.Text(game, "ResultScore", null, "0", 200, Theme.Ink).At(0.5f, 0.5f, 0, 180, 460, 260);
-        var heading = Widgets.Text(game, "ResultHeading", null, "", 96, Theme.Accent).At(0.5f, 1, 0, -300, 1000, 150);
-        heading.GameObject.AddComponent<Animator>().State("NewHighScoreAnim", Tween.Fade(0, 1, 0.4f));
-        screens.gameOverText = heading;
+        screens.scoreTextWhenGameOver = Widgets.Text(game, "ResultScore", circles, "0", 200, Theme.Ink).At(0.5f, 0.5f, 0, 0, 460, 260);
         screens.bestText = Widgets.Text(game, "ResultBestCaption", null, t.Best, Theme.BodySize, Theme.SoftInk, TextAlign.MiddleRight)
-            .At(0.5f, 0.5f, -170, -280, 300, 100).GameObject;
+            .At(0.5f, 1, -170, -BestTop, 300, 100).GameObject;
         screens.bestScoreText = Widgets.Text(game, "ResultBestScore", null, "0", Theme.HeadingSize, Theme.Ink, TextAlign.MiddleLeft)
-            .At(0.5f, 0.5f, 150, -280, 260, 100);
+            .At(0.5f, 1, 150, -BestTop, 260, 100);
         var again = Widgets.Button(game, "Restart", null, t.PlayAgain, null, textSize: Theme.HeadingSize).At(0.5f, 0, 0, 300, 700, 170);
         Click(again, screens, screens.RestartGame);
         again.GameObject.AddComponent<KeyShortcut>();

@@ -124,6 +124,27 @@ public sealed class BrainScreenTests
         foreach (var hidden in new[] { "GamePlay", "TopBar", "Score", "CountText" }) Assert.False(host.Shown(hidden), hidden);
     }
 
+    [Theory]
+    // With the banner's room kept and in an ad-free period (no room), in both languages.
+    [InlineData("en", 0)]
+    [InlineData("ja", 0)]
+    [InlineData("ja", 20260401)]
+    [InlineData("en", 20260401)]
+    public void The_result_screens_heading_gauge_best_score_and_buttons_stand_apart(string language, int noAdsToDays)
+    {
+        using var host = Open(language, before: p => p.Set(PrefKeys.NoAdsTodays, noAdsToDays));
+        Assert.Equal(noAdsToDays == 0 ? 120 : 0, host.Game.LayoutInsets.Bottom);
+
+        ScoreThenLose(host, 3);
+
+        string[] names = ["BackButton", "Title", "TrainingClock", "ResultHeading", "ScoreCircles", "ResultBestCaption", "ResultBestScore", "Restart"];
+        var placed = names.Select(n => (Name: n, Rect: host.Game.Find(n)!.Transform.WorldRect)).ToList();
+        Layouts.AssertApart(placed);
+        var (gauge, score) = (host.Game.Find("ScoreCircles")!.Transform.WorldRect, host.Game.Find("ResultScore")!.Transform.WorldRect);
+        Assert.True(score.X >= gauge.X && score.XMax <= gauge.XMax && score.Y >= gauge.Y && score.YMax <= gauge.YMax, $"the score {score} lies in the gauge {gauge}");
+        Assert.All(placed, p => Assert.True(p.Rect.Y >= host.Game.LayoutRect.Y && p.Rect.YMax <= host.Game.LayoutRect.YMax, $"{p.Name} {p.Rect} leaves {host.Game.LayoutRect}"));
+    }
+
     [Fact]
     public void A_game_without_a_point_records_its_own_zero_not_the_last_stored_score()
     {
