@@ -14,7 +14,8 @@ namespace GaborGym.Scenes;
 /// The Brain tile-memory game: the start screen (how to play, start, sound settings and links),
 /// the play screen (the best and running score, the board, the tiles still to find) and the
 /// result screen (the score gauge over the best-score gauge, the heading, play again). The score
-/// and sound services and the app links come with the scene and outlive it.
+/// and sound services and the app links come with the scene's first visit and outlive it; every
+/// visit hands them, and the scene's state manager, to the parts that use them.
 /// </summary>
 public static class BrainScene
 {
@@ -39,10 +40,13 @@ public static class BrainScene
     public static void Build(Game game)
     {
         var t = game.Device.IsJapanese ? BrainTexts.Japanese : BrainTexts.English;
-        Services(game);
+        var (scores, sound, info) = Services(game);
 
         var ui = game.CreateObject("UI");
         var screens = ui.AddComponent<UIManager>();
+        screens.scores = scores;
+        screens.sound = sound;
+        screens.appInfo = info;
         ui.AddComponent<ClearBrainPrefs>();
         var exit = ui.AddComponent<BrainExit>();
         var localize = ui.AddComponent<LocalizeBrain>();
@@ -59,6 +63,10 @@ public static class BrainScene
         var tuning = manager.AddComponent<GameManager>();
         tuning.gridEdgeSize = BoardEdge;
         tuning.space = BoardGap;
+        tuning.scores = scores;
+        tuning.sound = sound;
+        screens.gameManager = tuning;
+        exit.gameManager = tuning;
         var faces = manager.AddComponent<TileFaces>();
         faces.restPath = Pictures + "tile.png";
         faces.openedPath = Pictures + "tile_lit.png";
@@ -70,16 +78,25 @@ public static class BrainScene
         SettingsPanel(game, screens, t);
 
         exit.settings = screens.settingsUI;
-        exit.gameManager = tuning;
 
-        TileTemplate(game, board);
+        TileTemplate(game, board, tuning);
     }
 
-    /// <summary>The services that outlive the scene; copies made by later loads remove themselves.</summary>
-    private static void Services(Game game)
+    /// <summary>The services that outlive the scene: made on the first visit, found again on the later ones.</summary>
+    private static (ScoreManager, SoundManager, AppInfo) Services(Game game) =>
+        (Kept(game, "ScoreManager", o => o.AddComponent<ScoreManager>()), Kept(game, "SoundManager", o => Speaker(game, o)),
+            Kept(game, "AppInfo", o => o.AddComponent<AppInfo>()));
+
+    private static T Kept<T>(Game game, string name, Func<GameObject, T> make) where T : Component
     {
-        game.CreateObject("ScoreManager").AddComponent<ScoreManager>();
-        var speaker = game.CreateObject("SoundManager");
+        if (game.FindComponents<T>().FirstOrDefault(c => c.GameObject.SurvivesSceneLoad) is { } live) return live;
+        var o = game.CreateObject(name);
+        game.DontDestroyOnLoad(o);
+        return make(o);
+    }
+
+    private static SoundManager Speaker(Game game, GameObject speaker)
+    {
         speaker.AddComponent<AudioSource>();
         var sound = speaker.AddComponent<SoundManager>();
         sound.maxSimultaneousSounds = 3;
@@ -92,7 +109,7 @@ public static class BrainScene
         sound.levelComplete = Clip("brain_levelcomplete");
         sound.wrong = Clip("brain_wrong");
         sound.newBest = Clip("brain_newbest");
-        game.CreateObject("AppInfo").AddComponent<AppInfo>();
+        return sound;
     }
 
     private static void TopBar(Game game, UIManager screens, BrainTexts t)
@@ -180,6 +197,7 @@ public static class BrainScene
         burst.Color = Theme.Highlight;
         particle.SetActive(false);
         tuning.checkParticle = burst;
+        setUp.gameManager = tuning;
         play.SetActive(false);
         screens.gamePlay = play;
 
@@ -191,7 +209,13 @@ public static class BrainScene
         check.SetActive(false);
         var checker = check.AddComponent<CheckHit>();
         checker.layer = 1 << TileLayer;
+        checker.gameManager = tuning;
+        checker.scores = tuning.scores;
+        checker.sound = tuning.sound;
         var lighting = check.AddComponent<PickRandom>();
+        checker.pickRandom = lighting;
+        lighting.checkHit = checker;
+        lighting.gameManager = tuning;
         var boardFocus = check.AddComponent<BoardFocus>();
         boardFocus.pickRandom = lighting;
         boardFocus.boardSlot = slot;
@@ -264,7 +288,7 @@ public static class BrainScene
     }
 
     /// <summary>The tile copied for every tile of the board: a picture, a collider on the tile layer, its face and the tile tag.</summary>
-    private static void TileTemplate(Game game, GameObject board)
+    private static void TileTemplate(Game game, GameObject board, GameManager tuning)
     {
         var tile = game.CreateObject("Tile");
         tile.SetActive(false);
@@ -273,10 +297,10 @@ public static class BrainScene
         var image = tile.AddComponent<Image>();
         image.RaycastTarget = false;
         tile.AddComponent<BoxCollider2D>();
-        tile.AddComponent<ChangePic>();
+        tile.AddComponent<ChangePic>().gameManager = tuning;
         // During play the keyboard ring starts on the board.
         tile.AddComponent<Focusable>().TabOrder = -1;
-        tile.AddComponent<TileKey>();
+        tile.AddComponent<TileKey>().checkHit = tuning.checkHit;
         board.GetComponent<SetUp>()!.pics = tile;
     }
 

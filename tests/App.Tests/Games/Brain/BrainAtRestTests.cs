@@ -117,9 +117,7 @@ public sealed class BrainAtRestTests
         { "the growth's tiles made", _ => Board.InstantiaObject(), h => Lighting.pics.Count == 16 },
         { "a tile lit", h =>
             {
-                var face = Face(Tiles(h)[Unlit(h)[0]]);
-                face.Enabled = true;
-                face.canChange = true;
+                Face(Tiles(h)[Unlit(h)[0]]).Light();
             }, h => Tiles(h).Count(t => t.GetComponent<Image>()!.Picture == Tuning.openedSprite) == 1 },
         { "the board away", h => h.Game.Find("Board")!.Transform.LocalPosition = new(PickRandom.LeaveX, 0), h => h.Game.Find("GameTiles")!.GetComponent<Focusable>()!.Enabled },
         { "the ring put on a tile", h => h.Game.Focus.Focus(Tiles(h)[4].GetComponent<Focusable>()!), h => BoardFocusTile(h) == 4 },
