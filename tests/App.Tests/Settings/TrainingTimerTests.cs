@@ -142,9 +142,9 @@ public sealed class TrainingTimerTests
         host.StepFrames(2);
 
         Assert.True(Running(host).TrainingSeconds < 0.2);
-        host.StepSeconds(2);
+        host.StepSeconds(2.1f);
         Assert.Equal("⏱ 0:02", Clock(host));
-        host.StepSeconds(58.5f);
+        host.StepSeconds(58.4f);
         Assert.Equal([Pinpon], Chimes(host));
     }
 

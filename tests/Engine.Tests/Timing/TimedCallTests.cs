@@ -46,6 +46,25 @@ public sealed class TimedCallTests
         Assert.Equal(pings, probe.Journal.Count(l => l.StartsWith("Waited", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_paused_game_counts_none_of_the_pause_not_even_in_the_frame_that_follows_the_resume()
+    {
+        var (host, probe) = Scene();
+        using var _ = host;
+        probe.Invoke(probe.Ping, 1f);
+        var before = host.Game.Time.Time;
+
+        host.Game.SetPaused(true);
+        host.Game.Step(5f, null, 5f);
+        host.Game.SetPaused(false);
+        // The window slept through the pause; its first frame after the restore carries that time.
+        host.Game.Step(5f, null, 5f);
+
+        Assert.Equal((before, 0), (host.Game.Time.Time, Pings(probe)));
+        host.Game.Step(1f, null, 1f);
+        Assert.Equal(1, Pings(probe));
+    }
+
     private static IEnumerable<Wait> Waiting(float seconds, Probe probe)
     {
         yield return Wait.ForSeconds(seconds);

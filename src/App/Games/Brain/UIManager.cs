@@ -213,6 +213,9 @@ public sealed class UIManager : Component
     public IEnumerable<Wait> CRShowGameOverUI()
     {
         const float runTime = ResultDelay;
+        // The timed call that starts this may come in a frame that woke from a sleep; the count-up
+        // counts frames of its own, from the next one on.
+        yield return Wait.NextFrame;
         Show(false, header, gamePlay, mouseCheck, title, score?.GameObject);
         scoreTextWhenGameOver?.GameObject.SetActive(true);
         Show(false, tapToStart, settingsUI, shareUI, countText?.GameObject);

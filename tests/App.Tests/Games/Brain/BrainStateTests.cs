@@ -58,11 +58,13 @@ public sealed class BrainStateTests
         host.Press("TapToStart");
         var loads = host.Game.Scenes.LoadCount;
 
-        host.Game.Time.TimeScale = 0;
+        // The leave question holds game time still until "keep playing".
+        host.Press("BackButton");
+        Assert.Equal(0f, host.Game.Time.TimeScale);
         Tuning.RestartGame(0.2f);
         host.StepSeconds(1);
         Assert.Equal(loads, host.Game.Scenes.LoadCount);
-        host.Game.Time.TimeScale = 1;
+        host.Press("LeaveDialogNo");
         host.StepSeconds(0.15f);
         Assert.Equal(loads, host.Game.Scenes.LoadCount);
         host.StepSeconds(0.1f);
