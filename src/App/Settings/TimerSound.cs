@@ -41,9 +41,6 @@ public sealed class TimerSound : Component
         Game.DontDestroyOnLoad(GameObject);
     }
 
-    // It counts game time, which goes on while the window sleeps; it only needs a frame at its chime.
-    protected override bool NeedsNextFrame => false;
-
     protected override void Start()
     {
         seSource = GetComponent<AudioSource>();

@@ -34,6 +34,9 @@ public sealed class CheckHit : Component
     /// <summary>Raised when the game is lost.</summary>
     public event Action? LevelFailed;
 
+    /// <summary>Raised when a level is won, with the levels won counted.</summary>
+    public event Action? LevelWon;
+
     /// <summary>Raised when the tiles still to find (<see cref="numberOfHit"/> less <see cref="count"/>) may have changed.</summary>
     public event Action? CountChanged;
 
@@ -46,10 +49,6 @@ public sealed class CheckHit : Component
         CheckHowManyHit();
         ScreenMouseRay();
     }
-
-    // Taps come with input; without input the step has work only when the lit count is behind the
-    // levels won or the level's last tile was found.
-    protected override bool NeedsNextFrame => numberOfHit != LitCount() || count >= numberOfHit;
 
     /// <summary>
     /// Recomputes the lit count from the levels won. It is held to what one level can light
@@ -71,16 +70,33 @@ public sealed class CheckHit : Component
     {
         if (count >= numberOfHit)
         {
-            count = 0;
-            numberOfWinning++;
-            if (pickRandom is not null) pickRandom.canClick = false;
-            Invoke(ResetLevel, Tuning.resetLevel);
-            if (Tuning.showRemainedTilesCount) pickRandom?.uiManager?.countText?.GameObject.SetActive(false);
+            WinLevel();
             return;
         }
         var input = Game.Input;
         if (!input.PointerPressedThisFrame || isFail || input.PressedOnInterface) return;
         Probe(Game.Camera.ScreenToWorldPoint(input.PointerPosition));
+    }
+
+    /// <summary>
+    /// The level's last lit tile is found: one more level won, no taps until the next lighting,
+    /// and the board resets after the manager's moment.
+    /// </summary>
+    public void WinLevel()
+    {
+        count = 0;
+        numberOfWinning++;
+        if (pickRandom is not null) pickRandom.canClick = false;
+        Invoke(ResetLevel, Tuning.resetLevel);
+        if (Tuning.showRemainedTilesCount) pickRandom?.uiManager?.countText?.GameObject.SetActive(false);
+        LevelWon?.Invoke();
+    }
+
+    // The level ends in the frame after its last right tap, whether or not anything else moves then.
+    private IEnumerable<Wait> WinNextFrame()
+    {
+        yield return Wait.NextFrame;
+        if (count >= numberOfHit) WinLevel();
     }
 
     /// <summary>
@@ -119,6 +135,7 @@ public sealed class CheckHit : Component
         change.isHit = true;
         count++;
         CountChanged?.Invoke();
+        if (count >= numberOfHit) StartRoutine(WinNextFrame());
         change.ShowOpened();
         if (particle is null) return;
         // Shown again, the burst starts afresh where the tap landed.
@@ -176,6 +193,7 @@ public sealed class CheckHit : Component
     {
         pickRandom?.ResetBack();
         // The count, hidden since the level's last tap, is the next level's before it shows again.
+        CheckHowManyHit();
         CountChanged?.Invoke();
         LevelCompleted?.Invoke();
         sound?.PlaySound(sound.levelComplete, true, 1f);

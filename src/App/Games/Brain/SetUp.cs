@@ -31,6 +31,16 @@ public sealed class SetUp : Component
 
     private GameManager Tuning => gameManager ?? throw new InvalidOperationException("The board has no state manager.");
 
+    protected override void OnEnable()
+    {
+        if (checkHit is not null) checkHit.LevelWon += CheckGrowth;
+    }
+
+    protected override void OnDisable()
+    {
+        if (checkHit is not null) checkHit.LevelWon -= CheckGrowth;
+    }
+
     protected override void Start()
     {
         grid = GetComponent<GridLayout>();
@@ -47,9 +57,15 @@ public sealed class SetUp : Component
             tile?.SetActive(true);
         }
         SizeColliders(StartSide * StartSide, cell);
+        CheckGrowth();
     }
 
-    protected override void Update()
+    /// <summary>
+    /// The growth check, when a game starts and at every level won: whether the board grows for
+    /// the levels won so far, and if so its extra tiles a moment later. It counts each number of
+    /// levels won once (<see cref="tempNumberOfWinning"/>).
+    /// </summary>
+    public void CheckGrowth()
     {
         var w = checkHit?.numberOfWinning ?? 0;
         if (tempNumberOfWinning == w)
@@ -61,15 +77,10 @@ public sealed class SetUp : Component
             numberOfPreviousPics = check.NumberOfPreviousPics;
             tempNumberOfWinning++;
         }
-        if (canInstantiate)
-        {
-            Invoke(InstantiaObject, Tuning.instantiateObjectAfter);
-            canInstantiate = false;
-        }
+        if (!canInstantiate) return;
+        Invoke(InstantiaObject, Tuning.instantiateObjectAfter);
+        canInstantiate = false;
     }
-
-    // The growth check waits for the next level won; a growth found waits to be scheduled.
-    protected override bool NeedsNextFrame => canInstantiate || tempNumberOfWinning == (checkHit?.numberOfWinning ?? 0);
 
     /// <summary>The delayed half of a growth: the grown board's layout and its extra tiles, which give themselves the rest face.</summary>
     public void InstantiaObject()

@@ -103,10 +103,12 @@ internal static class BrainPlay
             Board.i = n - 2;
             Board.InstantiaObject();
         }
-        // As the growth check to this side left them; the check for the levels won runs next frame.
+        // As the growth check to this side left them; then the lit count and the growth check for the levels won.
         Board.numberOfPics = side * side;
         Board.numberOfPreviousPics = (side - 1) * (side - 1);
         Board.tempNumberOfWinning = Checker.numberOfWinning = levelsWon;
+        Checker.CheckHowManyHit();
+        Board.CheckGrowth();
         host.StepFrames(1);
     }
 
