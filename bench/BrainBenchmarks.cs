@@ -60,7 +60,7 @@ public class BrainFrameBenchmarks
         for (var k = 0; k < lit; k++, next++)
         {
             var tile = lighting.pics[lighting.z[next % lit]];
-            if (tile.GetComponent<ChangePic>() is { Enabled: true, isHit: false }) return tile;
+            if (tile.GetComponent<ChangePic>() is { IsLit: true, isHit: false }) return tile;
         }
         return null;
     }
@@ -112,7 +112,7 @@ public class BrainGrowthBenchmarks
 /// <summary>Opens the Brain scene and builds its board up to a side at once, as thousands of won levels would.</summary>
 internal static class BrainBoard
 {
-    public static CheckHit Checker => GameManager.Instance!.checkHit!;
+    public static CheckHit Checker => Game.Current!.FindComponents<GameManager>().Single().checkHit!;
     public static PickRandom Lighting => Checker.GetComponent<PickRandom>()!;
     public static SetUp Board => Lighting.setUp!;
 

@@ -14,7 +14,8 @@ namespace GaborGym.Scenes;
 /// The Brain tile-memory game: the start screen (how to play, start, sound settings and links),
 /// the play screen (the best and running score, the board, the tiles still to find) and the
 /// result screen (the score gauge over the best-score gauge, the heading, play again). The score
-/// and sound services and the app links come with the scene and outlive it.
+/// and sound services and the app links come with the scene's first visit and outlive it; every
+/// visit hands them, and the scene's state manager, to the parts that use them.
 /// </summary>
 public static class BrainScene
 {
@@ -27,30 +28,45 @@ public static class BrainScene
     public const float BoardEdge = 840;
     public const float BoardGap = 20;
 
+    // The result screen's column, from the top of the screen.
+    private const float ResultTop = 300;
+    private const float GaugeEdge = 680;
+    private const float GaugeTop = ResultTop + 150 + 20;
+    private const float BestTop = GaugeTop + GaugeEdge + 20;
+
     private const string Sounds = "Assets/Sounds/";
     private const string Pictures = "Assets/Images/brain/";
 
     public static void Build(Game game)
     {
         var t = game.Device.IsJapanese ? BrainTexts.Japanese : BrainTexts.English;
-        Services(game);
+        var (scores, sound, info) = Services(game);
 
         var ui = game.CreateObject("UI");
         var screens = ui.AddComponent<UIManager>();
+        screens.scores = scores;
+        screens.sound = sound;
+        screens.appInfo = info;
         ui.AddComponent<ClearBrainPrefs>();
         var exit = ui.AddComponent<BrainExit>();
         var localize = ui.AddComponent<LocalizeBrain>();
 
+        var header = GameScreen.Header(game, LocalizeBrain.TitleJapanese, LocalizeBrain.TitleOther,
+            new LeaveRule(BrainTexts.Japanese.LeaveQuestion, BrainTexts.English.LeaveQuestion, exit.Unfreeze, exit.PushBack, exit.Stay));
         // A minimised window stops the game's time; restoring it goes on with the same game.
-        var lifecycle = SceneLifecycle.Build(game);
-        lifecycle.reloadOnResume = false;
-        var key = ScreenHeader.Build(game, LocalizeBrain.TitleJapanese, LocalizeBrain.TitleOther, exit.PushBack, lifecycle);
+        header.Lifecycle.reloadOnResume = false;
+        exit.question = header.Question;
+        exit.leave = header.Leave;
         localize.BrainTitle = game.Find("Header")?.FindChild("Title")?.GetComponent<Label>();
 
         var manager = game.CreateObject("GameManager");
         var tuning = manager.AddComponent<GameManager>();
         tuning.gridEdgeSize = BoardEdge;
         tuning.space = BoardGap;
+        tuning.scores = scores;
+        tuning.sound = sound;
+        screens.gameManager = tuning;
+        exit.gameManager = tuning;
         var faces = manager.AddComponent<TileFaces>();
         faces.restPath = Pictures + "tile.png";
         faces.openedPath = Pictures + "tile_lit.png";
@@ -61,20 +77,26 @@ public static class BrainScene
         ResultScreen(game, screens, t);
         SettingsPanel(game, screens, t);
 
-        var dialog = Dialog.Build(game, GameScreen.LeaveDialogName, t.LeaveQuestion, t.Leave, exit.Leave, t.KeepPlaying, exit.Stay);
-        exit.question = dialog;
         exit.settings = screens.settingsUI;
-        key.question = dialog;
-        key.questionNo = dialog.FindChild(GameScreen.LeaveDialogName + "No")?.GetComponent<Button>();
 
-        TileTemplate(game, board);
+        TileTemplate(game, board, tuning);
     }
 
-    /// <summary>The services that outlive the scene; copies made by later loads remove themselves.</summary>
-    private static void Services(Game game)
+    /// <summary>The services that outlive the scene: made on the first visit, found again on the later ones.</summary>
+    private static (ScoreManager, SoundManager, AppInfo) Services(Game game) =>
+        (Kept(game, "ScoreManager", o => o.AddComponent<ScoreManager>()), Kept(game, "SoundManager", o => Speaker(game, o)),
+            Kept(game, "AppInfo", o => o.AddComponent<AppInfo>()));
+
+    private static T Kept<T>(Game game, string name, Func<GameObject, T> make) where T : Component
     {
-        game.CreateObject("ScoreManager").AddComponent<ScoreManager>();
-        var speaker = game.CreateObject("SoundManager");
+        if (game.FindComponents<T>().FirstOrDefault(c => c.GameObject.SurvivesSceneLoad) is { } live) return live;
+        var o = game.CreateObject(name);
+        game.DontDestroyOnLoad(o);
+        return make(o);
+    }
+
+    private static SoundManager Speaker(Game game, GameObject speaker)
+    {
         speaker.AddComponent<AudioSource>();
         var sound = speaker.AddComponent<SoundManager>();
         sound.maxSimultaneousSounds = 3;
@@ -87,7 +109,7 @@ public static class BrainScene
         sound.levelComplete = Clip("brain_levelcomplete");
         sound.wrong = Clip("brain_wrong");
         sound.newBest = Clip("brain_newbest");
-        game.CreateObject("AppInfo").AddComponent<AppInfo>();
+        return sound;
     }
 
     private static void TopBar(Game game, UIManager screens, BrainTexts t)
@@ -175,6 +197,7 @@ public static class BrainScene
         burst.Color = Theme.Highlight;
         particle.SetActive(false);
         tuning.checkParticle = burst;
+        setUp.gameManager = tuning;
         play.SetActive(false);
         screens.gamePlay = play;
 
@@ -186,7 +209,13 @@ public static class BrainScene
         check.SetActive(false);
         var checker = check.AddComponent<CheckHit>();
         checker.layer = 1 << TileLayer;
+        checker.gameManager = tuning;
+        checker.scores = tuning.scores;
+        checker.sound = tuning.sound;
         var lighting = check.AddComponent<PickRandom>();
+        checker.pickRandom = lighting;
+        lighting.checkHit = checker;
+        lighting.gameManager = tuning;
         var boardFocus = check.AddComponent<BoardFocus>();
         boardFocus.pickRandom = lighting;
         boardFocus.boardSlot = slot;
@@ -202,7 +231,13 @@ public static class BrainScene
 
     private static void ResultScreen(Game game, UIManager screens, BrainTexts t)
     {
-        var circles = Widgets.Group(game, "ScoreCircles").At(0.5f, 0.5f, 0, 180, 680, 680);
+        // One column from the top: the heading, the gauge with the score inside, the best score;
+        // "play again" keeps to the bottom, so the banner's room never pushes one into another.
+        var heading = Widgets.Text(game, "ResultHeading", null, "", 96, Theme.Accent).At(0.5f, 1, 0, -ResultTop, 1000, 150);
+        heading.GameObject.AddComponent<Animator>().State("NewHighScoreAnim", Tween.Fade(0, 1, 0.4f));
+        screens.gameOverText = heading;
+
+        var circles = Widgets.Group(game, "ScoreCircles").At(0.5f, 1, 0, -GaugeTop, GaugeEdge, GaugeEdge);
         Image Ring(string name, Color tint)
         {
             var ring = Widgets.Picture(game, name, circles, preserveAspect: true);
@@ -217,14 +252,11 @@ public static class BrainScene
         screens.scoreCircleImage = Ring("GaugeScore", Theme.Accent);
         screens.scoreCirlces = circles;
 
-        screens.scoreTextWhenGameOver = Widgets.Text(game, "ResultScore", null, "0", 200, Theme.Ink).At(0.5f, 0.5f, 0, 180, 460, 260);
-        var heading = Widgets.Text(game, "ResultHeading", null, "", 96, Theme.Accent).At(0.5f, 1, 0, -300, 1000, 150);
-        heading.GameObject.AddComponent<Animator>().State("NewHighScoreAnim", Tween.Fade(0, 1, 0.4f));
-        screens.gameOverText = heading;
+        screens.scoreTextWhenGameOver = Widgets.Text(game, "ResultScore", circles, "0", 200, Theme.Ink).At(0.5f, 0.5f, 0, 0, 460, 260);
         screens.bestText = Widgets.Text(game, "ResultBestCaption", null, t.Best, Theme.BodySize, Theme.SoftInk, TextAlign.MiddleRight)
-            .At(0.5f, 0.5f, -170, -280, 300, 100).GameObject;
+            .At(0.5f, 1, -170, -BestTop, 300, 100).GameObject;
         screens.bestScoreText = Widgets.Text(game, "ResultBestScore", null, "0", Theme.HeadingSize, Theme.Ink, TextAlign.MiddleLeft)
-            .At(0.5f, 0.5f, 150, -280, 260, 100);
+            .At(0.5f, 1, 150, -BestTop, 260, 100);
         var again = Widgets.Button(game, "Restart", null, t.PlayAgain, null, textSize: Theme.HeadingSize).At(0.5f, 0, 0, 300, 700, 170);
         Click(again, screens, screens.RestartGame);
         again.GameObject.AddComponent<KeyShortcut>();
@@ -256,7 +288,7 @@ public static class BrainScene
     }
 
     /// <summary>The tile copied for every tile of the board: a picture, a collider on the tile layer, its face and the tile tag.</summary>
-    private static void TileTemplate(Game game, GameObject board)
+    private static void TileTemplate(Game game, GameObject board, GameManager tuning)
     {
         var tile = game.CreateObject("Tile");
         tile.SetActive(false);
@@ -265,10 +297,10 @@ public static class BrainScene
         var image = tile.AddComponent<Image>();
         image.RaycastTarget = false;
         tile.AddComponent<BoxCollider2D>();
-        tile.AddComponent<ChangePic>();
+        tile.AddComponent<ChangePic>().gameManager = tuning;
         // During play the keyboard ring starts on the board.
         tile.AddComponent<Focusable>().TabOrder = -1;
-        tile.AddComponent<TileKey>();
+        tile.AddComponent<TileKey>().checkHit = tuning.checkHit;
         board.GetComponent<SetUp>()!.pics = tile;
     }
 

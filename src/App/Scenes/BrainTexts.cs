@@ -20,9 +20,7 @@ internal sealed record BrainTexts(
     string Achievements,
     string Share,
     string PlayAgain,
-    string LeaveQuestion,
-    string Leave,
-    string KeepPlaying)
+    string LeaveQuestion)
 {
     public static readonly BrainTexts Japanese = new(
         "光ったタイルを覚えて、\n同じタイルをタップしましょう。\n間違えると終了です。",
@@ -43,9 +41,7 @@ internal sealed record BrainTexts(
         "実績",
         "シェア",
         "もう一度",
-        "ゲームをやめますか?\nこのゲームは記録されません。",
-        "やめる",
-        "続ける");
+        "ゲームをやめますか?\nこのゲームは記録されません。");
 
     public static readonly BrainTexts English = new(
         "Remember the tiles that light up,\nthen tap them.\nOne wrong tap ends the game.",
@@ -66,7 +62,5 @@ internal sealed record BrainTexts(
         "Achievements",
         "Share",
         "Play again",
-        "Leave the game?\nThis game will not be recorded.",
-        "Leave",
-        "Keep playing");
+        "Leave the game?\nThis game will not be recorded.");
 }

@@ -35,8 +35,8 @@ public static class ConcentrationScene
         var japanese = game.Device.IsJapanese;
         var quitter = game.CreateObject("MemoryQuit").AddComponent<MemoryQuit>();
         GameScreen.Header(game, LocalizeMemory.TitleJapanese, LocalizeMemory.TitleOther,
-            "ゲームをやめますか?\n次はレベル1から始まります。", "Leave the game?\nThe next game starts at level 1.",
-            quitter.OnClickMemoryQuit);
+            new LeaveRule("ゲームをやめますか?\n次はレベル1から始まります。", "Leave the game?\nThe next game starts at level 1.",
+                quitter.OnClickMemoryQuit));
 
         var caption = Widgets.Button(game, "LevelCaption", null, "", null, Theme.AccentSoft, Theme.Accent, Theme.BodySize);
         caption.At(0.5f, 1, 0, -GameScreen.HeaderHeight - 60, 360, 90);

@@ -7,7 +7,7 @@ namespace GaborGym.Scenes;
 /// <summary>
 /// What every screen holds for the app's lifecycle: the guard that resets interrupted games on
 /// pause, quit and a confirmed leave, and the screen's training timer, hidden until the guard
-/// shows it at scene start.
+/// shows it at scene start (or, on a screen that goes on after a pause, at the resume).
 /// </summary>
 public static class SceneLifecycle
 {
@@ -17,6 +17,7 @@ public static class SceneLifecycle
     {
         var lifecycle = game.CreateObject(ObjectName).AddComponent<OnAppPauseQuit>();
         lifecycle.TimerSound = TrainingTimer(game);
+        lifecycle.makeTimer = () => TrainingTimer(game);
         return lifecycle;
     }
 

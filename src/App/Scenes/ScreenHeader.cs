@@ -16,6 +16,8 @@ public static class ScreenHeader
     public const string ClockName = "TrainingClock";
     public const float Height = 150;
 
+    private const float BackLeft = 30, BackWidth = 270, ClockRight = 24, ClockWidth = 170, Gap = 10;
+
     public static BackKey Build(Game game, string japaneseTitle, string englishTitle, Action onBack, OnAppPauseQuit? lifecycle = null)
     {
         lifecycle ??= SceneLifecycle.Build(game);
@@ -23,10 +25,12 @@ public static class ScreenHeader
         var japanese = game.Device.IsJapanese;
         var header = Widgets.Group(game, "Header").TopBand(0, Height);
         var back = Widgets.Button(game, BackButtonName, header, japanese ? "‹ メニュー" : "‹ Menu", onBack, Theme.AccentSoft, Theme.Accent);
-        back.At(0, 0.5f, 30, 0, 270, 100);
-        Widgets.Text(game, "Title", header, japanese ? japaneseTitle : englishTitle, Theme.HeadingSize, Theme.Ink).At(0.5f, 0.5f, 80, 0, 640, 110);
+        back.At(0, 0.5f, BackLeft, 0, BackWidth, 100);
+        // The title takes the room between the back button and the clock.
+        Widgets.Text(game, "Title", header, japanese ? japaneseTitle : englishTitle, Theme.HeadingSize, Theme.Ink)
+            .Inset(BackLeft + BackWidth + Gap, ClockRight + ClockWidth + Gap, 20, 20);
         var clock = header.AddComponent<TrainingClock>();
-        clock.clockText = Widgets.Text(game, ClockName, header, "", Theme.SmallSize, Theme.SoftInk, TextAlign.MiddleRight).At(1, 0.5f, -24, 0, 170, 70);
+        clock.clockText = Widgets.Text(game, ClockName, header, "", Theme.SmallSize, Theme.SoftInk, TextAlign.MiddleRight).At(1, 0.5f, -ClockRight, 0, ClockWidth, 70);
         var key = header.AddComponent<BackKey>();
         key.backButton = back;
         return key;

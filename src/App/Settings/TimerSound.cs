@@ -21,8 +21,13 @@ public sealed class TimerSound : Component
     public int timeCount;
     public AudioSource? seSource;
 
-    /// <summary>Game seconds since this timer started: the training time shown in the screens' headers.</summary>
-    public double TrainingSeconds { get; private set; }
+    private double startedAt = double.NaN;
+
+    /// <summary>
+    /// Game seconds since this timer started: the training time shown in the screens' headers.
+    /// Read from game time, so it is the same wherever in a frame it is read.
+    /// </summary>
+    public double TrainingSeconds => double.IsNaN(startedAt) ? 0 : Time.Time - startedAt;
 
     protected override void Awake()
     {
@@ -36,12 +41,10 @@ public sealed class TimerSound : Component
         Game.DontDestroyOnLoad(GameObject);
     }
 
-    // It counts game time, which goes on while the window sleeps; it only needs a frame at its chime.
-    protected override bool NeedsNextFrame => false;
-
     protected override void Start()
     {
         seSource = GetComponent<AudioSource>();
+        startedAt = Time.Time;
         timeCount = 0;
         StepAgainIn(timeInterval);
     }
@@ -50,7 +53,6 @@ public sealed class TimerSound : Component
     {
         var dt = Time.DeltaTime;
         timeElapsed += dt;
-        TrainingSeconds += dt;
         StepAgainIn(timeInterval - timeElapsed);
         if (timeElapsed < timeInterval) return;
         if (timeCount > 1)

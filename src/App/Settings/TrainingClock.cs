@@ -18,9 +18,6 @@ public sealed class TrainingClock : Component
 
     protected override void Start() => Show(Running());
 
-    // It shows whole seconds: it needs a frame when the next one begins, not every frame.
-    protected override bool NeedsNextFrame => false;
-
     protected override void Update() => Show(Running());
 
     private TimerSound? Running()

@@ -9,9 +9,6 @@ public sealed class BackKey : Component
     public GameObject? question;
     public Button? questionNo;
 
-    // It only answers key presses, and a key press always brings a frame.
-    protected override bool NeedsNextFrame => false;
-
     protected override void Update()
     {
         if (!Game.Input.WasKeyPressed(Key.Escape) && !Game.Input.WasKeyPressed(Key.Back)) return;

@@ -9,12 +9,16 @@ namespace GaborGym.Shell;
 /// timer is hidden; on resume the scene is loaded again, so the game starts afresh. When a scene
 /// starts it shows the scene's timer if the timer setting is on (an older running timer then keeps
 /// counting, and the scene's own gives way), and hides any timer if it is off, so that switching
-/// the timer off in the settings stops the running one at the next scene.
+/// the timer off in the settings stops the running one at the next scene. A screen that is not
+/// loaded again on resume gets a new timer, counting from 0, as a scene start would give it.
 /// </summary>
 public sealed class OnAppPauseQuit : Component
 {
     public GameObject? TimerSound;
     public int timerSoundFlag;
+
+    /// <summary>Makes a new timer object, hidden, for a screen whose own timer is gone (hidden, or given way to an older one).</summary>
+    public Func<GameObject>? makeTimer;
 
     /// <summary>
     /// Whether a resume loads the scene again. A screen whose game keeps no running state in the
@@ -30,6 +34,7 @@ public sealed class OnAppPauseQuit : Component
         timerSoundFlag = Prefs.Get(PrefKeys.TimerSoundFlag);
         if (timerSoundFlag == 0)
         {
+            if (TimerSound is not { IsDestroyed: false } && makeTimer is not null) TimerSound = makeTimer();
             TimerSound?.SetActive(true);
             return;
         }

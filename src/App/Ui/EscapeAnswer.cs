@@ -10,9 +10,6 @@ public sealed class EscapeAnswer : Component
 {
     public Button? answer;
 
-    // It only answers key presses, and a key press always brings a frame.
-    protected override bool NeedsNextFrame => false;
-
     protected override void Update()
     {
         if (answer is null || (!Game.Input.WasKeyPressed(Key.Escape) && !Game.Input.WasKeyPressed(Key.Back))) return;

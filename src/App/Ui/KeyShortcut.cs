@@ -10,9 +10,6 @@ public sealed class KeyShortcut : Component
 {
     public Key[] keys = [Key.Enter, Key.Space];
 
-    // Keys come only with input, and input always brings a frame.
-    protected override bool NeedsNextFrame => false;
-
     protected override void Update()
     {
         foreach (var k in keys)

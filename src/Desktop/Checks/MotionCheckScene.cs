@@ -23,6 +23,8 @@ public static class MotionCheckScene
 
     private sealed class Slide : Component
     {
+        protected override bool NeedsNextFrame => true;
+
         protected override void Update() =>
             Transform.AnchoredPosition = new Vector2(400 * MathF.Sin((float)Time.Time * 2), 0);
     }

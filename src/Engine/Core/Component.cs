@@ -49,13 +49,14 @@ public abstract class Component
     internal void Attach(GameObject owner) => gameObject = owner;
 
     /// <summary>
-    /// Whether the per-frame step must run at the next frame even when no input comes. It is
-    /// asked only of components that have a per-frame step, and says yes unless overridden. A
-    /// step that only answers input (input always brings a frame), or that has nothing to do for
-    /// now (an animation at its end), says no: the window then waits for input, the next timed
-    /// call or routine wait, or loaded work, instead of stepping at the display's rate.
+    /// Whether this per-frame step itself must run at the next frame though nothing else asks
+    /// for one. No by default: a frame comes with input, and with whatever moves, which tells the
+    /// engine so by itself (a routine, a timed call, a loaded picture, streaming sound, an
+    /// animation or a particle burst under way). Only a step that moves something by itself
+    /// every frame, or that polls a value which changes outside any of these, says yes, and
+    /// then exactly while it has work.
     /// </summary>
-    protected virtual bool NeedsNextFrame => true;
+    protected virtual bool NeedsNextFrame => false;
 
     /// <summary>
     /// Asks for a frame after <paramref name="seconds"/> of game time, for a per-frame step that

@@ -30,6 +30,7 @@ public sealed class Game
     private readonly FrameSignature shown = new();
     private readonly FrameSignature candidate = new();
     private bool redrawAsked = true;
+    private bool resumedSinceStep;
     private int audioVoices;
     private Padding layoutInsets;
 
@@ -186,7 +187,10 @@ public sealed class Game
     public void Step(float realDelta, InputFrame? input = null, float idleSeconds = 0)
     {
         current = this;
-        Time.Advance(IsPaused ? 0 : realDelta, IsPaused ? 0 : idleSeconds);
+        // The first frame after a resume began while the game was paused: its time is the pause's.
+        var still = IsPaused || resumedSinceStep;
+        resumedSinceStep = false;
+        Time.Advance(still ? 0 : realDelta, still ? 0 : idleSeconds);
         Scenes.ApplyPending();
         World.RunPendingStarts();
         MainThread.Drain(Log);
@@ -308,6 +312,7 @@ public sealed class Game
         if (IsPaused == paused) return;
         current = this;
         IsPaused = paused;
+        resumedSinceStep = !paused;
         Log.Info(paused ? "Paused." : "Resumed.");
         World.Broadcast(c => c.CallOnApplicationPause(paused), "OnApplicationPause");
     }

@@ -6,7 +6,9 @@ namespace GaborGym.Engine;
 /// Runs the game without a window: a fixed frame time, a fake clock and language, a recording
 /// audio sink, a readable log, links recorded instead of opened, and input injected through the
 /// same hit testing as a real pointer. Its store writes every flush before the flush returns, so a
-/// test reads the file right after a step.
+/// test reads the file right after a step. With <see cref="HeadlessOptions.SleepsAtRest"/> it
+/// keeps a clock of its own and steps the game only when the game asks, as the window does:
+/// <see cref="StepFrames"/> and <see cref="StepSeconds"/> then let that much time go by.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -14,7 +16,11 @@ public sealed class HeadlessHost : IDisposable
     private readonly InputFrame input = new();
     private readonly float frameTime;
     private readonly bool settleLoads;
+    private readonly bool sleeps;
     private readonly TimeSpan loadTimeout;
+    // The sleeping host's clock, and the moment of its last step.
+    private double now;
+    private double lastStep;
 
     public HeadlessHost(HeadlessOptions options, Action<Game>? install = null)
     {
@@ -22,6 +28,7 @@ public sealed class HeadlessHost : IDisposable
         var o = options;
         frameTime = o.FrameTime;
         settleLoads = o.SettleLoads;
+        sleeps = o.SleepsAtRest;
         loadTimeout = o.LoadTimeout;
         var prefsDir = o.PrefsDirectory;
         if (prefsDir is null)
@@ -46,8 +53,14 @@ public sealed class HeadlessHost : IDisposable
     public JsonPreferenceStore Prefs { get; }
     public string PrefsDirectory => Prefs.Directory;
 
+    /// <summary>Steps this many frames; a sleeping host lets their time go by and steps only where the game asks.</summary>
     public void StepFrames(int frames = 1)
     {
+        if (sleeps)
+        {
+            Sleep(frames);
+            return;
+        }
         for (var i = 0; i < frames; i++) Frame();
     }
 
@@ -56,6 +69,33 @@ public sealed class HeadlessHost : IDisposable
     {
         var frames = (int)Math.Ceiling(seconds / frameTime - 1e-4);
         StepFrames(Math.Max(1, frames));
+    }
+
+    /// <summary>
+    /// Lets <paramref name="frames"/> frames' time go by: a step a frame after one that asks for
+    /// the next frame, otherwise one step when the next thing is due (the time slept counts in
+    /// full), none at all when nothing is.
+    /// </summary>
+    private void Sleep(int frames)
+    {
+        var end = now + frames * (double)frameTime;
+        while (true)
+        {
+            Settle();
+            var wait = Game.SecondsUntilNextStep();
+            var at = lastStep + (wait <= 0 ? frameTime : wait);
+            if (at > end + GameTime.DueTolerance) break;
+            StepAt(Math.Max(at, now), wait <= 0 ? 0 : wait);
+        }
+        now = end;
+    }
+
+    private void StepAt(double at, double slept)
+    {
+        var delta = at - lastStep;
+        Game.Step((float)delta, input, (float)Math.Min(slept, delta));
+        input.Clear();
+        lastStep = now = at;
     }
 
     /// <summary>Presses the centre of a shown object's rectangle, down and up in one frame.</summary>
@@ -101,10 +141,22 @@ public sealed class HeadlessHost : IDisposable
 
     private void Frame()
     {
-        if (settleLoads && !SpinWait.SpinUntil(() => Game.Assets.InFlight == 0, loadTimeout))
-            throw new TimeoutException($"{Game.Assets.InFlight} picture load(s) still running after {loadTimeout.TotalSeconds:0.#} s; the frame does not go on without them.");
+        Settle();
+        if (sleeps)
+        {
+            // Input ends the sleep at once; just after a step it waits for the next frame, as the window polls.
+            var at = Math.Max(now, lastStep + frameTime);
+            StepAt(at, at - lastStep - frameTime);
+            return;
+        }
         Game.Step(frameTime, input);
         input.Clear();
+    }
+
+    private void Settle()
+    {
+        if (settleLoads && !SpinWait.SpinUntil(() => Game.Assets.InFlight == 0, loadTimeout))
+            throw new TimeoutException($"{Game.Assets.InFlight} picture load(s) still running after {loadTimeout.TotalSeconds:0.#} s; the frame does not go on without them.");
     }
 
     public void Dispose()

@@ -25,6 +25,13 @@ public sealed record HeadlessOptions
     /// <summary>Wait for picture decodes before each frame so that loads complete at the next frame.</summary>
     public bool SettleLoads { get; init; } = true;
 
+    /// <summary>
+    /// Step as the window does: a frame only when the game asks for one (or input comes), and
+    /// otherwise one sleep until the next thing due, so that a change nothing wakes the game for
+    /// stays unseen, as it would in the window.
+    /// </summary>
+    public bool SleepsAtRest { get; init; }
+
     /// <summary>How long a frame waits for those decodes; past it the frame fails with a <see cref="TimeoutException"/>.</summary>
     public TimeSpan LoadTimeout { get; init; } = TimeSpan.FromSeconds(10);
 

@@ -11,6 +11,13 @@ public sealed class GameTime
 {
     public const float MaxDelta = 1f / 3f;
 
+    /// <summary>
+    /// How close to its moment a timed call or a wait counts as due. Frame times are single
+    /// precision, so a host that sleeps exactly until the next moment may land a rounding short
+    /// of it; without this the moment would wait for one more frame.
+    /// </summary>
+    public const double DueTolerance = 1e-5;
+
     private float timeScale = 1f;
     private int freezes;
 
@@ -24,6 +31,12 @@ public sealed class GameTime
     public double Time { get; private set; }
 
     public double UnscaledTime { get; private set; }
+
+    /// <summary>Whether game time has reached <paramref name="moment"/>, within <see cref="DueTolerance"/>.</summary>
+    public bool HasReached(double moment) => Time >= moment - DueTolerance;
+
+    /// <summary>Whether real time has reached <paramref name="moment"/>, within <see cref="DueTolerance"/>.</summary>
+    public bool HasReachedReal(double moment) => UnscaledTime >= moment - DueTolerance;
 
     public long FrameCount { get; private set; }
 

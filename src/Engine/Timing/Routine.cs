@@ -74,7 +74,7 @@ public sealed class Routine
         IsRunning = false;
     }
 
-    internal bool IsDue(GameTime time) => time.FrameCount >= ResumeFrame && time.Time >= ResumeAt && time.UnscaledTime >= ResumeAtReal;
+    internal bool IsDue(GameTime time) => time.FrameCount >= ResumeFrame && time.HasReached(ResumeAt) && time.HasReachedReal(ResumeAtReal);
 
     /// <summary>Whether the routine waits for frames rather than for game or real time.</summary>
     internal bool WaitsForFrames { get; private set; }

@@ -68,10 +68,9 @@ internal sealed class Scheduler(Game game)
 
     public void RunDue()
     {
-        var now = game.Time.Time;
         due.Clear();
         foreach (var c in pending)
-            if (c.IsPending && c.Due <= now) due.Add(c);
+            if (c.IsPending && game.Time.HasReached(c.Due)) due.Add(c);
         if (due.Count == 0)
         {
             pending.RemoveAll(static c => !c.IsPending || c.Owner.Destroyed);

@@ -55,6 +55,18 @@ public sealed class InterstitialTests
     }
 
     [Theory]
+    [MemberData(nameof(Leaving.Games), MemberType = typeof(Leaving))]
+    public void A_confirmed_leave_from_any_game_counts_once_towards_the_interstitial(string game)
+    {
+        using var host = AppHost.Start(MainScene.Name, before: p => p.Set(PrefKeys.ReturnCount, 3));
+
+        Leaving.OpenInPlay(host, game);
+        Leaving.ConfirmLeave(host);
+
+        Assert.Equal((4, MainScene.Name), (host.Int(PrefKeys.ReturnCount), host.Game.Scenes.ActiveScene));
+    }
+
+    [Theory]
     // Why the sixth leave shows nothing: an ad-free period, or the interstitial not loaded yet.
     [InlineData(20260310, true)]
     [InlineData(0, false)]

@@ -106,23 +106,46 @@ public sealed class TrainingTimerTests
         Assert.Empty(Chimes(host));
     }
 
-    [Fact]
-    public void A_confirmed_leave_ends_the_count_and_the_next_scene_starts_a_new_timer_from_zero()
+    [Theory]
+    [MemberData(nameof(Leaving.Games), MemberType = typeof(Leaving))]
+    public void A_confirmed_leave_from_any_game_ends_the_count_and_the_next_scene_starts_a_new_timer_from_zero(string game)
     {
-        using var host = AppHost.Start("GaborScene");
+        using var host = AppHost.Start("SettingsScene");
         var first = Running(host);
-        host.StepSeconds(50);
+        Leaving.OpenInPlay(host, game);
+        host.StepSeconds(50 - (float)first.TrainingSeconds);
+        Assert.Same(first, Running(host));
 
-        host.Press("BackButton");
-        host.Press("LeaveDialogYes");
-        host.StepFrames(2);
+        Leaving.ConfirmLeave(host);
 
+        Assert.Equal("Main", host.Game.Scenes.ActiveScene);
         var next = Running(host);
         Assert.NotSame(first, next);
         Assert.True(first.GameObject.IsDestroyed);
         Assert.True(next.TrainingSeconds < 0.1);
         host.StepSeconds(50);
         Assert.Empty(Chimes(host));
+    }
+
+    [Theory]
+    [InlineData("ScopeScene")]
+    [InlineData("BrainScene")]
+    [InlineData("SettingsScene")]
+    public void After_a_pause_every_screen_shows_a_timer_that_counts_from_zero_and_chimes(string scene)
+    {
+        using var host = AppHost.Start(scene);
+        host.StepSeconds(30);
+
+        host.Game.SetPaused(true);
+        host.StepSeconds(5);
+        host.Game.SetPaused(false);
+        host.StepFrames(2);
+
+        Assert.True(Running(host).TrainingSeconds < 0.2);
+        host.StepSeconds(2.1f);
+        Assert.Equal("⏱ 0:02", Clock(host));
+        host.StepSeconds(58.4f);
+        Assert.Equal([Pinpon], Chimes(host));
     }
 
     [Theory]

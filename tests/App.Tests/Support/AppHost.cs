@@ -34,7 +34,8 @@ internal static class AppHost
     public static HeadlessHost Start(string scene, string language = "en", DateTime? now = null, string? prefsDirectory = null,
         Action<IPreferenceStore>? before = null, FakeTimeProvider? adClock = null, AdSettings? ads = null, string? assetRoot = null, IRandom? random = null)
     {
-        var options = Options() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory, Random = random };
+        // Every app test runs as the window runs the game: a frame only when something asked for one.
+        var options = Options() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory, Random = random, SleepsAtRest = true };
         if (assetRoot is not null) options = options with { AssetRoot = assetRoot };
         var settings = AppSettings.Default with { Ads = ads ?? Ads };
         var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene, settings, adClock ?? new FakeTimeProvider()));

@@ -23,7 +23,8 @@ public sealed class StoreTests
         var prefs = run.Prefs.Path;
         var backup = run.Prefs.File("backup.json");
         File.WriteAllText(backup, """{"typeid": 4}""");
-        await run.StoreWhenAsync(s => s.HasKey("accessnum"), "the home screen started");
+        // The home screen's start stores two counts, each with a write of its own.
+        await run.StoreWhenAsync(s => s.HasKey("accessnum") && s.HasKey("visitnum"), "the home screen started");
         var before = File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName));
 
         var set = await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs);

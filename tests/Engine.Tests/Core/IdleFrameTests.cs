@@ -33,6 +33,13 @@ public sealed class IdleFrameTests
         protected override void Update() => Left -= Time.DeltaTime;
     }
 
+    private sealed class Mover : Component
+    {
+        protected override bool NeedsNextFrame => true;
+
+        protected override void Update() => Transform.LocalPosition += new Vector2(Time.DeltaTime, 0);
+    }
+
     private static HeadlessHost Still(Action<Game>? more = null) => TestWorld.Start(game =>
     {
         var box = game.CreateObject("Box");
@@ -94,7 +101,9 @@ public sealed class IdleFrameTests
                 Keys(g).Ask(2f);
             }, false, 2 },
         { "a routine waiting frames", g => Keys(g).StartRoutine(WaitFrames()), false, 0 },
-        { "a per-frame step that does not say", g => g.CreateObject("Timer").AddComponent<Countdown>(), true, 0 },
+        // A step is run when a frame comes; it brings one only by saying so.
+        { "a per-frame step that does not say", g => g.CreateObject("Timer").AddComponent<Countdown>(), true, double.PositiveInfinity },
+        { "a per-frame step that moves by itself", g => g.CreateObject("Mover").AddComponent<Mover>(), true, 0 },
         { "an animation playing", g =>
             {
                 var a = g.Find("Box")!.AddComponent<Animator>().State("Grow", Tween.Scale(Vector2.One, new Vector2(2, 2), 1f));

@@ -29,6 +29,48 @@ public sealed class TimedCallTests
         Assert.Equal(1, Pings(probe));
     }
 
+    [Theory]
+    // A host that slept until the call's moment hands over a frame time rounded to single precision.
+    [InlineData(0.9f, 0.9f - 2e-7f, 1)]
+    [InlineData(0.9f, 0.9f - 1e-3f, 0)]
+    public void A_timed_call_runs_in_the_frame_that_reaches_its_moment_within_rounding(float delay, float step, int pings)
+    {
+        var (host, probe) = Scene();
+        using var _ = host;
+        probe.Invoke(probe.Ping, delay);
+        probe.StartRoutine(Waiting(delay, probe));
+
+        host.Game.Step(step, null, step);
+
+        Assert.Equal(pings, Pings(probe));
+        Assert.Equal(pings, probe.Journal.Count(l => l.StartsWith("Waited", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_paused_game_counts_none_of_the_pause_not_even_in_the_frame_that_follows_the_resume()
+    {
+        var (host, probe) = Scene();
+        using var _ = host;
+        probe.Invoke(probe.Ping, 1f);
+        var before = host.Game.Time.Time;
+
+        host.Game.SetPaused(true);
+        host.Game.Step(5f, null, 5f);
+        host.Game.SetPaused(false);
+        // The window slept through the pause; its first frame after the restore carries that time.
+        host.Game.Step(5f, null, 5f);
+
+        Assert.Equal((before, 0), (host.Game.Time.Time, Pings(probe)));
+        host.Game.Step(1f, null, 1f);
+        Assert.Equal(1, Pings(probe));
+    }
+
+    private static IEnumerable<Wait> Waiting(float seconds, Probe probe)
+    {
+        yield return Wait.ForSeconds(seconds);
+        probe.Journal.Add("Waited");
+    }
+
     [Fact]
     public void A_timed_call_keeps_running_while_its_object_is_hidden()
     {

@@ -98,9 +98,6 @@ public sealed class FullScreenAdView : Component
         }
     }
 
-    // Its step only answers keys, and keys bring a frame of their own; the countdown wakes the window by its real-time waits.
-    protected override bool NeedsNextFrame => false;
-
     protected override void Update()
     {
         // The screen below must not see the back key while the ad covers it.

@@ -4,16 +4,21 @@ namespace GaborGym.Games.Brain;
 
 /// <summary>
 /// A tile's face: a lit tile pops open, shows the opened face for a moment and pops back to rest.
-/// Whether this component is switched on is part of the game: after a lighting it is on exactly
-/// for the tiles lit in the level, until the board is reset.
+/// <see cref="IsLit"/> is part of the game: after a lighting it holds exactly for the tiles lit in
+/// the level, until the board is reset.
 /// </summary>
 public sealed class ChangePic : Component
 {
     public Image? pic;
-    /// <summary>Show the opened face on the next frame.</summary>
-    public bool canChange;
     /// <summary>This lit tile has been found, or shown as found at the end of the game.</summary>
     public bool isHit;
+    /// <summary>The state manager, whose faces and timing the tile shows.</summary>
+    public GameManager? gameManager;
+
+    /// <summary>Lit in the current level: a tap on it is right.</summary>
+    public bool IsLit { get; private set; }
+
+    private GameManager Tuning => gameManager ?? throw new InvalidOperationException("The tile has no state manager.");
 
     protected override void Awake()
     {
@@ -21,26 +26,35 @@ public sealed class ChangePic : Component
         StartRoutine(SetDefaultSprite(false, 0));
     }
 
-    protected override void Update()
+    /// <summary>Lights the tile for the level: it pops open now and back to rest after the manager's moment.</summary>
+    public void Light()
     {
-        if (!canChange || GameManager.Instance is not { } tuning) return;
-        ShowFace(tuning.openedSprite, tuning.openedSpriteColor);
+        IsLit = true;
+        ShowOpened();
         StartRoutine(CRScaleAnim());
-        StartRoutine(SetDefaultSprite(true, tuning.changePicAfter));
-        canChange = false;
+        StartRoutine(SetDefaultSprite(true, Tuning.changePicAfter));
     }
 
-    protected override bool NeedsNextFrame => canChange && GameManager.Instance is not null;
+    /// <summary>The board's reset after a level: unlit, not found, the rest face.</summary>
+    public void Rest()
+    {
+        IsLit = false;
+        isHit = false;
+        ShowFace(Tuning.defaultSprite, Tuning.defaultSpriteColor);
+    }
 
     public IEnumerable<Wait> SetDefaultSprite(bool scaleEffect, float delay)
     {
         yield return Wait.ForSeconds(delay);
-        if (GameManager.Instance is { } tuning) ShowFace(tuning.defaultSprite, tuning.defaultSpriteColor);
+        ShowFace(Tuning.defaultSprite, Tuning.defaultSpriteColor);
         if (scaleEffect) StartRoutine(CRScaleAnim());
         yield return Wait.NextFrame;
     }
 
     public IEnumerable<Wait> CRScaleAnim() => TilePop.Run(GameObject, Time);
+
+    /// <summary>The opened face: lit, found, or shown as lit at the end of the game.</summary>
+    public void ShowOpened() => ShowFace(Tuning.openedSprite, Tuning.openedSpriteColor);
 
     /// <summary>Shows a face on the tile's image.</summary>
     public void ShowFace(Picture? picture, Color tint)

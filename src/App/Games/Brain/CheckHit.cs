@@ -11,7 +11,6 @@ namespace GaborGym.Games.Brain;
 /// </summary>
 public sealed class CheckHit : Component
 {
-
     /// <summary>Physics layers that a tap probes; the tiles' colliders are on them.</summary>
     public int layer = Physics2D.AllLayers;
     /// <summary>Right taps in the current level.</summary>
@@ -23,32 +22,27 @@ public sealed class CheckHit : Component
     /// <summary>A wrong tap has happened; no further tap counts in this game.</summary>
     public bool isFail;
     public PickRandom? pickRandom;
+    public GameManager? gameManager;
+    public ScoreManager? scores;
+    public SoundManager? sound;
 
     private readonly List<GameObject> tiles = [];
 
-    private static Shared Statics => BrainStatics.Of<Shared>();
-
     /// <summary>Raised when the board is reset after a cleared level.</summary>
-    public static event Action LevelCompleted
-    {
-        add => Statics.levelCompleted += value;
-        remove => Statics.levelCompleted -= value;
-    }
+    public event Action? LevelCompleted;
 
     /// <summary>Raised when the game is lost.</summary>
-    public static event Action LevelFailed
-    {
-        add => Statics.levelFailed += value;
-        remove => Statics.levelFailed -= value;
-    }
+    public event Action? LevelFailed;
+
+    /// <summary>Raised when a level is won, with the levels won counted.</summary>
+    public event Action? LevelWon;
+
+    /// <summary>Raised when the tiles still to find (<see cref="numberOfHit"/> less <see cref="count"/>) may have changed.</summary>
+    public event Action? CountChanged;
+
+    private GameManager Tuning => gameManager ?? throw new InvalidOperationException("The tap checker has no state manager.");
 
     protected override void Awake() => count = 0;
-
-    protected override void OnEnable() => GameManager.GameStateChanged += OnGameStateChanged;
-
-    protected override void OnDisable() => GameManager.GameStateChanged -= OnGameStateChanged;
-
-    protected override void Start() => pickRandom = GetComponent<PickRandom>();
 
     protected override void Update()
     {
@@ -56,16 +50,18 @@ public sealed class CheckHit : Component
         ScreenMouseRay();
     }
 
-    // Taps come with input; without input the step has work only when the lit count is behind the
-    // levels won or the level's last tile was found.
-    protected override bool NeedsNextFrame => numberOfHit != LitCount() || count >= numberOfHit;
-
     /// <summary>
     /// Recomputes the lit count from the levels won. It is held to what one level can light
     /// (<see cref="PickRandom.MaxLit"/>), which the count first passes after 1,322 levels won, so
     /// that every level can still be cleared.
     /// </summary>
-    public void CheckHowManyHit() => numberOfHit = LitCount();
+    public void CheckHowManyHit()
+    {
+        var lit = LitCount();
+        if (lit == numberOfHit) return;
+        numberOfHit = lit;
+        CountChanged?.Invoke();
+    }
 
     private int LitCount() => Math.Min(BoardGrowth.LitTiles(numberOfWinning), PickRandom.MaxLit);
 
@@ -74,16 +70,33 @@ public sealed class CheckHit : Component
     {
         if (count >= numberOfHit)
         {
-            count = 0;
-            numberOfWinning++;
-            if (pickRandom is not null) pickRandom.canClick = false;
-            Invoke(ResetLevel, GameManager.Instance?.resetLevel ?? 0.4f);
-            if (GameManager.Instance is { showRemainedTilesCount: true }) pickRandom?.uiManager?.countText?.GameObject.SetActive(false);
+            WinLevel();
             return;
         }
         var input = Game.Input;
         if (!input.PointerPressedThisFrame || isFail || input.PressedOnInterface) return;
         Probe(Game.Camera.ScreenToWorldPoint(input.PointerPosition));
+    }
+
+    /// <summary>
+    /// The level's last lit tile is found: one more level won, no taps until the next lighting,
+    /// and the board resets after the manager's moment.
+    /// </summary>
+    public void WinLevel()
+    {
+        count = 0;
+        numberOfWinning++;
+        if (pickRandom is not null) pickRandom.canClick = false;
+        Invoke(ResetLevel, Tuning.resetLevel);
+        if (Tuning.showRemainedTilesCount) pickRandom?.uiManager?.countText?.GameObject.SetActive(false);
+        LevelWon?.Invoke();
+    }
+
+    // The level ends in the frame after its last right tap, whether or not anything else moves then.
+    private IEnumerable<Wait> WinNextFrame()
+    {
+        yield return Wait.NextFrame;
+        if (count >= numberOfHit) WinLevel();
     }
 
     /// <summary>
@@ -103,7 +116,7 @@ public sealed class CheckHit : Component
         var tile = h.Collider.GameObject;
         var change = tile.GetComponent<ChangePic>();
         if (change is null) return;
-        if (change.Enabled)
+        if (change.IsLit)
         {
             if (change.isHit) return;
             RightTap(tile, change, point);
@@ -116,13 +129,14 @@ public sealed class CheckHit : Component
 
     private void RightTap(GameObject tile, ChangePic change, Vector2 point)
     {
-        var tuning = GameManager.Instance;
-        var particle = tuning?.checkParticle?.GameObject;
+        var particle = Tuning.checkParticle?.GameObject;
         particle?.SetActive(false);
         StartRoutine(ScaleChangeOnClick(tile, true));
         change.isHit = true;
         count++;
-        if (tuning is not null) change.ShowFace(tuning.openedSprite, tuning.openedSpriteColor);
+        CountChanged?.Invoke();
+        if (count >= numberOfHit) StartRoutine(WinNextFrame());
+        change.ShowOpened();
         if (particle is null) return;
         // Shown again, the burst starts afresh where the tap landed.
         particle.Transform.Position = point;
@@ -144,19 +158,18 @@ public sealed class CheckHit : Component
     {
         yield return Wait.For(TilePop.Run(plane, Time));
         plane.Transform.LocalScale = Vector2.One;
-        var sound = SoundManager.Instance;
         if (isTrue)
         {
             sound?.PlaySound(sound.correct, true, 1f);
-            ScoreManager.Instance?.AddScore(1);
+            scores?.AddScore(1);
             yield break;
         }
         sound?.PlaySound(sound.wrong, true, 1f);
-        if (plane.GetComponent<Image>() is { } image && GameManager.Instance is { } tuning) image.Color = tuning.wrongSelectionColor;
+        if (plane.GetComponent<Image>() is { } image) image.Color = Tuning.wrongSelectionColor;
         yield return Wait.ForSeconds(0.1f);
         Game.FindAllWithTag(BrainTags.Tile, tiles);
         foreach (var t in tiles)
-            if (t.GetComponent<ChangePic>() is { Enabled: true }) StartRoutine(ShowAllTrue(t));
+            if (t.GetComponent<ChangePic>() is { IsLit: true }) StartRoutine(ShowAllTrue(t));
         Invoke(Die, 0.8f);
     }
 
@@ -164,33 +177,28 @@ public sealed class CheckHit : Component
     public IEnumerable<Wait> ShowAllTrue(GameObject tr)
     {
         yield return Wait.For(TilePop.Run(tr, Time));
-        var change = tr.GetComponent<ChangePic>();
-        if (GameManager.Instance is { } tuning) change?.ShowFace(tuning.openedSprite, tuning.openedSpriteColor);
-        if (change is not null) change.isHit = true;
+        if (tr.GetComponent<ChangePic>() is not { } change) yield break;
+        change.ShowOpened();
+        change.isHit = true;
     }
 
     /// <summary>Ends the game: the checker and the lighting stop, and <see cref="LevelFailed"/> tells the state manager.</summary>
     public void Die()
     {
         GameObject.SetActive(false);
-        Statics.levelFailed?.Invoke();
+        LevelFailed?.Invoke();
     }
 
     private void ResetLevel()
     {
         pickRandom?.ResetBack();
-        Statics.levelCompleted?.Invoke();
-        if (SoundManager.Instance is { } sound) sound.PlaySound(sound.levelComplete, true, 1f);
+        // The count, hidden since the level's last tap, is the next level's before it shows again.
+        CheckHowManyHit();
+        CountChanged?.Invoke();
+        LevelCompleted?.Invoke();
+        sound?.PlaySound(sound.levelComplete, true, 1f);
     }
-
-    private void OnGameStateChanged(GameState newState, GameState oldState) { }
 
     /// <summary>Switches the particle effect off.</summary>
-    public void DeactiveParticle() => GameManager.Instance?.checkParticle?.GameObject.SetActive(false);
-
-    private sealed class Shared
-    {
-        public Action? levelCompleted;
-        public Action? levelFailed;
-    }
+    public void DeactiveParticle() => Tuning.checkParticle?.GameObject.SetActive(false);
 }

@@ -6,8 +6,8 @@ namespace GaborGym.Games.Brain;
 /// <summary>
 /// The Brain scene's state machine: preparing, playing, over. It tells the scene when the state
 /// changes, restarts the game by loading the scene again, and holds the tuning values and tile
-/// pictures that the board, the tap checker and the screens read. One per scene; a second one
-/// that wakes replaces the first.
+/// pictures that the board, the tap checker and the screens read: each value has its home here,
+/// and the scene hands this manager to every part that reads one.
 /// </summary>
 public sealed class GameManager : Component
 {
@@ -39,26 +39,22 @@ public sealed class GameManager : Component
     public Color openedSpriteColor = Color.White;
     public CheckHit? checkHit;
     public ParticleBurst? checkParticle;
-
-    private static Shared Statics => BrainStatics.Of<Shared>();
-
-    public static GameManager? Instance => Statics.instance;
+    public ScoreManager? scores;
+    public SoundManager? sound;
 
     /// <summary>Raised after every change of the state, with the new state and the old one.</summary>
-    public static event Action<GameState, GameState> GameStateChanged
-    {
-        add => Statics.gameStateChanged += value;
-        remove => Statics.gameStateChanged -= value;
-    }
+    public event Action<GameState, GameState>? GameStateChanged;
+
+    private BrainRun Run => Game.Services.GetOrAdd<BrainRun>();
 
     /// <summary>Set by a restart just before the scene loads again; a Brain scene that starts with it set skips the start screen.</summary>
-    public static bool isRestart => Statics.restart;
+    public bool isRestart => Run.restart;
 
     /// <summary>Game overs since the app started.</summary>
-    public static int GameCount
+    public int GameCount
     {
-        get => Statics.gameCount;
-        set => Statics.gameCount = value;
+        get => Run.gameCount;
+        set => Run.gameCount = value;
     }
 
     public GameState GameState
@@ -69,46 +65,49 @@ public sealed class GameManager : Component
             if (value == _gameState) return;
             var old = _gameState;
             _gameState = value;
-            Statics.gameStateChanged?.Invoke(value, old);
+            GameStateChanged?.Invoke(value, old);
         }
     }
 
-    protected override void Awake()
+    /// <summary>
+    /// A game is over from its first wrong tap: the state turns to <see cref="GameState.GameOver"/>
+    /// only once the board has shown where the lit tiles were, but nothing of the game is left to play.
+    /// </summary>
+    public bool IsOver => GameState == GameState.GameOver || checkHit is { isFail: true };
+
+    /// <summary>A game is under way and not yet lost: leaving it loses it.</summary>
+    public bool IsPlaying => GameState == GameState.Playing && !IsOver;
+
+    // The music belongs to a running game: leaving the scene (or restarting it) ends it.
+    protected override void OnDestroy() => StopBackground();
+
+    protected override void OnEnable()
     {
-        var statics = Statics;
-        if (statics.instance is { } old && old != this && KeptInstance.IsLive(old, Game)) Game.DestroyImmediate(old.GameObject);
-        statics.instance = this;
+        if (checkHit is not null) checkHit.LevelFailed += PlayerController_PlayerDied;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDisable()
     {
-        var statics = Statics;
-        if (statics.instance == this) statics.instance = null;
-        // The music belongs to a running game: leaving the scene (or replacing it) ends it.
-        StopBackground();
+        if (checkHit is not null) checkHit.LevelFailed -= PlayerController_PlayerDied;
     }
-
-    protected override void OnEnable() => CheckHit.LevelFailed += PlayerController_PlayerDied;
-
-    protected override void OnDisable() => CheckHit.LevelFailed -= PlayerController_PlayerDied;
 
     protected override void Start()
     {
         Time.TargetFrameRate = targetFrameRate;
-        ScoreManager.Instance?.Reset();
+        scores?.Reset();
         PrepareGame();
     }
 
     public void PrepareGame()
     {
         GameState = GameState.Prepare;
-        if (Statics.restart) StartGame();
+        if (Run.restart) StartGame();
     }
 
     public void StartGame()
     {
         GameState = GameState.Playing;
-        if (SoundManager.Instance is { background: { } music } sound) sound.PlayMusic(music, true);
+        if (sound is { background: { } music }) sound.PlayMusic(music, true);
     }
 
     public void GameOver()
@@ -124,22 +123,14 @@ public sealed class GameManager : Component
     public IEnumerable<Wait> CRRestartGame(float delay)
     {
         yield return Wait.ForSeconds(delay);
-        Statics.restart = true;
+        Run.restart = true;
         Scenes.ReloadActive();
     }
 
     private void PlayerController_PlayerDied() => GameOver();
 
-    private static void StopBackground()
+    private void StopBackground()
     {
-        if (SoundManager.Instance is { background: not null } sound) sound.StopMusic();
-    }
-
-    private sealed class Shared
-    {
-        public GameManager? instance;
-        public Action<GameState, GameState>? gameStateChanged;
-        public bool restart;
-        public int gameCount;
+        if (sound is { background: not null }) sound.StopMusic();
     }
 }

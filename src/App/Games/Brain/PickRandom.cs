@@ -30,23 +30,31 @@ public sealed class PickRandom : Component
     public Vector2 comeBackStartPoint;
     public Vector2 comeBackEndPoint;
     public UIManager? uiManager;
+    public CheckHit? checkHit;
+    public GameManager? gameManager;
 
-    private CheckHit? checkHit;
     private long objectsSeen = -1;
 
-    protected override void OnEnable() => CheckHit.LevelCompleted += OnLevelCompleted;
+    private GameManager Tuning => gameManager ?? throw new InvalidOperationException("The lighting has no state manager.");
 
-    protected override void OnDisable() => CheckHit.LevelCompleted -= OnLevelCompleted;
+    protected override void OnEnable()
+    {
+        if (checkHit is not null) checkHit.LevelCompleted += OnLevelCompleted;
+    }
+
+    protected override void OnDisable()
+    {
+        if (checkHit is not null) checkHit.LevelCompleted -= OnLevelCompleted;
+    }
 
     protected override void Start()
     {
-        checkHit = GetComponent<CheckHit>();
         rt = groupObject?.Transform;
         var p = rt?.LocalPosition ?? Vector2.Zero;
         leaveStartPoint = comeBackEndPoint = p;
         leaveEndPoint = new Vector2(LeaveX, p.Y);
         comeBackStartPoint = new Vector2(ComeBackX, p.Y);
-        Invoke(RandomAppear, GameManager.Instance?.appearAfter ?? 0.8f);
+        Invoke(RandomAppear, Tuning.appearAfter);
     }
 
     protected override void Update()
@@ -74,31 +82,20 @@ public sealed class PickRandom : Component
         }
         for (var t = 0; t < n; t++)
         {
-            var lit = IsLit(t, k);
-            if (pics[t].GetComponent<ChangePic>() is not { } change) continue;
-            change.Enabled = lit;
-            change.canChange = lit;
+            if (IsLit(t, k)) pics[t].GetComponent<ChangePic>()?.Light();
         }
-        Invoke(SetCanClickTrue, (GameManager.Instance?.changePicAfter ?? 0.8f) + 0.1f);
+        Invoke(SetCanClickTrue, Tuning.changePicAfter + 0.1f);
     }
 
     public void SetCanClickTrue() => canClick = true;
 
-    public void OnLevelCompleted() => StartRoutine(CRMoveGridRight((GameManager.Instance?.disappearTime ?? 0.8f) * 0.5f));
+    public void OnLevelCompleted() => StartRoutine(CRMoveGridRight(Tuning.disappearTime * 0.5f));
 
     /// <summary>Returns every tile that took part in the level to rest.</summary>
     public void ResetBack()
     {
-        var tuning = GameManager.Instance;
         var n = Math.Min(setUp?.numberOfPreviousPics ?? pics.Count, pics.Count);
-        for (var t = 0; t < n; t++)
-        {
-            if (pics[t].GetComponent<ChangePic>() is not { } change) continue;
-            change.Enabled = false;
-            if (tuning is not null) change.ShowFace(tuning.defaultSprite, tuning.defaultSpriteColor);
-            change.canChange = false;
-            change.isHit = false;
-        }
+        for (var t = 0; t < n; t++) pics[t].GetComponent<ChangePic>()?.Rest();
     }
 
     /// <summary>The slide between levels: out to the right, a jump to the left, back to the start, linear in game time.</summary>
@@ -119,8 +116,8 @@ public sealed class PickRandom : Component
             yield return Wait.NextFrame;
         }
         rt.LocalPosition = comeBackEndPoint;
-        Invoke(RandomAppear, GameManager.Instance?.appearAfter ?? 0.8f);
-        if (GameManager.Instance is { showRemainedTilesCount: true }) uiManager?.countText?.GameObject.SetActive(true);
+        Invoke(RandomAppear, Tuning.appearAfter);
+        if (Tuning.showRemainedTilesCount) uiManager?.countText?.GameObject.SetActive(true);
     }
 
     private float Fraction(double start, float moveTime) =>

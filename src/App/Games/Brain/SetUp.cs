@@ -12,6 +12,8 @@ public sealed class SetUp : Component
     public const int StartSide = 3;
 
     public CheckHit? checkHit;
+    /// <summary>The state manager: the board's edge and gaps, the rest face, the growth's delay.</summary>
+    public GameManager? gameManager;
     /// <summary>The tile template: an image, a box collider, a <see cref="ChangePic"/> and the tile tag.</summary>
     public GameObject? pics;
     /// <summary>Growth step: after a growth the board side is i + 2.</summary>
@@ -27,26 +29,43 @@ public sealed class SetUp : Component
     private readonly List<GameObject> tiles = [];
     private GridLayout? grid;
 
+    private GameManager Tuning => gameManager ?? throw new InvalidOperationException("The board has no state manager.");
+
+    protected override void OnEnable()
+    {
+        if (checkHit is not null) checkHit.LevelWon += CheckGrowth;
+    }
+
+    protected override void OnDisable()
+    {
+        if (checkHit is not null) checkHit.LevelWon -= CheckGrowth;
+    }
+
     protected override void Start()
     {
         grid = GetComponent<GridLayout>();
         numberOfPics = numberOfPreviousPics = StartSide * StartSide;
         var cell = Arrange(StartSide);
-        var tuning = GameManager.Instance;
         for (var t = 0; t < StartSide * StartSide; t++)
         {
             var tile = MakeTile();
-            if (tile?.GetComponent<Image>() is { } image && tuning is not null)
+            if (tile?.GetComponent<Image>() is { } image)
             {
-                image.Picture = tuning.defaultSprite;
-                image.Color = tuning.defaultSpriteColor;
+                image.Picture = Tuning.defaultSprite;
+                image.Color = Tuning.defaultSpriteColor;
             }
             tile?.SetActive(true);
         }
         SizeColliders(StartSide * StartSide, cell);
+        CheckGrowth();
     }
 
-    protected override void Update()
+    /// <summary>
+    /// The growth check, when a game starts and at every level won: whether the board grows for
+    /// the levels won so far, and if so its extra tiles a moment later. It counts each number of
+    /// levels won once (<see cref="tempNumberOfWinning"/>).
+    /// </summary>
+    public void CheckGrowth()
     {
         var w = checkHit?.numberOfWinning ?? 0;
         if (tempNumberOfWinning == w)
@@ -58,15 +77,10 @@ public sealed class SetUp : Component
             numberOfPreviousPics = check.NumberOfPreviousPics;
             tempNumberOfWinning++;
         }
-        if (canInstantiate)
-        {
-            Invoke(InstantiaObject, GameManager.Instance?.instantiateObjectAfter ?? 1f);
-            canInstantiate = false;
-        }
+        if (!canInstantiate) return;
+        Invoke(InstantiaObject, Tuning.instantiateObjectAfter);
+        canInstantiate = false;
     }
-
-    // The growth check waits for the next level won; a growth found waits to be scheduled.
-    protected override bool NeedsNextFrame => canInstantiate || tempNumberOfWinning == (checkHit?.numberOfWinning ?? 0);
 
     /// <summary>The delayed half of a growth: the grown board's layout and its extra tiles, which give themselves the rest face.</summary>
     public void InstantiaObject()
@@ -80,8 +94,7 @@ public sealed class SetUp : Component
     /// <summary>Columns, cell size and spacing for a board of this side; the tile edge.</summary>
     private float Arrange(int side)
     {
-        var tuning = GameManager.Instance;
-        var (cell, gap) = BoardGrowth.CellEdge(tuning?.gridEdgeSize ?? 420, tuning?.space ?? 10, side);
+        var (cell, gap) = BoardGrowth.CellEdge(Tuning.gridEdgeSize, Tuning.space, side);
         if (grid is not null)
         {
             grid.ColumnCount = side;

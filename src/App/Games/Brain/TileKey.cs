@@ -8,7 +8,9 @@ namespace GaborGym.Games.Brain;
 /// </summary>
 public sealed class TileKey : Component
 {
+    public CheckHit? checkHit;
+
     protected override void Awake() => GetComponent<Focusable>()?.AddListener(Tap);
 
-    private void Tap() => GameManager.Instance?.checkHit?.TapAt(Transform.WorldCenter);
+    private void Tap() => checkHit?.TapAt(Transform.WorldCenter);
 }

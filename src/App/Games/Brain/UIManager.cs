@@ -52,27 +52,54 @@ public sealed class UIManager : Component
     public bool isShowShareUI;
     public string newBestString = NewBestOther;
     public string gameoverString = GameOverOther;
+    public GameManager? gameManager;
+    public ScoreManager? scores;
+    public SoundManager? sound;
+    public AppInfo? appInfo;
 
     /// <summary>The score recorded at the last game over (the finished game's own score).</summary>
     public int RecordedScore { get; private set; }
 
     private bool gameOver;
     private bool recorded;
-    private Shown shown = new(-1, -1, -1, Toggles.Unknown);
+
+    private GameManager Tuning => gameManager ?? throw new InvalidOperationException("The screens have no state manager.");
 
     /// <summary>The leaderboard, achievement and share buttons need premium features, which this app does not have.</summary>
     public static bool IsPremiumFeaturesEnabled() => false;
 
+    // The labels follow what they show: the scores, the tiles still to find and the sound
+    // choices each say when they change.
     protected override void OnEnable()
     {
-        GameManager.GameStateChanged += GameManager_GameStateChanged;
-        ScoreManager.ScoreUpdated += OnScoreUpdated;
+        if (gameManager is not null) gameManager.GameStateChanged += GameManager_GameStateChanged;
+        if (scores is not null)
+        {
+            scores.ScoreUpdated += OnScoreUpdated;
+            scores.Changed += ShowScores;
+        }
+        if (checkHit is not null) checkHit.CountChanged += ShowCount;
+        if (sound is not null)
+        {
+            sound.MuteStatusChanged += OnSoundChoice;
+            sound.MusicStatusChanged += OnSoundChoice;
+        }
     }
 
     protected override void OnDisable()
     {
-        GameManager.GameStateChanged -= GameManager_GameStateChanged;
-        ScoreManager.ScoreUpdated -= OnScoreUpdated;
+        if (gameManager is not null) gameManager.GameStateChanged -= GameManager_GameStateChanged;
+        if (scores is not null)
+        {
+            scores.ScoreUpdated -= OnScoreUpdated;
+            scores.Changed -= ShowScores;
+        }
+        if (checkHit is not null) checkHit.CountChanged -= ShowCount;
+        if (sound is not null)
+        {
+            sound.MuteStatusChanged -= OnSoundChoice;
+            sound.MusicStatusChanged -= OnSoundChoice;
+        }
     }
 
     protected override void Start()
@@ -90,39 +117,39 @@ public sealed class UIManager : Component
         Show(false, settingsUI, gamePlay, mouseCheck);
         Show(true, header, title, tapToStart, menuButtons);
         Show(false, shareBtn, reStartBtn, scoreTextWhenGameOver?.GameObject);
+        ShowScores();
+        ShowCount();
     }
 
-    protected override void Update()
+    private void ShowScores()
     {
-        var now = Wanted();
-        score?.SetNumber(now.Score);
-        scoreTextWhenGameOver?.SetNumber(now.Score);
-        bestScoreText?.SetNumber(now.Best);
-        bestScore?.SetNumber(now.Best);
-        if (checkHit is not null) countText?.SetNumber(now.Left);
-        shown = now;
+        var (now, best) = (scores?.Score ?? 0, scores?.HighScore ?? 0);
+        score?.SetNumber(now);
+        scoreTextWhenGameOver?.SetNumber(now);
+        bestScoreText?.SetNumber(best);
+        bestScore?.SetNumber(best);
+    }
 
-        if (now.Sound == Toggles.Unknown) return;
-        var muted = (now.Sound & Toggles.Muted) != 0;
+    private void ShowCount()
+    {
+        if (checkHit is not null) countText?.SetNumber(checkHit.numberOfHit - checkHit.count);
+    }
+
+    private void OnSoundChoice(bool _)
+    {
+        if (settingsUI is { ActiveSelf: true }) ShowSoundChoices();
+    }
+
+    // The panel's buttons show the choices as they are when it opens and after each toggle.
+    private void ShowSoundChoices()
+    {
+        if (sound is null) return;
+        var muted = sound.IsMuted();
         soundOnBtn?.SetActive(!muted);
         soundOffBtn?.SetActive(muted);
-        var musicOff = (now.Sound & Toggles.MusicOff) != 0;
+        var musicOff = sound.IsMusicOff();
         musicOffBtn?.SetActive(musicOff);
         musicOnBtn?.SetActive(!musicOff);
-    }
-
-    // The step shows the scores, the tiles still to find and the sound choices: it has work only
-    // when one of them is not shown as it is.
-    protected override bool NeedsNextFrame => Wanted() != shown;
-
-    private Shown Wanted()
-    {
-        var scores = ScoreManager.Instance;
-        var left = checkHit is null ? 0 : checkHit.numberOfHit - checkHit.count;
-        var sound = Toggles.Unknown;
-        if (settingsUI is { ActiveSelf: true } && SoundManager.Instance is { } s)
-            sound = (s.IsMuted() ? Toggles.Muted : Toggles.None) | (s.IsMusicOff() ? Toggles.MusicOff : Toggles.None);
-        return new Shown(scores?.Score ?? 0, scores?.HighScore ?? 0, left, sound);
     }
 
     private void GameManager_GameStateChanged(GameState newState, GameState oldState)
@@ -131,7 +158,7 @@ public sealed class UIManager : Component
         {
             case GameState.Playing:
                 Show(true, header, gamePlay, mouseCheck, score?.GameObject);
-                if (GameManager.Instance is { showRemainedTilesCount: true }) countText?.GameObject.SetActive(true);
+                if (Tuning.showRemainedTilesCount) countText?.GameObject.SetActive(true);
                 Show(false, title, tapToStart, menuButtons, scoreTextWhenGameOver?.GameObject, reStartBtn);
                 break;
             case GameState.GameOver:
@@ -143,27 +170,31 @@ public sealed class UIManager : Component
 
     private void OnScoreUpdated(int newScore) => scoreAnimator?.Play("NewScore");
 
-    public void StartGame() => GameManager.Instance?.StartGame();
+    public void StartGame() => gameManager?.StartGame();
 
-    public void EndGame() => GameManager.Instance?.GameOver();
+    public void EndGame() => gameManager?.GameOver();
 
-    public void RestartGame() => GameManager.Instance?.RestartGame(0.2f);
+    public void RestartGame() => gameManager?.RestartGame(0.2f);
 
-    public void ShowSettingsUI() => settingsUI?.SetActive(true);
+    public void ShowSettingsUI()
+    {
+        settingsUI?.SetActive(true);
+        ShowSoundChoices();
+    }
 
     public void HideSettingsUI() => settingsUI?.SetActive(false);
 
-    public void ToggleSound() => SoundManager.Instance?.ToggleMute();
+    public void ToggleSound() => sound?.ToggleMute();
 
-    public void ToggleMusic() => SoundManager.Instance?.ToggleMusic();
+    public void ToggleMusic() => sound?.ToggleMusic();
 
-    public void RateApp() => Utilities.RateApp();
+    public void RateApp() => Utilities.RateApp(appInfo);
 
-    public void OpenTwitterPage() => Utilities.OpenTwitterPage();
+    public void OpenTwitterPage() => Utilities.OpenTwitterPage(appInfo);
 
-    public void OpenFacebookPage() => Utilities.OpenFacebookPage();
+    public void OpenFacebookPage() => Utilities.OpenFacebookPage(appInfo);
 
-    public void ButtonClickSound() => Utilities.ButtonClickSound();
+    public void ButtonClickSound() => Utilities.ButtonClickSound(sound);
 
     public void ShowLeaderboardUI() => Log.Info(PremiumFeatureMessage);
 
@@ -182,6 +213,9 @@ public sealed class UIManager : Component
     public IEnumerable<Wait> CRShowGameOverUI()
     {
         const float runTime = ResultDelay;
+        // The timed call that starts this may come in a frame that woke from a sleep; the count-up
+        // counts frames of its own, from the next one on.
+        yield return Wait.NextFrame;
         Show(false, header, gamePlay, mouseCheck, title, score?.GameObject);
         scoreTextWhenGameOver?.GameObject.SetActive(true);
         Show(false, tapToStart, settingsUI, shareUI, countText?.GameObject);
@@ -189,9 +223,8 @@ public sealed class UIManager : Component
 
         var pastTime = 0f;
         Show(true, scoreCircleImage?.GameObject, scoreCircleImageMaxValue?.GameObject, scoreBestCircleImage?.GameObject);
-        var scores = ScoreManager.Instance;
         var final = scores?.Score ?? 0;
-        var maxScore = GameManager.Instance?.maxScore ?? 100;
+        var maxScore = Tuning.maxScore;
         var ratio = final / (float)maxScore;
         if (scoreBestCircleImage is not null) scoreBestCircleImage.FillAmount = (scores?.HighScore ?? 0) / (float)maxScore;
 
@@ -214,7 +247,7 @@ public sealed class UIManager : Component
 
         var newBest = scores?.HasNewHighScore ?? false;
         if (gameOverText is not null) gameOverText.Text = newBest ? newBestString : gameoverString;
-        if (newBest && SoundManager.Instance is { } sound) sound.PlaySound(sound.newBest, true, 1f);
+        if (newBest) sound?.PlaySound(sound.newBest, true, 1f);
         gameOverText?.GameObject.SetActive(true);
         gameOverText?.GetComponent<Animator>()?.Play("NewHighScoreAnim");
 
@@ -224,16 +257,19 @@ public sealed class UIManager : Component
         if (Game.Focus.RingShown && reStartBtn?.GetComponent<Button>() is { } again) Game.Focus.Focus(again);
     }
 
-    // A game over is recorded even when the player leaves (or quits) before its result comes up.
+    // A game is over from its wrong tap: it is recorded even when the player leaves (or quits)
+    // before its result comes up.
     protected override void OnDestroy()
     {
-        if (gameOver) Record();
+        if (IsOver) Record();
     }
 
     protected override void OnApplicationQuit()
     {
-        if (gameOver) Record();
+        if (IsOver) Record();
     }
+
+    private bool IsOver => gameOver || checkHit is { isFail: true };
 
     /// <summary>Keeps the finished game's score in the day's best, once per game.</summary>
     private void Record()
@@ -242,7 +278,7 @@ public sealed class UIManager : Component
         recorded = true;
         // The finished game's own score: the stored "score" is written only when a point is
         // scored, so after a game without one it would still hold an older game's score.
-        var final = ScoreManager.Instance?.Score ?? 0;
+        var final = scores?.Score ?? 0;
         RecordedScore = final;
         Log.Info("clearlist save" + final.ToString(System.Globalization.CultureInfo.InvariantCulture));
         try
@@ -260,17 +296,4 @@ public sealed class UIManager : Component
     {
         foreach (var o in objects) o?.SetActive(shown);
     }
-
-    /// <summary>The sound choices as the settings panel shows them; unknown while it is closed.</summary>
-    [Flags]
-    private enum Toggles
-    {
-        None = 0,
-        Muted = 1,
-        MusicOff = 2,
-        Unknown = 4,
-    }
-
-    /// <summary>What the per-frame step last showed.</summary>
-    private readonly record struct Shown(int Score, int Best, int Left, Toggles Sound);
 }

@@ -34,6 +34,9 @@ public sealed class VisionImageSlide : Component
         randomId = Prefs.Get(PrefKeys.RandomId);
     }
 
+    // It moves the picture by itself for as long as it is shown.
+    protected override bool NeedsNextFrame => true;
+
     protected override void Update()
     {
         delta += Time.DeltaTime;

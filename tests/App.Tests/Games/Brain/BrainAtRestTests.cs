@@ -106,20 +106,18 @@ public sealed class BrainAtRestTests
     private static string Text(HeadlessHost host, string name) => host.Game.Find(name)!.GetComponent<Label>()!.Text;
 
     /// <summary>
-    /// Values that the board's and the screen's per-frame steps read, changed the way a timed call
-    /// or a routine changes them (after the frame's steps): each asks for the steps that show it.
+    /// Changes made the way a timed call, a routine or a focus press makes them (outside the
+    /// frame's per-frame steps): each is shown at once, or asks for the steps that show it.
     /// </summary>
     public static TheoryData<string, Action<HeadlessHost>, Func<HeadlessHost, bool>> Changes => new()
     {
         { "a point scored at the end of a pop", _ => Scores.AddScore(1), h => Text(h, "Score") == "1" },
-        { "the level's last tile found", _ => Checker.count = Checker.numberOfHit, _ => Checker.numberOfWinning == 1 },
-        { "a level won", _ => Checker.numberOfWinning = 1, h => Text(h, "CountText") == "4" && Board.tempNumberOfWinning == 2 },
+        { "the level's last tile found", h => Lit(h).ForEach(t => Checker.TapAt(Tiles(h)[t].Transform.WorldCenter)), _ => Checker.numberOfWinning == 1 },
+        { "a level won", _ => Checker.WinLevel(), _ => Checker.numberOfWinning == 1 && Board.tempNumberOfWinning == 2 },
         { "the growth's tiles made", _ => Board.InstantiaObject(), h => Lighting.pics.Count == 16 },
         { "a tile lit", h =>
             {
-                var face = Face(Tiles(h)[Unlit(h)[0]]);
-                face.Enabled = true;
-                face.canChange = true;
+                Face(Tiles(h)[Unlit(h)[0]]).Light();
             }, h => Tiles(h).Count(t => t.GetComponent<Image>()!.Picture == Tuning.openedSprite) == 1 },
         { "the board away", h => h.Game.Find("Board")!.Transform.LocalPosition = new(PickRandom.LeaveX, 0), h => h.Game.Find("GameTiles")!.GetComponent<Focusable>()!.Enabled },
         { "the ring put on a tile", h => h.Game.Focus.Focus(Tiles(h)[4].GetComponent<Focusable>()!), h => BoardFocusTile(h) == 4 },
@@ -132,7 +130,7 @@ public sealed class BrainAtRestTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_value_changed_between_steps_asks_for_the_step_that_shows_it(string what, Action<HeadlessHost> change, Func<HeadlessHost, bool> seen)
+    public void A_change_between_steps_is_shown_at_once_or_asks_for_the_steps_that_show_it(string what, Action<HeadlessHost> change, Func<HeadlessHost, bool> seen)
     {
         using var host = OpenWithoutTimer();
         StartPlaying(host);
@@ -140,8 +138,11 @@ public sealed class BrainAtRestTests
         Assert.True(double.IsPositiveInfinity(host.Game.SecondsUntilNextStep()), "the level is not at rest");
 
         change(host);
-        Assert.Equal(0, host.Game.SecondsUntilNextStep());
-        for (var i = 0; i < 10 && host.Game.SecondsUntilNextStep() == 0; i++) host.StepFrames(1);
+        for (var i = 0; i < 10 && !seen(host); i++)
+        {
+            Assert.True(host.Game.SecondsUntilNextStep() == 0, $"{what}: not shown, and no step asked for");
+            host.StepFrames(1);
+        }
 
         Assert.True(seen(host), what);
     }

@@ -116,7 +116,7 @@ public sealed class BrainBoardTests
         using var host = Open(random: random);
         host.Press("TapToStart");
         host.StepFrames(2);
-        Assert.Equal(9, Lit(host).Count);
+        Assert.Empty(Lit(host));
 
         WaitForTaps(host);
 
@@ -162,7 +162,7 @@ public sealed class BrainBoardTests
             host.StepFrames(1);
             var x = BoardPlace(host).X - start.X;
             xs.Add(x);
-            Note("reset", Tiles(host).All(t => !Face(t).Enabled && !Face(t).isHit));
+            Note("reset", Tiles(host).All(t => !Face(t).IsLit && !Face(t).isHit));
             Note("left", x < 0);
             Note("back", seen.ContainsKey("left") && BoardPlace(host) == start);
             Note("count shown", host.Shown("CountText"));

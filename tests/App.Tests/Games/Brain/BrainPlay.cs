@@ -16,12 +16,18 @@ internal static class BrainPlay
         string? prefsDirectory = null, DateTime? now = null) =>
         AppHost.Start(Scene, language, now, prefsDirectory, before, random: random);
 
-    public static GameManager Tuning => GameManager.Instance ?? throw new InvalidOperationException("No Brain game is running.");
+    /// <summary>The one live component of this kind in the game this thread last stepped.</summary>
+    private static T One<T>() where T : Component =>
+        (Game.Current ?? throw new InvalidOperationException("No game runs on this thread.")).FindComponents<T>().SingleOrDefault()
+        ?? throw new InvalidOperationException($"No Brain game's {typeof(T).Name} is running.");
+
+    public static GameManager Tuning => One<GameManager>();
     public static CheckHit Checker => Tuning.checkHit!;
     public static PickRandom Lighting => Checker.GetComponent<PickRandom>()!;
     public static SetUp Board => Lighting.setUp!;
-    public static ScoreManager Scores => ScoreManager.Instance!;
-    public static SoundManager Sounds => SoundManager.Instance!;
+    public static ScoreManager Scores => Tuning.scores!;
+    public static SoundManager Sounds => Tuning.sound!;
+    public static AppInfo Links => One<UIManager>().appInfo!;
 
     /// <summary>The shown tiles in board order.</summary>
     public static GameObject[] Tiles(HeadlessHost host) => host.Game.FindAllWithTag(BrainTags.Tile);
@@ -30,10 +36,10 @@ internal static class BrainPlay
 
     /// <summary>Indices of the tiles lit in this level, found or not.</summary>
     public static List<int> Lit(HeadlessHost host) =>
-        [.. Tiles(host).Select((t, i) => (t, i)).Where(p => Face(p.t).Enabled).Select(p => p.i)];
+        [.. Tiles(host).Select((t, i) => (t, i)).Where(p => Face(p.t).IsLit).Select(p => p.i)];
 
     public static List<int> Unlit(HeadlessHost host) =>
-        [.. Tiles(host).Select((t, i) => (t, i)).Where(p => !Face(p.t).Enabled).Select(p => p.i)];
+        [.. Tiles(host).Select((t, i) => (t, i)).Where(p => !Face(p.t).IsLit).Select(p => p.i)];
 
     /// <summary>Presses the centre of a tile through the window's pointer: the real hit test.</summary>
     public static void Tap(HeadlessHost host, int tile) => host.PressAt(Tiles(host)[tile].Transform.WorldCenter);
@@ -97,10 +103,12 @@ internal static class BrainPlay
             Board.i = n - 2;
             Board.InstantiaObject();
         }
-        // As the growth check to this side left them; the check for the levels won runs next frame.
+        // As the growth check to this side left them; then the lit count and the growth check for the levels won.
         Board.numberOfPics = side * side;
         Board.numberOfPreviousPics = (side - 1) * (side - 1);
         Board.tempNumberOfWinning = Checker.numberOfWinning = levelsWon;
+        Checker.CheckHowManyHit();
+        Board.CheckGrowth();
         host.StepFrames(1);
     }
 

@@ -124,6 +124,27 @@ public sealed class BrainScreenTests
         foreach (var hidden in new[] { "GamePlay", "TopBar", "Score", "CountText" }) Assert.False(host.Shown(hidden), hidden);
     }
 
+    [Theory]
+    // With the banner's room kept and in an ad-free period (no room), in both languages.
+    [InlineData("en", 0)]
+    [InlineData("ja", 0)]
+    [InlineData("ja", 20260401)]
+    [InlineData("en", 20260401)]
+    public void The_result_screens_heading_gauge_best_score_and_buttons_stand_apart(string language, int noAdsToDays)
+    {
+        using var host = Open(language, before: p => p.Set(PrefKeys.NoAdsTodays, noAdsToDays));
+        Assert.Equal(noAdsToDays == 0 ? 120 : 0, host.Game.LayoutInsets.Bottom);
+
+        ScoreThenLose(host, 3);
+
+        string[] names = ["BackButton", "Title", "TrainingClock", "ResultHeading", "ScoreCircles", "ResultBestCaption", "ResultBestScore", "Restart"];
+        var placed = names.Select(n => (Name: n, Rect: host.Game.Find(n)!.Transform.WorldRect)).ToList();
+        Layouts.AssertApart(placed);
+        var (gauge, score) = (host.Game.Find("ScoreCircles")!.Transform.WorldRect, host.Game.Find("ResultScore")!.Transform.WorldRect);
+        Assert.True(score.X >= gauge.X && score.XMax <= gauge.XMax && score.Y >= gauge.Y && score.YMax <= gauge.YMax, $"the score {score} lies in the gauge {gauge}");
+        Assert.All(placed, p => Assert.True(p.Rect.Y >= host.Game.LayoutRect.Y && p.Rect.YMax <= host.Game.LayoutRect.YMax, $"{p.Name} {p.Rect} leaves {host.Game.LayoutRect}"));
+    }
+
     [Fact]
     public void A_game_without_a_point_records_its_own_zero_not_the_last_stored_score()
     {
@@ -166,23 +187,53 @@ public sealed class BrainScreenTests
         Assert.Equal("GAME OVER", Text(host, "ResultHeading"));
     }
 
-    [Fact]
-    public void A_game_over_left_before_its_result_shows_is_still_recorded_once()
+    [Theory]
+    // From the wrong tap: the tiles pop, the lit ones show (still "playing"), the state is over, the result counts up.
+    [InlineData(0.05f, Key.Escape)]
+    [InlineData(0.6f, Key.Back)]
+    [InlineData(1.3f, Key.Escape)]
+    [InlineData(2.5f, Key.Back)]
+    public void A_game_is_over_from_its_wrong_tap_back_leaves_at_once_and_records_it_once(float after, Key back)
     {
-        using var host = Open();
+        using var host = Open(before: p => p.Set(PrefKeys.ReturnCount, 2));
         StartPlaying(host);
         Score(host, 2);
         Tap(host, Unlit(host)[0]);
-        host.StepSeconds(1.3f);
-        Assert.Equal(GameState.GameOver, Tuning.GameState);
-        Assert.False(host.Shown("ScoreCircles"));
+        host.StepSeconds(after);
+        Assert.False(host.Shown("ResultHeading"));
 
-        host.Press("BackButton");
+        host.PressKey(back);
+        Assert.False(host.Shown(Scenes.GameScreen.LeaveDialogName));
         host.StepFrames(2);
 
         Assert.Equal("Main", host.Game.Scenes.ActiveScene);
         Assert.Equal(2, host.Clears(PrefKeys.BrainClearList).Single().ClearNum);
         Assert.Equal(1, SaveLines(host));
+        Assert.Equal(3, host.Int(PrefKeys.ReturnCount));
+        Assert.Equal(1f, host.Game.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Back_during_play_asks_and_keep_playing_goes_on_with_the_same_game_while_leave_records_nothing()
+    {
+        using var host = Open();
+        StartPlaying(host);
+        Score(host, 2);
+
+        host.Press("BackButton");
+        Assert.True(host.Shown(Scenes.GameScreen.LeaveDialogName));
+        Assert.Equal(0f, host.Game.Time.TimeScale);
+        host.PressKey(Key.Escape);
+        Assert.False(host.Shown(Scenes.GameScreen.LeaveDialogName));
+        Assert.Equal((1f, GameState.Playing, 2), (host.Game.Time.TimeScale, Tuning.GameState, Scores.Score));
+
+        host.Press("BackButton");
+        host.Press(Scenes.GameScreen.LeaveDialogName + "Yes");
+        host.StepFrames(2);
+
+        Assert.Equal("Main", host.Game.Scenes.ActiveScene);
+        Assert.Empty(host.Clears(PrefKeys.BrainClearList));
+        Assert.Equal(0, SaveLines(host));
     }
 
     [Fact]

@@ -47,8 +47,8 @@ public sealed class BrainServicesTests
         for (var i = 0; i < 5; i++) scores.AddScore(1);
         Assert.Equal((5, 5, false), (scores.Score, scores.HighScore, scores.HasNewHighScore));
         var heard = new List<string>();
-        ScoreManager.ScoreUpdated += s => heard.Add($"score {s}");
-        ScoreManager.HighscoreUpdated += s => heard.Add($"best {s}");
+        scores.ScoreUpdated += s => heard.Add($"score {s}");
+        scores.HighscoreUpdated += s => heard.Add($"best {s}");
 
         scores.AddScore(1);
 
@@ -90,7 +90,7 @@ public sealed class BrainServicesTests
         using var host = Open();
         var sound = Sounds;
         var heard = new List<bool>();
-        SoundManager.MuteStatusChanged += heard.Add;
+        sound.MuteStatusChanged += heard.Add;
         sound.PlayMusic(sound.background, true);
         host.Audio.Clear();
 
@@ -108,7 +108,7 @@ public sealed class BrainServicesTests
     }
 
     [Fact]
-    public void The_services_outlive_the_scene_and_a_later_copy_removes_itself()
+    public void The_services_outlive_the_scene_and_the_next_visit_uses_them_without_a_copy()
     {
         using var host = Open();
         var (scores, sound) = (Scores, Sounds);
@@ -116,12 +116,12 @@ public sealed class BrainServicesTests
 
         host.Game.Scenes.Load("Main");
         host.StepFrames(2);
-        Assert.Same(sound, SoundManager.Instance);
+        Assert.False(sound.GameObject.IsDestroyed);
         host.Game.Scenes.Load(Scene);
         host.StepFrames(2);
 
-        Assert.Same(scores, ScoreManager.Instance);
-        Assert.Same(sound, SoundManager.Instance);
+        Assert.Same(scores, Scores);
+        Assert.Same(sound, Sounds);
         Assert.Single(host.Game.RootObjects, o => o.Name == "SoundManager");
         Assert.Single(host.Game.RootObjects, o => o.Name == "ScoreManager");
         Assert.True(sound.AudioSource.Mute);
@@ -168,7 +168,7 @@ public sealed class BrainServicesTests
     public void A_link_that_is_not_http_is_refused()
     {
         using var host = Open();
-        AppInfo.Instance!.FACEBOOK_LINK = "file:///etc/passwd";
+        Links.FACEBOOK_LINK = "file:///etc/passwd";
 
         host.Press("FacebookButton");
 

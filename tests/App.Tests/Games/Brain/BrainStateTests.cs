@@ -12,7 +12,7 @@ public sealed class BrainStateTests
     private static List<(GameState New, GameState Old)> Watch()
     {
         var seen = new List<(GameState, GameState)>();
-        GameManager.GameStateChanged += (n, o) => seen.Add((n, o));
+        Tuning.GameStateChanged += (n, o) => seen.Add((n, o));
         return seen;
     }
 
@@ -30,12 +30,12 @@ public sealed class BrainStateTests
         tuning.StartGame();
         tuning.StartGame();
         Assert.Equal(2, MusicPlays(host));
-        var before = GameManager.GameCount;
+        var before = Tuning.GameCount;
         tuning.GameOver();
         tuning.GameOver();
 
         Assert.Equal([(GameState.Playing, GameState.Prepare), (GameState.GameOver, GameState.Playing)], seen);
-        Assert.Equal(before + 2, GameManager.GameCount);
+        Assert.Equal(before + 2, Tuning.GameCount);
         Assert.Equal(PlayingState.Stopped, Sounds.musicState);
     }
 
@@ -58,17 +58,19 @@ public sealed class BrainStateTests
         host.Press("TapToStart");
         var loads = host.Game.Scenes.LoadCount;
 
-        host.Game.Time.TimeScale = 0;
+        // The leave question holds game time still until "keep playing".
+        host.Press("BackButton");
+        Assert.Equal(0f, host.Game.Time.TimeScale);
         Tuning.RestartGame(0.2f);
         host.StepSeconds(1);
         Assert.Equal(loads, host.Game.Scenes.LoadCount);
-        host.Game.Time.TimeScale = 1;
+        host.Press("LeaveDialogNo");
         host.StepSeconds(0.15f);
         Assert.Equal(loads, host.Game.Scenes.LoadCount);
         host.StepSeconds(0.1f);
 
         Assert.Equal(loads + 1, host.Game.Scenes.LoadCount);
-        Assert.True(GameManager.isRestart);
+        Assert.True(Tuning.isRestart);
         Assert.Equal(GameState.Playing, Tuning.GameState);
         Assert.False(host.Shown("TapToStart"));
         Assert.True(host.Shown("Score"));
@@ -95,15 +97,26 @@ public sealed class BrainStateTests
     }
 
     [Fact]
-    public void A_second_state_manager_replaces_the_first_at_once()
+    public void Every_visit_has_its_own_state_manager_and_the_services_of_the_first_visit()
     {
         using var host = Open();
-        var first = Tuning;
+        var (first, scores, sound, links) = (Tuning, Scores, Sounds, Links);
+        StartPlaying(host);
 
-        var second = host.Game.CreateObject("GameManager2").AddComponent<GameManager>();
+        host.Press("BackButton");
+        host.Press("LeaveDialogYes");
+        host.StepFrames(2);
+        host.Game.Scenes.Load(Scene);
+        host.StepFrames(2);
+        StartPlaying(host);
+        Tap(host, Lit(host)[0]);
+        host.StepSeconds(0.3f);
 
-        Assert.Same(second, GameManager.Instance);
         Assert.True(first.GameObject.IsDestroyed);
+        Assert.NotSame(first, Tuning);
+        Assert.Equal((scores, sound, links), (Scores, Sounds, Links));
+        Assert.Equal((1, "1"), (scores.Score, host.Game.Find("Score")!.GetComponent<Label>()!.Text));
+        Assert.Contains(host.Audio.OneShots, c => c == "brain_correct");
     }
 
     [Fact]
@@ -132,7 +145,7 @@ public sealed class BrainStateTests
         Assert.Same(second.Game, Scores.Game);
         Assert.Same(second.Game, Sounds.Game);
         Assert.Same(second.Game, Tuning.Game);
-        Assert.False(GameManager.isRestart);
+        Assert.False(Tuning.isRestart);
         Assert.Single(second.Game.RootObjects, o => o.Name == "ScoreManager");
     }
 

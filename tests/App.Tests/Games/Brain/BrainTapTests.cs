@@ -86,7 +86,7 @@ public sealed class BrainTapTests
         host.StepSeconds(0.3f);
         var wrong = Unlit(host)[0];
         var seen = new List<GameState>();
-        GameManager.GameStateChanged += (n, _) => seen.Add(n);
+        Tuning.GameStateChanged += (n, _) => seen.Add(n);
 
         Tap(host, wrong);
         var shake = host.Game.FindWithTag(BrainTags.GameTiles)!.GetComponent<Animator>()!;

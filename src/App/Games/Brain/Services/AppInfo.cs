@@ -5,8 +5,9 @@ namespace GaborGym.Games.Brain.Services;
 
 /// <summary>
 /// The store and social links that the Brain game's shortcut buttons open, taken from the app's
-/// settings when the scene sets none. One instance, kept across scene loads. Links open through
-/// the device's opener, which takes http and https links only.
+/// settings when the scene sets none. One instance, kept across scene loads (made by the Brain
+/// scene on its first visit). Links open through the device's opener, which takes http and https
+/// links only.
 /// </summary>
 public sealed class AppInfo : Component
 {
@@ -15,13 +16,8 @@ public sealed class AppInfo : Component
     public string FACEBOOK_LINK = "";
     public string TWITTER_LINK = "";
 
-    public static AppInfo? Instance => Statics.instance;
-
-    private static Shared Statics => BrainStatics.Of<Shared>();
-
     protected override void Awake()
     {
-        if (!KeptInstance.Claim(ref Statics.instance, this)) return;
         var settings = Game.Services.Find<AppSettings>() ?? AppSettings.Default;
         // The desktop has one store page, the review link of the home screen.
         if (PLAYSTORE_LINK.Length == 0) PLAYSTORE_LINK = settings.StorePage;
@@ -31,9 +27,4 @@ public sealed class AppInfo : Component
     }
 
     public void Open(string link) => Device.OpenLink(link);
-
-    private sealed class Shared
-    {
-        public AppInfo? instance;
-    }
 }

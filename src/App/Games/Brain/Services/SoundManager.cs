@@ -5,8 +5,9 @@ namespace GaborGym.Games.Brain.Services;
 
 /// <summary>
 /// The Brain game's sound effects and background music, and the player's mute and music
-/// choices ("MutePreference", "MusicPreference"). One instance, kept across scene loads; effects
-/// and music share its object's audio source, so muting silences both.
+/// choices ("MutePreference", "MusicPreference"). One instance, kept across scene loads (made by
+/// the Brain scene on its first visit); effects and music share its object's audio source, so
+/// muting silences both.
 /// </summary>
 public sealed class SoundManager : Component
 {
@@ -35,28 +36,14 @@ public sealed class SoundManager : Component
     public PlayingState musicState = PlayingState.Stopped;
     private bool pausedWithTheApp;
 
-    private static Shared Statics => BrainStatics.Of<Shared>();
-
-    public static SoundManager? Instance => Statics.instance;
-
     /// <summary>Raised by <see cref="ToggleMute"/> with the new state.</summary>
-    public static event Action<bool> MuteStatusChanged
-    {
-        add => Statics.muteStatusChanged += value;
-        remove => Statics.muteStatusChanged -= value;
-    }
+    public event Action<bool>? MuteStatusChanged;
 
     /// <summary>Raised by <see cref="ToggleMusic"/> with true when the music is now on.</summary>
-    public static event Action<bool> MusicStatusChanged
-    {
-        add => Statics.musicStatusChanged += value;
-        remove => Statics.musicStatusChanged -= value;
-    }
+    public event Action<bool>? MusicStatusChanged;
 
     /// <summary>The object's own audio source, found (or added) on first use.</summary>
     public AudioSource AudioSource => _audioSource ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-
-    protected override void Awake() => KeptInstance.Claim(ref Statics.instance, this);
 
     protected override void Start() => SetMute(IsMuted());
 
@@ -125,7 +112,7 @@ public sealed class SoundManager : Component
         var muted = !IsMuted();
         Prefs.Set(PrefKeys.MutePreference, muted ? MUTED : UN_MUTED);
         Prefs.Flush();
-        Statics.muteStatusChanged?.Invoke(muted);
+        MuteStatusChanged?.Invoke(muted);
         SetMute(muted);
     }
 
@@ -139,13 +126,13 @@ public sealed class SoundManager : Component
         {
             Prefs.Set(PrefKeys.MusicPreference, MUSIC_ON);
             if (musicState == PlayingState.Paused) ResumeMusic();
-            Statics.musicStatusChanged?.Invoke(true);
+            MusicStatusChanged?.Invoke(true);
         }
         else
         {
             Prefs.Set(PrefKeys.MusicPreference, MUSIC_OFF);
             if (musicState == PlayingState.Playing) PauseMusic();
-            Statics.musicStatusChanged?.Invoke(false);
+            MusicStatusChanged?.Invoke(false);
         }
         Prefs.Flush();
     }
@@ -165,12 +152,5 @@ public sealed class SoundManager : Component
             pausedWithTheApp = false;
             ResumeMusic();
         }
-    }
-
-    private sealed class Shared
-    {
-        public SoundManager? instance;
-        public Action<bool>? muteStatusChanged;
-        public Action<bool>? musicStatusChanged;
     }
 }
