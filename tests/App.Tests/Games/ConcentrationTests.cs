@@ -200,16 +200,19 @@ public sealed class ConcentrationTests
     }
 
     [Theory]
-    [InlineData(LevelEndInterruption.Minimised, true)]
-    [InlineData(LevelEndInterruption.Closed, true)]
-    [InlineData(LevelEndInterruption.OtherFlushThenKilled, false)]
+    [InlineData(LevelEndInterruption.Minimised, 1, "Level 3")]
+    [InlineData(LevelEndInterruption.Closed, 1, "Level 3")]
+    [InlineData(LevelEndInterruption.Closed, 5, "Level 1")]
+    [InlineData(LevelEndInterruption.OtherFlushThenKilled, 1, "Level 2")]
+    [InlineData(LevelEndInterruption.OtherFlushThenKilled, 5, "Level 6")]
     public void An_ended_level_interrupted_before_its_button_keeps_the_next_level_and_its_clear_together_or_neither(
-        LevelEndInterruption interruption, bool counted)
+        LevelEndInterruption interruption, int level, string opensAt)
     {
+        var counted = interruption != LevelEndInterruption.OtherFlushThenKilled;
         var dir = Path.Combine(Path.GetTempPath(), "gabor-gym-memory-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var host = AppHost.Start(Scene, prefsDirectory: dir, before: p => p.Set(PrefKeys.MemoryPuzzleLevel, 1)))
+            using (var host = AppHost.Start(Scene, prefsDirectory: dir, before: p => p.Set(PrefKeys.MemoryPuzzleLevel, level)))
             {
                 Started(host);
                 foreach (var pair in Pairs(host)) Find(host, pair);
@@ -229,7 +232,8 @@ public sealed class ConcentrationTests
             }
             using var restarted = AppHost.Start(Scene, prefsDirectory: dir);
 
-            Assert.Equal(counted ? "Level 3" : "Level 2", restarted.Game.Find("StartLevel")!.GetComponent<Label>()!.Text);
+            Assert.Equal(opensAt, restarted.Game.Find("StartLevel")!.GetComponent<Label>()!.Text);
+            Assert.Empty(restarted.Log.Errors);
             Assert.Equal(counted ? [("20260305", 1)] : [], restarted.Clears(PrefKeys.MemoryClearList).Select(c => (c.MonthDay, c.ClearNum)));
             Assert.Equal(counted ? [20260305] : [], restarted.IntList(PrefKeys.CalendarArray));
             Assert.Equal(counted ? 20260305 : 0, restarted.Int(PrefKeys.LastCountDay));

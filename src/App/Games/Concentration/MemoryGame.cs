@@ -115,7 +115,7 @@ public sealed class MemoryGame : Component
         if (stoppedTime) Time.TimeScale = 1;
     }
 
-    /// <summary>The stored level index; one with no level (a damaged store, or a sixth level ended without its button) starts at the first level.</summary>
+    /// <summary>The stored level index; one with no level (a damaged store, or the program killed between the last level's clear and its reset) starts at the first level.</summary>
     private int StoredLevel()
     {
         var index = Prefs.Get(PrefKeys.MemoryPuzzleLevel);
@@ -267,26 +267,31 @@ public sealed class MemoryGame : Component
         Scenes.Load(MainScene.Name);
     }
 
-    // Minimised or closed with the level-end panel up: the level the player ended counts, as its button would count it.
+    // Minimised or closed with the level-end panel up: the level the player ended counts, as its
+    // button would count it, and the next start opens the level after it (level 1 after the last).
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused && levelUpdated) StoreLevelEnd();
+        if (paused && levelUpdated) StoreLevelEnd(afterLastToFirst: true);
     }
 
     protected override void OnApplicationQuit()
     {
-        if (levelUpdated) StoreLevelEnd();
+        if (levelUpdated) StoreLevelEnd(afterLastToFirst: true);
     }
 
     /// <summary>
     /// Today's clear and, after an ended level, the next level, in the clear record's flush; once
     /// per scene, whichever of the button, a pause or a quit comes first.
     /// </summary>
-    private void StoreLevelEnd()
+    private void StoreLevelEnd(bool afterLastToFirst = false)
     {
         if (levelEndStored) return;
         levelEndStored = true;
-        if (levelUpdated) Prefs.Set(PrefKeys.MemoryPuzzleLevel, Prefs.Get(PrefKeys.MemoryPuzzleLevel) + 1);
+        if (levelUpdated)
+        {
+            var next = Prefs.Get(PrefKeys.MemoryPuzzleLevel) + 1;
+            Prefs.Set(PrefKeys.MemoryPuzzleLevel, afterLastToFirst && next > LastLevel ? 0 : next);
+        }
         if (GetComponent<ClearListPrefs>() is { } clears) clears.ClearListAddScript(PrefKeys.MemoryClearList, 1);
         else Prefs.Flush();
     }
