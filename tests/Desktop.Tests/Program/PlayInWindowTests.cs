@@ -84,6 +84,14 @@ public sealed class PlayInWindowTests
         }
 
         await TodaysRecordAsync(run);
+        // The next board's ring rests on the cell in the place of the last one pressed, so Enter goes on
+        // playing there (not on the back button, whose Enter would ask to leave); its twin completes a pair.
+        var last = pairs[^1].Second;
+        var next = await BoardAsync(run, board);
+        var twin = Enumerable.Range(1, next.Count).Single(cell => cell != last && next[cell - 1] == next[last - 1]);
+        await run.Window.KeysAsync(["Return"]);
+        await run.Window.KeysAsync([.. Enumerable.Repeat("Up", 7), .. Enumerable.Repeat("Tab", twin), "Return"]);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "a pair found on the next board from where the ring was");
         Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
     }
 
