@@ -115,6 +115,41 @@ public sealed class PlayInWindowTests
     }
 
     [PlayFact]
+    public Task Clicks_with_no_pause_count_once_each_with_xdotool_click() => ShortClicksCountAsync(["click", "1"]);
+
+    [PlayFact]
+    public Task Clicks_with_no_pause_count_once_each_with_a_press_and_release_in_one_command() => ShortClicksCountAsync(["mousedown", "1", "mouseup", "1"]);
+
+    // Clicks whose press and release come together, on cells of a board, a question's button and a tab.
+    private static async Task ShortClicksCountAsync(string[] click)
+    {
+        const string scene = GaborGym.Scenes.GaborScene.Name;
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en", scene);
+        var pairs = Pairs(await BoardAsync(run));
+        Task Click(string inScene, string name, string? first = null) => run.Window.ShortClickAsync(CanvasMap.Centre(inScene, "en", name, first), click);
+
+        for (var n = 0; n < 3; n++)
+        {
+            await Click(scene, "GaborButton" + pairs[n].First);
+            await Click(scene, "GaborButton" + pairs[n].Second);
+            var found = 2 * (n + 1);
+            await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{n + 1} of 3 pairs found by short clicks");
+        }
+
+        var leaves = (await run.StoreWhenAsync(s => s, "the store")).Get(PrefKeys.ReturnCount);
+        await Click(scene, "BackButton");
+        await Click(scene, "LeaveDialogYes", first: "BackButton");
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.ReturnCount) != leaves && s.Get(PrefKeys.ClearCount) == 0, "the leave question answered by a short click");
+        await Task.Delay(TimeSpan.FromSeconds(1));
+
+        await Click("Main", "tag03e");
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.GameType) == 5, "a tab chosen by a short click");
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Clicks are read once a frame", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact]
     public async Task A_termination_signal_ends_the_program_cleanly_with_the_store_flushed()
     {
         using var screen = await VirtualScreen.StartAsync();

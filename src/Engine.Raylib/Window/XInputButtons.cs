@@ -1,0 +1,207 @@
+using System.Runtime.InteropServices;
+
+namespace GaborGym.Engine.Raylib;
+
+/// <summary>
+/// The left button's presses and releases as events, read on an X connection of our own beside
+/// the window library's. The window library keeps only the button's state, which it reads once
+/// a frame: a press and its release that reach the window in the same frame (a tool's click, a
+/// remote desktop, a light tap on a touchpad) leave it as it was, and the click is lost. The X
+/// input extension (version 2) reports every press and release of any pointer device to a client
+/// that asks on the root window ("raw" events), whoever else reads the same clicks, so none is
+/// missed however short. Raw events carry no window: a press counts only while the pointer is
+/// over the window, and no other window above it.
+/// </summary>
+internal sealed unsafe partial class XInputButtons : IDisposable
+{
+    private const string X11 = "libX11.so.6";
+    private const string Xi = "libXi.so.6";
+    private const int GenericEvent = 35;
+    private const int RawButtonPress = 15;
+    private const int RawButtonRelease = 16;
+    private const int AllMasterDevices = 1;
+    private const int LeftButton = 1;
+
+    private readonly int opcode;
+    private readonly nuint root;
+    private nint display;
+
+    private XInputButtons(nint display, int opcode)
+    {
+        this.display = display;
+        this.opcode = opcode;
+        root = XDefaultRootWindow(display);
+    }
+
+    /// <summary>
+    /// Opens the connection and asks for the buttons' events. Null, with the reason, where there
+    /// is no X display, no input extension library, or a server without its version 2.
+    /// </summary>
+    public static XInputButtons? Open(out string problem)
+    {
+        problem = "";
+        if (!OperatingSystem.IsLinux())
+        {
+            problem = "not an X11 system";
+            return null;
+        }
+        if (!NativeLibrary.TryLoad(Xi, out _))
+        {
+            problem = $"{Xi} is not installed";
+            return null;
+        }
+        var d = XOpenDisplay(null);
+        if (d == 0)
+        {
+            problem = "the display cannot be opened";
+            return null;
+        }
+        int op, ev, err;
+        var known = false;
+        fixed (byte* name = "XInputExtension\0"u8) known = XQueryExtension(d, name, &op, &ev, &err) != 0;
+        int major = 2, minor = 2;
+        if (!known || XIQueryVersion(d, &major, &minor) != 0 || major < 2)
+        {
+            XCloseDisplay(d);
+            problem = "the display has no X input extension of version 2";
+            return null;
+        }
+        var reader = new XInputButtons(d, op);
+        // Bits 15 and 16 of the mask: raw button presses and releases, of the master pointers only
+        // (each slave device's event comes once more through its master).
+        var mask = stackalloc byte[3];
+        mask[0] = 0;
+        mask[1] = 1 << (RawButtonPress - 8);
+        mask[2] = 1 << (RawButtonRelease - 16);
+        var select = new EventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = mask };
+        if (XISelectEvents(d, reader.root, &select, 1) != 0)
+        {
+            reader.Dispose();
+            problem = "the display refused the button events";
+            return null;
+        }
+        XFlush(d);
+        return reader;
+    }
+
+    /// <summary>
+    /// Adds the left button's presses (true) and releases (false) since the last call, in the
+    /// order they were made. A press while the pointer is not over <paramref name="window"/>
+    /// (outside it, or on a window above it) is left out; releases are all given.
+    /// </summary>
+    public void Take(nuint window, List<bool> presses)
+    {
+        ArgumentNullException.ThrowIfNull(presses);
+        if (display == 0) return;
+        var ev = stackalloc nint[24];
+        while (XPending(display) > 0)
+        {
+            XNextEvent(display, ev);
+            var cookie = (EventCookie*)ev;
+            if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
+            if (cookie->EventType is not (RawButtonPress or RawButtonRelease)) continue;
+            if (XGetEventData(display, cookie) == 0) continue;
+            var button = ((RawEvent*)cookie->Data)->Detail;
+            var press = cookie->EventType == RawButtonPress;
+            XFreeEventData(display, cookie);
+            if (button != LeftButton) continue;
+            if (press && !PointerOver(window)) continue;
+            presses.Add(press);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (display == 0) return;
+        XCloseDisplay(display);
+        display = 0;
+    }
+
+    // The pointer is inside the window, and the top-level window under it is the window's own.
+    private bool PointerOver(nuint window)
+    {
+        nuint rootBack, child;
+        int rootX, rootY, x, y;
+        uint buttons;
+        if (window == 0 || XQueryPointer(display, root, &rootBack, &child, &rootX, &rootY, &x, &y, &buttons) == 0) return false;
+        if (child == 0 || TopLevel(window) != child) return false;
+        nuint inside;
+        if (XTranslateCoordinates(display, root, window, rootX, rootY, &x, &y, &inside) == 0) return false;
+        int gx, gy;
+        uint width, height, border, depth;
+        if (XGetGeometry(display, window, &rootBack, &gx, &gy, &width, &height, &border, &depth) == 0) return false;
+        return x >= 0 && y >= 0 && x < width && y < height;
+    }
+
+    // The window's ancestor that is a child of the root (a window manager's frame, or the window itself).
+    private nuint TopLevel(nuint window)
+    {
+        for (var depth = 0; depth < 8; depth++)
+        {
+            nuint rootBack, parent;
+            nuint* children;
+            uint count;
+            if (XQueryTree(display, window, &rootBack, &parent, &children, &count) == 0) return 0;
+            if (children != null) XFree(children);
+            if (parent == root || parent == 0) return window;
+            window = parent;
+        }
+        return 0;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventMask
+    {
+        public int DeviceId;
+        public int MaskLength;
+        public byte* Mask;
+    }
+
+    // The head of a generic event, through which an extension's event data is fetched.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventCookie
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EventType;
+        public uint Cookie;
+        public void* Data;
+    }
+
+    // The head of a raw device event, up to its button number and flags.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct RawEvent
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public int Extension;
+        public int EventType;
+        public nuint Time;
+        public int DeviceId;
+        public int SourceId;
+        public int Detail;
+        public int Flags;
+    }
+
+    [LibraryImport(X11)] private static partial nint XOpenDisplay(byte* name);
+    [LibraryImport(X11)] private static partial int XCloseDisplay(nint display);
+    [LibraryImport(X11)] private static partial int XQueryExtension(nint display, byte* name, int* opcode, int* firstEvent, int* firstError);
+    [LibraryImport(X11)] private static partial nuint XDefaultRootWindow(nint display);
+    [LibraryImport(X11)] private static partial int XFlush(nint display);
+    [LibraryImport(X11)] private static partial int XPending(nint display);
+    [LibraryImport(X11)] private static partial int XNextEvent(nint display, void* ev);
+    [LibraryImport(X11)] private static partial int XGetEventData(nint display, EventCookie* cookie);
+    [LibraryImport(X11)] private static partial void XFreeEventData(nint display, EventCookie* cookie);
+    [LibraryImport(X11)] private static partial int XQueryPointer(nint display, nuint window, nuint* root, nuint* child, int* rootX, int* rootY, int* x, int* y, uint* mask);
+    [LibraryImport(X11)] private static partial int XTranslateCoordinates(nint display, nuint from, nuint to, int x, int y, int* toX, int* toY, nuint* child);
+    [LibraryImport(X11)] private static partial int XGetGeometry(nint display, nuint drawable, nuint* root, int* x, int* y, uint* width, uint* height, uint* border, uint* depth);
+    [LibraryImport(X11)] private static partial int XQueryTree(nint display, nuint window, nuint* root, nuint* parent, nuint** children, uint* count);
+    [LibraryImport(X11)] private static partial int XFree(void* data);
+    [LibraryImport(Xi)] private static partial int XIQueryVersion(nint display, int* major, int* minor);
+    [LibraryImport(Xi)] private static partial int XISelectEvents(nint display, nuint window, EventMask* masks, int count);
+}
