@@ -54,9 +54,14 @@ internal sealed class RaylibInput(XInputButtons? buttons = null, Func<nuint>? wi
         {
             presses.Clear();
             buttons!.Take(shown, presses);
-            // The first events overlap the frames whose state was read: their presses were counted there.
-            if (!fromEvents) presses.RemoveAll(static press => press);
-            fromEvents = true;
+            if (!fromEvents)
+            {
+                // The first events overlap the frames whose state was read, this one included: the
+                // state counts their presses, and of the events only a release still to come counts.
+                button.FromState(mouseDown || touching, position, frame.Pointer);
+                presses.RemoveAll(static press => press);
+                fromEvents = true;
+            }
             button.FromEvents(presses, position, frame.Pointer);
         }
 

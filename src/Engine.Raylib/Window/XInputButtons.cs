@@ -10,7 +10,10 @@ namespace GaborGym.Engine.Raylib;
 /// input extension (version 2) reports every press and release of any pointer device to a client
 /// that asks on the root window ("raw" events), whoever else reads the same clicks, so none is
 /// missed however short. Raw events carry no window: a press counts only while the pointer is
-/// over the window, and no other window above it.
+/// over the window, and no other window above it. A touch screen's touches come as raw touches
+/// (version 2.2), not as the button presses the server makes of them for windows: the first
+/// finger down counts as the press and its lifting as the release, and a raw button event that
+/// says it stands for a touch is left out, so a tap counts once either way.
 /// </summary>
 internal sealed unsafe partial class XInputButtons : IDisposable
 {
@@ -19,12 +22,16 @@ internal sealed unsafe partial class XInputButtons : IDisposable
     private const int GenericEvent = 35;
     private const int RawButtonPress = 15;
     private const int RawButtonRelease = 16;
+    private const int RawTouchBegin = 22;
+    private const int RawTouchEnd = 24;
+    private const int PointerEmulated = 1 << 16;
     private const int AllMasterDevices = 1;
     private const int LeftButton = 1;
 
     private readonly int opcode;
     private readonly nuint root;
     private nint display;
+    private int? finger;
 
     private XInputButtons(nint display, int opcode)
     {
@@ -67,13 +74,20 @@ internal sealed unsafe partial class XInputButtons : IDisposable
             return null;
         }
         var reader = new XInputButtons(d, op);
-        // Bits 15 and 16 of the mask: raw button presses and releases, of the master pointers only
-        // (each slave device's event comes once more through its master).
-        var mask = stackalloc byte[3];
-        mask[0] = 0;
-        mask[1] = 1 << (RawButtonPress - 8);
-        mask[2] = 1 << (RawButtonRelease - 16);
-        var select = new EventMask { DeviceId = AllMasterDevices, MaskLength = 3, Mask = mask };
+        // One bit an event: raw button presses and releases, and where the server has them (2.2)
+        // raw touches, of the master devices only (each slave device's event comes once more
+        // through its master).
+        var mask = stackalloc byte[4];
+        new Span<byte>(mask, 4).Clear();
+        Set(mask, RawButtonPress);
+        Set(mask, RawButtonRelease);
+        var touches = major > 2 || minor >= 2;
+        if (touches)
+        {
+            Set(mask, RawTouchBegin);
+            Set(mask, RawTouchEnd);
+        }
+        var select = new EventMask { DeviceId = AllMasterDevices, MaskLength = touches ? 4 : 3, Mask = mask };
         if (XISelectEvents(d, reader.root, &select, 1) != 0)
         {
             reader.Dispose();
@@ -83,6 +97,8 @@ internal sealed unsafe partial class XInputButtons : IDisposable
         XFlush(d);
         return reader;
     }
+
+    private static void Set(byte* mask, int eventType) => mask[eventType >> 3] |= (byte)(1 << (eventType & 7));
 
     /// <summary>
     /// Adds the left button's presses (true) and releases (false) since the last call, in the
@@ -98,14 +114,27 @@ internal sealed unsafe partial class XInputButtons : IDisposable
         {
             XNextEvent(display, ev);
             var cookie = (EventCookie*)ev;
-            if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
-            if (cookie->EventType is not (RawButtonPress or RawButtonRelease)) continue;
+            if (cookie->Head.Type != GenericEvent || cookie->Head.Extension != opcode) continue;
+            var type = cookie->Head.EventType;
+            if (type is not (RawButtonPress or RawButtonRelease or RawTouchBegin or RawTouchEnd)) continue;
             if (XGetEventData(display, cookie) == 0) continue;
-            var button = ((RawEvent*)cookie->Data)->Detail;
-            var press = cookie->EventType == RawButtonPress;
+            var raw = *(RawEvent*)cookie->Data;
             XFreeEventData(display, cookie);
-            if (button != LeftButton) continue;
-            if (press && !PointerOver(window)) continue;
+            bool press;
+            if (type is RawTouchBegin or RawTouchEnd)
+            {
+                // The first finger is the pointer; the others, until it lifts, are not.
+                press = type == RawTouchBegin;
+                if (press ? finger is not null : finger != raw.Detail) continue;
+                if (press && !PointerOver(window)) continue;
+                finger = press ? raw.Detail : null;
+            }
+            else
+            {
+                if (raw.Detail != LeftButton || (raw.Flags & PointerEmulated) != 0) continue;
+                press = type == RawButtonPress;
+                if (press && !PointerOver(window)) continue;
+            }
             presses.Add(press);
         }
     }
@@ -157,9 +186,9 @@ internal sealed unsafe partial class XInputButtons : IDisposable
         public byte* Mask;
     }
 
-    // The head of a generic event, through which an extension's event data is fetched.
+    // What every generic event (an extension's) begins with.
     [StructLayout(LayoutKind.Sequential)]
-    private struct EventCookie
+    private struct EventHead
     {
         public int Type;
         public nuint Serial;
@@ -167,20 +196,22 @@ internal sealed unsafe partial class XInputButtons : IDisposable
         public nint Display;
         public int Extension;
         public int EventType;
+    }
+
+    // A generic event as read, through which the extension's event data is fetched.
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventCookie
+    {
+        public EventHead Head;
         public uint Cookie;
         public void* Data;
     }
 
-    // The head of a raw device event, up to its button number and flags.
+    // The start of a raw device event, up to its button (or touch) number and flags.
     [StructLayout(LayoutKind.Sequential)]
     private struct RawEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public nint Display;
-        public int Extension;
-        public int EventType;
+        public EventHead Head;
         public nuint Time;
         public int DeviceId;
         public int SourceId;
