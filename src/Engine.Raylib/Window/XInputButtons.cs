@@ -101,8 +101,8 @@ internal sealed unsafe partial class XInputButtons : IDisposable
     private static void Set(byte* mask, int eventType) => mask[eventType >> 3] |= (byte)(1 << (eventType & 7));
 
     /// <summary>
-    /// Adds the left button's presses (true) and releases (false) since the last call, in the
-    /// order they were made. A press while the pointer is not over <paramref name="window"/>
+    /// Adds the left button's (or the first finger's) presses (true) and releases (false) since
+    /// the last call, in the order they were made. A press while the pointer is not over <paramref name="window"/>
     /// (outside it, or on a window above it) is left out; releases are all given.
     /// </summary>
     public void Take(nuint window, List<bool> presses)
