@@ -34,7 +34,6 @@ internal sealed class RaylibInput(XInputButtons? buttons = null, Func<nuint>? wi
 
     private readonly PointerButton button = new();
     private readonly List<bool> presses = [];
-    private bool fromEvents;
 
     public void Sample(InputFrame frame)
     {
@@ -54,14 +53,6 @@ internal sealed class RaylibInput(XInputButtons? buttons = null, Func<nuint>? wi
         {
             presses.Clear();
             buttons!.Take(shown, presses);
-            if (!fromEvents)
-            {
-                // The first events overlap the frames whose state was read, this one included: the
-                // state counts their presses, and of the events only a release still to come counts.
-                button.FromState(mouseDown || touching, position, frame.Pointer);
-                presses.RemoveAll(static press => press);
-                fromEvents = true;
-            }
             button.FromEvents(presses, position, frame.Pointer);
         }
 

@@ -100,10 +100,10 @@ public sealed class FocusNavigator
         Settle();
         // When the ring had to move this frame, the player has not yet seen where it went: no press.
         var moved = Focused != was;
-        var placed = false;
+        // Wherever a navigation key leaves the ring, the player put it there.
+        var placed = HasNavigationKey(keys);
         foreach (var key in keys)
         {
-            placed |= key is Key.Tab or Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.Space;
             switch (key)
             {
                 case Key.Tab:
