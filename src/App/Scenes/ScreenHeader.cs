@@ -33,6 +33,7 @@ public static class ScreenHeader
         clock.clockText = Widgets.Text(game, ClockName, header, "", Theme.SmallSize, Theme.SoftInk, TextAlign.MiddleRight).At(1, 0.5f, -ClockRight, 0, ClockWidth, 70);
         var key = header.AddComponent<BackKey>();
         key.backButton = back;
+        key.back = onBack;
         return key;
     }
 }

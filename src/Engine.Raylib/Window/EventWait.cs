@@ -37,6 +37,15 @@ internal sealed class EventWait : IDisposable
         }
     }
 
+    /// <summary>The window on the display, once found; 0 until then, or when it is not found.</summary>
+    public nuint Window
+    {
+        get
+        {
+            lock (gate) return window;
+        }
+    }
+
     /// <summary>
     /// Makes the window's next event poll wait for input, for <paramref name="seconds"/> at most
     /// (infinity: until input or a wake). False, and nothing changed, when it cannot wait.

@@ -89,7 +89,9 @@ public sealed class RaylibHost
             Rl.SetWindowMinSize(180, 320);
             if (!options.ExactSize) FitToMonitor();
             using var renderer = new RaylibRenderer(text, log);
-            ok = Loop(game, renderer);
+            using var buttons = display is null ? null : OpenButtons();
+            var wait = eventWait;
+            ok = Loop(game, renderer, new RaylibInput(buttons, wait is null ? null : () => wait.Window));
             game.NotifyQuit();
         }
         finally
@@ -102,9 +104,16 @@ public sealed class RaylibHost
         return ok ? 0 : 1;
     }
 
-    private bool Loop(Game game, RaylibRenderer renderer)
+    /// <summary>The left button's presses as events, so that one shorter than a frame is not lost; null, and a note in the log, where they cannot be had.</summary>
+    private XInputButtons? OpenButtons()
     {
-        var input = new RaylibInput();
+        var buttons = XInputButtons.Open(out var problem);
+        if (buttons is null) log.Info($"Clicks are read once a frame ({problem}): a click shorter than a frame may be lost.");
+        return buttons;
+    }
+
+    private bool Loop(Game game, RaylibRenderer renderer, RaylibInput input)
+    {
         var frame = new InputFrame();
         var pacer = new FramePacer();
         var minimised = false;

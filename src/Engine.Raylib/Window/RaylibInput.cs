@@ -8,10 +8,13 @@ namespace GaborGym.Engine.Raylib;
 /// Samples one frame of input: the left mouse button and the first touch point act as one
 /// pointer (down with its position, up where it was last held), and the keys the game knows. Keys come from the
 /// window's queue of presses, so a tap shorter than a frame still counts; the focus keys also
-/// repeat while held. Positions are in the window's render pixels, the space the viewport is
-/// measured in.
+/// repeat while held. The button comes as events too where the X input reader is there and the
+/// window is known (<see cref="XInputButtons"/>): then it alone gives the presses, so a click
+/// shorter than a frame counts, and no press is counted twice; until then, and without it, the
+/// window library's state once a frame does. Positions are in the window's render pixels, the
+/// space the viewport is measured in.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput(XInputButtons? buttons = null, Func<nuint>? window = null)
 {
     private static readonly (KeyboardKey From, Key To)[] Keys =
     [
@@ -29,8 +32,8 @@ internal sealed class RaylibInput
 
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
 
-    private bool wasDown;
-    private Vector2 heldAt;
+    private readonly PointerButton button = new();
+    private readonly List<bool> presses = [];
 
     public void Sample(InputFrame frame)
     {
@@ -41,14 +44,17 @@ internal sealed class RaylibInput
         position *= RenderScale();
         frame.PointerPosition = position;
 
-        var down = mouseDown || touching;
-        if (down && !wasDown) frame.Pointer.Add(new PointerEvent(PointerAction.Down, position));
-        // A release lands where the pointer was last seen held: the window's events of one frame
-        // come together, and a pointer already on its way to the next press (or a lifted touch,
-        // which leaves only the mouse's position) must not carry the release away from its press.
-        if (!down && wasDown) frame.Pointer.Add(new PointerEvent(PointerAction.Up, heldAt));
-        if (down) heldAt = position;
-        wasDown = down;
+        var shown = buttons is null || window is null ? 0 : window();
+        if (shown == 0)
+        {
+            button.FromState(mouseDown || touching, position, frame.Pointer);
+        }
+        else
+        {
+            presses.Clear();
+            buttons!.Take(shown, presses);
+            button.FromEvents(presses, position, frame.Pointer);
+        }
 
         for (var pressed = Rl.GetKeyPressed(); pressed != 0; pressed = Rl.GetKeyPressed())
             if (Map((KeyboardKey)pressed) is { } key) frame.KeysPressed.Add(key);

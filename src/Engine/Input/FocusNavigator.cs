@@ -13,7 +13,10 @@ namespace GaborGym.Engine;
 /// <para>
 /// The ring shows once a navigation key is pressed and hides on a pointer press. When the focused
 /// control goes away the focus moves to the nearest stop; after a scene load it rests on the
-/// first stop, or, when the same scene was loaded again, on the stop nearest to where it was.
+/// first stop, or, when the same scene was loaded again, on the stop nearest to where the player
+/// (or the screen) last put it: a stop the focus only fell back to, because its control went away
+/// (a board's last pair switched off), does not count, so the next board's ring comes back to the
+/// cell the player was on and not to what happened to be left beside it.
 /// </para>
 /// </summary>
 public sealed class FocusNavigator
@@ -28,6 +31,7 @@ public sealed class FocusNavigator
     private Component? beforeTrap;
     private GameObject? trap;
     private RectF? lastRect;
+    private RectF? placedRect;
     private int seenLoads;
     private string? seenScene;
     private bool sorted;
@@ -66,7 +70,7 @@ public sealed class FocusNavigator
         ArgumentNullException.ThrowIfNull(control);
         Focused = control;
         RingShown = true;
-        lastRect = control.Transform.WorldRect;
+        lastRect = placedRect = control.Transform.WorldRect;
     }
 
     /// <summary>The focus stops now, in Tab order.</summary>
@@ -82,7 +86,7 @@ public sealed class FocusNavigator
     {
         Focused = target;
         RingShown = false;
-        if (target is not null) lastRect = target.Transform.WorldRect;
+        if (target is not null) lastRect = placedRect = target.Transform.WorldRect;
     }
 
     /// <summary>The frame's keyboard step, after the pointer's presses and before the per-frame steps.</summary>
@@ -96,6 +100,8 @@ public sealed class FocusNavigator
         Settle();
         // When the ring had to move this frame, the player has not yet seen where it went: no press.
         var moved = Focused != was;
+        // Wherever a navigation key leaves the ring, the player put it there.
+        var placed = HasNavigationKey(keys);
         foreach (var key in keys)
         {
             switch (key)
@@ -120,7 +126,9 @@ public sealed class FocusNavigator
                     break;
             }
         }
-        if (Focused is not null) lastRect = Focused.Transform.WorldRect;
+        if (Focused is null) return;
+        lastRect = Focused.Transform.WorldRect;
+        if (placed) placedRect = lastRect;
     }
 
     /// <summary>
@@ -150,7 +158,8 @@ public sealed class FocusNavigator
         Focused = null;
         beforeTrap = null;
         trap = null;
-        if (!reloaded) lastRect = null;
+        lastRect = reloaded ? placedRect ?? lastRect : null;
+        if (!reloaded) placedRect = null;
     }
 
     // Keeps the focus on a stop: into a dialog that opened, back out of one that closed, and to the
@@ -167,8 +176,10 @@ public sealed class FocusNavigator
             trap = layer;
             if (leaving)
             {
-                // Back to where the focus was before, or to the first stop when it was nowhere.
-                Focused = beforeTrap is not null && IndexOf(beforeTrap) >= 0 ? beforeTrap : RingShown && stops.Count > 0 ? First() : null;
+                // Back to where the focus was before (where the player had put it), or to the first stop when it was nowhere.
+                var back = beforeTrap is not null && IndexOf(beforeTrap) >= 0;
+                Focused = back ? beforeTrap : RingShown && stops.Count > 0 ? First() : null;
+                if (back) placedRect = Focused!.Transform.WorldRect;
                 beforeTrap = null;
             }
         }

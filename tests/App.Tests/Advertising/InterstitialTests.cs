@@ -16,7 +16,9 @@ public sealed class InterstitialTests
         host.Game.Scenes.Load(game);
         host.StepFrames(2);
         if (letLoad) host.CompleteAdLoads(clock);
-        host.Press(ScreenHeader.BackButtonName);
+        // The Concentration start panel hides the back button; Esc asks there.
+        if (game == ConcentrationScene.Name) host.PressKey(Key.Escape);
+        else host.Press(ScreenHeader.BackButtonName);
         host.Press(GameScreen.LeaveDialogName + "Yes");
         host.StepFrames(2);
     }

@@ -185,10 +185,86 @@ public sealed class ConcentrationTests
 
         Assert.Equal(0, Board(host).pairsLeft);
         Assert.True(host.Shown("GameOverPanel"));
-        // The level is stored with the level-end button's clear record.
-        Assert.Equal(3, host.Held(PrefKeys.MemoryPuzzleLevel));
         Board(host).done();
-        Assert.Equal(3, host.Held(PrefKeys.MemoryPuzzleLevel));
+        host.Press("NewGameButton");
+        host.StepFrames(2);
+        Assert.Equal(3, host.Int(PrefKeys.MemoryPuzzleLevel));
+        Assert.Equal(1, host.Clears(PrefKeys.MemoryClearList).Single().ClearNum);
+    }
+
+    public enum LevelEndInterruption
+    {
+        Minimised,
+        Closed,
+        OtherFlushThenKilled,
+    }
+
+    [Theory]
+    [InlineData(LevelEndInterruption.Minimised, 1, "Level 3")]
+    [InlineData(LevelEndInterruption.Closed, 1, "Level 3")]
+    [InlineData(LevelEndInterruption.Closed, 5, "Level 1")]
+    [InlineData(LevelEndInterruption.OtherFlushThenKilled, 1, "Level 2")]
+    [InlineData(LevelEndInterruption.OtherFlushThenKilled, 5, "Level 6")]
+    public void An_ended_level_interrupted_before_its_button_keeps_the_next_level_and_its_clear_together_or_neither(
+        LevelEndInterruption interruption, int level, string opensAt)
+    {
+        var counted = interruption != LevelEndInterruption.OtherFlushThenKilled;
+        var dir = Path.Combine(Path.GetTempPath(), "gabor-gym-memory-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var host = AppHost.Start(Scene, prefsDirectory: dir, before: p => p.Set(PrefKeys.MemoryPuzzleLevel, level)))
+            {
+                Started(host);
+                foreach (var pair in Pairs(host)) Find(host, pair);
+                Assert.True(host.Shown("GameOverPanel"));
+                switch (interruption)
+                {
+                    case LevelEndInterruption.Minimised:
+                        host.Game.SetPaused(true);
+                        break;
+                    case LevelEndInterruption.Closed:
+                        host.Game.NotifyQuit();
+                        break;
+                    case LevelEndInterruption.OtherFlushThenKilled:
+                        host.Prefs.Flush();
+                        break;
+                }
+            }
+            using var restarted = AppHost.Start(Scene, prefsDirectory: dir);
+
+            Assert.Equal(opensAt, restarted.Game.Find("StartLevel")!.GetComponent<Label>()!.Text);
+            Assert.Empty(restarted.Log.Errors);
+            Assert.Equal(counted ? [("20260305", 1)] : [], restarted.Clears(PrefKeys.MemoryClearList).Select(c => (c.MonthDay, c.ClearNum)));
+            Assert.Equal(counted ? [20260305] : [], restarted.IntList(PrefKeys.CalendarArray));
+            Assert.Equal(counted ? 20260305 : 0, restarted.Int(PrefKeys.LastCountDay));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_level_ended_then_minimised_counts_once_and_a_restore_opens_the_next_level(bool closedWhileMinimised)
+    {
+        using var host = Started(Open(level: 0));
+        foreach (var pair in Pairs(host)) Find(host, pair);
+
+        host.Game.SetPaused(true);
+        if (closedWhileMinimised)
+        {
+            host.Game.NotifyQuit();
+            Assert.Equal((1, 1), (host.Clears(PrefKeys.MemoryClearList).Single().ClearNum, host.Int(PrefKeys.MemoryPuzzleLevel)));
+            return;
+        }
+        host.Game.SetPaused(false);
+        host.StepFrames(2);
+
+        Assert.Equal(1, host.Clears(PrefKeys.MemoryClearList).Single().ClearNum);
+        Assert.Equal((Scene, 1), (host.Game.Scenes.ActiveScene, host.Int(PrefKeys.MemoryPuzzleLevel)));
+        Assert.Equal("Level 2", host.Game.Find("StartLevel")!.GetComponent<Label>()!.Text);
     }
 
     [Theory]
@@ -230,7 +306,7 @@ public sealed class ConcentrationTests
     }
 
     [Theory]
-    [InlineData(false, false)]
+    [InlineData(false, true)]
     [InlineData(true, false)]
     [InlineData(true, true)]
     public void Leaving_asks_first_then_goes_to_the_menu_at_level_one_and_records_nothing(bool started, bool useKey)
@@ -261,6 +337,28 @@ public sealed class ConcentrationTests
         Assert.Equal(1f, host.Game.Time.TimeScale);
         host.StepSeconds(1);
         Assert.True(host.Shown("button01e"));
+    }
+
+    [Fact]
+    public void The_start_panel_hides_the_back_button_and_esc_still_asks_to_leave()
+    {
+        using var host = Open(level: 2);
+        Assert.True(host.Shown("StartLevelUI"));
+        Assert.False(host.Shown("BackButton"));
+
+        host.PressKey(Key.Escape);
+        Assert.True(host.Shown("LeaveDialog"));
+        host.Press("LeaveDialogNo");
+        Assert.True(host.Shown("StartLevelUI"));
+        Assert.False(host.Shown("BackButton"));
+
+        Started(host);
+        Assert.True(host.Shown("BackButton"));
+        // Back on the board's next level, after its button: hidden again under the new start panel.
+        foreach (var pair in Pairs(host)) Find(host, pair);
+        host.Press("NewGameButton");
+        host.StepFrames(2);
+        Assert.Equal((true, false), (host.Shown("StartLevelUI"), host.Shown("BackButton")));
     }
 
     [Fact]

@@ -36,9 +36,11 @@ public sealed class KeyboardPlayTests
         Assert.Equal(("20260305", 1), (clear.MonthDay, clear.ClearNum));
         host.StepSeconds(0.85f);
         host.StepFrames(2);
-        // The next board comes with the ring still shown, and play goes on from the keyboard.
+        // The next board comes with the ring still shown, on the cell in the place of the last one
+        // pressed (not on what was left to fall back to), and play goes on from the keyboard.
         Assert.Equal(0, host.Int(PrefKeys.ClearCount));
         Assert.NotNull(host.Render().FocusRing);
+        Assert.Equal(BoardGrid.CellName(pairs[^1][1]), host.Focused());
         host.ArrowToAndPress(BoardGrid.CellName(1));
         Assert.True(host.Shown(BoardGrid.MarkerName(1)));
 

@@ -83,6 +83,14 @@ public sealed class PlayInWindowTests
         }
 
         await TodaysRecordAsync(run);
+        // The next board's ring rests on the cell in the place of the last one pressed, so Enter goes on
+        // playing there (not on the back button, whose Enter would ask to leave); its twin completes a pair.
+        var last = pairs[^1].Second;
+        var next = await BoardAsync(run, board);
+        var twin = Enumerable.Range(1, next.Count).Single(cell => cell != last && next[cell - 1] == next[last - 1]);
+        await run.Window.KeysAsync(["Return"]);
+        await run.Window.KeysAsync([.. Enumerable.Repeat("Up", 7), .. Enumerable.Repeat("Tab", twin), "Return"]);
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "a pair found on the next board from where the ring was");
         Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
     }
 
@@ -103,6 +111,41 @@ public sealed class PlayInWindowTests
             await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{n + 1} of 3 pairs found by quick presses");
         }
         Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact]
+    public Task Clicks_with_no_pause_count_once_each_with_xdotool_click() => ShortClicksCountAsync(["click", "1"]);
+
+    [PlayFact]
+    public Task Clicks_with_no_pause_count_once_each_with_a_press_and_release_in_one_command() => ShortClicksCountAsync(["mousedown", "1", "mouseup", "1"]);
+
+    // Clicks whose press and release come together, on cells of a board, a question's button and a tab.
+    private static async Task ShortClicksCountAsync(string[] click)
+    {
+        const string scene = GaborGym.Scenes.GaborScene.Name;
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en", scene);
+        var pairs = Pairs(await BoardAsync(run));
+        Task Click(string inScene, string name, string? first = null) => run.Window.ShortClickAsync(CanvasMap.Centre(inScene, "en", name, first), click);
+
+        for (var n = 0; n < 3; n++)
+        {
+            await Click(scene, "GaborButton" + pairs[n].First);
+            await Click(scene, "GaborButton" + pairs[n].Second);
+            var found = 2 * (n + 1);
+            await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{n + 1} of 3 pairs found by short clicks");
+        }
+
+        var leaves = (await run.StoreWhenAsync(s => s, "the store")).Get(PrefKeys.ReturnCount);
+        await Click(scene, "BackButton");
+        await Click(scene, "LeaveDialogYes", first: "BackButton");
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.ReturnCount) != leaves && s.Get(PrefKeys.ClearCount) == 0, "the leave question answered by a short click");
+        await Task.Delay(TimeSpan.FromSeconds(1));
+
+        await Click("Main", "tag03e");
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.GameType) == 5, "a tab chosen by a short click");
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+        Assert.DoesNotContain("Clicks are read once a frame", run.Log, StringComparison.Ordinal);
     }
 
     [PlayFact]

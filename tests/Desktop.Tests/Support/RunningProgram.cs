@@ -125,10 +125,16 @@ internal static class CanvasMap
     public const int Width = AppIdentity.WindowWidth;
     public const int Height = AppIdentity.WindowHeight;
 
-    public static (int X, int Y) Centre(string scene, string language, string name)
+    /// <param name="first">What to press first, by name (a button that opens a question, say).</param>
+    public static (int X, int Y) Centre(string scene, string language, string name, string? first = null)
     {
         using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, scene));
         host.StepFrames(3);
+        if (first is not null)
+        {
+            (host.Game.Find(first)?.GetComponent<Button>() ?? throw new InvalidOperationException($"'{scene}' shows no button '{first}'")).Click();
+            host.StepFrames(2);
+        }
         var o = host.Game.Find(name) ?? throw new InvalidOperationException($"'{scene}' shows no '{name}'");
         var canvas = host.Game.CanvasRect;
         var p = new Viewport(Width, Height, canvas.Width, canvas.Height).CanvasToScreen(o.Transform.WorldCenter);

@@ -53,6 +53,18 @@ internal sealed class Xdo(string display, string window)
         await Task.Delay(Hold);
     }
 
+    /// <summary>
+    /// Moves to a point and clicks with no pause between the press and the release, as a tool, a
+    /// remote desktop or a light touchpad tap does (<paramref name="click"/>: xdotool's words for
+    /// it, "click 1" or "mousedown 1 mouseup 1"): both may reach the window in one frame.
+    /// </summary>
+    public async Task ShortClickAsync((int X, int Y) point, IReadOnlyList<string> click)
+    {
+        await Do(["mousemove", "--window", window, point.X.ToString(System.Globalization.CultureInfo.InvariantCulture), point.Y.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "sleep", "0.1", .. click]);
+        await Task.Delay(Hold);
+    }
+
     /// <summary>Types keys (X key names: Tab, Up, Return, Escape) into the window, one after another.</summary>
     public async Task KeysAsync(params string[] keys)
     {

@@ -337,6 +337,42 @@ public sealed class FocusTests
         Assert.Equal(("Other", "Top"), (host.Game.Scenes.ActiveScene, FocusedName(host)));
     }
 
+    [Fact]
+    public void After_a_reload_the_focus_returns_to_where_the_player_put_it_not_to_where_it_fell_back()
+    {
+        var pressed = new List<string>();
+        using var host = new HeadlessHost(TestWorld.Options, game =>
+        {
+            game.Scenes.Register("Board", g =>
+            {
+                Button(g, "Menu", 200, 1800, pressed);
+                var cells = new List<Button>();
+                foreach (var (name, x, y) in new[] { ("A", 300, 1000), ("B", 800, 1000), ("C", 300, 600), ("D", 800, 600) })
+                    cells.Add(Button(g, name, x, y, pressed));
+                // The board's last press switches every cell off, as a cleared board does before the next one comes.
+                foreach (var cell in cells) cell.AddListener(() => cells.ForEach(c => c.Interactable = false));
+            });
+            game.Scenes.Load("Board");
+        });
+        host.StepFrames(1);
+
+        host.PressKeys(Key.Down, Key.Down, Key.Down, Key.Right, Key.Enter);
+        host.StepFrames(1);
+        Assert.Equal(["D"], pressed);
+        // With nothing else left the ring falls back to the one stop there is.
+        Assert.Equal("Menu", FocusedName(host));
+
+        host.Game.Scenes.ReloadActive();
+        host.StepFrames(2);
+        Assert.Equal("D", FocusedName(host));
+
+        // A stop the player moves to is where the ring comes back to.
+        host.PressKeys(Key.Left, Key.Up);
+        host.Game.Scenes.ReloadActive();
+        host.StepFrames(2);
+        Assert.Equal("A", FocusedName(host));
+    }
+
     /// <summary>Notes, every frame, whether a key reached the per-frame steps.</summary>
     private sealed class KeyWatcher : Component
     {

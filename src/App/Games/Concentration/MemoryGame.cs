@@ -12,7 +12,9 @@ namespace GaborGym.Games.Concentration;
 /// every picture of the level onto two face-down tiles in random places. Each two tiles whose
 /// turns are over are compared: a pair leaves the board, two different pictures turn face down.
 /// The last pair brings up the level-end panel, whose button records the clear and opens the
-/// next level, or the menu after the sixth.
+/// next level, or the menu after the sixth. The next level and the clear are stored together, in
+/// one flush: by that button, or by a pause or a quit while the panel is up, so a level ended
+/// is never kept without its clear, whatever else flushes the store meanwhile.
 /// </summary>
 public sealed class MemoryGame : Component
 {
@@ -57,6 +59,7 @@ public sealed class MemoryGame : Component
     public string clearTopText = "";
 
     private bool stoppedTime;
+    private bool levelEndStored;
 
     protected override void Start()
     {
@@ -112,7 +115,7 @@ public sealed class MemoryGame : Component
         if (stoppedTime) Time.TimeScale = 1;
     }
 
-    /// <summary>The stored level index; one with no level (a damaged store, or a sixth level ended without its button) starts at the first level.</summary>
+    /// <summary>The stored level index; one with no level (a damaged store, or the program killed between the last level's clear and its reset) starts at the first level.</summary>
     private int StoredLevel()
     {
         var index = Prefs.Get(PrefKeys.MemoryPuzzleLevel);
@@ -123,9 +126,11 @@ public sealed class MemoryGame : Component
         return 0;
     }
 
+    /// <summary>The start panel: game time stops and the quit button hides (Esc still asks to leave).</summary>
     public void openLevelUI()
     {
         startLevelUI?.SetActive(true);
+        xButton?.SetActive(false);
         Time.TimeScale = 0;
         stoppedTime = true;
     }
@@ -233,15 +238,14 @@ public sealed class MemoryGame : Component
         if (pairsLeft == 0) done();
     }
 
-    /// <summary>The level's end: the level-end panel comes up and the stored level rises, once however often this runs.</summary>
+    /// <summary>The level's end: the level-end panel comes up and the level counts as ended, once however often this runs.</summary>
     public void done()
     {
         gameOverAnimator?.SetBool(TileAnimations.GameOver, true);
         // A player on the keyboard finds the focus on the level-end button.
         if (Game.Focus.RingShown && newGameButton?.GetComponent<Button>() is { } next) Game.Focus.Focus(next);
-        if (!useLevels || levelUpdated) return;
-        // Stored by the flush of the level-end button's clear record.
-        Prefs.Set(PrefKeys.MemoryPuzzleLevel, Prefs.Get(PrefKeys.MemoryPuzzleLevel) + 1);
+        if (!useLevels) return;
+        // The stored level rises with the clear's record, not before it.
         levelUpdated = true;
     }
 
@@ -250,7 +254,7 @@ public sealed class MemoryGame : Component
     {
         // One press counts; a second in the same frame (a click and a key) records nothing more.
         if (newGameButton?.GetComponent<Button>() is { } button) button.Interactable = false;
-        GetComponent<ClearListPrefs>()?.ClearListAddScript(PrefKeys.MemoryClearList, 1);
+        StoreLevelEnd();
         var level = Prefs.Get(PrefKeys.MemoryPuzzleLevel);
         Log.Info("level" + level);
         if (level <= LastLevel)
@@ -261,6 +265,35 @@ public sealed class MemoryGame : Component
         Prefs.Set(PrefKeys.MemoryPuzzleLevel, 0);
         Prefs.Flush();
         Scenes.Load(MainScene.Name);
+    }
+
+    // Minimised or closed with the level-end panel up: the level the player ended counts, as its
+    // button would count it, and the next start opens the level after it (level 1 after the last).
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && levelUpdated) StoreLevelEnd(afterLastToFirst: true);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        if (levelUpdated) StoreLevelEnd(afterLastToFirst: true);
+    }
+
+    /// <summary>
+    /// Today's clear and, after an ended level, the next level, in the clear record's flush; once
+    /// per scene, whichever of the button, a pause or a quit comes first.
+    /// </summary>
+    private void StoreLevelEnd(bool afterLastToFirst = false)
+    {
+        if (levelEndStored) return;
+        levelEndStored = true;
+        if (levelUpdated)
+        {
+            var next = Prefs.Get(PrefKeys.MemoryPuzzleLevel) + 1;
+            Prefs.Set(PrefKeys.MemoryPuzzleLevel, afterLastToFirst && next > LastLevel ? 0 : next);
+        }
+        if (GetComponent<ClearListPrefs>() is { } clears) clears.ClearListAddScript(PrefKeys.MemoryClearList, 1);
+        else Prefs.Flush();
     }
 
     private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, audioSource, clip);
