@@ -159,7 +159,7 @@ public sealed class RaylibHost
             if (fixedRun || game.NeedsDraw())
             {
                 Rl.BeginDrawing();
-                game.Draw(renderer);
+                game.DrawChecked(renderer);
                 drawn++;
                 var saved = !final || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path, log);
                 Rl.EndDrawing();
