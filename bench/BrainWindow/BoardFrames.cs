@@ -20,6 +20,8 @@ public sealed partial class BoardFrames : Component
 
     public int Side = 51;
     public int Frames = 300;
+    /// <summary>Frames not held to the display's rate, so that no frame's time includes the window library's wait.</summary>
+    public bool Unpaced;
 
     public string Summary { get; private set; } = "The run did not finish.";
 
@@ -37,15 +39,42 @@ public sealed partial class BoardFrames : Component
         // the board: the window walks the scene to find that out, then draws.
         blink ??= MakeBlink();
         blink.Color = blink.Color.A > 0.5f ? new Color(1, 1, 1, 0.2f) : new Color(1, 1, 1, 0.8f);
+        // The window library's frame wait spins through its last part, which would count as the
+        // frame's work; unpaced, every frame is its work alone.
+        if (Unpaced) Raylib_cs.Raylib.SetTargetFPS(0);
         if (Time.UnscaledTime - startedAt < SettleSeconds) return;
         var cpu = ThreadCpuMicroseconds();
         if (lastCpu >= 0) costs.Add(cpu - lastCpu);
         lastCpu = cpu;
         if (costs.Count < Frames) return;
         costs.Sort();
+        var runs = new PictureRuns();
+        Game.Draw(runs);
         Summary = string.Create(CultureInfo.InvariantCulture,
-            $"side {Side}: main thread per frame, median {costs[costs.Count / 2]:F0} us, p99 {costs[(int)(costs.Count * 0.99)]:F0} us, mean {costs.Average():F0} us over {costs.Count} frames");
+            $"side {Side}{(Unpaced ? ", unpaced" : "")}: main thread per frame, median {costs[costs.Count / 2]:F0} us, p99 {costs[(int)(costs.Count * 0.99)]:F0} us, mean {costs.Average():F0} us over {costs.Count} frames; {runs.Images} images in {runs.Runs} runs of one texture");
         Game.RequestQuit();
+    }
+
+    /// <summary>Counts the images of a frame and the runs of them that share a picture (a texture).</summary>
+    private sealed class PictureRuns : IRenderer
+    {
+        private object? last = new();
+
+        public int Images { get; private set; }
+        public int Runs { get; private set; }
+
+        public void Begin(Viewport viewport, Color background) { }
+
+        public void DrawImage(Image image, RectF rect, Color tint)
+        {
+            Images++;
+            if (!ReferenceEquals(image.Picture, last)) Runs++;
+            last = image.Picture;
+        }
+
+        public void DrawText(Label label, RectF rect, Color color) => last = label;
+
+        public void End() { }
     }
 
     private Image MakeBlink()

@@ -6,8 +6,9 @@ using GaborGym.Shell;
 
 // Opens the real window on the Brain game with its board grown to SIDE x SIDE tiles and draws
 // FRAMES frames of a lit level waiting for the player, every frame drawn, then prints the main
-// thread's processor time per frame (median, 99th percentile, mean) in microseconds.
-// Usage: BrainWindow SIDE [FRAMES]
+// thread's processor time per frame (median, 99th percentile, mean) in microseconds. With
+// "unpaced" the frames are not held to the display's rate (the window library's wait spins
+// through its last part, which would count as work). Usage: BrainWindow SIDE [FRAMES] [unpaced]
 var side = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 51;
 var frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 300;
 Func<string, string?> getenv = Environment.GetEnvironmentVariable;
@@ -23,7 +24,7 @@ try
     var timer = game.CreateObject("FrameTimer");
     game.DontDestroyOnLoad(timer);
     var report = timer.AddComponent<BoardFrames>();
-    (report.Side, report.Frames) = (side, frames);
+    (report.Side, report.Frames, report.Unpaced) = (side, frames, args.Length > 2 && args[2] == "unpaced");
     var host = new RaylibHost(game, log, new RaylibHostOptions
     {
         Title = "Brain window frames",

@@ -301,7 +301,7 @@ public sealed class Game
                     case Image img:
                         if (img.Picture is null && !img.DrawWithoutPicture) break;
                         var tint = img.Color;
-                        var button = o.GetComponent<Button>();
+                        var button = o.TintingButton;
                         if (button is not null && button.TargetGraphic == img) tint *= button.StateColor;
                         if (tint.A > 0) renderer.DrawImage(img, o.Transform.WorldRect, tint);
                         break;

@@ -88,4 +88,30 @@ public class CheckedDrawTests
         Assert.Equal("Go", Assert.Single(drawn.Texts).Text);
         Assert.False(game.NeedsDraw());
     }
+
+    [Fact]
+    public void A_button_added_after_the_first_frames_tints_its_image_from_the_next_frame()
+    {
+        using var host = Scene();
+        var game = host.Game;
+        var plain = game.CreateObject("Plain");
+        var image = plain.AddComponent<Image>();
+        Assert.Equal(Color.White, Tint());
+
+        var button = plain.AddComponent<Button>();
+        (button.TargetGraphic, button.NormalColor) = (image, new Color(0.5f, 0.5f, 0.5f));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), Tint());
+        button.Interactable = false;
+        Assert.Equal(button.DisabledColor, Tint());
+
+        Color Tint() => Drawn().Images.Single(i => i.Object == "Plain").Tint;
+
+        RecordingRenderer Drawn()
+        {
+            host.StepFrames(1);
+            var r = new RecordingRenderer();
+            game.Draw(r);
+            return r;
+        }
+    }
 }
