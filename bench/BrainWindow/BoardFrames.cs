@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using GaborGym.Engine;
-using GaborGym.Games.Brain;
+using GaborGym.Bench.Shared;
 
 namespace GaborGym.BrainWindow;
 
@@ -31,7 +31,7 @@ public sealed partial class BoardFrames : Component
         {
             if (Game.Find("TapToStart")?.GetComponent<Button>() is not { } start) return;
             start.Click();
-            Grow();
+            BrainBoardGrowth.Grow(Side);
             startedAt = Time.UnscaledTime;
             return;
         }
@@ -85,21 +85,6 @@ public sealed partial class BoardFrames : Component
         image.RaycastTarget = false;
         o.Transform.SizeDelta = new System.Numerics.Vector2(1, 1);
         return image;
-    }
-
-    private void Grow()
-    {
-        var checker = GameManager.Instance!.checkHit!;
-        var board = checker.GetComponent<PickRandom>()!.setUp!;
-        for (var n = SetUp.StartSide + 1; n <= Side; n++)
-        {
-            board.i = n - 2;
-            board.InstantiaObject();
-        }
-        board.numberOfPics = Side * Side;
-        board.numberOfPreviousPics = (Side - 1) * (Side - 1);
-        var levelsWon = Side == BoardGrowth.LargestSide ? 1225 : 0;
-        board.tempNumberOfWinning = checker.numberOfWinning = levelsWon;
     }
 
     private static double ThreadCpuMicroseconds()
