@@ -156,7 +156,8 @@ public sealed class RaylibHost
             }
             var wait = fixedRun || now - lastInput < InputLinger ? 0 : game.SecondsUntilNextStep();
             var sleeping = wait > 0 && eventWait is { } w && w.Arm(wait);
-            if (fixedRun || game.NeedsDraw())
+            // A fixed run draws every frame, from the same walk as any other frame.
+            if (game.NeedsDraw() || fixedRun)
             {
                 Rl.BeginDrawing();
                 game.DrawChecked(renderer);
