@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using GaborGym.Bench.Shared;
 using GaborGym.Engine;
 using GaborGym.Games.Brain;
 using GaborGym.Shell;
@@ -60,7 +61,7 @@ public class BrainFrameBenchmarks
         for (var k = 0; k < lit; k++, next++)
         {
             var tile = lighting.pics[lighting.z[next % lit]];
-            if (tile.GetComponent<ChangePic>() is { IsLit: true, isHit: false }) return tile;
+            if (tile.GetComponent<ChangePic>() is { Enabled: true, isHit: false }) return tile;
         }
         return null;
     }
@@ -112,9 +113,9 @@ public class BrainGrowthBenchmarks
 /// <summary>Opens the Brain scene and builds its board up to a side at once, as thousands of won levels would.</summary>
 internal static class BrainBoard
 {
-    public static CheckHit Checker => Game.Current!.FindComponents<GameManager>().Single().checkHit!;
-    public static PickRandom Lighting => Checker.GetComponent<PickRandom>()!;
-    public static SetUp Board => Lighting.setUp!;
+    public static CheckHit Checker => BrainBoardGrowth.Checker;
+    public static PickRandom Lighting => BrainBoardGrowth.Lighting;
+    public static SetUp Board => BrainBoardGrowth.Board;
 
     public static HeadlessHost Open(int side)
     {
@@ -123,15 +124,7 @@ internal static class BrainBoard
         host.StepFrames(3);
         host.Press("TapToStart");
         host.StepFrames(1);
-        for (var n = SetUp.StartSide + 1; n <= side; n++)
-        {
-            Board.i = n - 2;
-            Board.InstantiaObject();
-        }
-        Board.numberOfPics = side * side;
-        Board.numberOfPreviousPics = (side - 1) * (side - 1);
-        var levelsWon = side == BoardGrowth.LargestSide ? 1225 : 0;
-        Board.tempNumberOfWinning = Checker.numberOfWinning = levelsWon;
+        BrainBoardGrowth.Grow(side);
         // The first lighting, its pops and the opening for taps.
         host.StepSeconds(2.5f);
         return host;

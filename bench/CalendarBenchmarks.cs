@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using GaborGym.Calendar;
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
@@ -19,6 +20,8 @@ public class CalendarBenchmarks
     private HeadlessHost? goalsEmpty;
     private HeadlessHost? goalsFull;
     private HeadlessHost? stampsFull;
+    private HeadlessHost? stampsEmpty;
+    private bool forward;
 
     [GlobalSetup]
     public void SetUp()
@@ -26,6 +29,7 @@ public class CalendarBenchmarks
         goalsEmpty = Open("GoalScene", _ => { });
         goalsFull = Open("GoalScene", p => p.Set(PrefKeys.TouchClearList, TenYearsOfRecords()));
         stampsFull = Open("RecordsScene", p => p.Set(PrefKeys.CalendarArray, [.. TenYears().Select(DateNumber.Of)]));
+        stampsEmpty = Open("RecordsScene", _ => { });
     }
 
     private static IEnumerable<DateTime> TenYears() => Enumerable.Range(0, Days).Select(i => Today.AddDays(i - Days + 1));
@@ -44,7 +48,7 @@ public class CalendarBenchmarks
     [GlobalCleanup]
     public void CleanUp()
     {
-        foreach (var h in new[] { goalsEmpty, goalsFull, stampsFull }) h?.Dispose();
+        foreach (var h in new[] { goalsEmpty, goalsFull, stampsFull, stampsEmpty }) h?.Dispose();
     }
 
     /// <summary>The frame that builds the screen and starts every cell.</summary>
@@ -62,4 +66,24 @@ public class CalendarBenchmarks
 
     [Benchmark(Description = "load: stamp calendar, 3650 stamps")]
     public void StampsFull() => Load(stampsFull!);
+
+    /// <summary>A month change as the previous and next controls make it: the month stored, the screen rebuilt, its first frame.</summary>
+    private void Change(HeadlessHost host, ShownMonth month)
+    {
+        forward = !forward;
+        month.Move(host.Prefs, Today, forward);
+        Load(host);
+    }
+
+    [Benchmark(Description = "month change: stamp calendar, no stamps")]
+    public void StampsEmptyChange() => Change(stampsEmpty!, ShownMonth.Stamps);
+
+    [Benchmark(Description = "month change: stamp calendar, 3650 stamps")]
+    public void StampsFullChange() => Change(stampsFull!, ShownMonth.Stamps);
+
+    [Benchmark(Description = "month change: goal calendar, no records")]
+    public void GoalsEmptyChange() => Change(goalsEmpty!, ShownMonth.Goals);
+
+    [Benchmark(Description = "month change: goal calendar, 3650 records")]
+    public void GoalsFullChange() => Change(goalsFull!, ShownMonth.Goals);
 }

@@ -14,6 +14,9 @@ namespace GaborGym.Bench;
 /// form (the whole memory buffer in Base64): a Gabor board order of 20 picture ids, and a clear
 /// list of ten years of days. Decoding is measured without the shared cache, from the text to a
 /// new list; reading through the typed accessors, whose texts are decoded once, is measured apart.
+/// "Load" is what every store read of a list the cache has not seen pays: each call reads the next
+/// of 64 distinct texts (more than the cache holds, so every read misses a full cache) through the
+/// typed accessor the game uses, against the reference decoding the next of 64 distinct texts of its own.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -32,6 +35,12 @@ public class ListCodecBenchmarks
     private string daysText = "";
     private string referenceBoardText = "";
     private string referenceDaysText = "";
+    private const int Distinct = 64;
+    private string[] boardTexts = [];
+    private string[] daysTexts = [];
+    private string[] referenceBoardTexts = [];
+    private string[] referenceDaysTexts = [];
+    private int next;
 
     [GlobalSetup]
     public void Setup()
@@ -49,6 +58,69 @@ public class ListCodecBenchmarks
         daysText = new string(prefs.GetText("touchclearlist"));
         referenceBoardText = ReferenceEncode(board, null);
         referenceDaysText = ReferenceEncode(days, binder);
+        (boardTexts, referenceBoardTexts) = DistinctTexts<int>(n => [.. board.Select(x => x + n)], null);
+        // The list as it stood n days ago: as a store holds it, of the same length (the padding) but another size.
+        (daysTexts, referenceDaysTexts) = DistinctTexts<ClearList>(n => [.. days.Take(days.Count - n)], binder);
+    }
+
+    /// <summary>64 variants of a list as the store would hold them (new objects) and as the reference writes them.</summary>
+    private (string[] Ours, string[] Reference) DistinctTexts<T>(Func<int, List<T>> variant, SerializationBinder? referenceBinder)
+    {
+        var ours = new string[Distinct];
+        var reference = new string[Distinct];
+        for (var n = 0; n < Distinct; n++)
+        {
+            var list = variant(n);
+            if (list is List<int> ints) ListCodec.SaveList(prefs, "x", ints);
+            else ListCodec.SaveList(prefs, "x", (List<ClearList>)(object)list);
+            ours[n] = new string(prefs.GetText("x"));
+            reference[n] = ReferenceEncode(list, referenceBinder);
+        }
+        return (ours, reference);
+    }
+
+    private int Next() => next = (next + 1) % Distinct;
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Load " + Ints)]
+    public List<int> LoadIntsReference()
+    {
+        prefs.SetText("x", referenceBoardTexts[Next()]);
+        return (List<int>)ReferenceDecode(prefs.GetText("x"), null);
+    }
+
+    [Benchmark, BenchmarkCategory("Load " + Ints)]
+    public List<int> LoadInts()
+    {
+        prefs.SetText("gaborlist", boardTexts[Next()]);
+        return prefs.Get(PrefKeys.GaborList);
+    }
+
+    [Benchmark, BenchmarkCategory("Load " + Ints)]
+    public ImmutableArray<int> LoadIntsView()
+    {
+        prefs.SetText("gaborlist", boardTexts[Next()]);
+        return prefs.View(PrefKeys.GaborList);
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Load " + Records)]
+    public List<ClearList> LoadRecordsReference()
+    {
+        prefs.SetText("x", referenceDaysTexts[Next()]);
+        return (List<ClearList>)ReferenceDecode(prefs.GetText("x"), binder);
+    }
+
+    [Benchmark, BenchmarkCategory("Load " + Records)]
+    public List<ClearList> LoadRecords()
+    {
+        prefs.SetText("touchclearlist", daysTexts[Next()]);
+        return prefs.Get(PrefKeys.TouchClearList);
+    }
+
+    [Benchmark, BenchmarkCategory("Load " + Records)]
+    public ImmutableArray<ClearRecord> LoadRecordsView()
+    {
+        prefs.SetText("touchclearlist", daysTexts[Next()]);
+        return prefs.View(PrefKeys.TouchClearList);
     }
 
     [Benchmark(Baseline = true), BenchmarkCategory("Encode " + Ints)]

@@ -7,6 +7,12 @@ namespace GaborGym.StoredProgress;
 /// integers and of <see cref="ClearRecord"/>), so every reader may hold the same one; a reader
 /// that changes a list changes its own copy. Safe to use from any thread. Texts that fail to
 /// decode are not kept: their readers set them aside. The typed accessors use <see cref="Shared"/>.
+/// <para>
+/// A text is found in constant time whatever the number of entries: first by the object (the
+/// store hands out the text it holds, so the same object comes back until the list changes), then
+/// by a hash of its length and of characters sampled along it, so that an equal text in another
+/// object is compared in full only with the entries that share that hash.
+/// </para>
 /// </summary>
 internal sealed class StoredListCache(int maxEntries, long maxTextChars)
 {
@@ -14,65 +20,71 @@ internal sealed class StoredListCache(int maxEntries, long maxTextChars)
     public static StoredListCache Shared { get; } = new(32, 8L << 20);
 
     private readonly Lock gate = new();
-    private readonly List<Entry> entries = [];   // the most recently used first
+    private readonly Dictionary<string, LinkedListNode<Entry>> byObject = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SampledText, LinkedListNode<Entry>> byText = [];
+    private readonly LinkedList<Entry> recent = [];   // the most recently used first
     private long cachedChars;
 
     /// <exception cref="StoredListException">The text is not a stored list of integers.</exception>
-    public DecodedList<int> Ints(string text, string key) => Find<int>(text) ?? Keep(text, StoredListDecoder.DecodeInts(text, key));
-
-    /// <exception cref="StoredListException">The text is not a stored list of clear records.</exception>
-    public DecodedList<ClearRecord> Records(string text, string key) =>
-        Find<ClearRecord>(text) ?? Keep(text, StoredListDecoder.DecodeRecords(text, key));
-
-    private DecodedList<T> Keep<T>(string text, DecodedList<T> list)
+    public DecodedList<int> Ints(string text, string key)
     {
-        if (text.Length > maxTextChars) return list;
-        lock (gate)
-        {
-            var at = IndexOf(text);
-            if (at >= 0)
-            {
-                cachedChars -= entries[at].Text.Length;
-                entries.RemoveAt(at);
-            }
-            entries.Insert(0, new Entry(text, list));
-            cachedChars += text.Length;
-            while (entries.Count > maxEntries || cachedChars > maxTextChars)
-            {
-                cachedChars -= entries[^1].Text.Length;
-                entries.RemoveAt(entries.Count - 1);
-            }
-        }
-        return list;
+        var sampled = new SampledText(text);
+        return Find<int>(text, sampled) ?? Keep(sampled, StoredListDecoder.DecodeInts(text, key));
     }
 
-    private DecodedList<T>? Find<T>(string text)
+    /// <exception cref="StoredListException">The text is not a stored list of clear records.</exception>
+    public DecodedList<ClearRecord> Records(string text, string key)
     {
-        ArgumentNullException.ThrowIfNull(text);
+        var sampled = new SampledText(text);
+        return Find<ClearRecord>(text, sampled) ?? Keep(sampled, StoredListDecoder.DecodeRecords(text, key));
+    }
+
+    private DecodedList<T>? Find<T>(string text, SampledText sampled)
+    {
         lock (gate)
         {
-            var at = IndexOf(text);
-            if (at < 0 || entries[at].List is not DecodedList<T> list) return null;
-            if (at > 0)
+            if (!byObject.TryGetValue(text, out var node))
             {
-                var entry = entries[at];
-                entries.RemoveAt(at);
-                entries.Insert(0, entry);
+                if (!byText.TryGetValue(sampled, out node)) return null;
+                // The store now holds this object: look it up by the object from here on.
+                byObject.Remove(node.Value.Text.Text);
+                byText.Remove(node.Value.Text);
+                node.Value = node.Value with { Text = sampled };
+                byObject.Add(text, node);
+                byText.Add(sampled, node);
             }
+            if (node.Value.List is not DecodedList<T> list) return null;
+            recent.Remove(node);
+            recent.AddFirst(node);
             return list;
         }
     }
 
-    // The store hands out the text it holds, so the same object comes back until the list changes;
-    // an equal text in another object is found by comparing characters.
-    private int IndexOf(string text)
+    private DecodedList<T> Keep<T>(SampledText sampled, DecodedList<T> list)
     {
-        for (var i = 0; i < entries.Count; i++)
-            if (ReferenceEquals(entries[i].Text, text)) return i;
-        for (var i = 0; i < entries.Count; i++)
-            if (entries[i].Text.Length == text.Length && string.Equals(entries[i].Text, text, StringComparison.Ordinal)) return i;
-        return -1;
+        var text = sampled.Text;
+        if (text.Length > maxTextChars) return list;
+        lock (gate)
+        {
+            // Held already as another kind of list, or decoded meanwhile by another thread.
+            if (byObject.TryGetValue(text, out var held) || byText.TryGetValue(sampled, out held)) Drop(held);
+            var node = recent.AddFirst(new Entry(sampled, list));
+            byObject.Add(text, node);
+            byText.Add(sampled, node);
+            cachedChars += text.Length;
+            while (recent.Count > maxEntries || cachedChars > maxTextChars) Drop(recent.Last!);
+        }
+        return list;
     }
 
-    private sealed record Entry(string Text, object List);
+    private void Drop(LinkedListNode<Entry> node)
+    {
+        var text = node.Value.Text;
+        byObject.Remove(text.Text);
+        byText.Remove(text);
+        recent.Remove(node);
+        cachedChars -= text.Text.Length;
+    }
+
+    private sealed record Entry(SampledText Text, object List);
 }

@@ -177,10 +177,11 @@ public sealed class RaylibHost
                 log.Info($"Scene {game.Scenes.ActiveScene} shown complete (load {shownLoad}).");
             }
             var sleeping = wait > 0 && eventWait is { } w && w.Arm(wait);
-            if (fixedRun || game.NeedsDraw())
+            // A fixed run draws every frame, from the same walk as any other frame.
+            if (game.NeedsDraw() || fixedRun)
             {
                 Rl.BeginDrawing();
-                game.Draw(renderer);
+                game.DrawChecked(renderer);
                 drawn++;
                 var saved = !final || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path, log);
                 Rl.EndDrawing();

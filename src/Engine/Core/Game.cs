@@ -27,8 +27,9 @@ public sealed class Game
     private readonly PointerDispatcher pointer;
     private readonly List<GameObject> drawOrder = [];
     private readonly List<GridLayout> layouts = [];
-    private readonly FrameSignature shown = new();
-    private readonly FrameSignature candidate = new();
+    private FrameSignature shown = new();
+    private FrameSignature candidate = new();
+    private long candidateFrame = -1;    // the frame whose scene the candidate holds, if any
     private bool redrawAsked = true;
     private bool resumedSinceStep;
     private int audioVoices;
@@ -265,10 +266,32 @@ public sealed class Game
         shown.Reset(renderer);
         Render(shown);
         redrawAsked = false;
+        candidateFrame = -1;
+    }
+
+    /// <summary>
+    /// Draws the frame that <see cref="NeedsDraw"/> walked the scene for in this frame, without
+    /// walking it again: for a host that asks, then draws, with nothing changed in between. Where
+    /// no walk of this frame was kept (a redraw was asked, or nobody asked), the scene is walked as
+    /// <see cref="Draw"/> walks it.
+    /// </summary>
+    public void DrawChecked(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        if (candidateFrame != Time.FrameCount || redrawAsked)
+        {
+            Draw(renderer);
+            return;
+        }
+        (shown, candidate) = (candidate, shown);
+        shown.Replay(renderer);
+        candidateFrame = -1;
     }
 
     private void Render(IRenderer renderer)
     {
+        // The walk for NeedsDraw is kept for this frame's DrawChecked.
+        candidateFrame = ReferenceEquals(renderer, candidate) ? Time.FrameCount : -1;
         ArrangeLayouts();
         renderer.Begin(Viewport, Background);
         DrawOrder.Collect(World.Roots, drawOrder);
@@ -282,7 +305,7 @@ public sealed class Game
                     case Image img:
                         if (img.Picture is null && !img.DrawWithoutPicture) break;
                         var tint = img.Color;
-                        var button = o.GetComponent<Button>();
+                        var button = o.TintingButton;
                         if (button is not null && button.TargetGraphic == img) tint *= button.StateColor;
                         if (tint.A > 0) renderer.DrawImage(img, o.Transform.WorldRect, tint);
                         break;

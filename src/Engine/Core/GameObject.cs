@@ -8,6 +8,8 @@ public sealed class GameObject
 {
     private readonly List<GameObject> children = [];
     private readonly List<Component> components = [];
+    private Button? tintingButton;
+    private bool tintingButtonKnown;
     private bool activeSelf = true;
     private string tag = Untagged;
 
@@ -83,6 +85,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
+        tintingButtonKnown = false;
         Game.World.ComponentAdded(component);
         return component;
     }
@@ -144,9 +147,34 @@ public sealed class GameObject
     internal void DetachChild(GameObject child) => children.Remove(child);
 
     // A copied component joins without the usual bookkeeping; the copier registers it afterwards.
-    internal void AttachCopied(Component c) => components.Add(c);
+    internal void AttachCopied(Component c)
+    {
+        components.Add(c);
+        tintingButtonKnown = false;
+    }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        components.Remove(c);
+        tintingButtonKnown = false;
+    }
+
+    /// <summary>
+    /// The object's button, as <c>GetComponent&lt;Button&gt;()</c> finds it, kept until the object's
+    /// components change: the draw walk asks for it for every image it draws, in every frame.
+    /// </summary>
+    internal Button? TintingButton
+    {
+        get
+        {
+            if (!tintingButtonKnown || tintingButton is { Destroyed: true })
+            {
+                tintingButton = GetComponent<Button>();
+                tintingButtonKnown = true;
+            }
+            return tintingButton;
+        }
+    }
 
     public override string ToString() => Name;
 }

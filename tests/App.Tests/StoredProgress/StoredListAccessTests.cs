@@ -82,6 +82,40 @@ public class StoredListAccessTests
     }
 
     [Fact]
+    public void Texts_that_differ_only_between_the_characters_the_hash_samples_are_told_apart()
+    {
+        var cache = new StoredListCache(maxEntries: 8, maxTextChars: 1 << 20);
+        // Long lists of one length that differ in one integer where the hash does not look.
+        string With(int at, int n) => IntListText([.. Enumerable.Repeat(7, at), n, .. Enumerable.Repeat(7, 1200 - at)]);
+        var hash = new SampledText(With(0, 7)).GetHashCode();
+        var unsampled = Enumerable.Range(300, 600).First(at => new SampledText(With(at, 0)).GetHashCode() == hash
+            && new SampledText(With(at, 1)).GetHashCode() == hash);
+        var texts = new[] { 7, 0, 1 }.Select(n => With(unsampled, n)).ToArray();
+
+        var read = texts.Select(t => cache.Ints(t, "gaborlist").Items[unsampled]).ToArray();
+        var again = texts.Select(t => cache.Ints(new string(t.AsSpan()), "gaborlist").Items[unsampled]).ToArray();
+
+        Assert.Equal([7, 0, 1], read);
+        Assert.Equal([7, 0, 1], again);
+    }
+
+    [Fact]
+    public void A_text_found_in_another_object_is_then_found_by_that_object_and_the_oldest_goes_first()
+    {
+        var cache = new StoredListCache(maxEntries: 2, maxTextChars: 1 << 20);
+        var (a, b, c) = (IntListText(1), IntListText(2), IntListText(3));
+        var first = cache.Ints(a, "gaborlist");
+        var copyOfA = new string(a.AsSpan());
+        Assert.Same(first, cache.Ints(copyOfA, "gaborlist"));
+        var second = cache.Ints(b, "gaborlist");
+        Assert.Same(first, cache.Ints(copyOfA, "gaborlist"));   // used last: b is now the oldest
+        cache.Ints(c, "gaborlist");
+
+        Assert.Same(first, cache.Ints(a, "gaborlist"));
+        Assert.NotSame(second, cache.Ints(b, "gaborlist"));
+    }
+
+    [Fact]
     public void Every_copy_of_a_list_is_its_own_and_the_shared_view_stays_as_stored()
     {
         prefs.SetText("touchclearlist", ClearListText());
@@ -126,10 +160,10 @@ public class StoredListAccessTests
         Assert.Equal(before, prefs.GetText("calendararray"));
     }
 
-    private static string IntListText(int entry)
+    private static string IntListText(params List<int> entries)
     {
         var prefs = new MemoryPreferenceStore();
-        ListCodec.SaveList(prefs, "x", [entry]);
+        ListCodec.SaveList(prefs, "x", entries);
         return prefs.GetText("x");
     }
 

@@ -130,8 +130,8 @@ public sealed class PlayInWindowTests
 
         for (var n = 0; n < 3; n++)
         {
-            await Click(scene, "GaborButton" + pairs[n].First);
-            await Click(scene, "GaborButton" + pairs[n].Second);
+            await Click(scene, GaborGym.Ui.BoardGrid.CellName(pairs[n].First));
+            await Click(scene, GaborGym.Ui.BoardGrid.CellName(pairs[n].Second));
             var found = 2 * (n + 1);
             await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == found, $"{n + 1} of 3 pairs found by short clicks");
         }

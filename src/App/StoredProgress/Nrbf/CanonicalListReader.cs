@@ -192,7 +192,8 @@ internal sealed class CanonicalListReader
     /// <summary>A day text as the general decoder reads it, or null where it would refuse it (not UTF-8).</summary>
     private static string? Text(ReadOnlySpan<byte> utf8)
     {
-        // ASCII is the same in Latin-1, whose decoding only widens.
+        // A day's digits are shared; other ASCII is the same in Latin-1, whose decoding only widens.
+        if (DayTexts.Of(utf8) is { } day) return day;
         if (Ascii.IsValid(utf8)) return Encoding.Latin1.GetString(utf8);
         return Utf8.IsValid(utf8) ? Encoding.UTF8.GetString(utf8) : null;
     }

@@ -1,0 +1,50 @@
+using GaborGym.Engine;
+using GaborGym.Engine.Raylib;
+using GaborGym.Shell;
+
+namespace GaborGym.Bench.Shared;
+
+/// <summary>
+/// Runs the app in the real window on a scene, with a component of the caller's kept across
+/// scenes, a store of its own in a temporary folder and the app's own fonts; prints the logged
+/// errors and the component's summary, and gives the window's exit code.
+/// </summary>
+public static class AppWindow
+{
+    public static int Run<T>(string scene, string title, Func<T, string> summary, Action<T>? configure = null) where T : Component, new()
+    {
+        Func<string, string?> getenv = Environment.GetEnvironmentVariable;
+        var assets = AssetFolder.Find(getenv);
+        var prefs = Path.Combine(Path.GetTempPath(), "gabor-gym-bench-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        try
+        {
+            var store = new JsonPreferenceStore(prefs, log);
+            var device = new Device("en", new SystemClock(), new RecordingLinkOpener(), log);
+            var game = new Game(new GameServices(store, log, new RecordingAudioSink(), device, new SystemRandom(), assets), AppIdentity.CanvasSize);
+            GaborGymApp.Install(game, scene);
+            var holder = game.CreateObject(typeof(T).Name);
+            game.DontDestroyOnLoad(holder);
+            var component = holder.AddComponent<T>();
+            configure?.Invoke(component);
+            var host = new RaylibHost(game, log, new RaylibHostOptions
+            {
+                Title = title,
+                Width = AppIdentity.WindowWidth,
+                Height = AppIdentity.WindowHeight,
+                GetEnvironment = getenv,
+                ExactSize = true,
+                // The app's own fonts, as the desktop program draws with.
+                Fonts = new FontOptions { File = AppFonts.SubsetFile, CharsetFile = AppFonts.CharsetFile, SystemFallbacks = AppFonts.SystemFallbacks },
+            });
+            var code = host.Run();
+            foreach (var line in log.Errors) Console.Error.WriteLine(line);
+            Console.WriteLine(summary(component));
+            return code;
+        }
+        finally
+        {
+            Directory.Delete(prefs, recursive: true);
+        }
+    }
+}
