@@ -5,7 +5,7 @@ namespace GaborGym.Bench.Shared;
 /// <summary>Grows a started Brain game's board to a side of tiles at once, as levels won would.</summary>
 public static class BrainBoardGrowth
 {
-    public static CheckHit Checker => GameManager.Instance!.checkHit!;
+    public static CheckHit Checker => GaborGym.Engine.Game.Current!.FindComponents<GameManager>().Single().checkHit!;
     public static PickRandom Lighting => Checker.GetComponent<PickRandom>()!;
     public static SetUp Board => Lighting.setUp!;
 
