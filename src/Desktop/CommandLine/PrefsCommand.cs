@@ -264,8 +264,8 @@ public static class PrefsCommand
         {
             var prefs = Store();
             var leftOut = new List<string>();
-            if (prefs is JsonPreferenceStore json)
-                leftOut.AddRange(json.UnreadableKeys.Select(k => $"'{k}' (its stored value is not of its kind)"));
+            if (prefs is IDurablePreferenceStore durable)
+                leftOut.AddRange(durable.UnreadableKeys.Select(k => $"'{k}' (its stored value is not of its kind)"));
             using var buffer = new MemoryStream();
             using (var w = new Utf8JsonWriter(buffer, PrefsJson.WriteOptions(indented: true)))
             {

@@ -67,10 +67,6 @@ public sealed class JsonPreferenceStore : IDurablePreferenceStore
     public string FilePath => file.FilePath;
     public string BackupPath => file.BackupPath;
 
-    /// <summary>
-    /// The keys whose stored values could not be read when the store opened (a value of the wrong
-    /// kind); opened to write, they are kept under their aside names, opened to read, left out.
-    /// </summary>
     public IReadOnlyList<string> UnreadableKeys => unreadable;
 
     /// <remarks>A key that holds a text reads as the default, and the log says so once.</remarks>

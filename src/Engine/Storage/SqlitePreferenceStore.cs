@@ -337,8 +337,14 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
     private IReadOnlyDictionary<string, object> ReadJson(string name, bool readOnly)
     {
         using var json = new JsonPreferenceStore(Directory, log, new PreferenceStoreOptions { ReadOnly = readOnly, FileName = name });
+        unreadable = json.UnreadableKeys;
         return json.Snapshot();
     }
+
+    private IReadOnlyList<string> unreadable = [];
+
+    /// <summary>Read from a JSON file (a store not moved in yet, opened to read): the keys it could not read.</summary>
+    public IReadOnlyList<string> UnreadableKeys => unreadable;
 
     /// <summary>Writes a whole new database under a temporary name and renames it into place, so a crash leaves no half-made store.</summary>
     private void MakeDatabase(IReadOnlyDictionary<string, object> values)

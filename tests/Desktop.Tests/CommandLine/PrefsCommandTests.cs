@@ -178,11 +178,16 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("typeid", "ints", "1.5", "not of its kind")]
     public void Export_saves_every_readable_key_and_names_what_it_left_out(string key, string section, string raw, string why)
     {
-        var stored = JsonNode.Parse(File.ReadAllText(StoreFile))!;
-        stored["ints"]!.AsObject().Remove(key);
-        stored["texts"]!.AsObject().Remove(key);
-        stored[section]![key] = JsonNode.Parse(raw);
-        File.WriteAllText(StoreFile, stored.ToJsonString());
+        // The store as an earlier version kept it, a JSON file not yet moved into a database (export
+        // reads it where it is), with one value spoilt.
+        string stored;
+        using (var prefs = PreferenceStores.Open(dir, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true })) stored = JsonPreferenceStoreText(prefs.Snapshot());
+        var json = JsonNode.Parse(stored)!;
+        json["ints"]!.AsObject().Remove(key);
+        json["texts"]!.AsObject().Remove(key);
+        json[section]![key] = JsonNode.Parse(raw);
+        foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
+        File.WriteAllText(Path.Combine(dir, JsonPreferenceStore.FileName), json.ToJsonString());
         var file = Path.Combine(root, "backup.json");
 
         var toFile = RunOnStore("export", file);
@@ -201,6 +206,18 @@ public sealed class PrefsCommandTests : IDisposable
         Assert.Equal("kept", backup.RootElement.GetProperty("legacynote").GetString());
         Assert.Equal(7, backup.RootElement.GetProperty("legacycounter").GetInt32());
         Assert.Equal(2, backup.RootElement.GetProperty("touchclearlist")[0].GetProperty("ClearNum").GetInt32());
+    }
+
+    private static string JsonPreferenceStoreText(IReadOnlyDictionary<string, object> values)
+    {
+        var ints = new JsonObject();
+        var texts = new JsonObject();
+        foreach (var (k, v) in values)
+        {
+            if (v is int n) ints[k] = n;
+            else texts[k] = (string)v;
+        }
+        return new JsonObject { ["ints"] = ints, ["texts"] = texts }.ToJsonString();
     }
 
     [Fact]

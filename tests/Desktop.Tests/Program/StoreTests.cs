@@ -9,7 +9,7 @@ namespace GaborGym.Desktop.Tests.Program;
 /// <summary>The real program and its store: the lock while the window runs, signals, and crashes of the prefs command.</summary>
 public sealed class StoreTests
 {
-    private static JsonPreferenceStore OnDisk(string folder) => new(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
+    private static IDurablePreferenceStore OnDisk(string folder) => PreferenceStores.Open(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
 
     /// <summary>The process that holds the store's lock, from its lock file (read without taking a lock, as .NET's own reading would).</summary>
     private static int LockHolder(string folder) =>
@@ -25,7 +25,7 @@ public sealed class StoreTests
         File.WriteAllText(backup, """{"typeid": 4}""");
         // The home screen's start stores two counts, each with a write of its own.
         await run.StoreWhenAsync(s => s.HasKey("accessnum") && s.HasKey("visitnum"), "the home screen started");
-        var before = File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName));
+        var before = Contents(prefs);
 
         var set = await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs);
         var import = await PrefsProgram.RunAsync("import", backup, "--prefs", prefs);
@@ -38,7 +38,7 @@ public sealed class StoreTests
         Assert.Equal(0, get.ExitCode);
         Assert.Equal(1, second.ExitCode);
         Assert.Contains("is in use by another Gabor Gym", second.Stderr, StringComparison.Ordinal);
-        Assert.Equal(before, File.ReadAllBytes(Path.Combine(prefs, JsonPreferenceStore.FileName)));
+        Assert.Equal(before, Contents(prefs));
         run.Terminate();
         Assert.Equal(0, await run.ExitCodeAsync());
         Assert.Equal(0, (await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs)).ExitCode);
@@ -71,6 +71,23 @@ public sealed class StoreTests
             var stored = OnDisk(run.Prefs.Path);
             Assert.Equal((signal, 0, 0), (signal, stored.GetInt("scopeclearcount"), stored.GetInt("targetindex")));
         }
+    }
+
+    [PlayFact]
+    public async Task A_store_that_cannot_be_opened_is_reported_and_left_as_it_was()
+    {
+        using var prefs = new TempFolder();
+        Assert.Equal(0, (await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs.Path)).ExitCode);
+        var log = Path.Combine(prefs.Path, "prefs.db-wal");
+        Directory.CreateDirectory(log); // the database's log cannot be made
+
+        var run = await DesktopProgram.RunAsync("--lang", "en", "--prefs", prefs.Path, "--frames", "1");
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"The store in {prefs.Path} cannot be opened", run.Stderr, StringComparison.Ordinal);
+        Directory.Delete(log);
+        Assert.Equal(3, OnDisk(prefs.Path).GetInt("typeid"));
+        Assert.Empty(Directory.GetFileSystemEntries(prefs.Path, "prefs.*.corrupt-*"));
     }
 
     [Fact]
@@ -107,7 +124,7 @@ public sealed class StoreTests
                 await import.WaitForExitAsync();
 
                 Assert.Contains(Contents(folder), expected);
-                Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.json.corrupt-*"));
+                Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.*.corrupt-*"));
             }
             return completed;
         })).ToArray();
@@ -137,7 +154,7 @@ public sealed class StoreTests
     private static string Contents(string folder)
     {
         var log = new MemoryLog();
-        var store = new JsonPreferenceStore(folder, log, new PreferenceStoreOptions { ReadOnly = true });
+        using var store = PreferenceStores.Open(folder, log, new PreferenceStoreOptions { ReadOnly = true });
         Assert.Empty(log.Errors);
         return string.Join("\n", store.Snapshot().Select(p => $"{p.Key}={p.Value}"));
     }
