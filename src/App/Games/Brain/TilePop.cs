@@ -3,7 +3,11 @@ using GaborGym.Engine;
 
 namespace GaborGym.Games.Brain;
 
-/// <summary>The short pop of a tile that changes: it shrinks to half size in 0.1 s and grows back in 0.1 s.</summary>
+/// <summary>
+/// The short pop of a tile that changes: it shrinks to half size in 0.1 s and grows back in 0.1 s.
+/// It counts the frames it lives through: the frame it starts in adds nothing, since that frame's
+/// time (after the window slept, the whole sleep) went by before the pop began.
+/// </summary>
 internal static class TilePop
 {
     public const float HalfTime = 0.1f;
@@ -12,9 +16,10 @@ internal static class TilePop
     public static IEnumerable<Wait> Run(GameObject tile, GameTime time)
     {
         var t = 0f;
+        var started = time.FrameCount;
         while (t < HalfTime)
         {
-            t += time.DeltaTime;
+            if (time.FrameCount != started) t += time.DeltaTime;
             tile.Transform.LocalScale = Vector2.Lerp(Vector2.One, Half, Math.Clamp(t / HalfTime, 0, 1));
             yield return Wait.NextFrame;
         }

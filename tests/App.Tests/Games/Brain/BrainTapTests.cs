@@ -23,10 +23,18 @@ public sealed class BrainTapTests
 
         Assert.Equal((1, 0), (Checker.count, Scores.Score));
         Assert.Same(Tuning.openedSprite, tile.GetComponent<Image>()!.Picture);
-        Assert.True(tile.Transform.LocalScale.X < 1);
         Assert.True(host.Shown("CheckParticle"));
         Assert.True(Vector2.Distance(tile.Transform.WorldCenter, host.Game.Find("CheckParticle")!.Transform.Position) < 0.01f);
-        host.StepSeconds(0.2f);
+        // The tap came after the window slept: the pop still shrinks over frames of its own.
+        var scales = new List<float> { tile.Transform.LocalScale.X };
+        for (var i = 0; i < 13; i++)
+        {
+            host.StepFrames(1);
+            scales.Add(tile.Transform.LocalScale.X);
+        }
+        var smallest = scales.IndexOf(scales.Min());
+        Assert.Equal(0.5f, scales[smallest], 0.001f);
+        Assert.True(scales.Take(smallest).Count(s => s is > 0.5f and < 1f) >= 3, string.Join(" ", scales));
         Assert.Equal((1, Vector2.One), (Scores.Score, tile.Transform.LocalScale));
         Assert.Equal(["brain_correct"], host.Audio.OneShots);
 
@@ -45,7 +53,8 @@ public sealed class BrainTapTests
 
         Tap(host, lit[0]);
         Tap(host, lit[1]);
-        Assert.True(Tiles(host)[lit[1]].Transform.LocalScale.X < 1);
+        host.StepFrames(1);
+        Assert.True(Tiles(host)[lit[0]].Transform.LocalScale.X < 1 && Tiles(host)[lit[1]].Transform.LocalScale.X < 1);
         host.StepSeconds(0.3f);
 
         Assert.Equal(2, Scores.Score);
