@@ -12,10 +12,10 @@ namespace GaborGym.StoredProgress;
 internal readonly struct SampledText : IEquatable<SampledText>
 {
     /// <summary>How many bytes at the start the hash reads whole.</summary>
-    public const int HeadBytes = 256;
+    public const int HeadBytes = 128;
 
     /// <summary>How many words of four characters the hash reads after the head.</summary>
-    public const int Samples = 24;
+    public const int Samples = 16;
 
     private readonly int hash;
 

@@ -64,13 +64,17 @@ internal sealed class StoredListCache(int maxEntries, long maxTextChars)
     {
         var text = sampled.Text;
         if (text.Length > maxTextChars) return list;
+        var node = new LinkedListNode<Entry>(new Entry(sampled, list));
         lock (gate)
         {
-            // Held already as another kind of list, or decoded meanwhile by another thread.
-            if (byObject.TryGetValue(text, out var held) || byText.TryGetValue(sampled, out held)) Drop(held);
-            var node = recent.AddFirst(new Entry(sampled, list));
+            if (!byText.TryAdd(sampled, node))
+            {
+                // Held already as another kind of list, or decoded meanwhile by another thread.
+                Drop(byText[sampled]);
+                byText.Add(sampled, node);
+            }
+            recent.AddFirst(node);
             byObject.Add(text, node);
-            byText.Add(sampled, node);
             cachedChars += text.Length;
             while (recent.Count > maxEntries || cachedChars > maxTextChars) Drop(recent.Last!);
         }
