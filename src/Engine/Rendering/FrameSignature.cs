@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace GaborGym.Engine;
@@ -10,8 +11,12 @@ namespace GaborGym.Engine;
 internal sealed class FrameSignature : IRenderer
 {
     private const int TextFlag = 1 << 30;
+    private const int RectFlag = 1 << 29;
+    private const int LineFlag = 1 << 28;
+    private const int PolylineFlag = 1 << 27;
 
     private readonly List<Entry> entries = [];
+    private readonly List<Vector2> points = [];
     private Viewport viewport;
     private Color background;
     private FocusRing? ring;
@@ -21,6 +26,7 @@ internal sealed class FrameSignature : IRenderer
     public void Reset(IRenderer? renderer = null)
     {
         entries.Clear();
+        points.Clear();
         ring = null;
         forward = renderer;
     }
@@ -49,6 +55,26 @@ internal sealed class FrameSignature : IRenderer
         forward?.DrawText(label, rect, color);
     }
 
+    public void FillRect(RectF rect, Color color)
+    {
+        entries.Add(new Entry(null, rect, color, 0, 0, RectFlag));
+        forward?.FillRect(rect, color);
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        entries.Add(new Entry(null, RectF.FromMinMax(from, to), color, thickness, 0, LineFlag));
+        forward?.DrawLine(from, to, thickness, color);
+    }
+
+    /// <summary>The points go to a list of their own; the entry notes where its run starts and how long it is.</summary>
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color)
+    {
+        entries.Add(new Entry(null, new RectF(this.points.Count, points.Length, 0, 0), color, thickness, 0, PolylineFlag));
+        this.points.AddRange(points);
+        forward?.DrawPolyline(points, thickness, color);
+    }
+
     public void DrawFocusRing(FocusRing ring)
     {
         this.ring = ring;
@@ -61,7 +87,8 @@ internal sealed class FrameSignature : IRenderer
         viewport == other.viewport
         && background == other.background
         && ring == other.ring
-        && CollectionsMarshal.AsSpan(entries).SequenceEqual(CollectionsMarshal.AsSpan(other.entries));
+        && CollectionsMarshal.AsSpan(entries).SequenceEqual(CollectionsMarshal.AsSpan(other.entries))
+        && CollectionsMarshal.AsSpan(points).SequenceEqual(CollectionsMarshal.AsSpan(other.points));
 
     /// <summary>One draw call. The subject is the picture (compared by identity) or the text.</summary>
     private readonly record struct Entry(object? Subject, RectF Rect, Color Colour, float Amount, float Radius, int Flags);
