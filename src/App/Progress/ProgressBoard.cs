@@ -1,0 +1,328 @@
+using System.Numerics;
+using GaborGym.Calendar;
+using GaborGym.Engine;
+using GaborGym.Shell;
+using GaborGym.StoredProgress;
+using GaborGym.Ui;
+using GaborGym.VisionCheck.Results;
+
+namespace GaborGym.Progress;
+
+/// <summary>
+/// The progress screen's charts. When the screen starts it reads the chosen range and game (its
+/// own view keys), the game's daily records (the decoded list every reader shares), its goal, and
+/// the vision check's results, and draws: the game's bars with their goal line and a check mark on
+/// each bar that reached it, the streak and days played, and, when the vision check has any
+/// result, its thresholds on a log axis. A range or game button stores the choice and draws the
+/// charts again in place. The chosen bar (pressed, or under the keyboard focus) is shown by its
+/// day and value; today's bar is chosen at first.
+/// </summary>
+public sealed class ProgressBoard : Component
+{
+    public static readonly Color BarColour = Theme.Accent;
+    public static readonly Color ReachedColour = GoalCalendarManager.GoalReached;
+    public static readonly Color GoalColour = new(0.15f, 0.55f, 0.25f);
+    public static readonly Color GridColour = new(0.88f, 0.89f, 0.91f);
+    public static readonly Color ChosenColour = Theme.AccentSoft;
+
+    /// <summary>Room above the highest bar, inside the plot, for its check mark.</summary>
+    public const float MarkRoom = 34;
+
+    /// <summary>The width of a date under the axis; dates are spaced at least this far apart.</summary>
+    public const float DateWidth = 190;
+
+    public const float TickWidth = 110;
+    public const string PointName = "ChartPoint";
+
+    public Shapes? Plot;
+    public Label? ChartTitle;
+    public Label? ChosenText;
+    public Label? StreakText;
+    public Label? TotalText;
+    public Label? GoalText;
+    public Button[] RangeButtons = [];
+    public Button[] GameButtons = [];
+    /// <summary>The card of the vision chart; switched off while the vision check has no result.</summary>
+    public GameObject? VisionCard;
+    /// <summary>The plots of the tilt and contrast thresholds.</summary>
+    public Shapes[] VisionPlots = [];
+    public Label[] VisionEmpty = [];
+
+    private readonly List<Button> points = [];
+    private readonly Dictionary<Component, int> pointIndex = [];
+    private readonly LabelPool plotLabels = new("PlotLabel");
+    private readonly LabelPool[] visionLabels = [new("VisionLabel"), new("VisionLabel")];
+    private IReadOnlyList<VisionResult> vision = [];
+    private ProgressTexts texts = ProgressTexts.English;
+    private ChartRange range;
+    private GoalGame game = GoalGame.Gabor;
+    private ClearChart? chart;
+    private int chosen = -1;
+
+    public ClearChart? Chart => chart;
+    public ChartRange Range => range;
+    public GoalGame ShownGame => game;
+    public int Chosen => chosen;
+
+    // The focus moves only with input, and input always brings a frame.
+    protected override bool NeedsNextFrame => false;
+
+    protected override void Start()
+    {
+        texts = ProgressTexts.For(Device.IsJapanese);
+        range = (ChartRange)Math.Clamp(Prefs.Get(PrefKeys.ProgressRange), 0, (int)ChartRange.All);
+        game = GoalGame.OfFlag(Prefs.Get(PrefKeys.ProgressGame));
+        vision = ReadVision();
+        for (var i = 0; i < RangeButtons.Length; i++)
+        {
+            var r = (ChartRange)i;
+            RangeButtons[i].AddListener(() => ShowRange(r));
+        }
+        for (var i = 0; i < GameButtons.Length && i < GoalGame.All.Count; i++)
+        {
+            var g = GoalGame.All[i];
+            GameButtons[i].AddListener(() => ShowGame(g));
+        }
+        Redraw();
+    }
+
+    protected override void Update()
+    {
+        if (Game.Focus.RingShown && Game.Focus.Focused is { } f && pointIndex.TryGetValue(f, out var i) && i != chosen) Choose(i);
+    }
+
+    /// <summary>Shows a range and stores it as the screen's choice.</summary>
+    public void ShowRange(ChartRange shown)
+    {
+        if (shown == range) return;
+        range = shown;
+        Prefs.Set(PrefKeys.ProgressRange, (int)shown);
+        Prefs.Flush();
+        Redraw();
+    }
+
+    /// <summary>Shows a game and stores it as the screen's choice.</summary>
+    public void ShowGame(GoalGame shown)
+    {
+        ArgumentNullException.ThrowIfNull(shown);
+        if (shown == game) return;
+        game = shown;
+        Prefs.Set(PrefKeys.ProgressGame, shown.Flag);
+        Prefs.Flush();
+        Redraw();
+    }
+
+    /// <summary>Chooses a bar: it is marked on the chart and its day and value shown above it.</summary>
+    public void Choose(int bar)
+    {
+        if (chart is null || bar < 0 || bar >= chart.Bars.Count) return;
+        chosen = bar;
+        DrawBars();
+        if (ChosenText is not null) ChosenText.Text = ChartText.Bar(chart.Bars[bar], chart.Bucket, chart.IsBest, texts.IsJapanese);
+    }
+
+    private void Redraw()
+    {
+        var today = DateOnly.FromDateTime(Device.LocalNow);
+        var records = Prefs.View(game.Clears);
+        var best = game == GoalGame.Brain;
+        var goal = game.GoalNum(Prefs);
+        chart = ClearChart.Build(records, today, range, goal, best);
+        var played = PlayedDays.Of(records, today);
+        if (StreakText is not null) StreakText.Text = texts.Days(played.Streak);
+        if (TotalText is not null) TotalText.Text = texts.Days(played.Total);
+        if (GoalText is not null) GoalText.Text = ChartText.Goal(goal, best, texts.IsJapanese);
+        if (ChartTitle is not null) ChartTitle.Text = texts.ChartTitle(chart.Bucket, best);
+        MarkChosen(RangeButtons, (int)range, texts.Ranges);
+        MarkChosen(GameButtons, GoalGame.All.ToList().IndexOf(game), texts.Games);
+        PlacePoints();
+        Choose(chart.Bars.Count - 1);
+        DrawVision(today);
+    }
+
+    /// <summary>The chosen button is filled and ticked, so the choice does not rest on colour alone.</summary>
+    private static void MarkChosen(Button[] buttons, int chosenIndex, string[] captions)
+    {
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var on = i == chosenIndex;
+            if (buttons[i].TargetGraphic is { } fill) fill.Color = on ? Theme.Accent : Theme.AccentSoft;
+            if (buttons[i].Caption() is { } caption)
+            {
+                caption.Text = (on ? ProgressTexts.English.Chosen : "") + captions[i];
+                caption.Color = on ? Color.White : Theme.Accent;
+            }
+        }
+    }
+
+    /// <summary>One invisible button over each bar's column: pressed or focused, it chooses its bar.</summary>
+    private void PlacePoints()
+    {
+        if (Plot is null || chart is null) return;
+        var size = Plot.Transform.WorldRect.Size;
+        var n = chart.Bars.Count;
+        var slot = size.X / n;
+        while (points.Count < n)
+        {
+            var index = points.Count;
+            var o = Game.CreateObject(PointName + index, Plot.GameObject);
+            var hit = o.AddComponent<Image>();
+            hit.Color = Color.Clear;
+            var button = o.AddComponent<Button>();
+            button.TargetGraphic = hit;
+            button.AddListener(() => Choose(index));
+            points.Add(button);
+            pointIndex[button] = index;
+        }
+        for (var i = 0; i < points.Count; i++)
+        {
+            var o = points[i].GameObject;
+            o.SetActive(i < n);
+            if (i < n) o.Transform.Place(Vector2.Zero, new Vector2(i * slot, 0), new Vector2(slot, size.Y));
+        }
+    }
+
+    private void DrawBars()
+    {
+        if (Plot is null || chart is null) return;
+        var plot = Plot;
+        var size = plot.Transform.WorldRect.Size;
+        var high = size.Y - MarkRoom;
+        var n = chart.Bars.Count;
+        var slot = size.X / n;
+        var barWidth = slot >= 4 ? slot * 0.72f : slot;
+        plot.Clear();
+        plotLabels.Begin();
+
+        if (chosen >= 0) plot.AddRect(new RectF(chosen * slot, 0, slot, size.Y), ChosenColour);
+        foreach (var tick in chart.Axis.Ticks)
+        {
+            var y = chart.Axis.Fraction(tick) * high;
+            plot.AddLine(new Vector2(0, y), new Vector2(size.X, y), 2, GridColour);
+            plotLabels.Place(Game, plot.GameObject, Number(tick), new RectF(-TickWidth - 14, y - 22, TickWidth, 44), TextAlign.MiddleRight);
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            if (chart.Bars[i] is not { Value: { } value } bar) continue;
+            var top = chart.Axis.Fraction(value) * high;
+            var x = i * slot + (slot - barWidth) / 2;
+            plot.AddRect(new RectF(x, 0, barWidth, top), bar.Reached ? ReachedColour : BarColour);
+            if (bar.Reached) AddCheck(plot, x + barWidth / 2, top, Math.Clamp(slot * 0.9f, 10, 28));
+        }
+
+        // The goal: one line where every bar has the same goal, a step at each bar whose goal differs.
+        for (var i = 0; i < n;)
+        {
+            var goal = chart.Bars[i].Goal;
+            var j = i + 1;
+            while (j < n && chart.Bars[j].Goal == goal) j++;
+            var y = chart.Axis.Fraction(goal) * high;
+            plot.AddLine(new Vector2(i * slot, y), new Vector2(j * slot, y), 4, GoalColour);
+            i = j;
+        }
+        plot.AddLine(Vector2.Zero, new Vector2(size.X, 0), 3, Theme.Ink);
+
+        // Dates under the bars, from today backwards, never closer than their width.
+        var fit = Math.Max(1, (int)(size.X / DateWidth));
+        var step = (n + fit - 1) / fit;
+        for (var i = n - 1; i >= 0; i -= step)
+        {
+            var centre = (i + 0.5f) * slot;
+            var left = Math.Min(centre - DateWidth / 2, size.X + 30 - DateWidth);
+            if (left < -TickWidth) break;
+            plotLabels.Place(Game, plot.GameObject, ChartText.AxisDate(chart.Bars[i].Start, chart.Bucket, texts.IsJapanese),
+                new RectF(left, -62, DateWidth, 50), TextAlign.Center);
+        }
+        plotLabels.End();
+    }
+
+    /// <summary>A tick mark just above a bar: the sign, beside the colour, that the bar reached its goal.</summary>
+    private static void AddCheck(Shapes plot, float centre, float top, float size)
+    {
+        var y = top + 4;
+        plot.AddPolyline([
+            new Vector2(centre - size / 2, y + size * 0.5f),
+            new Vector2(centre - size * 0.12f, y + size * 0.12f),
+            new Vector2(centre + size / 2, y + size * 0.95f)], Math.Max(3, size / 6), ReachedColour);
+    }
+
+    private IReadOnlyList<VisionResult> ReadVision()
+    {
+        var text = Prefs.Get(PrefKeys.VisionResults);
+        if (VisionResultsText.TryParse(text, out var results, out var error)) return results;
+        Log.Error($"The vision check's results cannot be read ({error}); the vision chart is not shown.");
+        return [];
+    }
+
+    private void DrawVision(DateOnly today)
+    {
+        VisionCard?.SetActive(vision.Count > 0);
+        if (vision.Count == 0) return;
+        VisionTest[] tests = [VisionTest.Orientation, VisionTest.Contrast];
+        for (var t = 0; t < tests.Length && t < VisionPlots.Length; t++)
+        {
+            var series = VisionSeries.Build(vision, tests[t], range, today);
+            if (t < VisionEmpty.Length) VisionEmpty[t].GameObject.SetActive(series is null);
+            DrawSeries(VisionPlots[t], visionLabels[t], series, tests[t]);
+        }
+    }
+
+    private void DrawSeries(Shapes plot, LabelPool labels, VisionSeries? series, VisionTest test)
+    {
+        var size = plot.Transform.WorldRect.Size;
+        plot.Clear();
+        labels.Begin();
+        plot.AddLine(Vector2.Zero, new Vector2(size.X, 0), 3, Theme.Ink);
+        if (series is not null)
+        {
+            var axis = series.Axis;
+            foreach (var tick in axis.Ticks)
+            {
+                var y = axis.Fraction(tick) * size.Y;
+                plot.AddLine(new Vector2(0, y), new Vector2(size.X, y), 2, GridColour);
+                labels.Place(Game, plot.GameObject, ChartText.Threshold(tick, test), new RectF(-TickWidth - 14, y - 20, TickWidth, 40), TextAlign.MiddleRight);
+            }
+            var trend = new Vector2[series.Points.Count];
+            for (var i = 0; i < series.Points.Count; i++)
+            {
+                var p = series.Points[i];
+                var x = series.Across(p.Day) * size.X;
+                plot.AddLine(new Vector2(x, axis.Fraction(p.Low) * size.Y), new Vector2(x, axis.Fraction(p.High) * size.Y), 3, Theme.SoftInk);
+                trend[i] = new Vector2(x, axis.Fraction(p.Threshold) * size.Y);
+            }
+            plot.AddPolyline(trend, 2, BarColour);
+            foreach (var p in trend) plot.AddRect(new RectF(p.X - 6, p.Y - 6, 12, 12), BarColour);
+            var ja = texts.IsJapanese;
+            labels.Place(Game, plot.GameObject, ChartText.AxisDate(series.First, BucketSize.Day, ja), new RectF(-40, -56, DateWidth, 46), TextAlign.MiddleLeft);
+            labels.Place(Game, plot.GameObject, ChartText.AxisDate(series.Last, BucketSize.Day, ja), new RectF(size.X + 40 - DateWidth, -56, DateWidth, 46), TextAlign.MiddleRight);
+        }
+        labels.End();
+    }
+
+    private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Labels made once and used again each time the chart is drawn; the ones not needed are switched off.</summary>
+    private sealed class LabelPool(string name)
+    {
+        private readonly List<Label> labels = [];
+        private int used;
+
+        public void Begin() => used = 0;
+
+        public void Place(Game game, GameObject parent, string text, RectF rect, TextAlign align)
+        {
+            if (used == labels.Count) labels.Add(Widgets.Text(game, name + labels.Count, parent, "", Theme.SmallSize - 8, Theme.SoftInk));
+            var label = labels[used++];
+            label.Text = text;
+            label.Alignment = align;
+            label.GameObject.SetActive(true);
+            label.Transform.Place(Vector2.Zero, rect.Min, rect.Size);
+        }
+
+        public void End()
+        {
+            for (var i = used; i < labels.Count; i++) labels[i].GameObject.SetActive(false);
+        }
+    }
+}
