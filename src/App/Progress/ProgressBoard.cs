@@ -295,7 +295,7 @@ public sealed class ProgressBoard : Component
             foreach (var p in trend) plot.AddRect(new RectF(p.X - 6, p.Y - 6, 12, 12), BarColour);
             var ja = texts.IsJapanese;
             labels.Place(Game, plot.GameObject, ChartText.AxisDate(series.First, BucketSize.Day, ja), new RectF(-40, -56, DateWidth, 46), TextAlign.MiddleLeft);
-            labels.Place(Game, plot.GameObject, ChartText.AxisDate(series.Last, BucketSize.Day, ja), new RectF(size.X + 40 - DateWidth, -56, DateWidth, 46), TextAlign.MiddleRight);
+            labels.Place(Game, plot.GameObject, ChartText.AxisDate(series.Last, BucketSize.Day, ja), new RectF(size.X + 20 - DateWidth, -56, DateWidth, 46), TextAlign.MiddleRight);
         }
         labels.End();
     }

@@ -95,8 +95,8 @@ public static class ProgressScene
     {
         var card = Card(game, VisionCardName, top, VisionHeight);
         board.VisionCard = card;
-        Widgets.Text(game, "VisionTitle", card, t.Vision, Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft).At(0, 1, 40, -12, 500, 56);
-        Widgets.Text(game, "VisionNote", card, t.VisionNote, Theme.SmallSize - 10, Theme.SoftInk, TextAlign.MiddleRight).At(1, 1, -40, -12, 500, 56);
+        Widgets.Text(game, "VisionTitle", card, t.Vision, Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft).At(0, 1, 40, -12, 360, 56);
+        Widgets.Text(game, "VisionNote", card, t.VisionNote, Theme.SmallSize - 10, Theme.SoftInk, TextAlign.MiddleRight).At(1, 1, -40, -12, 600, 56);
         string[] titles = [t.Orientation, t.Contrast];
         board.VisionPlots = new Shapes[2];
         board.VisionEmpty = new Label[2];
