@@ -202,6 +202,7 @@ public sealed class ProgressBoard : Component
             plotLabels.Place(Game, plot.GameObject, Number(tick), new RectF(-TickWidth - 14, y - 22, TickWidth, 44), TextAlign.MiddleRight);
         }
 
+        plot.AddLine(Vector2.Zero, new Vector2(size.X, 0), 3, Theme.Ink);
         for (var i = 0; i < n; i++)
         {
             if (chart.Bars[i] is not { Value: { } value } bar) continue;
@@ -221,7 +222,6 @@ public sealed class ProgressBoard : Component
             plot.AddLine(new Vector2(i * slot, y), new Vector2(j * slot, y), 4, GoalColour);
             i = j;
         }
-        plot.AddLine(Vector2.Zero, new Vector2(size.X, 0), 3, Theme.Ink);
 
         // Dates under the bars, from today backwards, never closer than their width.
         var fit = Math.Max(1, (int)(size.X / DateWidth));
