@@ -10,7 +10,7 @@ namespace GaborGym.Progress;
 
 /// <summary>
 /// The progress screen's charts. When the screen starts it reads the chosen range and game (its
-/// own view keys), the game's daily records (the decoded list every reader shares), its goal, and
+/// own view keys, saved when the screen goes), the game's daily records (the decoded list every reader shares), its goal, and
 /// the vision check's results, and draws: the game's bars with their goal line and a check mark on
 /// each bar that reached it, the streak and days played, and, when the vision check has any
 /// result, its thresholds on a log axis. A range or game button stores the choice and draws the
@@ -58,6 +58,7 @@ public sealed class ProgressBoard : Component
     private GoalGame game = GoalGame.Gabor;
     private ClearChart? chart;
     private int chosen = -1;
+    private bool choiceChanged;
 
     public ClearChart? Chart => chart;
     public ChartRange Range => range;
@@ -91,13 +92,22 @@ public sealed class ProgressBoard : Component
         if (Game.Focus.RingShown && Game.Focus.Focused is { } f && pointIndex.TryGetValue(f, out var i) && i != chosen) Choose(i);
     }
 
+    /// <summary>
+    /// The choice is a view setting: it is saved when the screen goes (and with everything else
+    /// when the app quits), so a switch never waits for the store's write of the whole file.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (choiceChanged) Prefs.Flush();
+    }
+
     /// <summary>Shows a range and stores it as the screen's choice.</summary>
     public void ShowRange(ChartRange shown)
     {
         if (shown == range) return;
         range = shown;
         Prefs.Set(PrefKeys.ProgressRange, (int)shown);
-        Prefs.Flush();
+        choiceChanged = true;
         Redraw();
     }
 
@@ -108,7 +118,7 @@ public sealed class ProgressBoard : Component
         if (shown == game) return;
         game = shown;
         Prefs.Set(PrefKeys.ProgressGame, shown.Flag);
-        Prefs.Flush();
+        choiceChanged = true;
         Redraw();
     }
 

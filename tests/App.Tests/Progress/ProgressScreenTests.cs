@@ -89,6 +89,12 @@ public sealed class ProgressScreenTests
         Assert.Equal(GoalGame.Brain.Flag, host.Int(PrefKeys.ProgressGame));
         Assert.Equal(before, Snapshot());
 
+        // Leaving the screen saves the choice; it is shown again next time.
+        host.Press(ScreenHeader.BackButtonName);
+        host.StepFrames(2);
+        Assert.Equal(RecordsScene.Name, host.Game.Scenes.ActiveScene);
+        var saved = StoredInts(host.Prefs.FilePath);
+        Assert.Equal(((int)ChartRange.Year, GoalGame.Brain.Flag), (saved[PrefKeys.ProgressRange.Name], saved[PrefKeys.ProgressGame.Name]));
         host.Game.Scenes.Load(ProgressScene.Name);
         host.StepFrames(2);
         Assert.Equal((ChartRange.Year, GoalGame.Brain), (Board(host).Range, Board(host).ShownGame));
@@ -156,6 +162,13 @@ public sealed class ProgressScreenTests
         Assert.False(host.Shown(ProgressScene.VisionCardName));
         Assert.Contains(host.Log.Errors, e => e.Contains("vision", StringComparison.OrdinalIgnoreCase));
         Assert.True(host.Shown(ProgressScene.PlotName));
+    }
+
+    /// <summary>The whole numbers in the store's file on disk.</summary>
+    private static Dictionary<string, int> StoredInts(string path)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+        return doc.RootElement.GetProperty("ints").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
     }
 
     private static string Caption(HeadlessHost host, string button) =>
