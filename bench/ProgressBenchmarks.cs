@@ -49,14 +49,7 @@ public class ProgressBenchmarks
             new VisionResult(DateNumber.Of(Today.AddDays(i - 364)), VisionTest.Contrast, 0.004, 0.003, 0.005, 40, 57, 41.2),
         });
 
-    private static HeadlessHost Open(Action<IPreferenceStore> fill)
-    {
-        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Now = Today }, game => GaborGymApp.Install(game, "ProgressScene"));
-        fill(host.Prefs);
-        host.Prefs.Flush();
-        host.StepFrames(3);
-        return host;
-    }
+    private static HeadlessHost Open(Action<IPreferenceStore> fill) => BenchHosts.Open("ProgressScene", Today, fill);
 
     [GlobalCleanup]
     public void CleanUp()

@@ -53,6 +53,11 @@ public static class ChartText
         ? Round(value) + "°"
         : Round(value * 100) + "%";
 
+    /// <summary>A vision result: its day, the test, its threshold and its 68 % interval.</summary>
+    public static string Vision(VisionPoint point, VisionTest test, string testName, bool japanese) => japanese
+        ? $"{FullDate(point.Day, true)}：{testName} {Threshold(point.Threshold, test)}（68%: {Threshold(point.Low, test)}〜{Threshold(point.High, test)}）"
+        : $"{FullDate(point.Day, false)}: {testName} {Threshold(point.Threshold, test)} (68%: {Threshold(point.Low, test)} to {Threshold(point.High, test)})";
+
     /// <summary>Two significant figures at most, no trailing zeros: 0.4, 1.5, 12, 120.</summary>
     private static string Round(double v)
     {

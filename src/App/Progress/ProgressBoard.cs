@@ -47,11 +47,12 @@ public sealed class ProgressBoard : Component
     /// <summary>The plots of the tilt and contrast thresholds.</summary>
     public Shapes[] VisionPlots = [];
     public Label[] VisionEmpty = [];
+    /// <summary>The chosen vision result's day, threshold and interval; the key to the chart until one is chosen.</summary>
+    public Label? VisionChosenText;
 
-    private readonly List<Button> points = [];
-    private readonly Dictionary<Component, int> pointIndex = [];
+    private readonly PointButtons points;
     private readonly LabelPool plotLabels = new("PlotLabel");
-    private readonly LabelPool[] visionLabels = [new("VisionLabel"), new("VisionLabel")];
+    private VisionPlot[] visionPlots = [];
     private IReadOnlyList<VisionResult> vision = [];
     private ProgressTexts texts = ProgressTexts.English;
     private ChartRange range;
@@ -59,11 +60,14 @@ public sealed class ProgressBoard : Component
     private ClearChart? chart;
     private int chosen = -1;
     private bool choiceChanged;
+    private Component? focusSeen;
 
     public ClearChart? Chart => chart;
     public ChartRange Range => range;
     public GoalGame ShownGame => game;
     public int Chosen => chosen;
+
+    public ProgressBoard() => points = new PointButtons(PointName, Choose);
 
     // The focus moves only with input, and input always brings a frame.
     protected override bool NeedsNextFrame => false;
@@ -74,6 +78,8 @@ public sealed class ProgressBoard : Component
         range = (ChartRange)Math.Clamp(Prefs.Get(PrefKeys.ProgressRange), 0, (int)ChartRange.All);
         game = GoalGame.OfFlag(Prefs.Get(PrefKeys.ProgressGame));
         vision = ReadVision();
+        VisionTest[] tests = [VisionTest.Orientation, VisionTest.Contrast];
+        visionPlots = [.. VisionPlots.Take(tests.Length).Select((plot, i) => new VisionPlot(plot, tests[i], ChooseVision))];
         for (var i = 0; i < RangeButtons.Length; i++)
         {
             var r = (ChartRange)i;
@@ -89,7 +95,11 @@ public sealed class ProgressBoard : Component
 
     protected override void Update()
     {
-        if (Game.Focus.RingShown && Game.Focus.Focused is { } f && pointIndex.TryGetValue(f, out var i) && i != chosen) Choose(i);
+        if (!Game.Focus.RingShown || Game.Focus.Focused is not { } f || f == focusSeen) return;
+        focusSeen = f;
+        if (points.TryIndexOf(f, out var i)) Choose(i);
+        foreach (var v in visionPlots)
+            if (v.Owns(f, out var p)) ChooseVision(v, p);
     }
 
     /// <summary>
@@ -170,26 +180,8 @@ public sealed class ProgressBoard : Component
     {
         if (Plot is null || chart is null) return;
         var size = Plot.Transform.WorldRect.Size;
-        var n = chart.Bars.Count;
-        var slot = size.X / n;
-        while (points.Count < n)
-        {
-            var index = points.Count;
-            var o = Game.CreateObject(PointName + index, Plot.GameObject);
-            var hit = o.AddComponent<Image>();
-            hit.Color = Color.Clear;
-            var button = o.AddComponent<Button>();
-            button.TargetGraphic = hit;
-            button.AddListener(() => Choose(index));
-            points.Add(button);
-            pointIndex[button] = index;
-        }
-        for (var i = 0; i < points.Count; i++)
-        {
-            var o = points[i].GameObject;
-            o.SetActive(i < n);
-            if (i < n) o.Transform.Place(Vector2.Zero, new Vector2(i * slot, 0), new Vector2(slot, size.Y));
-        }
+        var slot = size.X / chart.Bars.Count;
+        points.Place(Game, Plot.GameObject, chart.Bars.Count, i => new RectF(i * slot, 0, slot, size.Y));
     }
 
     private void DrawBars()
@@ -269,70 +261,24 @@ public sealed class ProgressBoard : Component
     {
         VisionCard?.SetActive(vision.Count > 0);
         if (vision.Count == 0) return;
-        VisionTest[] tests = [VisionTest.Orientation, VisionTest.Contrast];
-        for (var t = 0; t < tests.Length && t < VisionPlots.Length; t++)
+        if (VisionChosenText is not null) VisionChosenText.Text = texts.VisionNote;
+        for (var t = 0; t < visionPlots.Length; t++)
         {
-            var series = VisionSeries.Build(vision, tests[t], range, today);
+            var series = VisionSeries.Build(vision, visionPlots[t].Test, range, today);
             if (t < VisionEmpty.Length) VisionEmpty[t].GameObject.SetActive(series is null);
-            DrawSeries(VisionPlots[t], visionLabels[t], series, tests[t]);
+            visionPlots[t].Draw(Game, series, texts.IsJapanese);
         }
     }
 
-    private void DrawSeries(Shapes plot, LabelPool labels, VisionSeries? series, VisionTest test)
+    /// <summary>Chooses a vision result: it is framed, and its day, threshold and interval are shown above the charts.</summary>
+    private void ChooseVision(VisionPlot plot, int index)
     {
-        var size = plot.Transform.WorldRect.Size;
-        plot.Clear();
-        labels.Begin();
-        plot.AddLine(Vector2.Zero, new Vector2(size.X, 0), 3, Theme.Ink);
-        if (series is not null)
-        {
-            var axis = series.Axis;
-            foreach (var tick in axis.Ticks)
-            {
-                var y = axis.Fraction(tick) * size.Y;
-                plot.AddLine(new Vector2(0, y), new Vector2(size.X, y), 2, GridColour);
-                labels.Place(Game, plot.GameObject, ChartText.Threshold(tick, test), new RectF(-TickWidth - 14, y - 20, TickWidth, 40), TextAlign.MiddleRight);
-            }
-            var trend = new Vector2[series.Points.Count];
-            for (var i = 0; i < series.Points.Count; i++)
-            {
-                var p = series.Points[i];
-                var x = series.Across(p.Day) * size.X;
-                plot.AddLine(new Vector2(x, axis.Fraction(p.Low) * size.Y), new Vector2(x, axis.Fraction(p.High) * size.Y), 3, Theme.SoftInk);
-                trend[i] = new Vector2(x, axis.Fraction(p.Threshold) * size.Y);
-            }
-            plot.AddPolyline(trend, 2, BarColour);
-            foreach (var p in trend) plot.AddRect(new RectF(p.X - 6, p.Y - 6, 12, 12), BarColour);
-            var ja = texts.IsJapanese;
-            labels.Place(Game, plot.GameObject, ChartText.AxisDate(series.First, BucketSize.Day, ja), new RectF(-40, -56, DateWidth, 46), TextAlign.MiddleLeft);
-            labels.Place(Game, plot.GameObject, ChartText.AxisDate(series.Last, BucketSize.Day, ja), new RectF(size.X + 20 - DateWidth, -56, DateWidth, 46), TextAlign.MiddleRight);
-        }
-        labels.End();
+        if (plot.Series is not { } series || index < 0 || index >= series.Points.Count) return;
+        foreach (var v in visionPlots) v.Draw(Game, v.Series, texts.IsJapanese);
+        plot.MarkChosen(index);
+        var name = plot.Test == VisionTest.Orientation ? texts.Orientation : texts.Contrast;
+        if (VisionChosenText is not null) VisionChosenText.Text = ChartText.Vision(series.Points[index], plot.Test, name, texts.IsJapanese);
     }
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>Labels made once and used again each time the chart is drawn; the ones not needed are switched off.</summary>
-    private sealed class LabelPool(string name)
-    {
-        private readonly List<Label> labels = [];
-        private int used;
-
-        public void Begin() => used = 0;
-
-        public void Place(Game game, GameObject parent, string text, RectF rect, TextAlign align)
-        {
-            if (used == labels.Count) labels.Add(Widgets.Text(game, name + labels.Count, parent, "", Theme.SmallSize - 8, Theme.SoftInk));
-            var label = labels[used++];
-            label.Text = text;
-            label.Alignment = align;
-            label.GameObject.SetActive(true);
-            label.Transform.Place(Vector2.Zero, rect.Min, rect.Size);
-        }
-
-        public void End()
-        {
-            for (var i = used; i < labels.Count; i++) labels[i].GameObject.SetActive(false);
-        }
-    }
 }

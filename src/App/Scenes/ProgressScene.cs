@@ -95,15 +95,15 @@ public static class ProgressScene
     {
         var card = Card(game, VisionCardName, top, VisionHeight);
         board.VisionCard = card;
-        Widgets.Text(game, "VisionTitle", card, t.Vision, Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft).At(0, 1, 40, -12, 360, 56);
-        Widgets.Text(game, "VisionNote", card, t.VisionNote, Theme.SmallSize - 10, Theme.SoftInk, TextAlign.MiddleRight).At(1, 1, -40, -12, 600, 56);
+        Widgets.Text(game, "VisionTitle", card, t.Vision, Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft).At(0, 1, 40, -12, 600, 56);
+        board.VisionChosenText = Widgets.Text(game, "VisionChosen", card, "", Theme.SmallSize - 8, Theme.Ink, TextAlign.MiddleLeft).At(0, 1, 40, -66, 960, 46);
         string[] titles = [t.Orientation, t.Contrast];
         board.VisionPlots = new Shapes[2];
         board.VisionEmpty = new Label[2];
         for (var i = 0; i < 2; i++)
         {
             var half = Widgets.Group(game, "VisionHalf" + i, card);
-            half.Inset(i == 0 ? 0 : 516, i == 0 ? 516 : 0, 70, 0);
+            half.Inset(i == 0 ? 0 : 516, i == 0 ? 516 : 0, 110, 0);
             Widgets.Text(game, "VisionTestTitle" + i, half, titles[i], Theme.SmallSize - 6, Theme.SoftInk).At(0.5f, 1, 40, 0, 300, 46);
             var plot = Widgets.Group(game, "VisionPlot" + i, half);
             plot.Inset(ProgressBoard.TickWidth + 30, 30, 60, 74);

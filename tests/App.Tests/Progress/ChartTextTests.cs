@@ -33,4 +33,11 @@ public sealed class ChartTextTests
     [InlineData(12.6, VisionTest.Orientation, "13°")]
     public void Thresholds_show_in_their_unit(double value, VisionTest test, string expected) =>
         Assert.Equal(expected, ChartText.Threshold(value, test));
+
+    [Theory]
+    [InlineData(true, "2026年12月25日：コントラスト 0.4%（68%: 0.3%〜0.5%）")]
+    [InlineData(false, "Dec 25, 2026: Contrast 0.4% (68%: 0.3% to 0.5%)")]
+    public void A_chosen_vision_result_says_its_day_threshold_and_interval(bool japanese, string expected) =>
+        Assert.Equal(expected, ChartText.Vision(new VisionPoint(Christmas, 0.004, 0.003, 0.005), VisionTest.Contrast,
+            japanese ? "コントラスト" : "Contrast", japanese));
 }

@@ -150,6 +150,13 @@ public sealed class ProgressScreenTests
         Assert.Equal(intervals[0].Bounds.Height, intervals[1].Bounds.Height, 0.01f);
         Assert.True(host.Shown("VisionEmpty1"), "the contrast result lies before the 30 days");
 
+        // A result is chosen by the keyboard (or a press) and says its day, threshold and interval.
+        host.PressKey(Key.Tab);
+        host.ArrowTo("VisionPoint0_1");
+        Assert.Equal("Mar 1, 2026: Tilt 2.5° (68%: 2° to 3.1°)", host.LabelText("VisionChosen"));
+        host.Press("VisionPoint0_0");
+        Assert.Equal("Feb 20, 2026: Tilt 4° (68%: 3.2° to 5°)", host.LabelText("VisionChosen"));
+
         host.Press(ProgressScene.RangeNames[(int)ChartRange.All]);
         Assert.False(host.Shown("VisionEmpty1"));
         Assert.Equal(3, host.Render().Shapes.Count(s => s.Kind == ShapeKind.Line && s.Color == Theme.SoftInk));
