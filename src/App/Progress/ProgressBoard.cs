@@ -10,12 +10,13 @@ namespace GaborGym.Progress;
 
 /// <summary>
 /// The progress screen's charts. When the screen starts it reads the chosen range and game (its
-/// own view keys, saved when the screen goes), the game's daily records (the decoded list every reader shares), its goal, and
-/// the vision check's results, and draws: the game's bars with their goal line and a check mark on
-/// each bar that reached it, the streak and days played, and, when the vision check has any
-/// result, its thresholds on a log axis. A range or game button stores the choice and draws the
-/// charts again in place. The chosen bar (pressed, or under the keyboard focus) is shown by its
-/// day and value; today's bar is chosen at first.
+/// own view keys, saved when the screen goes), the game's daily records (the decoded list that
+/// every reader shares), its goal, and the vision check's results, and draws: the game's bars with
+/// their goal line and a check mark on each bar that reached it, the streak and days played, and,
+/// when the vision check has any result, its thresholds on a log axis. A range or game button
+/// stores the choice and draws the charts again in place. The chosen bar or vision result
+/// (pressed, or under the keyboard focus) is shown by its day and value; today's bar is chosen
+/// at first.
 /// </summary>
 public sealed class ProgressBoard : Component
 {
