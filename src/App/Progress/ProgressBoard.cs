@@ -226,16 +226,20 @@ public sealed class ProgressBoard : Component
             i = j;
         }
 
-        // Dates under the bars, from today backwards, never closer than their width.
+        // Dates under the bars, from today backwards, a date's width apart at least. Today's is
+        // kept inside the card; one that would then touch it is left out.
         var fit = Math.Max(1, (int)(size.X / DateWidth));
         var step = (n + fit - 1) / fit;
+        var right = size.X + 30;
         for (var i = n - 1; i >= 0; i -= step)
         {
-            var centre = (i + 0.5f) * slot;
-            var left = Math.Min(centre - DateWidth / 2, size.X + 30 - DateWidth);
+            var left = (i + 0.5f) * slot - DateWidth / 2;
+            if (i == n - 1) left = Math.Min(left, right - DateWidth);
+            else if (left + DateWidth > right) continue;
             if (left < -TickWidth) break;
             plotLabels.Place(Game, plot.GameObject, ChartText.AxisDate(chart.Bars[i].Start, chart.Bucket, texts.IsJapanese),
-                new RectF(left, -62, DateWidth, 50), TextAlign.Center);
+                new RectF(left, -72, DateWidth, 50), TextAlign.Center);
+            right = left;
         }
         plotLabels.End();
     }

@@ -55,9 +55,9 @@ internal sealed class VisionPlot(Shapes plot, VisionTest test, Action<VisionPlot
             plot.AddPolyline(trend, 2, ProgressBoard.BarColour);
             foreach (var p in trend) plot.AddRect(new RectF(p.X - Dot / 2, p.Y - Dot / 2, Dot, Dot), ProgressBoard.BarColour);
             labels.Place(game, plot.GameObject, ChartText.AxisDate(series.First, BucketSize.Day, japanese),
-                new RectF(-40, -56, ProgressBoard.DateWidth, 46), TextAlign.MiddleLeft);
+                new RectF(-40, -66, ProgressBoard.DateWidth, 46), TextAlign.MiddleLeft);
             labels.Place(game, plot.GameObject, ChartText.AxisDate(series.Last, BucketSize.Day, japanese),
-                new RectF(size.X + 20 - ProgressBoard.DateWidth, -56, ProgressBoard.DateWidth, 46), TextAlign.MiddleRight);
+                new RectF(size.X + 20 - ProgressBoard.DateWidth, -66, ProgressBoard.DateWidth, 46), TextAlign.MiddleRight);
         }
         labels.End();
         points ??= new PointButtons("VisionPoint" + (int)Test + "_", i => choose(this, i));

@@ -125,6 +125,47 @@ public sealed class ProgressScreenTests
         Assert.Equal(90, Board(host).Chart!.Bars.Count);
     }
 
+    /// <summary>Ten years of daily records and a year of vision results, on every range in both languages.</summary>
+    public static TheoryData<string, ChartRange> RangesAndLanguages()
+    {
+        var data = new TheoryData<string, ChartRange>();
+        foreach (var language in new[] { "en", "ja" })
+            foreach (var range in Enum.GetValues<ChartRange>()) data.Add(language, range);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RangesAndLanguages))]
+    public void No_label_of_a_chart_overlaps_another_or_its_plot(string language, ChartRange range)
+    {
+        var day = AppHost.Day;
+        using var host = AppHost.Start(ProgressScene.Name, language, before: p =>
+        {
+            p.Set(PrefKeys.TouchClearList, [.. Enumerable.Range(0, 3650).Select(i => new ClearList(DateNumber.TextOf(day.AddDays(-i)), 1 + i % 9))]);
+            p.Set(PrefKeys.VisionResults, VisionResultsText.Format(Enumerable.Range(0, 365).SelectMany(i => new[]
+            {
+                Vision(DateNumber.Of(day.AddDays(-i)), VisionTest.Orientation, 1 + i % 7),
+                Vision(DateNumber.Of(day.AddDays(-i)), VisionTest.Contrast, 0.002 + i % 5 * 0.001),
+            })));
+            p.Set(PrefKeys.ProgressRange, (int)range);
+        });
+        string[] plots = [ProgressScene.PlotName, "VisionPlot0", "VisionPlot1"];
+        foreach (var name in plots)
+        {
+            var plot = host.Game.Find(name)!;
+            var plotRect = plot.Transform.WorldRect;
+            var labels = plot.Children.Where(c => c.ActiveSelf && c.GetComponent<Label>() is { Text.Length: > 0 }).Select(c => c.Transform.WorldRect).ToList();
+            Assert.True(labels.Count >= 4, $"{name} shows {labels.Count} labels");
+            foreach (var a in labels)
+            {
+                Assert.False(Overlap(a, plotRect), $"a label of {name} at {a} lies on the plot {plotRect}");
+                Assert.False(labels.Any(b => b != a && Overlap(a, b)), $"a label of {name} at {a} overlaps another");
+            }
+        }
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax - 0.01f && b.X < a.XMax - 0.01f && a.Y < b.YMax - 0.01f && b.Y < a.YMax - 0.01f;
+
     private static VisionResult Vision(int day, VisionTest test, double threshold) =>
         new(day, test, threshold, threshold * 0.8, threshold * 1.25, 40, 57, 41.2);
 
