@@ -23,6 +23,7 @@ public class ProgressBenchmarks
     private readonly NullRenderer renderer = new();
     private HeadlessHost? empty;
     private HeadlessHost? full;
+    private HeadlessHost? keyboard;
     private ProgressBoard? board;
 
     [GlobalSetup]
@@ -37,6 +38,14 @@ public class ProgressBenchmarks
             p.Set(PrefKeys.VisionResults, VisionResultsText.Format(AYearOfVision()));
         });
         board = full.Game.FindComponents<ProgressBoard>().Single();
+        // Everything by month with a year of vision results: 121 bars and 730 results, each a focus stop.
+        keyboard = Open(p =>
+        {
+            p.Set(PrefKeys.TouchClearList, TenYears(7));
+            p.Set(PrefKeys.VisionResults, VisionResultsText.Format(AYearOfVision()));
+            p.Set(PrefKeys.ProgressRange, (int)ChartRange.All);
+        });
+        keyboard.PressKey(Key.Tab);
     }
 
     private static List<ClearList> TenYears(int spread) =>
@@ -56,6 +65,7 @@ public class ProgressBenchmarks
     {
         empty?.Dispose();
         full?.Dispose();
+        keyboard?.Dispose();
     }
 
     private void Load(HeadlessHost host)
@@ -70,6 +80,14 @@ public class ProgressBenchmarks
 
     [Benchmark(Description = "open: 3 x 3650 records, 730 vision results")]
     public void OpenFull() => Load(full!);
+
+    /// <summary>A frame while the focus ring shows (a keyboard player): the stops are gathered, each through a hit test.</summary>
+    [Benchmark(Description = "frame + draw, focus ring: all, 860 stops")]
+    public void KeyboardFrame()
+    {
+        keyboard!.StepFrames(1);
+        keyboard.Game.Draw(renderer);
+    }
 
     [Benchmark(Description = "switch range: year, then all (full store)")]
     public void SwitchRange()
