@@ -53,6 +53,7 @@ public sealed class ProgressBoard : Component
 
     private readonly PointButtons points;
     private readonly LabelPool plotLabels = new("PlotLabel");
+    private readonly List<Vector2> goalLine = [];
     private VisionPlot[] visionPlots = [];
     private IReadOnlyList<VisionResult> vision = [];
     private ProgressTexts texts = ProgressTexts.English;
@@ -215,16 +216,20 @@ public sealed class ProgressBoard : Component
             if (bar.Reached) AddCheck(plot, x + barWidth / 2, top, Math.Clamp(slot * 0.9f, 10, 28));
         }
 
-        // The goal: one line where every bar has the same goal, a step at each bar whose goal differs.
+        // The goal: one line across bars of the same goal, stepping up or down where the goal
+        // changes (weeks and months cut short by the span, months of other lengths).
+        goalLine.Clear();
         for (var i = 0; i < n;)
         {
             var goal = chart.Bars[i].Goal;
             var j = i + 1;
             while (j < n && chart.Bars[j].Goal == goal) j++;
             var y = chart.Axis.Fraction(goal) * high;
-            plot.AddLine(new Vector2(i * slot, y), new Vector2(j * slot, y), 4, GoalColour);
+            goalLine.Add(new Vector2(i * slot, y));
+            goalLine.Add(new Vector2(j * slot, y));
             i = j;
         }
+        plot.AddPolyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(goalLine), 4, GoalColour);
 
         // Dates under the bars, from today backwards, a date's width apart at least. Today's is
         // kept inside the card; one that would then touch it is left out.

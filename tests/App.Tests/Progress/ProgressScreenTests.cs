@@ -50,8 +50,8 @@ public sealed class ProgressScreenTests
         Assert.Equal(2, marks.Count);
         Assert.All(marks, m => Assert.Contains(bars, b => b.Color == ProgressBoard.ReachedColour && m.Bounds.Y >= b.Bounds.YMax && Math.Abs(m.Bounds.Center.X - b.Bounds.Center.X) < 2));
         // The goal line crosses the whole plot at 4 clears.
-        var goal = Assert.Single(drawn.Shapes, s => s.Kind == ShapeKind.Line && s.Color == ProgressBoard.GoalColour);
-        Assert.Equal(plot.Y + high * 4 / 6, goal.Points[0].Y, 0.01f);
+        var goal = Assert.Single(drawn.Shapes, s => s.Color == ProgressBoard.GoalColour);
+        Assert.All(goal.Points, p => Assert.Equal(plot.Y + high * 4 / 6, p.Y, 0.01f));
         Assert.Equal(plot.Width, goal.Bounds.Width, 0.01f);
 
         Assert.Equal("1 day", host.LabelText("StreakValue"));
@@ -76,6 +76,13 @@ public sealed class ProgressScreenTests
         Assert.Equal(ChartRange.Year, Board(host).Range);
         Assert.Equal(BucketSize.Week, Board(host).Chart!.Bucket);
         Assert.Equal("Clears per week", host.LabelText("ChartTitle"));
+        // A week's goal is the daily goal for each of its days in the span: the first and the last
+        // week are cut short (Thursday to Saturday, Sunday to today), so the one goal line steps.
+        var goal = Assert.Single(host.Render().Shapes, s => s.Color == ProgressBoard.GoalColour);
+        var high = Plot(host).Height - ProgressBoard.MarkRoom;
+        var axis = Board(host).Chart!.Axis;
+        Assert.Equal([12, 28, 20], goal.Points.Select(p => (int)MathF.Round((p.Y - Plot(host).Y) / high * axis.Top)).Distinct());
+        Assert.Equal(Plot(host).Width, goal.Bounds.Width, 0.01f);
         // The chosen range is ticked as well as filled; the others are not.
         Assert.Equal(["30 days", "90 days", "✔ 1 year", "All"], ProgressScene.RangeNames.Select(n => Caption(host, n)));
 
