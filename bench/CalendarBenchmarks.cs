@@ -36,14 +36,7 @@ public class CalendarBenchmarks
 
     private static List<ClearList> TenYearsOfRecords() => [.. TenYears().Select((d, i) => new ClearList(DateNumber.TextOf(d), i % 11))];
 
-    private static HeadlessHost Open(string scene, Action<IPreferenceStore> fill)
-    {
-        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Now = Today }, game => GaborGymApp.Install(game, scene));
-        fill(host.Prefs);
-        host.Prefs.Flush();
-        host.StepFrames(3);
-        return host;
-    }
+    private static HeadlessHost Open(string scene, Action<IPreferenceStore> fill) => BenchHosts.Open(scene, Today, fill);
 
     [GlobalCleanup]
     public void CleanUp()

@@ -74,6 +74,13 @@ public sealed partial class BoardFrames : Component
 
         public void DrawText(Label label, RectF rect, Color color) => last = label;
 
+        // A shape is drawn without the picture's texture, so it ends a run as a text does.
+        public void FillRect(RectF rect, Color color) => last = this;
+
+        public void DrawLine(System.Numerics.Vector2 from, System.Numerics.Vector2 to, float thickness, Color color) => last = this;
+
+        public void DrawPolyline(ReadOnlySpan<System.Numerics.Vector2> points, float thickness, Color color) => last = this;
+
         public void End() { }
     }
 

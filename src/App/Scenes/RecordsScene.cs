@@ -8,13 +8,15 @@ using GaborGym.Ui;
 namespace GaborGym.Scenes;
 
 /// <summary>
-/// The records screen's stamp tab: the streak and the total of training days, and the stamp
+/// The records screen's stamp tab: the streak and the total of training days, the way to the
+/// progress charts, and the stamp
 /// calendar, one month at a time, with a seal on every day the user cleared a game.
 /// </summary>
 public static class RecordsScene
 {
     public const string Name = "RecordsScene";
     public const string CellName = "StampCell";
+    public const string ProgressButtonName = "ProgressButton";
 
     private const float StreakHeight = 200;
 
@@ -48,16 +50,19 @@ public static class RecordsScene
         card.Transform.SizeDelta = new Vector2(-48, StreakHeight);
         card.GetComponent<Image>()!.RaycastTarget = false;
         var continu = card.AddComponent<ContinuText>();
-        var streak = Figure(game, card, "Streak", t.Streak, -258);
-        var total = Figure(game, card, "Total", t.Total, 258);
+        var streak = Figure(game, card, "Streak", t.Streak, -330);
+        var total = Figure(game, card, "Total", t.Total, 330);
+        var load = card.AddComponent<LoadSceneScript>();
+        Widgets.Button(game, ProgressButtonName, card, t.Charts, () => load.OnClickLoadScene(ProgressScene.Name), Theme.AccentSoft, Theme.Accent, Theme.SmallSize - 4)
+            .At(0.5f, 0.5f, 0, 0, 260, 110);
         if (japanese) (continu.continuNumText, continu.allNumText) = (streak, total);
         else (continu.continuNumTextE, continu.allNumTextE) = (streak, total);
     }
 
     private static Label Figure(Game game, GameObject card, string name, string caption, float x)
     {
-        var box = Widgets.Group(game, name, card).At(0.5f, 0.5f, x, 0, 500, 180);
-        Widgets.Text(game, name + "Caption", box, caption, Theme.SmallSize, Theme.SoftInk).At(0.5f, 1, 0, -10, 480, 56);
-        return Widgets.Text(game, name + "Days", box, "", Theme.TitleSize - 14, Theme.Ink).At(0.5f, 0, 0, 10, 480, 100);
+        var box = Widgets.Group(game, name, card).At(0.5f, 0.5f, x, 0, 360, 180);
+        Widgets.Text(game, name + "Caption", box, caption, Theme.SmallSize, Theme.SoftInk).At(0.5f, 1, 0, -10, 350, 56);
+        return Widgets.Text(game, name + "Days", box, "", Theme.TitleSize - 14, Theme.Ink).At(0.5f, 0, 0, 10, 350, 100);
     }
 }

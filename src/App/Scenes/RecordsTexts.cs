@@ -20,7 +20,8 @@ internal sealed record RecordsTexts(
     string DailyGoals,
     string ClearsUnit,
     string PointsUnit,
-    string GoalsNote)
+    string GoalsNote,
+    string Charts)
 {
     public static readonly RecordsTexts Japanese = new(
         "記録",
@@ -39,7 +40,8 @@ internal sealed record RecordsTexts(
         "1日の目標",
         "回",
         "点",
-        "目標を達成した日　(数字が赤: 達成、青: まだ)");
+        "目標を達成した日　(数字が赤: 達成、青: まだ)",
+        "グラフ ›");
 
     public static readonly RecordsTexts English = new(
         "Records",
@@ -58,7 +60,8 @@ internal sealed record RecordsTexts(
         "Daily goals",
         " clears",
         " points",
-        "Goal reached  (count in red: reached, blue: not yet)");
+        "Goal reached  (count in red: reached, blue: not yet)",
+        "Charts ›");
 
     public static RecordsTexts For(bool japanese) => japanese ? Japanese : English;
 }

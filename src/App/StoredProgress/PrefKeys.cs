@@ -161,6 +161,13 @@ public static class PrefKeys
     /// <summary>How long a patch shows, in milliseconds.</summary>
     public static readonly IntKey VisionPatchMs = new("visionpatchms", 500);
 
+    // Progress charts (view settings of their own)
+
+    /// <summary>The span the progress charts show: 0 the last 30 days, 1 the last 90 days, 2 a year, 3 everything.</summary>
+    public static readonly IntKey ProgressRange = new("progressrange", 0);
+    /// <summary>The game the progress charts show, as the goal calendar numbers them: 0 Gabor match, 1 Concentration, 2 Scope, 3 Brain.</summary>
+    public static readonly IntKey ProgressGame = new("progressgame", 0);
+
     /// <summary>Every key, in catalogue order.</summary>
     public static IReadOnlyList<PrefKey> All { get; } =
     [
@@ -174,6 +181,7 @@ public static class PrefKeys
         AccessNum, GameType, RandomId,
         NoAdsTodays, VisitNum, ReturnCount,
         VisionResults, VisionDistanceMm, VisionScreenWidthMm, VisionPatchMs,
+        ProgressRange, ProgressGame,
     ];
 
     private static readonly Dictionary<string, PrefKey> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);

@@ -6,7 +6,7 @@ namespace GaborGym.Desktop.Checks;
 /// <summary>
 /// A drawing check for the window backend (opened with --scene RenderCheck): shapes whose pixels
 /// are known in advance, so a screenshot shows whether fills, rounded corners, kept proportions,
-/// wrapping and shrinking come out right. The rectangles are in canvas units.
+/// chart shapes (a bar, a line, a polyline), wrapping and shrinking come out right. The rectangles are in canvas units.
 /// </summary>
 public static class RenderCheckScene
 {
@@ -41,6 +41,22 @@ public static class RenderCheckScene
     public static readonly RectF Shrunk = new(580, 100, 400, 150);
     public const float TextSize = 56;
 
+    /// <summary>A filled rectangle (a chart's bar). The shapes keep clear of the texts' rectangles and the margins the test looks at round them.</summary>
+    public static readonly RectF Bar = new(580, 300, 100, 190);
+
+    /// <summary>A line 20 units thick along the middle of this band; the band as high as the line.</summary>
+    public static readonly RectF Line = new(720, 310, 250, 20);
+
+    /// <summary>Just above the line: empty.</summary>
+    public static readonly RectF AboveLine = new(720, 334, 250, 10);
+
+    public const float LineThickness = 20;
+
+    /// <summary>A polyline 16 units thick through these points: a peak.</summary>
+    public static readonly Vector2[] Peak = [new(720, 380), new(845, 488), new(970, 380)];
+
+    public const float PeakThickness = 16;
+
     public const string JapaneseText = "ガボールパッチをよくみて、おなじものをさがしてください。";
     public const string LatinText = "Look closely at the patches and find the two that match.";
 
@@ -63,9 +79,20 @@ public static class RenderCheckScene
             i.Picture = Stripes(200, 100);
             i.PreserveAspect = true;
         });
+        Shapes(game);
         Text(game, "JapaneseWrapped", JapaneseWrapped, JapaneseText, shrink: false);
         Text(game, "LatinWrapped", LatinWrapped, LatinText, shrink: false);
         Text(game, "Shrunk", Shrunk, LatinText, shrink: true);
+    }
+
+    private static void Shapes(Game game)
+    {
+        var o = game.CreateObject("Shapes");
+        o.Transform.Place(Vector2.Zero, Vector2.Zero, game.CanvasSize);
+        var shapes = o.AddComponent<Shapes>();
+        shapes.AddRect(Bar, Red);
+        shapes.AddLine(new Vector2(Line.X, Line.Center.Y), new Vector2(Line.XMax, Line.Center.Y), LineThickness, Blue);
+        shapes.AddPolyline(Peak, PeakThickness, Green);
     }
 
     private static void Plain(Game game, string name, RectF rect, Color color, Action<Image> setUp)

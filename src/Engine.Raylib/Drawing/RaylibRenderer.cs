@@ -8,8 +8,8 @@ namespace GaborGym.Engine.Raylib;
 /// <summary>
 /// Draws the canvas into the window, in the window's render pixels (sharp on high-DPI screens):
 /// the screen's background everywhere, bars included where the window's shape differs from the canvas, then pictures as textures (tinted, stretched or kept in
-/// proportion, filled horizontally, vertically or radially), plain and rounded rectangles, and
-/// text. Drawing is clipped to the canvas. Call between the window's begin and end of frame.
+/// proportion, filled horizontally, vertically or radially), plain and rounded rectangles, chart
+/// shapes (filled rectangles, lines, polylines) and text. Drawing is clipped to the canvas. Call between the window's begin and end of frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -105,6 +105,30 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(label);
         text.Draw(label, viewport.CanvasToScreen(rect), viewport.Scale, color.ToRaylib());
     }
+
+    public void FillRect(RectF rect, Color color) => Rl.DrawRectangleRec(ToRectangle(viewport.CanvasToScreen(rect)), color.ToRaylib());
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        Rl.DrawLineEx(viewport.CanvasToScreen(from), viewport.CanvasToScreen(to), LineWidth(thickness), color.ToRaylib());
+
+    /// <summary>Segment by segment, with a round join at every inner point so thick lines show no notches.</summary>
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color)
+    {
+        if (points.Length < 2) return;
+        var width = LineWidth(thickness);
+        var colour = color.ToRaylib();
+        var previous = viewport.CanvasToScreen(points[0]);
+        for (var i = 1; i < points.Length; i++)
+        {
+            var next = viewport.CanvasToScreen(points[i]);
+            Rl.DrawLineEx(previous, next, width, colour);
+            if (i < points.Length - 1 && width > 2) Rl.DrawCircleV(next, width / 2, colour);
+            previous = next;
+        }
+    }
+
+    /// <summary>A line's width in window pixels: never thinner than one pixel.</summary>
+    private float LineWidth(float thickness) => MathF.Max(1, thickness * viewport.Scale);
 
     /// <summary>
     /// The ring as two rounded outlines, both drawn outwards from their rectangle: the ring's colour

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace GaborGym.Engine.Raylib;
 
 /// <summary>
@@ -14,6 +16,12 @@ internal sealed class TextPreparation(TextRenderer text) : IRenderer
     public void DrawImage(Image image, RectF rect, Color tint) { }
 
     public void DrawText(Label label, RectF rect, Color color) => text.Prepare(label, viewport.CanvasToScreen(rect), viewport.Scale);
+
+    public void FillRect(RectF rect, Color color) { }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color) { }
 
     public void End() { }
 }

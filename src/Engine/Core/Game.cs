@@ -312,6 +312,9 @@ public sealed class Game
                     case Label label when label.Text.Length > 0 && label.Color.A > 0:
                         renderer.DrawText(label, o.Transform.WorldRect, label.Color);
                         break;
+                    case Shapes shapes:
+                        shapes.Draw(renderer, o.Transform.WorldRect);
+                        break;
                 }
             }
         }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace GaborGym.Engine;
@@ -11,9 +12,13 @@ namespace GaborGym.Engine;
 internal sealed class FrameSignature : IRenderer
 {
     private const int TextFlag = 1 << 30;
+    private const int RectFlag = 1 << 29;
+    private const int LineFlag = 1 << 28;
+    private const int PolylineFlag = 1 << 27;
 
     private readonly List<Entry> entries = [];
-    private readonly List<Component> drawn = [];    // the image or label of each entry
+    private readonly List<Component?> drawn = [];   // the image or label of each entry; none for a shape
+    private readonly List<Vector2> points = [];
     private Viewport viewport;
     private Color background;
     private FocusRing? ring;
@@ -24,6 +29,7 @@ internal sealed class FrameSignature : IRenderer
     {
         entries.Clear();
         drawn.Clear();
+        points.Clear();
         ring = null;
         forward = renderer;
     }
@@ -54,6 +60,29 @@ internal sealed class FrameSignature : IRenderer
         forward?.DrawText(label, rect, color);
     }
 
+    public void FillRect(RectF rect, Color color)
+    {
+        entries.Add(new Entry(null, rect, color, 0, 0, RectFlag));
+        drawn.Add(null);
+        forward?.FillRect(rect, color);
+    }
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        entries.Add(new Entry(null, RectF.FromMinMax(from, to), color, thickness, 0, LineFlag));
+        drawn.Add(null);
+        forward?.DrawLine(from, to, thickness, color);
+    }
+
+    /// <summary>The points go to a list of their own; the entry notes where its run starts and how long it is.</summary>
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color)
+    {
+        entries.Add(new Entry(null, new RectF(this.points.Count, points.Length, 0, 0), color, thickness, 0, PolylineFlag));
+        this.points.AddRange(points);
+        drawn.Add(null);
+        forward?.DrawPolyline(points, thickness, color);
+    }
+
     public void DrawFocusRing(FocusRing ring)
     {
         this.ring = ring;
@@ -73,18 +102,37 @@ internal sealed class FrameSignature : IRenderer
         var calls = CollectionsMarshal.AsSpan(entries);
         for (var i = 0; i < calls.Length; i++)
         {
-            if (drawn[i] is Image image) renderer.DrawImage(image, calls[i].Rect, calls[i].Colour);
-            else renderer.DrawText((Label)drawn[i], calls[i].Rect, calls[i].Colour);
+            ref readonly var call = ref calls[i];
+            switch (drawn[i])
+            {
+                case Image image:
+                    renderer.DrawImage(image, call.Rect, call.Colour);
+                    break;
+                case Label label:
+                    renderer.DrawText(label, call.Rect, call.Colour);
+                    break;
+                default:
+                    ReplayShape(renderer, call);
+                    break;
+            }
         }
         if (ring is { } r) renderer.DrawFocusRing(r);
         renderer.End();
+    }
+
+    private void ReplayShape(IRenderer renderer, in Entry call)
+    {
+        if ((call.Flags & RectFlag) != 0) renderer.FillRect(call.Rect, call.Colour);
+        else if ((call.Flags & LineFlag) != 0) renderer.DrawLine(call.Rect.Min, call.Rect.Max, call.Amount, call.Colour);
+        else renderer.DrawPolyline(CollectionsMarshal.AsSpan(points).Slice((int)call.Rect.X, (int)call.Rect.Y), call.Amount, call.Colour);
     }
 
     public bool Matches(FrameSignature other) =>
         viewport == other.viewport
         && background == other.background
         && ring == other.ring
-        && CollectionsMarshal.AsSpan(entries).SequenceEqual(CollectionsMarshal.AsSpan(other.entries));
+        && CollectionsMarshal.AsSpan(entries).SequenceEqual(CollectionsMarshal.AsSpan(other.entries))
+        && CollectionsMarshal.AsSpan(points).SequenceEqual(CollectionsMarshal.AsSpan(other.points));
 
     /// <summary>One draw call. The subject is the picture (compared by identity) or the text.</summary>
     private readonly record struct Entry(object? Subject, RectF Rect, Color Colour, float Amount, float Radius, int Flags);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace GaborGym.Engine;
 
 /// <summary>
@@ -9,6 +11,15 @@ public interface IRenderer
     void Begin(Viewport viewport, Color background);
     void DrawImage(Image image, RectF rect, Color tint);
     void DrawText(Label label, RectF rect, Color color);
+
+    /// <summary>A filled rectangle (a chart's bar), in canvas units.</summary>
+    void FillRect(RectF rect, Color color);
+
+    /// <summary>A straight line between two canvas points, <paramref name="thickness"/> canvas units wide.</summary>
+    void DrawLine(Vector2 from, Vector2 to, float thickness, Color color);
+
+    /// <summary>Joined line segments through canvas points, in order; valid only during the call.</summary>
+    void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color);
 
     /// <summary>The keyboard focus ring, drawn after everything else.</summary>
     void DrawFocusRing(FocusRing ring) { }
@@ -22,5 +33,8 @@ public sealed class NullRenderer : IRenderer
     public void Begin(Viewport viewport, Color background) { }
     public void DrawImage(Image image, RectF rect, Color tint) { }
     public void DrawText(Label label, RectF rect, Color color) { }
+    public void FillRect(RectF rect, Color color) { }
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color) { }
     public void End() { }
 }

@@ -1,13 +1,25 @@
+using System.Numerics;
+
 namespace GaborGym.Engine;
 
 public readonly record struct DrawnImage(string Object, string? Picture, RectF Rect, Color Tint);
 public readonly record struct DrawnText(string Object, string Text, RectF Rect, Color Color);
+
+/// <summary>A drawn shape: a rectangle's corners, a line's two ends, or a polyline's points, in canvas units.</summary>
+public sealed record DrawnShape(ShapeKind Kind, Vector2[] Points, float Thickness, Color Color)
+{
+    /// <summary>The rectangle of a <see cref="ShapeKind.Rect"/> (and the bounds of any other shape).</summary>
+    public RectF Bounds => RectF.FromMinMax(
+        new Vector2(Points.Min(p => p.X), Points.Min(p => p.Y)),
+        new Vector2(Points.Max(p => p.X), Points.Max(p => p.Y)));
+}
 
 /// <summary>Keeps what one frame drew, so a test can read what is shown.</summary>
 public sealed class RecordingRenderer : IRenderer
 {
     public List<DrawnImage> Images { get; } = [];
     public List<DrawnText> Texts { get; } = [];
+    public List<DrawnShape> Shapes { get; } = [];
 
     /// <summary>The focus ring the frame drew, if any.</summary>
     public FocusRing? FocusRing { get; private set; }
@@ -16,6 +28,7 @@ public sealed class RecordingRenderer : IRenderer
     {
         Images.Clear();
         Texts.Clear();
+        Shapes.Clear();
         FocusRing = null;
     }
 
@@ -24,6 +37,14 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawText(Label label, RectF rect, Color color) =>
         Texts.Add(new DrawnText(label.GameObject.Name, label.Text, rect, color));
+
+    public void FillRect(RectF rect, Color color) => Shapes.Add(new DrawnShape(ShapeKind.Rect, [rect.Min, rect.Max], 0, color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
+        Shapes.Add(new DrawnShape(ShapeKind.Line, [from, to], thickness, color));
+
+    public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color) =>
+        Shapes.Add(new DrawnShape(ShapeKind.Polyline, points.ToArray(), thickness, color));
 
     public void DrawFocusRing(FocusRing ring) => FocusRing = ring;
 

@@ -23,6 +23,7 @@ public sealed class ScreenAtRestTests
     [InlineData("RecordsScene")]
     [InlineData("GoalScene")]
     [InlineData("BrainScene")]
+    [InlineData("ProgressScene")]
     public void An_untouched_screen_lets_the_window_sleep(string scene)
     {
         using var host = AppHost.Start(scene);

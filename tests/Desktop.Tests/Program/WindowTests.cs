@@ -94,6 +94,15 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
             ("vertical half, upper", RenderCheckScene.HalfUp, 0.5f, 0.25f, white),
             ("kept proportions, above the picture", RenderCheckScene.Wide, 0.5f, 0.1f, white),
             ("kept proportions, below the picture", RenderCheckScene.Wide, 0.5f, 0.9f, white),
+            ("bar, inside", RenderCheckScene.Bar, 0.5f, 0.5f, red),
+            ("bar, near its top", RenderCheckScene.Bar, 0.5f, 0.03f, red),
+            ("line, on it", RenderCheckScene.Line, 0.5f, 0.5f, blue),
+            ("line, near its end", RenderCheckScene.Line, 0.97f, 0.5f, blue),
+            ("line, above it", RenderCheckScene.AboveLine, 0.5f, 0.5f, white),
+            ("polyline, on its first segment", Around(Mid(RenderCheckScene.Peak[0], RenderCheckScene.Peak[1])), 0.5f, 0.5f, green),
+            ("polyline, on its second segment", Around(Mid(RenderCheckScene.Peak[1], RenderCheckScene.Peak[2])), 0.5f, 0.5f, green),
+            ("polyline, at its joint", Around(RenderCheckScene.Peak[1] - new System.Numerics.Vector2(0, 3)), 0.5f, 0.5f, green),
+            ("polyline, under its peak", Around(RenderCheckScene.Peak[1] - new System.Numerics.Vector2(0, 40)), 0.5f, 0.5f, white),
         };
         var wrong = new List<string>();
         foreach (var (name, rect, fx, fy, colour) in cases)
@@ -181,6 +190,11 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
         var r = Portrait.CanvasToScreen(canvas);
         return ((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
     }
+
+    private static System.Numerics.Vector2 Mid(System.Numerics.Vector2 a, System.Numerics.Vector2 b) => (a + b) / 2;
+
+    /// <summary>A small canvas square centred on a point.</summary>
+    private static RectF Around(System.Numerics.Vector2 p) => new(p.X - 2, p.Y - 2, 4, 4);
 
     /// <summary>The window pixel at a fraction across and down a canvas rectangle.</summary>
     private static (int X, int Y) Pixel(RectF canvas, float across, float down)

@@ -22,6 +22,13 @@ public class CheckedDrawTests
         text.AddComponent<Label>().Text = "Ready";
         var faded = game.CreateObject("Faded");
         faded.AddComponent<Image>().Color = new Color(1, 1, 1, 0);
+        // A chart's shapes: a bar, a line drawn right to left and downwards, and a polyline.
+        var chart = game.CreateObject("Chart");
+        chart.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 200));
+        var shapes = chart.AddComponent<Shapes>();
+        shapes.AddRect(new RectF(0, 0, 40, 120), new Color(0.9f, 0.2f, 0.2f));
+        shapes.AddLine(new Vector2(280, 150), new Vector2(10, 20), 3, new Color(0, 0, 0));
+        shapes.AddPolyline([new Vector2(0, 0), new Vector2(50, 80), new Vector2(100, 30)], 2, new Color(0, 0.5f, 1));
     });
 
     public static TheoryData<string, bool> Cases => new()
@@ -62,12 +69,16 @@ public class CheckedDrawTests
 
         Assert.Equal(fresh.Images, checkedFrame.Images);
         Assert.Equal(fresh.Texts, checkedFrame.Texts);
+        Assert.Equal(fresh.Shapes.Select(Described), checkedFrame.Shapes.Select(Described));
+        Assert.Equal(3, checkedFrame.Shapes.Count);
         Assert.Equal(fresh.FocusRing, checkedFrame.FocusRing);
         if (!between.Contains("stepped", StringComparison.Ordinal)) Assert.NotNull(checkedFrame.FocusRing);   // a step without keys hides it
         Assert.Equal(between.Contains("stepped", StringComparison.Ordinal) ? "Set" : "Go", Assert.Single(checkedFrame.Texts).Text);
         Assert.Equal(["Box"], checkedFrame.Images.Select(i => i.Object));   // the faded one is not drawn
         Assert.Equal(new Color(0.2f, 0.2f, 0.6f), checkedFrame.Images[0].Tint);   // tinted by its button
     }
+
+    private static string Described(DrawnShape s) => $"{s.Kind} {string.Join(" ", s.Points)} {s.Thickness} {s.Color}";
 
     [Fact]
     public void After_a_checked_frame_the_same_scene_needs_no_drawing_and_a_change_does()

@@ -1,0 +1,85 @@
+using System.Numerics;
+using GaborGym.Engine;
+using GaborGym.Ui;
+using GaborGym.VisionCheck.Results;
+
+namespace GaborGym.Progress;
+
+/// <summary>
+/// One test's thresholds drawn on its plot: a log axis with its grid and labels, each result as a
+/// dot on its day with a vertical line over its 68 % interval, the dots joined in order, the first
+/// and last day under the axis, and a button over each dot that chooses it.
+/// </summary>
+internal sealed class VisionPlot(Shapes plot, VisionTest test, Action<VisionPlot, int> choose)
+{
+    public const float Dot = 12;
+    public const float Hit = 36;
+
+    private readonly LabelPool labels = new("VisionLabel");
+    private PointButtons? points;
+
+    public VisionTest Test { get; } = test;
+    public VisionSeries? Series { get; private set; }
+
+    public bool Owns(Component control, out int index)
+    {
+        index = -1;
+        return points is not null && points.TryIndexOf(control, out index);
+    }
+
+    public void Draw(Game game, VisionSeries? series, bool japanese)
+    {
+        Series = series;
+        var size = plot.Transform.WorldRect.Size;
+        plot.Clear();
+        labels.Begin();
+        plot.AddLine(Vector2.Zero, new Vector2(size.X, 0), 3, Theme.Ink);
+        var count = series?.Points.Count ?? 0;
+        if (series is not null)
+        {
+            var axis = series.Axis;
+            foreach (var tick in axis.Ticks)
+            {
+                var y = axis.Fraction(tick) * size.Y;
+                plot.AddLine(new Vector2(0, y), new Vector2(size.X, y), 2, ProgressBoard.GridColour);
+                labels.Place(game, plot.GameObject, ChartText.Threshold(tick, Test),
+                    new RectF(-ProgressBoard.TickWidth - 14, y - 20, ProgressBoard.TickWidth, 40), TextAlign.MiddleRight);
+            }
+            var trend = new Vector2[count];
+            for (var i = 0; i < count; i++) trend[i] = Centre(i, size);
+            for (var i = 0; i < count; i++)
+            {
+                var p = series.Points[i];
+                plot.AddLine(new Vector2(trend[i].X, axis.Fraction(p.Low) * size.Y), new Vector2(trend[i].X, axis.Fraction(p.High) * size.Y), 3, Theme.SoftInk);
+            }
+            plot.AddPolyline(trend, 2, ProgressBoard.BarColour);
+            foreach (var p in trend) plot.AddRect(new RectF(p.X - Dot / 2, p.Y - Dot / 2, Dot, Dot), ProgressBoard.BarColour);
+            labels.Place(game, plot.GameObject, ChartText.AxisDate(series.First, BucketSize.Day, japanese),
+                new RectF(-40, -66, ProgressBoard.DateWidth, 46), TextAlign.MiddleLeft);
+            labels.Place(game, plot.GameObject, ChartText.AxisDate(series.Last, BucketSize.Day, japanese),
+                new RectF(size.X + 20 - ProgressBoard.DateWidth, -66, ProgressBoard.DateWidth, 46), TextAlign.MiddleRight);
+        }
+        labels.End();
+        points ??= new PointButtons("VisionPoint" + (int)Test + "_", i => choose(this, i));
+        points.Place(game, plot.GameObject, count, i =>
+        {
+            var c = Centre(i, size);
+            return new RectF(c.X - Hit / 2, c.Y - Hit / 2, Hit, Hit);
+        });
+    }
+
+    /// <summary>Marks the chosen dot with a square frame round it.</summary>
+    public void MarkChosen(int index)
+    {
+        if (Series is null || index < 0 || index >= Series.Points.Count) return;
+        var c = Centre(index, plot.Transform.WorldRect.Size);
+        var r = Dot * 1.6f;
+        plot.AddPolyline([new(c.X - r, c.Y - r), new(c.X + r, c.Y - r), new(c.X + r, c.Y + r), new(c.X - r, c.Y + r), new(c.X - r, c.Y - r)], 3, Theme.Ink);
+    }
+
+    private Vector2 Centre(int i, Vector2 size)
+    {
+        var p = Series!.Points[i];
+        return new Vector2(Series.Across(p.Day) * size.X, Series.Axis.Fraction(p.Threshold) * size.Y);
+    }
+}
