@@ -38,15 +38,16 @@ internal sealed class PointerButton
     }
 
     /// <summary>
-    /// The presses (true) and releases (false) since the last frame (the first time: since the
-    /// events began), in their order. A press while held (a second device) and a release while up
-    /// (a press not counted) change nothing.
+    /// The presses and releases since the last frame (the first time: since the events began), in
+    /// their order, each press at its own place; <paramref name="position"/> is the pointer's
+    /// place now, where a button still held is held. A press while held (a second device) and a
+    /// release while up (a press not counted) change nothing.
     /// </summary>
-    public void FromEvents(IReadOnlyList<bool> presses, Vector2 position, List<PointerEvent> pointer)
+    public void FromEvents(IReadOnlyList<ButtonEvent> events, Vector2 position, List<PointerEvent> pointer)
     {
-        ArgumentNullException.ThrowIfNull(presses);
+        ArgumentNullException.ThrowIfNull(events);
         ArgumentNullException.ThrowIfNull(pointer);
-        foreach (var press in presses)
+        foreach (var (press, at) in events)
         {
             // Given already by the state.
             if (press ? stateDowns > 0 : stateUps > 0)
@@ -56,11 +57,14 @@ internal sealed class PointerButton
                 continue;
             }
             if (press == down) continue;
-            if (press) heldAt = position;
-            pointer.Add(new PointerEvent(press ? PointerAction.Down : PointerAction.Up, press ? position : heldAt));
+            if (press) heldAt = at;
+            pointer.Add(new PointerEvent(press ? PointerAction.Down : PointerAction.Up, heldAt));
             down = press;
         }
         if (down) heldAt = position;
         stateDowns = stateUps = 0;
     }
+
+    /// <summary>Whether the button is held, as far as the presses given so far say.</summary>
+    public bool IsDown => down;
 }

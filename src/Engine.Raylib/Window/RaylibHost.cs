@@ -69,6 +69,9 @@ public sealed class RaylibHost
         // window is minimised, so the game never hears of the pause (nor of a stop signal) until restored.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
         Rl.InitWindow(options.Width, options.Height, options.Title);
+        // Asked for the moment the window shows: no press on it comes before them, and no press made
+        // elsewhere before it showed is taken for one on it.
+        using var buttons = display is null || !Rl.IsWindowReady() ? null : OpenButtons();
         var (game, text) = making.Finish();
         if (!Rl.IsWindowReady())
         {
@@ -89,7 +92,6 @@ public sealed class RaylibHost
             Rl.SetWindowMinSize(180, 320);
             if (!options.ExactSize) FitToMonitor();
             using var renderer = new RaylibRenderer(text, log);
-            using var buttons = display is null ? null : OpenButtons();
             var wait = eventWait;
             ok = Loop(game, renderer, new RaylibInput(buttons, wait is null ? null : () => wait.Window));
             game.NotifyQuit();

@@ -33,7 +33,7 @@ internal sealed class RaylibInput(XInputButtons? buttons = null, Func<nuint>? wi
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
 
     private readonly PointerButton button = new();
-    private readonly List<bool> presses = [];
+    private readonly List<ButtonEvent> presses = [];
 
     public void Sample(InputFrame frame)
     {
@@ -53,7 +53,9 @@ internal sealed class RaylibInput(XInputButtons? buttons = null, Func<nuint>? wi
         {
             presses.Clear();
             buttons!.Take(shown, presses);
-            button.FromEvents(presses, position, frame.Pointer);
+            // A held button's place from the display itself: the window library may not have heard of the pointer's last moves yet.
+            var held = button.IsDown || presses.Count > 0 ? buttons.PointerAt(shown) ?? position : position;
+            button.FromEvents(presses, held, frame.Pointer);
         }
 
         for (var pressed = Rl.GetKeyPressed(); pressed != 0; pressed = Rl.GetKeyPressed())

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 
 namespace GaborGym.Engine.Raylib;
@@ -10,7 +11,8 @@ namespace GaborGym.Engine.Raylib;
 /// input extension (version 2) reports every press and release of any pointer device to a client
 /// that asks on the root window ("raw" events), whoever else reads the same clicks, so none is
 /// missed however short. Raw events carry no window: a press counts only while the pointer is
-/// over the window, and no other window above it. A touch screen's touches come as raw touches
+/// over the window, and no other window above it; a press is placed where the display has the
+/// pointer, since the window library may not have heard of its last moves yet. A touch screen's touches come as raw touches
 /// (version 2.2), not as the button presses the server makes of them for windows: the first
 /// finger down counts as the press and its lifting as the release, and a raw button event that
 /// says it stands for a touch is left out, so a tap counts once either way.
@@ -101,11 +103,12 @@ internal sealed unsafe partial class XInputButtons : IDisposable
     private static void Set(byte* mask, int eventType) => mask[eventType >> 3] |= (byte)(1 << (eventType & 7));
 
     /// <summary>
-    /// Adds the left button's (or the first finger's) presses (true) and releases (false) since
-    /// the last call, in the order they were made. A press while the pointer is not over <paramref name="window"/>
-    /// (outside it, or on a window above it) is left out; releases are all given.
+    /// Adds the left button's (or the first finger's) presses and releases since the last call, in
+    /// the order they were made, a press with the pointer's place in the window (its pixels). A
+    /// press while the pointer is not over <paramref name="window"/> (outside it, or on a window
+    /// above it) is left out; releases are all given.
     /// </summary>
-    public void Take(nuint window, List<bool> presses)
+    public void Take(nuint window, List<ButtonEvent> presses)
     {
         ArgumentNullException.ThrowIfNull(presses);
         if (display == 0) return;
@@ -126,16 +129,20 @@ internal sealed unsafe partial class XInputButtons : IDisposable
                 // The first finger is the pointer; the others, until it lifts, are not.
                 press = type == RawTouchBegin;
                 if (press ? finger is not null : finger != raw.Detail) continue;
-                if (press && !PointerOver(window)) continue;
+                if (press && PointerOver(window) is null) continue;
                 finger = press ? raw.Detail : null;
             }
             else
             {
                 if (raw.Detail != LeftButton || (raw.Flags & PointerEmulated) != 0) continue;
                 press = type == RawButtonPress;
-                if (press && !PointerOver(window)) continue;
             }
-            presses.Add(press);
+            if (!press)
+            {
+                presses.Add(new ButtonEvent(false, default));
+                continue;
+            }
+            if (PointerOver(window) is { } at) presses.Add(new ButtonEvent(true, at));
         }
     }
 
@@ -146,20 +153,30 @@ internal sealed unsafe partial class XInputButtons : IDisposable
         display = 0;
     }
 
-    // The pointer is inside the window, and the top-level window under it is the window's own.
-    private bool PointerOver(nuint window)
+    /// <summary>Where the display has the pointer in the window (its pixels), or null when it cannot say.</summary>
+    public Vector2? PointerAt(nuint window)
     {
         nuint rootBack, child;
         int rootX, rootY, x, y;
         uint buttons;
-        if (window == 0 || XQueryPointer(display, root, &rootBack, &child, &rootX, &rootY, &x, &y, &buttons) == 0) return false;
-        if (child == 0 || TopLevel(window) != child) return false;
+        if (display == 0 || window == 0 || XQueryPointer(display, window, &rootBack, &child, &rootX, &rootY, &x, &y, &buttons) == 0) return null;
+        return new Vector2(x, y);
+    }
+
+    // Where the pointer is in the window, when it is inside it and the top-level window under it is the window's own.
+    private Vector2? PointerOver(nuint window)
+    {
+        nuint rootBack, child;
+        int rootX, rootY, x, y;
+        uint buttons;
+        if (window == 0 || XQueryPointer(display, root, &rootBack, &child, &rootX, &rootY, &x, &y, &buttons) == 0) return null;
+        if (child == 0 || TopLevel(window) != child) return null;
         nuint inside;
-        if (XTranslateCoordinates(display, root, window, rootX, rootY, &x, &y, &inside) == 0) return false;
+        if (XTranslateCoordinates(display, root, window, rootX, rootY, &x, &y, &inside) == 0) return null;
         int gx, gy;
         uint width, height, border, depth;
-        if (XGetGeometry(display, window, &rootBack, &gx, &gy, &width, &height, &border, &depth) == 0) return false;
-        return x >= 0 && y >= 0 && x < width && y < height;
+        if (XGetGeometry(display, window, &rootBack, &gx, &gy, &width, &height, &border, &depth) == 0) return null;
+        return x >= 0 && y >= 0 && x < width && y < height ? new Vector2(x, y) : null;
     }
 
     // The window's ancestor that is a child of the root (a window manager's frame, or the window itself).

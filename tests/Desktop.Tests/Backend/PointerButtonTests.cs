@@ -24,6 +24,17 @@ public sealed class PointerButtonTests
     [InlineData(new[] { "r", "pr" }, " | D10 U10")]
     public void Every_press_counts_once_however_short(string[] frames, string expected) => Assert.Equal(expected, Play(frames));
 
+    [Fact]
+    public void A_press_is_placed_where_it_was_made_though_the_frame_has_the_pointer_elsewhere()
+    {
+        // The window library has not heard of the pointer's move yet: it still says 0, 0.
+        var button = new PointerButton();
+        var pointer = new List<PointerEvent>();
+        button.FromEvents([new ButtonEvent(true, new Vector2(500, 30)), new ButtonEvent(false, default)], Vector2.Zero, pointer);
+
+        Assert.Equal([new PointerEvent(PointerAction.Down, new Vector2(500, 30)), new PointerEvent(PointerAction.Up, new Vector2(500, 30))], pointer);
+    }
+
     /// <summary>Frames of the button's state ("d" down, "u" up), then frames of events, as a host turning to events plays them.</summary>
     private static string HandOver(string states, params string[] frames)
     {
@@ -41,7 +52,8 @@ public sealed class PointerButtonTests
         foreach (var events in frames)
         {
             var pointer = new List<PointerEvent>();
-            button.FromEvents([.. events.Select(c => c == 'p')], new Vector2(10 * f++, 0), pointer);
+            var at = new Vector2(10 * f++, 0);
+            button.FromEvents([.. events.Select(c => new ButtonEvent(c == 'p', at))], at, pointer);
             Note(pointer);
         }
         return string.Join(" | ", output);
