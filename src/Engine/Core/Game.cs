@@ -285,6 +285,9 @@ public sealed class Game
                     case Label label when label.Text.Length > 0 && label.Color.A > 0:
                         renderer.DrawText(label, o.Transform.WorldRect, label.Color);
                         break;
+                    case Patch patch:
+                        renderer.DrawPatch(patch.Drawn, patch.PixelsIn(Viewport));
+                        break;
                 }
             }
         }

@@ -4,12 +4,13 @@ namespace GaborGym.Engine;
 
 /// <summary>
 /// What one frame shows, as values: the viewport, the background, and every picture, rectangle,
-/// fill, colour and text the renderer was given, in drawing order, and the focus ring. Two signatures that match
+/// fill, colour, text and patch the renderer was given, in drawing order, and the focus ring. Two signatures that match
 /// show the same frame. It passes every call on to the renderer it records for, if any.
 /// </summary>
 internal sealed class FrameSignature : IRenderer
 {
     private const int TextFlag = 1 << 30;
+    private const int PatchFlag = 1 << 29;
 
     private readonly List<Entry> entries = [];
     private Viewport viewport;
@@ -47,6 +48,13 @@ internal sealed class FrameSignature : IRenderer
         var flags = TextFlag | (int)label.Alignment | (label.Wrap ? 1 << 4 : 0) | (label.ShrinkToFit ? 1 << 5 : 0);
         entries.Add(new Entry(label.Text, rect, color, label.FontSize, 0, flags));
         forward?.DrawText(label, rect, color);
+    }
+
+    public void DrawPatch(in PatchSpec spec, RectF windowPixels)
+    {
+        // A patch's noise is fresh each frame, so the frame number is part of what is shown.
+        entries.Add(new Entry(spec, windowPixels, default, spec.NoiseFrame, 0, PatchFlag));
+        forward?.DrawPatch(spec, windowPixels);
     }
 
     public void DrawFocusRing(FocusRing ring)

@@ -10,6 +10,13 @@ public interface IRenderer
     void DrawImage(Image image, RectF rect, Color tint);
     void DrawText(Label label, RectF rect, Color color);
 
+    /// <summary>
+    /// A patch on the window's own pixels: <paramref name="windowPixels"/> is a square of whole
+    /// window pixels (top-left corner, y downwards) of the patch's side, drawn one pixel to one,
+    /// never scaled with the canvas.
+    /// </summary>
+    void DrawPatch(in PatchSpec spec, RectF windowPixels) { }
+
     /// <summary>The keyboard focus ring, drawn after everything else.</summary>
     void DrawFocusRing(FocusRing ring) { }
 

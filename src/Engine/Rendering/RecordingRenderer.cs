@@ -9,6 +9,9 @@ public sealed class RecordingRenderer : IRenderer
     public List<DrawnImage> Images { get; } = [];
     public List<DrawnText> Texts { get; } = [];
 
+    /// <summary>The patches the frame drew, with their squares of window pixels.</summary>
+    public List<(PatchSpec Spec, RectF WindowPixels)> Patches { get; } = [];
+
     /// <summary>The focus ring the frame drew, if any.</summary>
     public FocusRing? FocusRing { get; private set; }
 
@@ -16,6 +19,7 @@ public sealed class RecordingRenderer : IRenderer
     {
         Images.Clear();
         Texts.Clear();
+        Patches.Clear();
         FocusRing = null;
     }
 
@@ -24,6 +28,8 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawText(Label label, RectF rect, Color color) =>
         Texts.Add(new DrawnText(label.GameObject.Name, label.Text, rect, color));
+
+    public void DrawPatch(in PatchSpec spec, RectF windowPixels) => Patches.Add((spec, windowPixels));
 
     public void DrawFocusRing(FocusRing ring) => FocusRing = ring;
 
