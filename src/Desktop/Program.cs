@@ -82,6 +82,7 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
             game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
             game.Scenes.Register(WakeCheckScene.Name, WakeCheckScene.Build);
             game.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
+            game.Scenes.Register(PatchCheckScene.Name, PatchCheckScene.Build);
             GaborGymApp.Install(game, options.Scene);
             return game;
         });

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace GaborGym.Engine;
 
 /// <summary>
@@ -16,12 +18,11 @@ public sealed class Patch : Component
     public PatchSpec Drawn => Spec with { NoiseFrame = frame };
 
     /// <summary>The square of window pixels (x, y of the top-left corner, side, side) the patch takes in this viewport.</summary>
-    public RectF PixelsIn(Viewport viewport)
-    {
-        var centre = viewport.CanvasToScreen(Transform.WorldRect.Center);
-        var side = Spec.SidePixels;
-        return new RectF(MathF.Round(centre.X - side / 2f), MathF.Round(centre.Y - side / 2f), side, side);
-    }
+    public RectF PixelsIn(Viewport viewport) => SquareAt(viewport.CanvasToScreen(Transform.WorldRect.Center), Spec.SidePixels);
+
+    /// <summary>The square of whole window pixels of a side about a window point: where a patch centred there is drawn.</summary>
+    public static RectF SquareAt(Vector2 windowCentre, int side) =>
+        new(MathF.Round(windowCentre.X - side / 2f), MathF.Round(windowCentre.Y - side / 2f), side, side);
 
     /// <summary>Whether the whole patch lies on the canvas's pixels in this viewport (nothing of it is cut off).</summary>
     public bool FitsIn(Viewport viewport)

@@ -59,7 +59,7 @@ public sealed class PatchTests
     public void Eight_frames_of_a_patch_measure_back_at_the_asked_contrast_and_background(float contrast, float tilt, float phase)
     {
         const int frames = 8;
-        var spec = new PatchSpec(tilt, 0.05f, phase, 60, contrast, 0.2158605f, 0);
+        var spec = new PatchSpec(tilt, 0.08f, phase, 30, contrast, 0.2158605f, 0);
         var side = spec.SidePixels;
         var shown = new List<byte[]>();
         for (var f = 0; f < frames; f++)
