@@ -100,6 +100,7 @@ public sealed class VisionCheckFlow : Component
         // What the player saw on the setup screen is what counts as given.
         setup.Store(Prefs);
         run = new VisionRun(test, Random);
+        Log.Info(FormattableString.Invariant($"Vision check: the {VisionResultsText.NameOf(test)} test started at {PixelsPerDegree:F1} pixels per degree ({setup.DistanceMm} mm away, screen {setup.ScreenWidthMm} mm and {ScreenPixels} pixels wide)."));
         if (prompt is not null) prompt.Text = test == VisionTest.Orientation ? texts.TiltPrompt : texts.ContrastPrompt;
         Show(Stage.Test);
         BeginTrial();
@@ -129,6 +130,7 @@ public sealed class VisionCheckFlow : Component
     public bool Back()
     {
         if (Now == Stage.Setup) return false;
+        if (run is not null) Log.Info($"Vision check: the {VisionResultsText.NameOf(run.Test)} test was left after {run.Answered} answers; nothing is stored.");
         run = null;
         ShowSetup();
         return true;
@@ -219,6 +221,7 @@ public sealed class VisionCheckFlow : Component
     {
         var result = finished.Result(DateNumber.Of(Device.LocalNow), setup.DistanceMm / 10.0, PixelsPerDegree);
         VisionResultsPrefs.Add(Prefs, result);
+        Log.Info(FormattableString.Invariant($"Vision check: the {VisionResultsText.NameOf(result.Test)} test ended at a threshold of {result.Threshold:G3} ({result.Low:G3} to {result.High:G3}) after {result.Trials} trials."));
         run = null;
         Show(Stage.Result);
         if (resultText is not null) resultText.Text = texts.ResultOf(result);
