@@ -35,14 +35,17 @@ public static class NoisyBit
         return (byte)(low + (int)Math.Floor(fraction + noise));
     }
 
-    /// <summary>The highest code whose luminance is at or below the given one (0 to 254).</summary>
+    /// <summary>The highest code whose luminance is at or below the given one (0 to 254), by halving the table.</summary>
     private static int LowerCode(double linear)
     {
-        var guess = (int)(LinearToSrgb(linear) * 255);
-        var k = Math.Clamp(guess, 0, 254);
-        while (k > 0 && Levels[k] > linear) k--;
-        while (k < 254 && Levels[k + 1] <= linear) k++;
-        return k;
+        int low = 0, high = 254;
+        while (low < high)
+        {
+            var mid = (low + high + 1) >> 1;
+            if (Levels[mid] <= linear) low = mid;
+            else high = mid - 1;
+        }
+        return low;
     }
 
     private static double[] MakeLevels()

@@ -24,21 +24,16 @@ public static class PatchMeasure
         ArgumentNullException.ThrowIfNull(frames);
         if (frames.Count == 0) throw new ArgumentException("no frames", nameof(frames));
         var side = spec.SidePixels;
-        var tilt = spec.TiltDegrees * Math.PI / 180;
-        var (sin, cos) = Math.SinCos(tilt);
-        var omega = 2 * Math.PI * spec.CyclesPerPixel;
-        var phase = spec.PhaseDegrees * Math.PI / 180;
-        var twoSigma2 = 2.0 * spec.SigmaPixels * spec.SigmaPixels;
-        var centre = (side - 1) / 2.0;
+        var shape = new PatchShape(spec);
+        var values = new double[side];
         // Normal equations of L = b + a g over every pixel.
         double n = 0, sg = 0, sgg = 0, sl = 0, slg = 0;
         for (var row = 0; row < side; row++)
         {
-            var y = row - centre;
+            shape.Row(row, values);
             for (var col = 0; col < side; col++)
             {
-                var x = col - centre;
-                var g = Math.Exp(-(x * x + y * y) / twoSigma2) * Math.Cos(omega * (x * cos + y * sin) + phase);
+                var g = values[col];
                 var at = (((top + row) * width) + left + col) * 4 + 1;
                 double l = 0;
                 foreach (var f in frames) l += NoisyBit.Linear(f[at]);

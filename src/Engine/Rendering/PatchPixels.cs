@@ -9,30 +9,20 @@ public static class PatchPixels
     /// </summary>
     public static void Fill(in PatchSpec spec, int side, Span<byte> rgba)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(side);
+        if (side != spec.SidePixels) throw new ArgumentException("the square is the patch's side", nameof(side));
         if (rgba.Length < side * side * 4) throw new ArgumentException("too few bytes for the square", nameof(rgba));
-        var tilt = spec.TiltDegrees * Math.PI / 180;
-        // Window y points down. Stripes whose tops lean right by t run along (sin t, -cos t), so the
-        // distance across them is x cos t + y sin t.
-        var (sin, cos) = Math.SinCos(tilt);
-        var omega = 2 * Math.PI * spec.CyclesPerPixel;
-        var phase = spec.PhaseDegrees * Math.PI / 180;
-        var twoSigma2 = 2.0 * spec.SigmaPixels * spec.SigmaPixels;
+        var shape = new PatchShape(spec);
         var background = (double)spec.Background;
         var contrast = (double)spec.Contrast;
-        var centre = (side - 1) / 2.0;
         var noise = new SplitMix((ulong)(uint)spec.NoiseFrame * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL);
+        var values = new double[side];
         var i = 0;
         for (var row = 0; row < side; row++)
         {
-            var y = row - centre;
+            shape.Row(row, values);
             for (var col = 0; col < side; col++)
             {
-                var x = col - centre;
-                var envelope = twoSigma2 > 0 ? Math.Exp(-(x * x + y * y) / twoSigma2) : 0;
-                var across = x * cos + y * sin;
-                var linear = background * (1 + contrast * envelope * Math.Cos(omega * across + phase));
-                var code = NoisyBit.Encode(linear, noise.NextUnit());
+                var code = NoisyBit.Encode(background * (1 + contrast * values[col]), noise.NextUnit());
                 rgba[i] = rgba[i + 1] = rgba[i + 2] = code;
                 rgba[i + 3] = 255;
                 i += 4;

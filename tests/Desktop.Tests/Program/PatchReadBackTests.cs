@@ -1,6 +1,7 @@
 using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Shell;
+using Xunit.Abstractions;
 
 namespace GaborGym.Desktop.Tests.Program;
 
@@ -10,7 +11,7 @@ namespace GaborGym.Desktop.Tests.Program;
 /// 8-bit step at this grey) each patch measures within 10 % of its contrast and its mean within
 /// 0.05 % of the background: the window shows the codes made for it, one to one, unscaled.
 /// </summary>
-public sealed class PatchReadBackTests
+public sealed class PatchReadBackTests(ITestOutputHelper output)
 {
     private const int Frames = 8;
 
@@ -38,6 +39,7 @@ public sealed class PatchReadBackTests
             var reading = PatchMeasure.Measure(spec, frames, shots[0].Width, (int)square.X, (int)square.Y);
             var contrastError = reading.Contrast / spec.Contrast - 1;
             var meanError = reading.Mean / spec.Background - 1;
+            output.WriteLine(FormattableString.Invariant($"contrast {spec.Contrast:P1}: measured/asked {reading.Contrast / spec.Contrast:F4}, mean/background {reading.Mean / spec.Background:F6}"));
             if (Math.Abs(contrastError) > 0.10 || Math.Abs(meanError) > 0.0005)
                 wrong.Add($"{spec.Contrast:P2}: measured {reading.Contrast:P3} ({contrastError:+0.0%;-0.0%}), mean off by {meanError:+0.000%;-0.000%}");
         }
