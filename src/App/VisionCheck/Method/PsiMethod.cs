@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace GaborGym.VisionCheck.Method;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace GaborGym.VisionCheck.Method;
 /// next stimulus is the one whose answer is expected to leave the least entropy in the posterior
 /// of the threshold (Kontsevich and Tyler's psi method, with slope and lapse rate as nuisance
 /// parameters that are marginalised as in Prins's psi-marginal method: they are estimated along,
-/// so a lapse cannot drag the threshold, but trials are not spent on pinning them down).
+/// so a lapse cannot drag the threshold, but trials are not spent on pinning them down;
+/// <see cref="PsiSettings.SlopeOfInterest"/> spends some on the slope, as the original method does).
 /// </summary>
 /// <remarks>
 /// Not thread-safe; one instance serves one run of a test. The stimulus grid's likelihoods are
@@ -21,7 +24,9 @@ public sealed class PsiMethod
     private readonly double[] correctAt;
     private readonly double[] posterior;
     private readonly double[] marginal;
-    private readonly double[] rightBy;
+    // The cells of the posterior whose entropy a choice minimises: thresholds, or threshold-slope pairs.
+    private readonly int cells, perCell;
+    private readonly double[] cellMass;
     private double? next;
 
     public PsiMethod(PsiSettings settings)
@@ -38,11 +43,25 @@ public sealed class PsiMethod
         perThreshold = slopes * lapses;
         var grid = thresholds * perThreshold;
         posterior = new double[grid];
-        Array.Fill(posterior, 1.0 / grid);
+        Start(posterior);
+        cells = settings.SlopeOfInterest ? thresholds * slopes : thresholds;
+        perCell = settings.SlopeOfInterest ? lapses : perThreshold;
         marginal = new double[thresholds];
-        rightBy = new double[thresholds];
-        correctAt = new double[stimuli * grid];
-        for (var s = 0; s < stimuli; s++) FillLikelihood(settings.Stimuli[s], correctAt.AsSpan(s * grid, grid));
+        cellMass = new double[cells];
+
+        correctAt = Tables.GetValue(settings, MakeTable);
+    }
+
+    // The likelihoods depend only on the settings, so the runs of one test (and of many simulated
+    // observers) share one table.
+    private static readonly ConditionalWeakTable<PsiSettings, double[]> Tables = new();
+
+    private static double[] MakeTable(PsiSettings settings)
+    {
+        var grid = settings.Thresholds.Count * settings.Slopes.Count * settings.Lapses.Count;
+        var table = new double[settings.Stimuli.Count * grid];
+        for (var s = 0; s < settings.Stimuli.Count; s++) FillLikelihood(settings, settings.Stimuli[s], table.AsSpan(s * grid, grid));
+        return table;
     }
 
     /// <summary>How many answers have been recorded.</summary>
@@ -56,7 +75,7 @@ public sealed class PsiMethod
     {
         if (!double.IsFinite(log10Stimulus)) throw new ArgumentOutOfRangeException(nameof(log10Stimulus));
         Span<double> likelihood = posterior.Length <= 4096 ? stackalloc double[posterior.Length] : new double[posterior.Length];
-        FillLikelihood(log10Stimulus, likelihood);
+        FillLikelihood(settings, log10Stimulus, likelihood);
         var total = 0.0;
         for (var i = 0; i < posterior.Length; i++)
         {
@@ -66,7 +85,7 @@ public sealed class PsiMethod
         // Every grid point gives each answer some chance (guess > 0 or lapse > 0 keeps it off 0 and 1),
         // so the total stays positive; were it ever 0 the grid cannot say anything, and it starts over.
         if (total > 0) for (var i = 0; i < posterior.Length; i++) posterior[i] /= total;
-        else Array.Fill(posterior, 1.0 / posterior.Length);
+        else Start(posterior);
         Trials++;
         next = null;
     }
@@ -86,34 +105,48 @@ public sealed class PsiMethod
         return new ThresholdEstimate(mean, sd, Percentile(0.16), Percentile(0.84), Trials);
     }
 
+    private void Start(double[] into)
+    {
+        var total = 0.0;
+        for (var a = 0; a < thresholds; a++)
+        {
+            var w = settings.ThresholdPrior?.Weight(settings.Thresholds[a]) ?? 1;
+            for (var i = a * perThreshold; i < (a + 1) * perThreshold; i++) into[i] = w;
+            total += w * perThreshold;
+        }
+        for (var i = 0; i < into.Length; i++) into[i] /= total;
+    }
+
     private double Choose()
     {
         Marginalise();
+        // Cells that hold next to nothing of the posterior add next to nothing to any entropy (a cell
+        // of mass 1e-7 adds 2e-6, and much the same at every stimulus): once the answers have narrowed
+        // the threshold, most are left out.
+        var live = 0;
+        Span<int> liveCells = cells <= 2048 ? stackalloc int[cells] : new int[cells];
+        for (var c = 0; c < cells; c++) if (cellMass[c] > NegligibleMass) liveCells[live++] = c;
         var grid = posterior.Length;
         var best = 0;
         var bestEntropy = double.PositiveInfinity;
         for (var s = 0; s < stimuli; s++)
         {
             var table = correctAt.AsSpan(s * grid, grid);
-            for (var a = 0; a < thresholds; a++)
-            {
-                var right = 0.0;
-                var start = a * perThreshold;
-                for (var i = start; i < start + perThreshold; i++) right += posterior[i] * table[i];
-                rightBy[a] = right;
-            }
-            // Expected entropy of the threshold's posterior, summed over both answers: for an answer of
+            // Expected entropy of the cells' posterior, summed over both answers: for an answer of
             // unnormalised posterior q with total Q (its probability), Q H = Q ln Q - sum q ln q.
-            double rightTotal = 0, rightSum = 0, wrongSum = 0;
-            for (var a = 0; a < thresholds; a++)
+            double rightTotal = 0, wrongTotal = 0, rightSum = 0, wrongSum = 0;
+            for (var k = 0; k < live; k++)
             {
-                var r = rightBy[a];
-                var w = marginal[a] - r;
+                var c = liveCells[k];
+                var start = c * perCell;
+                var r = 0.0;
+                for (var i = start; i < start + perCell; i++) r += posterior[i] * table[i];
+                var w = cellMass[c] - r;
                 rightTotal += r;
+                wrongTotal += w;
                 if (r > 0) rightSum += r * Math.Log(r);
                 if (w > 0) wrongSum += w * Math.Log(w);
             }
-            var wrongTotal = 1 - rightTotal;
             var expected = XLogX(rightTotal) - rightSum + XLogX(wrongTotal) - wrongSum;
             if (expected < bestEntropy)
             {
@@ -124,9 +157,11 @@ public sealed class PsiMethod
         return settings.Stimuli[best];
     }
 
+    private const double NegligibleMass = 1e-7;
+
     private static double XLogX(double x) => x > 0 ? x * Math.Log(x) : 0;
 
-    private void FillLikelihood(double x, Span<double> into)
+    private static void FillLikelihood(PsiSettings settings, double x, Span<double> into)
     {
         var i = 0;
         foreach (var t in settings.Thresholds)
@@ -139,6 +174,12 @@ public sealed class PsiMethod
 
     private void Marginalise()
     {
+        for (var c = 0; c < cells; c++)
+        {
+            var sum = 0.0;
+            for (var i = c * perCell; i < (c + 1) * perCell; i++) sum += posterior[i];
+            cellMass[c] = sum;
+        }
         for (var a = 0; a < thresholds; a++)
         {
             var sum = 0.0;

@@ -13,6 +13,18 @@ public sealed record PsiSettings(
     IReadOnlyList<double> Stimuli,
     double Guess)
 {
+    /// <summary>
+    /// A normal prior over the log10 threshold, or null for a flat one. A broad prior (a log unit or
+    /// so) only stops the first answers from throwing the estimate to the ends of the grid.
+    /// </summary>
+    public NormalPrior? ThresholdPrior { get; init; }
+
+    /// <summary>
+    /// True to choose stimuli that also pin down the slope (the entropy of the joint posterior of
+    /// threshold and slope); false to spend every trial on the threshold (slope marginalised too).
+    /// </summary>
+    public bool SlopeOfInterest { get; init; }
+
     /// <summary>Evenly spaced values from <paramref name="first"/> to <paramref name="last"/>, both included.</summary>
     public static double[] Range(double first, double last, int count)
     {
@@ -22,24 +34,29 @@ public sealed record PsiSettings(
         return values;
     }
 
-    /// <summary>Slopes 1 to 5 (a log10 Weibull's usual range for these tasks).</summary>
-    public static double[] UsualSlopes => Range(1.0, 5.0, 9);
+    /// <summary>Slopes 1.5 to 4, the range a log10 Weibull takes for detection and discrimination of patches.</summary>
+    public static double[] UsualSlopes => Range(1.5, 4.0, 6);
 
     /// <summary>Lapse rates 0 to 5 %: a lapse is marginalised, so it cannot pull the threshold.</summary>
     public static double[] UsualLapses => Range(0.0, 0.05, 6);
 
     /// <summary>
-    /// The tilt test: thresholds and stimuli in log10 degrees from vertical, 0.1 to 45 degrees
-    /// (a tilt of more than 45 degrees reads as the other side's).
+    /// The tilt test, in log10 degrees from vertical: stimuli from 0.1 to 45 degrees (past 45 a tilt
+    /// reads as the other side's), thresholds a little beyond, and a broad prior around 1.5 degrees.
     /// </summary>
     public static PsiSettings Orientation { get; } = new(
-        Range(Math.Log10(0.1), Math.Log10(45), 61), UsualSlopes, UsualLapses,
-        Range(Math.Log10(0.1), Math.Log10(45), 61), 0.5);
+        Range(-1.5, 2.0, 89), UsualSlopes, UsualLapses, Range(Math.Log10(0.1), Math.Log10(45), 54), 0.5)
+    {
+        ThresholdPrior = new NormalPrior(Math.Log10(1.5), 0.5),
+    };
 
     /// <summary>
-    /// The contrast test: thresholds and stimuli in log10 Michelson contrast, 0.1 % to 100 %.
+    /// The contrast test, in log10 Michelson contrast: stimuli from 0.1 % to 100 %, thresholds a
+    /// little beyond, and a broad prior around 0.5 % (a 3 cycles-per-degree patch, seen foveally).
     /// </summary>
     public static PsiSettings Contrast { get; } = new(
-        Range(-3, 0, 61), UsualSlopes, UsualLapses,
-        Range(-3, 0, 61), 0.5);
+        Range(-3.5, 0.5, 101), UsualSlopes, UsualLapses, Range(-3, 0, 61), 0.5)
+    {
+        ThresholdPrior = new NormalPrior(Math.Log10(0.005), 0.5),
+    };
 }

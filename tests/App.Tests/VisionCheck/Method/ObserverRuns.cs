@@ -1,0 +1,38 @@
+using GaborGym.VisionCheck.Method;
+
+namespace GaborGym.App.Tests.VisionCheck.Method;
+
+/// <summary>
+/// Many runs of a threshold method against one simulated observer, each with its own seeded random
+/// source (so a run is the same however the runs are spread over threads), and what they show: the
+/// median bias of the estimates, their spread, and how often the 68 % interval holds the truth.
+/// </summary>
+public sealed record ObserverRuns(double MedianBias, double Spread, double Coverage)
+{
+    public static ObserverRuns OfPsi(PsiSettings settings, double log10Threshold, double slope, double lapse, int trials, int runs, int seed = 1)
+    {
+        var estimates = new ThresholdEstimate[runs];
+        Parallel.For(0, runs, run =>
+        {
+            var observer = new SimulatedObserver(log10Threshold, slope, lapse, new Random(seed * 100_003 + run));
+            var method = new PsiMethod(settings);
+            for (var t = 0; t < trials; t++)
+            {
+                var x = method.NextStimulus;
+                method.Record(x, observer.Answers(x));
+            }
+            estimates[run] = method.Estimate();
+        });
+        return Of(estimates.Select(e => e.Log10Threshold).ToArray(), log10Threshold,
+            estimates.Count(e => e.Log10Low <= log10Threshold && log10Threshold <= e.Log10High) / (double)runs);
+    }
+
+    public static ObserverRuns Of(double[] log10Estimates, double log10Truth, double coverage)
+    {
+        var sorted = log10Estimates.Order().ToArray();
+        var median = sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
+        var mean = sorted.Average();
+        var spread = Math.Sqrt(sorted.Sum(e => (e - mean) * (e - mean)) / (sorted.Length - 1));
+        return new ObserverRuns(median - log10Truth, spread, coverage);
+    }
+}
