@@ -19,7 +19,7 @@ public static class PatchPixels
         var (_, shape, values) = kept;
         var background = (double)spec.Background;
         var contrast = (double)spec.Contrast;
-        var noise = new SplitMix((ulong)(uint)spec.NoiseFrame * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL);
+        var noise = SplitMix.ForFrame(spec.NoiseFrame);
         var i = 0;
         for (var row = 0; row < side; row++)
         {
@@ -37,14 +37,25 @@ public static class PatchPixels
     /// <summary>A small fast generator for the dither noise (its quality is ample for this; it is no secret).</summary>
     private struct SplitMix(ulong state)
     {
+        private const ulong Step = 0x9E3779B97F4A7C15UL;
+
+        /// <summary>
+        /// A frame's start, scrambled: a start that moved on by one step a frame would give each
+        /// frame the last one's noise shifted by a pixel, and frames would not average it away.
+        /// </summary>
+        public static SplitMix ForFrame(int frame) => new(Mix((ulong)(uint)frame ^ 0x632BE59BD9B4E019UL));
+
         public double NextUnit()
         {
-            state += 0x9E3779B97F4A7C15UL;
-            var z = state;
+            state += Step;
+            return (Mix(state) >> 11) * (1.0 / (1UL << 53));
+        }
+
+        private static ulong Mix(ulong z)
+        {
             z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
             z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-            z ^= z >> 31;
-            return (z >> 11) * (1.0 / (1UL << 53));
+            return z ^ (z >> 31);
         }
     }
 }

@@ -91,6 +91,29 @@ public sealed class PatchTests
     }
 
     [Fact]
+    public void The_noise_of_one_frame_is_no_copy_of_the_last_one_moved_along()
+    {
+        // A background halfway between two codes: each pixel takes either with even chances.
+        var halfway = (NoisyBit.Linear(128) + NoisyBit.Linear(129)) / 2;
+        var spec = new PatchSpec(0, 0.05f, 0, 20, 0, (float)halfway, 1);
+        var side = spec.SidePixels;
+        byte[] Codes(int frame)
+        {
+            var p = new byte[side * side * 4];
+            PatchPixels.Fill(spec with { NoiseFrame = frame }, side, p);
+            return [.. p.Where((_, i) => i % 4 == 1)];
+        }
+        var first = Codes(1);
+        var next = Codes(2);
+        var n = first.Length;
+        foreach (var shift in new[] { 0, 1, 2, side })
+        {
+            var same = Enumerable.Range(0, n - shift).Count(i => first[i + shift] == next[i]) / (double)(n - shift);
+            Assert.InRange(same, 0.47, 0.53);
+        }
+    }
+
+    [Fact]
     public void A_shown_patch_is_drawn_every_frame_on_a_square_of_whole_window_pixels_about_its_centre()
     {
         using var host = TestWorld.Start(game =>
