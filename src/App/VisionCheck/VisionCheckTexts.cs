@@ -64,8 +64,8 @@ public sealed record VisionCheckTexts(
         "これまでの結果",
         "まだありません",
         "戻る",
-        "見え方: 傾き {0} ・ コントラスト {1}",
-        "見え方チェック: まだ測っていません",
+        "傾き {0} ・ コントラスト {1}",
+        "まだ測っていません",
         "見え方チェック ›",
         "傾き",
         "コントラスト");
@@ -97,8 +97,8 @@ public sealed record VisionCheckTexts(
         "Earlier results",
         "None yet",
         "Back",
-        "Vision: tilt {0} · contrast {1}",
-        "Vision check: not measured yet",
+        "Tilt {0} · contrast {1}",
+        "Not measured yet",
         "Vision check ›",
         "Tilt",
         "Contrast");

@@ -198,9 +198,49 @@ public sealed class VisionCheckSceneTests
         Assert.Equal(VisionCheckFlow.Stage.Setup, Flow(host).Now);
     }
 
+    /// <summary>The controls and texts of the setup and of a test, each stage on its own.</summary>
+    public static TheoryData<string, bool> Stages => new() { { "en", false }, { "ja", false }, { "en", true }, { "ja", true } };
+
     [Theory]
-    [InlineData("en", "Vision check ›\nVision: tilt 1.8° · contrast 0.42 %")]
-    [InlineData("ja", "見え方チェック ›\n見え方: 傾き 1.8° ・ コントラスト 0.42 %")]
+    [MemberData(nameof(Stages))]
+    public void Each_stages_controls_and_texts_stand_apart_inside_its_area(string language, bool testing)
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name, language);
+        string area;
+        string[] names;
+        if (testing)
+        {
+            host.Press(VisionCheckScene.ContrastStartName);
+            NextPatch(host);
+            area = "VisionTest";
+            names = ["VisionPrompt", "VisionProgress", "VisionFixation", VisionCheckScene.LeftName, VisionCheckScene.RightName];
+        }
+        else
+        {
+            area = "VisionSetup";
+            names = ["VisionIntro", "VisionDistanceLess", "VisionDistanceValue", "VisionDistanceMore", "VisionWidthLess", "VisionWidthValue", "VisionWidthMore",
+                VisionCheckScene.CardOpenName, VisionCheckScene.TiltStartName, VisionCheckScene.ContrastStartName, "VisionLastResults"];
+        }
+        var box = host.Game.Find(area)!.Transform.WorldRect;
+        var rects = names.Select(n => (Name: n, Rect: host.Game.Find(n)!.Transform.WorldRect)).ToList();
+        Assert.All(rects, r => Assert.True(r.Rect.X >= box.X && r.Rect.XMax <= box.XMax && r.Rect.Y >= box.Y && r.Rect.YMax <= box.YMax, $"{r.Name} {r.Rect} leaves {area} {box}"));
+        Layouts.AssertApart(rects);
+        if (testing)
+        {
+            // The patch clears the texts and the answer buttons.
+            var patch = host.Render().Patches.Single().WindowPixels;
+            var canvas = host.Game.Viewport;
+            foreach (var n in new[] { "VisionPrompt", "VisionProgress", VisionCheckScene.LeftName, VisionCheckScene.RightName })
+            {
+                var r = canvas.CanvasToScreen(host.Game.Find(n)!.Transform.WorldRect);
+                Assert.False(patch.X < r.X + r.Width && r.X < patch.X + patch.Width && patch.Y < r.Y + r.Height && r.Y < patch.Y + patch.Height, $"the patch {patch} covers {n} {r}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("en", "Vision check ›\nTilt 1.8° · contrast 0.42 %")]
+    [InlineData("ja", "見え方チェック ›\n傾き 1.8° ・ コントラスト 0.42 %")]
     public void The_records_tab_shows_the_last_results_and_opens_the_check_in_two_presses(string language, string caption)
     {
         using var host = AppHost.Start(MainScene.Name, language, before: p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format([
