@@ -50,13 +50,13 @@ public static class VisionCheckScene
         var panel = Widgets.Panel(game, "VisionSetup", null, Theme.Card, 40).Inset(30, 30, ScreenHeader.Height + 30, 30);
         panel.GetComponent<Image>()!.RaycastTarget = false;
         flow.setupPanel = panel;
-        Widgets.Text(game, "VisionIntro", panel, t.Intro, Theme.BodySize - 6, Theme.SoftInk, TextAlign.UpperLeft).At(0.5f, 1, 0, -40, 940, 400);
-        flow.distanceText = Row(game, panel, "VisionDistance", -500, t, () => flow.ChangeDistance(-1), () => flow.ChangeDistance(1));
-        flow.widthText = Row(game, panel, "VisionWidth", -640, t, () => flow.ChangeScreenWidth(-5), () => flow.ChangeScreenWidth(5));
-        Widgets.Button(game, CardOpenName, panel, t.Card, flow.OpenCard, Theme.AccentSoft, Theme.Accent, Theme.SmallSize).At(0.5f, 1, 0, -770, 600, 100);
-        Widgets.Button(game, TiltStartName, panel, t.TiltTest, () => flow.StartTest(VisionTest.Orientation), textSize: Theme.HeadingSize - 10).At(0.5f, 1, 0, -920, 760, 130);
-        Widgets.Button(game, ContrastStartName, panel, t.ContrastTest, () => flow.StartTest(VisionTest.Contrast), textSize: Theme.HeadingSize - 10).At(0.5f, 1, 0, -1080, 760, 130);
-        flow.setupResults = Widgets.Text(game, "VisionLastResults", panel, "", Theme.SmallSize, Theme.Ink).At(0.5f, 0, 0, 40, 940, 120);
+        Widgets.Text(game, "VisionIntro", panel, t.Intro, Theme.BodySize - 4, Theme.SoftInk, TextAlign.UpperLeft).At(0.5f, 1, 0, -40, 940, 330);
+        flow.distanceText = Row(game, panel, "VisionDistance", -410, t, () => flow.ChangeDistance(-1), () => flow.ChangeDistance(1));
+        flow.widthText = Row(game, panel, "VisionWidth", -550, t, () => flow.ChangeScreenWidth(-5), () => flow.ChangeScreenWidth(5));
+        Widgets.Button(game, CardOpenName, panel, t.Card, flow.OpenCard, Theme.AccentSoft, Theme.Accent, Theme.SmallSize).At(0.5f, 1, 0, -680, 600, 100);
+        Widgets.Button(game, TiltStartName, panel, t.TiltTest, () => flow.StartTest(VisionTest.Orientation), textSize: Theme.HeadingSize - 10).At(0.5f, 1, 0, -830, 760, 130);
+        Widgets.Button(game, ContrastStartName, panel, t.ContrastTest, () => flow.StartTest(VisionTest.Contrast), textSize: Theme.HeadingSize - 10).At(0.5f, 1, 0, -990, 760, 130);
+        flow.setupResults = Widgets.Text(game, "VisionLastResults", panel, "", Theme.BodySize - 4, Theme.Ink).At(0.5f, 1, 0, -1160, 940, 160);
     }
 
     /// <summary>A value with a minus button on its left and a plus button on its right.</summary>
