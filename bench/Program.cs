@@ -19,6 +19,12 @@ public static class Program
             FirstFrame.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30);
             return;
         }
+        // "vision-observers": the vision check's method and a staircase against simulated observers.
+        if (args.Length > 0 && args[0] == "vision-observers")
+        {
+            VisionCheck.VisionObservers.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -74,8 +74,11 @@ public sealed class PsiMethod
     public void Record(double log10Stimulus, bool correct)
     {
         if (!double.IsFinite(log10Stimulus)) throw new ArgumentOutOfRangeException(nameof(log10Stimulus));
-        Span<double> likelihood = posterior.Length <= 4096 ? stackalloc double[posterior.Length] : new double[posterior.Length];
-        FillLikelihood(settings, log10Stimulus, likelihood);
+        // A level of the grid (what the method chose) has its likelihoods in the table already.
+        var level = IndexOf(log10Stimulus);
+        ReadOnlySpan<double> likelihood = level >= 0
+            ? correctAt.AsSpan(level * posterior.Length, posterior.Length)
+            : Likelihood(log10Stimulus);
         var total = 0.0;
         for (var i = 0; i < posterior.Length; i++)
         {
@@ -126,11 +129,17 @@ public sealed class PsiMethod
         var live = 0;
         Span<int> liveCells = cells <= 2048 ? stackalloc int[cells] : new int[cells];
         for (var c = 0; c < cells; c++) if (cellMass[c] > NegligibleMass) liveCells[live++] = c;
+        // A stimulus far from every threshold still in play is answered the same whatever the threshold
+        // (at chance below, right but for lapses above) and tells nothing: only levels near them count.
+        var cellsPerThreshold = cells / thresholds;
+        var lowest = settings.Thresholds[liveCells[0] / cellsPerThreshold] - NearThreshold;
+        var highest = settings.Thresholds[liveCells[live - 1] / cellsPerThreshold] + NearThreshold;
         var grid = posterior.Length;
-        var best = 0;
+        var best = -1;
         var bestEntropy = double.PositiveInfinity;
         for (var s = 0; s < stimuli; s++)
         {
+            if (settings.Stimuli[s] < lowest || settings.Stimuli[s] > highest) continue;
             var table = correctAt.AsSpan(s * grid, grid);
             // Expected entropy of the cells' posterior, summed over both answers: for an answer of
             // unnormalised posterior q with total Q (its probability), Q H = Q ln Q - sum q ln q.
@@ -154,12 +163,30 @@ public sealed class PsiMethod
                 best = s;
             }
         }
-        return settings.Stimuli[best];
+        return best >= 0 ? settings.Stimuli[best] : NearestStimulus((lowest + highest) / 2);
     }
 
     private const double NegligibleMass = 1e-7;
 
+    // In log10 units; the most informative level lies within a few tenths of the threshold for slopes of 1.5 and up.
+    private const double NearThreshold = 0.6;
+
+    private double NearestStimulus(double x) => settings.Stimuli.MinBy(s => Math.Abs(s - x));
+
     private static double XLogX(double x) => x > 0 ? x * Math.Log(x) : 0;
+
+    private int IndexOf(double x)
+    {
+        for (var s = 0; s < stimuli; s++) if (settings.Stimuli[s] == x) return s;
+        return -1;
+    }
+
+    private double[] Likelihood(double x)
+    {
+        var into = new double[posterior.Length];
+        FillLikelihood(settings, x, into);
+        return into;
+    }
 
     private static void FillLikelihood(PsiSettings settings, double x, Span<double> into)
     {

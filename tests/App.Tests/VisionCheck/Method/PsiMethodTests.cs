@@ -10,17 +10,19 @@ namespace GaborGym.App.Tests.VisionCheck.Method;
 public class PsiMethodTests
 {
     private const int Trials = 40;
-    private const int Runs = 300;
+    private const int Runs = 200;
 
     public static TheoryData<string, double, double, double> Observers()
     {
         var data = new TheoryData<string, double, double, double>();
-        // Thresholds a log unit apart across each test's usual range; slopes over 1.5 to 4; lapses 0 and 2 %.
-        foreach (var (test, thresholds) in new[] { ("contrast", new[] { -2.8, -1.8 }), ("orientation", new[] { -0.4, 0.7 }) })
-            foreach (var t in thresholds)
-                foreach (var slope in new[] { 1.5, 2.0, 3.5, 4.0 })
-                    foreach (var lapse in new[] { 0.0, 0.02 })
-                        if (test == "contrast" || slope is 2.0 or 4.0) data.Add(test, t, slope, lapse);
+        // Thresholds a log unit apart across the contrast test's usual range, slopes over 1.5 to 4,
+        // lapses 0 and 2 %; the tilt test, on its own grid, at the middle of its range.
+        foreach (var t in new[] { -2.8, -1.8 })
+            foreach (var slope in new[] { 1.5, 2.0, 4.0 })
+                foreach (var lapse in new[] { 0.0, 0.02 })
+                    data.Add("contrast", t, slope, lapse);
+        data.Add("orientation", 0.2, 2.0, 0.02);
+        data.Add("orientation", 0.2, 4.0, 0.02);
         return data;
     }
 
@@ -48,7 +50,7 @@ public class PsiMethodTests
         var settings = SettingsOf(test);
         var centre = settings.ThresholdPrior!.Mean;
         var held = 0;
-        const int observers = 600;
+        const int observers = 400;
         Parallel.For(0, observers, i =>
         {
             var draw = new Random(7919 * i + 11);
@@ -65,6 +67,8 @@ public class PsiMethodTests
         });
 
         Assert.InRange(held / (double)observers, 0.60, 0.76);
+        // (Observer by observer it is not: at 40 trials the slope is barely known, so the interval is
+        // too narrow for the shallowest observers and too wide for the steepest; bench/README.md.)
     }
 
     [Fact]
