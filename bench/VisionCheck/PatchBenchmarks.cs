@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using GaborGym.Engine;
 using GaborGym.Shell;
 
-namespace GaborGym.Bench;
+namespace GaborGym.Bench.VisionCheck;
 
 /// <summary>
 /// Making a patch's pixels for one frame (carrier, envelope, noisy-bit codes), as the window does
