@@ -14,11 +14,18 @@ namespace GaborGym.Desktop.Tests.Program;
 /// </summary>
 public sealed class VisionCheckInWindowTests
 {
+    /// <summary>The check's screen laid out on the headless host as the window lays it out.</summary>
+    private static HeadlessHost Headless(string language)
+    {
+        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, VisionCheckScene.Name));
+        host.StepFrames(3);
+        return host;
+    }
+
     /// <summary>How many Tab presses take the focus from nowhere to a control, on the headless host that lays out the same screen.</summary>
     private static int TabsTo(string language, string name)
     {
-        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, VisionCheckScene.Name));
-        host.StepFrames(3);
+        using var host = Headless(language);
         for (var tabs = 1; tabs < 30; tabs++)
         {
             host.PressKey(Key.Tab);
@@ -30,8 +37,7 @@ public sealed class VisionCheckInWindowTests
     /// <summary>Where the fixation mark is in the window once a test shows, and the back button.</summary>
     private static ((int X, int Y) Mark, (int X, int Y) Back) TestPlaces(string language)
     {
-        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, VisionCheckScene.Name));
-        host.StepFrames(3);
+        using var host = Headless(language);
         host.Press(VisionCheckScene.ContrastStartName);
         var viewport = new Viewport(CanvasMap.Width, CanvasMap.Height, host.Game.CanvasRect.Width, host.Game.CanvasRect.Height);
         (int, int) At(string name)
