@@ -99,8 +99,8 @@ public static class VisionCheckScene
         patch.SetActive(false);
         flow.mark = Widgets.Text(game, "VisionMark", panel, "", Theme.TitleSize, ink).At(0.5f, 0.5f, 0, 330, 200, 120);
         flow.tooSmall = Widgets.Text(game, "VisionTooSmall", panel, t.TooSmall, Theme.BodySize, ink).At(0.5f, 0.5f, 0, -300, 960, 200);
-        flow.leftButton = Widgets.Button(game, LeftName, panel, t.Left, () => flow.Answer(Side.Left), textSize: Theme.HeadingSize - 10).At(0.5f, 0, -260, 60, 460, 150);
-        flow.rightButton = Widgets.Button(game, RightName, panel, t.Right, () => flow.Answer(Side.Right), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 260, 60, 460, 150);
+        Widgets.Button(game, LeftName, panel, t.Left, () => flow.Answer(Side.Left), textSize: Theme.HeadingSize - 10).At(0.5f, 0, -260, 60, 460, 150);
+        Widgets.Button(game, RightName, panel, t.Right, () => flow.Answer(Side.Right), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 260, 60, 460, 150);
         panel.SetActive(false);
     }
 
@@ -111,7 +111,7 @@ public static class VisionCheckScene
         flow.resultPanel = panel;
         flow.resultText = Widgets.Text(game, "VisionResultText", panel, "", Theme.HeadingSize - 8, Theme.Ink).At(0.5f, 1, 0, -60, 960, 360);
         flow.earlierText = Widgets.Text(game, "VisionEarlier", panel, "", Theme.BodySize - 4, Theme.SoftInk, TextAlign.UpperCenter).At(0.5f, 1, 0, -480, 960, 560);
-        flow.resultDone = Widgets.Button(game, "VisionResultDone", panel, t.Done, () => flow.Back(), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 0, 60, 600, 130);
+        Widgets.Button(game, "VisionResultDone", panel, t.Done, () => flow.Back(), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 0, 60, 600, 130);
         panel.SetActive(false);
     }
 }

@@ -36,7 +36,6 @@ public sealed class VisionCheckFlow : Component
     public Label? prompt, progress, mark, tooSmall, resultText, earlierText;
     public GameObject? fixation;
     public Patch? patch;
-    public Button? leftButton, rightButton, resultDone;
     public AudioSource? sound;
     public AudioClip? rightClip, wrongClip;
 

@@ -24,9 +24,6 @@ public sealed record ViewingSetup(int DistanceMm, int ScreenWidthMm, int PatchMs
     public const int MinScreenWidthMm = 100, MaxScreenWidthMm = 3000;
     public const int MinPatchMs = 100, MaxPatchMs = 5000;
 
-    /// <summary>Whether the player has given the distance and the width (the intro asks until then).</summary>
-    public bool Given { get; init; }
-
     public static ViewingSetup Load(IPreferenceStore prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
@@ -35,8 +32,7 @@ public sealed record ViewingSetup(int DistanceMm, int ScreenWidthMm, int PatchMs
         return new ViewingSetup(
             distance > 0 ? Math.Clamp(distance, MinDistanceMm, MaxDistanceMm) : DefaultDistanceMm,
             width > 0 ? Math.Clamp(width, MinScreenWidthMm, MaxScreenWidthMm) : DefaultScreenWidthMm,
-            Math.Clamp(prefs.Get(PrefKeys.VisionPatchMs), MinPatchMs, MaxPatchMs))
-        { Given = distance > 0 && width > 0 };
+            Math.Clamp(prefs.Get(PrefKeys.VisionPatchMs), MinPatchMs, MaxPatchMs));
     }
 
     public void Store(IPreferenceStore prefs)
