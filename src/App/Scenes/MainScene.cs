@@ -25,6 +25,7 @@ public static class MainScene
     public const string SettingsButtonName = "SettingsButton";
     public const string CloseButtonName = "CloseButton";
     public const string RecordsOpenName = "RecordsOpen";
+    public const string VisionOpenName = "VisionOpen";
 
     private const float TabTop = 290;
     private const float TabHeight = 100;
@@ -209,7 +210,16 @@ public static class MainScene
         records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -415, 900, 130);
         records.brainLine = Widgets.Text(game, "BrainRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -550, 900, 130);
         records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -705, 900, 90);
-        Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 0, 40, 760, 124);
+        Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, -250, 40, 470, 124);
+        VisionEntry(game, panel);
+    }
+
+    /// <summary>The vision check's button beside the calendar's, with the last result of each of its tests.</summary>
+    private static void VisionEntry(Game game, GameObject panel)
+    {
+        if (!game.Scenes.Exists(VisionCheckScene.Name)) return;
+        var open = Widgets.Button(game, VisionOpenName, panel, "", () => game.Scenes.Load(VisionCheckScene.Name), Theme.AccentSoft, Theme.Accent, Theme.SmallSize - 6).At(0.5f, 0, 250, 40, 470, 124);
+        open.GameObject.AddComponent<VisionCheck.VisionRecordsEntry>().caption = open.Caption();
     }
 
     private static void About(Game game, GameObject panel, MainTexts t)

@@ -37,6 +37,7 @@ public static class GaborGymApp
         game.Scenes.Register(GoalScene.Name, GoalScene.Build);
         game.Scenes.Register(BrainScene.Name, BrainScene.Build);
         game.Scenes.Register(ProgressScene.Name, ProgressScene.Build);
+        game.Scenes.Register(VisionCheckScene.Name, VisionCheckScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))
         {

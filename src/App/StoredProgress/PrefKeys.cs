@@ -186,7 +186,7 @@ public static class PrefKeys
 
     private static readonly Dictionary<string, PrefKey> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
 
-    // Kept aside: a list key whose text could not be read as a list has that text moved to its
+    // Kept aside: a list key (or the vision check's results) whose text could not be read has that text moved to its
     // aside names ("touchclearlist.unreadable", then "touchclearlist.unreadable-2", ...; see
     // AsideKeys), texts that nothing in the app reads and that backups carry like any other key.
 
@@ -198,7 +198,8 @@ public static class PrefKeys
     {
         ArgumentNullException.ThrowIfNull(name);
         if (ByName.TryGetValue(name, out var key)) return key;
-        return AsideKeys.TryGetKey(name, out var listName) && ByName.GetValueOrDefault(listName) is { Kind: PrefKind.IntList or PrefKind.ClearList }
+        return AsideKeys.TryGetKey(name, out var listName)
+            && (ByName.GetValueOrDefault(listName) is { Kind: PrefKind.IntList or PrefKind.ClearList } || listName == VisionResults.Name)
             ? new TextKey(name)
             : null;
     }

@@ -23,5 +23,6 @@ public static class CheckScenes
         game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
         game.Scenes.Register(WakeCheckScene.Name, WakeCheckScene.Build);
         game.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
+        game.Scenes.Register(PatchCheckScene.Name, PatchCheckScene.Build);
     }
 }

@@ -4,6 +4,7 @@ using System.Text.Unicode;
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.VisionCheck.Results;
 
 namespace GaborGym.Desktop.CommandLine;
 
@@ -349,6 +350,11 @@ public static class PrefsCommand
         /// <summary>Writes checked values and flushes once; a flush that the store could not make fails the command.</summary>
         private int Write(List<(PrefKey Key, object Value)> writes)
         {
+            foreach (var (key, value) in writes)
+            {
+                if (key.Name == PrefKeys.VisionResults.Name && value is string results && !VisionResultsText.TryParse(results, out _, out var why))
+                    throw new Failure(DataError, $"'{key.Name}' is not a list of vision check results ({why}). Nothing was stored.");
+            }
             var prefs = (IDurablePreferenceStore)Store();
             try
             {

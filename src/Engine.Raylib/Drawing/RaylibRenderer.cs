@@ -9,7 +9,7 @@ namespace GaborGym.Engine.Raylib;
 /// Draws the canvas into the window, in the window's render pixels (sharp on high-DPI screens):
 /// the screen's background everywhere, bars included where the window's shape differs from the canvas, then pictures as textures (tinted, stretched or kept in
 /// proportion, filled horizontally, vertically or radially), plain and rounded rectangles, chart
-/// shapes (filled rectangles, lines, polylines) and text. Drawing is clipped to the canvas. Call between the window's begin and end of frame.
+/// shapes (filled rectangles, lines, polylines), text, and patches on the window's own pixels. Drawing is clipped to the canvas. Call between the window's begin and end of frame.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -20,6 +20,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly SmoothRoundedRect rounded;
     private readonly SmoothRadialFill radial;
     private readonly TextureCache<PictureTexture> textures;
+    private readonly PatchTexture patch = new();
     private Viewport viewport;
 
     public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log)
@@ -130,6 +131,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>A line's width in window pixels: never thinner than one pixel.</summary>
     private float LineWidth(float thickness) => MathF.Max(1, thickness * viewport.Scale);
 
+    public void DrawPatch(in PatchSpec spec, RectF windowPixels)
+    {
+        // The batch so far goes first, so the patch's texture is drawn in its place in the order.
+        Rlgl.DrawRenderBatchActive();
+        patch.Draw(spec, windowPixels);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     /// <summary>
     /// The ring as two rounded outlines, both drawn outwards from their rectangle: the ring's colour
     /// outside the given rectangle, the thin light line just inside it. At least a few pixels at any scale.
@@ -211,5 +220,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         rounded.Dispose();
         radial.Dispose();
         textures.Dispose();
+        patch.Dispose();
     }
 }

@@ -150,6 +150,7 @@ public sealed class RaylibHost
             if (eventWait?.TakeContentLost() == true) game.RequestRedraw();
 
             game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
+            game.Device.ScreenWidthPixels = ScreenWidthPixels();
             input.Sample(frame);
             var now = clock.Elapsed;
             if (frame.Pointer.Count > 0 || frame.KeysPressed.Count > 0 || (lastPointer is not null && frame.PointerPosition != lastPointer)) lastInput = now;
@@ -223,6 +224,9 @@ public sealed class RaylibHost
 
     private void Summary(long steps, long drawn, TimeSpan time) =>
         log.Info($"The window ran {time.TotalSeconds:F1} s: {steps} frames stepped, {drawn} drawn.");
+
+    /// <summary>The current monitor's width in device pixels (the window's render pixels), as the shrink to the monitor below reads it.</summary>
+    private static int ScreenWidthPixels() => Math.Max(0, Rl.GetMonitorWidth(Rl.GetCurrentMonitor()));
 
     /// <summary>Shrinks the window, keeping its shape, where the screen is smaller than it.</summary>
     private static void FitToMonitor()

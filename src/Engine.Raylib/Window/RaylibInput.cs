@@ -28,6 +28,8 @@ internal sealed class RaylibInput(XInputButtons? buttons = null, Func<nuint>? wi
         (KeyboardKey.Down, Key.Down),
         (KeyboardKey.Left, Key.Left),
         (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.A, Key.A),
+        (KeyboardKey.D, Key.D),
     ];
 
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];

@@ -315,6 +315,9 @@ public sealed class Game
                     case Shapes shapes:
                         shapes.Draw(renderer, o.Transform.WorldRect);
                         break;
+                    case Patch patch:
+                        renderer.DrawPatch(patch.Drawn, patch.PixelsIn(Viewport));
+                        break;
                 }
             }
         }

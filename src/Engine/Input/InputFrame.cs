@@ -5,7 +5,8 @@ namespace GaborGym.Engine;
 public enum PointerAction { Down, Up }
 
 /// <summary>The keys the engine knows: back, confirm, and the keys that move the keyboard focus.</summary>
-public enum Key { Escape, Back, Enter, Space, Tab, Up, Down, Left, Right }
+/// <summary>The keys the engine hands on; A and D are the letter keys (left and right for a player's left hand).</summary>
+public enum Key { Escape, Back, Enter, Space, Tab, Up, Down, Left, Right, A, D }
 
 public readonly record struct PointerEvent(PointerAction Action, Vector2 Position);
 

@@ -8,6 +8,9 @@ public sealed class Device(string language, IClock clock, ILinkOpener links, ILo
 
     public IClock Clock { get; } = clock;
 
+    /// <summary>The width of the screen the window is on, in the window's render pixels; 0 when the host cannot tell.</summary>
+    public int ScreenWidthPixels { get; set; }
+
     public DateTime LocalNow => Clock.LocalNow;
 
     /// <summary>Opens an http or https link; any other address is refused with a log line.</summary>

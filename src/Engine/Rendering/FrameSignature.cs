@@ -5,7 +5,7 @@ namespace GaborGym.Engine;
 
 /// <summary>
 /// What one frame shows, as values: the viewport, the background, and every picture, rectangle,
-/// fill, colour and text the renderer was given, in drawing order, and the focus ring. Two signatures that match
+/// fill, colour, text and patch the renderer was given, in drawing order, and the focus ring. Two signatures that match
 /// show the same frame. It passes every call on to the renderer it records for, if any, and can
 /// give a recorded frame to a renderer afterwards, as the walk that recorded it would have.
 /// </summary>
@@ -15,6 +15,7 @@ internal sealed class FrameSignature : IRenderer
     private const int RectFlag = 1 << 29;
     private const int LineFlag = 1 << 28;
     private const int PolylineFlag = 1 << 27;
+    private const int PatchFlag = 1 << 26;
 
     private readonly List<Entry> entries = [];
     private readonly List<Component?> drawn = [];   // the image or label of each entry; none for a shape
@@ -83,6 +84,14 @@ internal sealed class FrameSignature : IRenderer
         forward?.DrawPolyline(points, thickness, color);
     }
 
+    public void DrawPatch(in PatchSpec spec, RectF windowPixels)
+    {
+        // A patch's noise is fresh each frame, so the frame number is part of what is shown.
+        entries.Add(new Entry(spec, windowPixels, default, spec.NoiseFrame, 0, PatchFlag));
+        drawn.Add(null);
+        forward?.DrawPatch(spec, windowPixels);
+    }
+
     public void DrawFocusRing(FocusRing ring)
     {
         this.ring = ring;
@@ -112,7 +121,7 @@ internal sealed class FrameSignature : IRenderer
                     renderer.DrawText(label, call.Rect, call.Colour);
                     break;
                 default:
-                    ReplayShape(renderer, call);
+                    ReplayByValue(renderer, call);
                     break;
             }
         }
@@ -120,9 +129,11 @@ internal sealed class FrameSignature : IRenderer
         renderer.End();
     }
 
-    private void ReplayShape(IRenderer renderer, in Entry call)
+    // A call kept whole in its entry: a shape or a patch.
+    private void ReplayByValue(IRenderer renderer, in Entry call)
     {
-        if ((call.Flags & RectFlag) != 0) renderer.FillRect(call.Rect, call.Colour);
+        if ((call.Flags & PatchFlag) != 0) renderer.DrawPatch((PatchSpec)call.Subject!, call.Rect);
+        else if ((call.Flags & RectFlag) != 0) renderer.FillRect(call.Rect, call.Colour);
         else if ((call.Flags & LineFlag) != 0) renderer.DrawLine(call.Rect.Min, call.Rect.Max, call.Amount, call.Colour);
         else renderer.DrawPolyline(CollectionsMarshal.AsSpan(points).Slice((int)call.Rect.X, (int)call.Rect.Y), call.Amount, call.Colour);
     }

@@ -20,6 +20,12 @@ public interface IRenderer
 
     /// <summary>Joined line segments through canvas points, in order; valid only during the call.</summary>
     void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color);
+    /// <summary>
+    /// A patch on the window's own pixels: <paramref name="windowPixels"/> is a square of whole
+    /// window pixels (top-left corner, y downwards) of the patch's side, drawn one pixel to one,
+    /// never scaled with the canvas.
+    /// </summary>
+    void DrawPatch(in PatchSpec spec, RectF windowPixels) { }
 
     /// <summary>The keyboard focus ring, drawn after everything else.</summary>
     void DrawFocusRing(FocusRing ring) { }

@@ -21,6 +21,9 @@ public sealed class RecordingRenderer : IRenderer
     public List<DrawnText> Texts { get; } = [];
     public List<DrawnShape> Shapes { get; } = [];
 
+    /// <summary>The patches the frame drew, with their squares of window pixels.</summary>
+    public List<(PatchSpec Spec, RectF WindowPixels)> Patches { get; } = [];
+
     /// <summary>The focus ring the frame drew, if any.</summary>
     public FocusRing? FocusRing { get; private set; }
 
@@ -29,6 +32,7 @@ public sealed class RecordingRenderer : IRenderer
         Images.Clear();
         Texts.Clear();
         Shapes.Clear();
+        Patches.Clear();
         FocusRing = null;
     }
 
@@ -45,6 +49,7 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color) =>
         Shapes.Add(new DrawnShape(ShapeKind.Polyline, points.ToArray(), thickness, color));
+    public void DrawPatch(in PatchSpec spec, RectF windowPixels) => Patches.Add((spec, windowPixels));
 
     public void DrawFocusRing(FocusRing ring) => FocusRing = ring;
 

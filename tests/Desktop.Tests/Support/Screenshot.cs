@@ -17,6 +17,9 @@ internal sealed class Screenshot
     public int Width { get; }
     public int Height { get; }
 
+    /// <summary>The pixels, four bytes each (red, green, blue, alpha), rows from the top.</summary>
+    public byte[] Rgba => rgba;
+
     public static Screenshot Load(string path)
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);

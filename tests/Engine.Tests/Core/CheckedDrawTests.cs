@@ -29,6 +29,9 @@ public class CheckedDrawTests
         shapes.AddRect(new RectF(0, 0, 40, 120), new Color(0.9f, 0.2f, 0.2f));
         shapes.AddLine(new Vector2(280, 150), new Vector2(10, 20), 3, new Color(0, 0, 0));
         shapes.AddPolyline([new Vector2(0, 0), new Vector2(50, 80), new Vector2(100, 30)], 2, new Color(0, 0.5f, 1));
+        var patch = game.CreateObject("Patch");
+        patch.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(100, 100));
+        patch.AddComponent<Patch>().Spec = new PatchSpec(10, 0.05f, 0, 8, 0.01f, 0.2f, 0);
     });
 
     public static TheoryData<string, bool> Cases => new()
@@ -71,6 +74,8 @@ public class CheckedDrawTests
         Assert.Equal(fresh.Texts, checkedFrame.Texts);
         Assert.Equal(fresh.Shapes.Select(Described), checkedFrame.Shapes.Select(Described));
         Assert.Equal(3, checkedFrame.Shapes.Count);
+        Assert.Equal(fresh.Patches, checkedFrame.Patches);
+        Assert.Single(checkedFrame.Patches);
         Assert.Equal(fresh.FocusRing, checkedFrame.FocusRing);
         if (!between.Contains("stepped", StringComparison.Ordinal)) Assert.NotNull(checkedFrame.FocusRing);   // a step without keys hides it
         Assert.Equal(between.Contains("stepped", StringComparison.Ordinal) ? "Set" : "Go", Assert.Single(checkedFrame.Texts).Text);

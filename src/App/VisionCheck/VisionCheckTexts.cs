@@ -1,0 +1,151 @@
+using System.Globalization;
+using GaborGym.VisionCheck.Results;
+
+namespace GaborGym.VisionCheck;
+
+/// <summary>The vision check's words in one language. Texts with {0} take figures, formatted by the methods below.</summary>
+public sealed record VisionCheckTexts(
+    string Title,
+    string Intro,
+    string Distance,
+    string ScreenWidth,
+    string Less,
+    string More,
+    string Card,
+    string CardIntro,
+    string Narrower,
+    string Wider,
+    string CardDone,
+    string TiltTest,
+    string ContrastTest,
+    string TiltPrompt,
+    string ContrastPrompt,
+    string Left,
+    string Right,
+    string Progress,
+    string RightMark,
+    string WrongMark,
+    string TooSmall,
+    string TiltResult,
+    string ContrastResult,
+    string Earlier,
+    string NoneYet,
+    string Done,
+    string RecordsLine,
+    string RecordsNone,
+    string RecordsOpen,
+    string Tilt,
+    string Contrast)
+{
+    public static readonly VisionCheckTexts Japanese = new(
+        "見え方チェック",
+        "見分けられる最小の縞の傾きと、見える最も薄い縞を測ります。医療の検査ではありません。結果は画面とその設定、部屋の明るさで変わります。下の距離に座り、測る間は保ってください。",
+        "見る距離: {0} cm",
+        "画面の幅: {0} mm",
+        "－",
+        "＋",
+        "カードで合わせる",
+        "キャッシュカード（幅85.6 mm）を画面に当てて、四角の幅をカードに合わせてください。",
+        "狭く",
+        "広く",
+        "決定",
+        "傾きテスト",
+        "コントラストテスト",
+        "縞はどちらに傾いていますか？\n← か A: 左　→ か D: 右　Esc: やめる",
+        "縞は ＋ の左右どちらに出ましたか？\n← か A: 左　→ か D: 右　Esc: やめる",
+        "◀ 左",
+        "右 ▶",
+        "{0} / {1} 回目",
+        "○",
+        "×",
+        "この距離では窓が小さすぎて縞が収まりません。窓を大きくしてください。",
+        "傾きのしきい値: {0}°\n（68 %の範囲: {1}〜{2}°）",
+        "コントラストのしきい値: {0} %\n（68 %の範囲: {1}〜{2} %）\n対数コントラスト感度: {3}",
+        "これまでの結果",
+        "まだありません",
+        "戻る",
+        "傾き {0} ・ コントラスト {1}",
+        "まだ測っていません",
+        "見え方チェック ›",
+        "傾き",
+        "コントラスト");
+
+    public static readonly VisionCheckTexts English = new(
+        "Vision check",
+        "Measures the smallest tilt of stripes you can tell and the faintest stripes you can see. It is not a medical test: the figures depend on your screen, its settings and the room's light. Sit at the distance below and keep to it while you measure.",
+        "Viewing distance: {0} cm",
+        "Screen width: {0} mm",
+        "−",
+        "+",
+        "Measure with a card",
+        "Hold a bank card (85.6 mm wide) to the screen and make the rectangle as wide as the card.",
+        "Narrower",
+        "Wider",
+        "Done",
+        "Tilt test",
+        "Contrast test",
+        "Which way do the stripes lean?\n← or A: left   → or D: right   Esc: stop",
+        "Which side of the + were the stripes?\n← or A: left   → or D: right   Esc: stop",
+        "◀ Left",
+        "Right ▶",
+        "Trial {0} of {1}",
+        "○",
+        "×",
+        "The window is too small for the stripes at this distance: make the window larger.",
+        "Tilt threshold: {0}°\n(68 % interval: {1}–{2}°)",
+        "Contrast threshold: {0} %\n(68 % interval: {1}–{2} %)\nLog contrast sensitivity: {3}",
+        "Earlier results",
+        "None yet",
+        "Back",
+        "Tilt {0} · contrast {1}",
+        "Not measured yet",
+        "Vision check ›",
+        "Tilt",
+        "Contrast");
+
+    public static VisionCheckTexts For(bool japanese) => japanese ? Japanese : English;
+
+    /// <summary>The result screen's lines for a result: the threshold, its 68 % interval and, for contrast, the log sensitivity.</summary>
+    public string ResultOf(VisionResult r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        return r.Test == VisionTest.Orientation
+            ? Format(TiltResult, Degrees(r.Threshold), Degrees(r.Low), Degrees(r.High))
+            : Format(ContrastResult, Percent(r.Threshold), Percent(r.Low), Percent(r.High), LogSensitivity(r.Threshold));
+    }
+
+    /// <summary>One short line of an earlier result: its day and threshold.</summary>
+    public string EarlierLine(VisionResult r)
+    {
+        ArgumentNullException.ThrowIfNull(r);
+        var day = r.Day.ToString(CultureInfo.InvariantCulture);
+        var date = day.Length == 8 ? $"{day[..4]}-{day[4..6]}-{day[6..]}" : day;
+        return $"{date}   {(r.Test == VisionTest.Orientation ? Tilt : Contrast)} {Short(r)}";
+    }
+
+    /// <summary>The records tab's line: the last result of each test.</summary>
+    public string RecordsOf(VisionResult? tilt, VisionResult? contrast) =>
+        tilt is null && contrast is null ? RecordsNone : Format(RecordsLine, tilt is null ? "–" : Short(tilt), contrast is null ? "–" : Short(contrast));
+
+    /// <summary>A threshold with its unit: "1.8°" or "0.45 %".</summary>
+    public static string Short(VisionResult r) =>
+        r.Test == VisionTest.Orientation ? Degrees(r.Threshold) + "°" : Percent(r.Threshold) + " %";
+
+    /// <summary>Degrees to two significant figures (at least one decimal below 10).</summary>
+    public static string Degrees(double degrees) => Significant(degrees);
+
+    /// <summary>A contrast (a fraction) in percent, to two significant figures.</summary>
+    public static string Percent(double contrast) => Significant(contrast * 100);
+
+    /// <summary>log10 of the contrast sensitivity (1 / threshold), to two decimals.</summary>
+    public static string LogSensitivity(double contrast) => (-Math.Log10(contrast)).ToString("0.00", CultureInfo.InvariantCulture);
+
+    private static string Significant(double v)
+    {
+        if (v >= 10) return v.ToString("0", CultureInfo.InvariantCulture);
+        var decimals = Math.Clamp(1 - (int)Math.Floor(Math.Log10(v)), 1, 4);
+        return v.ToString("F" + decimals.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+    }
+
+    private static string Format(string text, params object[] args) => string.Format(CultureInfo.InvariantCulture, text, args);
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Raylib_cs;
+using RImage = Raylib_cs.Image;
+using Rl = Raylib_cs.Raylib;
+
+namespace GaborGym.Engine.Raylib;
+
+/// <summary>
+/// Draws patches one texel to one window pixel: the pixels are made on the processor for each
+/// frame (fresh noise), uploaded into a texture of the patch's size, and drawn at a whole pixel
+/// with nearest filtering, so no code is blended with its neighbours and the shown codes are the
+/// ones made. The texture is kept while the size stays.
+/// </summary>
+internal sealed unsafe class PatchTexture : IDisposable
+{
+    private Texture2D texture;
+    private int side;
+    private byte[] pixels = [];
+
+    public void Draw(in PatchSpec spec, RectF windowPixels)
+    {
+        var n = spec.SidePixels;
+        if (n <= 0) return;
+        if (n != side) Resize(n);
+        PatchPixels.Fill(spec, n, pixels);
+        fixed (byte* p = pixels) Rl.UpdateTexture(texture, p);
+        Rl.DrawTextureV(texture, new Vector2(windowPixels.X, windowPixels.Y), Raylib_cs.Color.White);
+    }
+
+    private void Resize(int n)
+    {
+        if (side > 0) Rl.UnloadTexture(texture);
+        side = n;
+        pixels = new byte[n * n * 4];
+        fixed (byte* p = pixels)
+        {
+            var image = new RImage { Data = p, Width = n, Height = n, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Rl.LoadTextureFromImage(image);
+        }
+        Rl.SetTextureFilter(texture, TextureFilter.Point);
+        Rl.SetTextureWrap(texture, TextureWrap.Clamp);
+    }
+
+    public void Dispose()
+    {
+        if (side > 0) Rl.UnloadTexture(texture);
+        side = 0;
+    }
+}

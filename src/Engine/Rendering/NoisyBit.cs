@@ -1,0 +1,57 @@
+namespace GaborGym.Engine;
+
+/// <summary>
+/// Shows linear luminances finer than an 8-bit sRGB display's 256 codes (the noisy-bit method):
+/// the wanted luminance is placed between the two codes whose luminances enclose it, noise
+/// uniform over one code step is added, and the sum is rounded. The pixel then takes the upper
+/// code with a chance equal to how far the wanted luminance lies towards it, so over many pixels
+/// (or frames) the mean luminance shown is the one wanted, at any contrast, with noise of at most
+/// half a step per pixel that the eye averages away.
+/// </summary>
+public static class NoisyBit
+{
+    private static readonly double[] Levels = MakeLevels();
+
+    /// <summary>The linear luminance (0 to 1) an sRGB code shows.</summary>
+    public static double Linear(byte code) => Levels[code];
+
+    /// <summary>The sRGB transfer function from a code value in 0 to 1 to linear light.</summary>
+    public static double SrgbToLinear(double v) => v <= 0.04045 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+
+    /// <summary>The sRGB transfer function from linear light to a code value in 0 to 1.</summary>
+    public static double LinearToSrgb(double l) => l <= 0.0031308 ? l * 12.92 : 1.055 * Math.Pow(l, 1 / 2.4) - 0.055;
+
+    /// <summary>
+    /// The code to show for a wanted linear luminance, given a noise draw in [0, 1). Luminances
+    /// outside 0 to 1 are held at the ends.
+    /// </summary>
+    public static byte Encode(double linear, double noise)
+    {
+        if (!(linear > 0)) return 0;
+        if (linear >= 1) return 255;
+        var low = LowerCode(linear);
+        var fraction = (linear - Levels[low]) / (Levels[low + 1] - Levels[low]);
+        // Rounding fraction + noise - 1/2 gives the upper code with chance equal to fraction.
+        return (byte)(low + (int)Math.Floor(fraction + noise));
+    }
+
+    /// <summary>The highest code whose luminance is at or below the given one (0 to 254), by halving the table.</summary>
+    private static int LowerCode(double linear)
+    {
+        int low = 0, high = 254;
+        while (low < high)
+        {
+            var mid = (low + high + 1) >> 1;
+            if (Levels[mid] <= linear) low = mid;
+            else high = mid - 1;
+        }
+        return low;
+    }
+
+    private static double[] MakeLevels()
+    {
+        var levels = new double[256];
+        for (var i = 0; i < levels.Length; i++) levels[i] = SrgbToLinear(i / 255.0);
+        return levels;
+    }
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using GaborGym.App.Tests.Support;
+using GaborGym.Engine;
+using GaborGym.Scenes;
+using GaborGym.StoredProgress;
+using GaborGym.VisionCheck;
+using GaborGym.VisionCheck.Results;
+using GaborGym.VisionCheck.Trials;
+using GaborGym.VisionCheck.Viewing;
+using GaborGym.Ui;
+
+namespace GaborGym.App.Tests.VisionCheck;
+
+/// <summary>
+/// The vision check played through its screen: simulated observers who see only what is drawn
+/// answer by keys, buttons or clicks, and the stored result comes out at their threshold; the
+/// patch's timing, Esc, the tones and marks, a window too small, the setup and the way in.
+/// </summary>
+public sealed class VisionCheckSceneTests
+{
+    private const double TrueTilt = 2.0, TrueContrast = 0.01;
+
+    public enum Answering { Arrows, Letters, Buttons, Clicks }
+
+    private static VisionCheckFlow Flow(HeadlessHost host) => host.Game.FindComponents<VisionCheckFlow>().Single();
+
+    private static string Text(HeadlessHost host, string name) => host.Game.Find(name)!.GetComponent<Label>()!.Text;
+
+    /// <summary>Steps until a patch is drawn, and returns it with its square of window pixels.</summary>
+    private static (PatchSpec Spec, RectF Pixels) NextPatch(HeadlessHost host)
+    {
+        for (var i = 0; i < 240; i++)
+        {
+            var drawn = host.Render().Patches;
+            if (drawn.Count > 0) return drawn.Single();
+            host.StepFrames(1);
+        }
+        throw new InvalidOperationException("no patch was drawn");
+    }
+
+    /// <summary>The side the patch shows: its tilt's for the tilt test, its place beside the fixation mark's for the contrast test.</summary>
+    private static Side SideOf(HeadlessHost host, VisionTest test, (PatchSpec Spec, RectF Pixels) patch)
+    {
+        if (test == VisionTest.Orientation) return patch.Spec.TiltDegrees > 0 ? Side.Right : Side.Left;
+        var mark = host.Game.Viewport.CanvasToScreen(host.Game.Find("VisionFixation")!.Transform.WorldCenter);
+        return patch.Pixels.X + patch.Pixels.Width / 2 > mark.X ? Side.Right : Side.Left;
+    }
+
+    private static void Give(HeadlessHost host, Side side, Answering how)
+    {
+        var right = side == Side.Right;
+        switch (how)
+        {
+            case Answering.Arrows: host.PressKey(right ? Key.Right : Key.Left); break;
+            case Answering.Letters: host.PressKey(right ? Key.D : Key.A); break;
+            case Answering.Buttons: host.Press(right ? VisionCheckScene.RightName : VisionCheckScene.LeftName); break;
+            default:
+                var mark = host.Game.Find("VisionFixation")!.Transform.WorldCenter;
+                host.PressAt(mark + new Vector2(right ? 300 : -300, 100));
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(VisionTest.Orientation, Answering.Arrows, "en")]
+    [InlineData(VisionTest.Contrast, Answering.Letters, "en")]
+    [InlineData(VisionTest.Orientation, Answering.Buttons, "ja")]
+    [InlineData(VisionTest.Contrast, Answering.Clicks, "ja")]
+    public void An_observer_who_sees_only_the_drawn_patch_is_measured_at_their_threshold(VisionTest test, Answering how, string language)
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name, language);
+        var guesses = new Random(7);
+        host.Press(test == VisionTest.Orientation ? VisionCheckScene.TiltStartName : VisionCheckScene.ContrastStartName);
+        for (var trial = 0; trial < VisionRun.TrialCount; trial++)
+        {
+            var patch = NextPatch(host);
+            // What the method chose is what is drawn.
+            var level = test == VisionTest.Orientation ? Math.Abs(patch.Spec.TiltDegrees) : patch.Spec.Contrast;
+            Assert.Equal(Flow(host).Run!.Current.Level, level, level * 1e-5);
+            var seen = level >= (test == VisionTest.Orientation ? TrueTilt : TrueContrast);
+            var side = seen ? SideOf(host, test, patch) : (guesses.Next(2) == 0 ? Side.Left : Side.Right);
+            Give(host, side, how);
+        }
+
+        var stored = VisionResultsPrefs.Load(host.Prefs).Single();
+        Assert.Equal((20260305, test, 40, 57.0), (stored.Day, stored.Test, stored.Trials, stored.DistanceCm));
+        Assert.Equal(Flow(host).PixelsPerDegree, stored.PixelsPerDegree, 1e-9);
+        var truth = test == VisionTest.Orientation ? TrueTilt : TrueContrast;
+        Assert.InRange(Math.Log10(stored.Threshold / truth), -0.2, 0.2);
+        Assert.InRange(truth, stored.Low / 1.6, stored.High * 1.6);
+        var t = VisionCheckTexts.For(language == "ja");
+        Assert.Equal(t.ResultOf(stored), Text(host, "VisionResultText"));
+        Assert.Contains(t.NoneYet, Text(host, "VisionEarlier"), StringComparison.Ordinal);
+
+        host.Press("VisionResultDone");
+        Assert.Contains(VisionCheckTexts.Short(stored), Text(host, "VisionLastResults"), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_patch_shows_for_the_stored_time_and_an_answer_counts_only_from_its_onset()
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name, before: p => p.Set(PrefKeys.VisionPatchMs, 300));
+        host.Press(VisionCheckScene.TiltStartName);
+        host.PressKey(Key.Left);
+        Assert.Equal(0, Flow(host).Run!.Answered);
+
+        NextPatch(host);
+        var frames = 0;
+        while (host.Render().Patches.Count > 0)
+        {
+            frames++;
+            host.StepFrames(1);
+        }
+        Assert.InRange(frames, 17, 19);
+        // The blank after the patch still takes the answer.
+        host.PressKey(Key.Right);
+        Assert.Equal(1, Flow(host).Run!.Answered);
+    }
+
+    [Fact]
+    public void Esc_leaves_an_unfinished_test_storing_nothing_then_leaves_the_screen()
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name);
+        host.Press(VisionCheckScene.ContrastStartName);
+        for (var i = 0; i < 5; i++)
+        {
+            NextPatch(host);
+            host.PressKey(Key.Left);
+        }
+        host.PressKey(Key.Escape);
+        Assert.Equal(VisionCheckFlow.Stage.Setup, Flow(host).Now);
+        Assert.Equal("", host.Prefs.Get(PrefKeys.VisionResults));
+        Assert.Empty(host.Render().Patches);
+
+        host.PressKey(Key.Escape);
+        host.StepFrames(2);
+        Assert.Equal(MainScene.Name, host.Game.Scenes.ActiveScene);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void A_right_or_wrong_answer_shows_its_mark_and_sounds_its_tone_unless_sounds_are_off(int soundFlag, bool tones)
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name, before: p => p.Set(PrefKeys.GameSoundFlag, soundFlag));
+        host.Press(VisionCheckScene.TiltStartName);
+        foreach (var right in new[] { true, false })
+        {
+            host.Audio.Clear();
+            var patch = NextPatch(host);
+            var side = SideOf(host, VisionTest.Orientation, patch);
+            host.PressKey(right == (side == Side.Right) ? Key.Right : Key.Left);
+            Assert.Equal(right ? "○" : "×", Text(host, "VisionMark"));
+            Assert.Equal(tones ? [right ? AppSounds().Pinpon : AppSounds().Booboo] : Array.Empty<string>(), host.Audio.OneShots.ToArray());
+        }
+    }
+
+    private static (string Pinpon, string Booboo) AppSounds() => (GaborGym.Shell.AppSounds.Pinpon.Name, GaborGym.Shell.AppSounds.Booboo.Name);
+
+    [Fact]
+    public void A_window_too_small_for_the_patch_says_so_and_shows_none_until_it_is_larger()
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name);
+        host.Game.Device.ScreenWidthPixels = 1920;
+        host.Press(VisionCheckScene.ContrastStartName);
+        host.Game.Viewport = new Viewport(240, 427, 1080, 1920);
+        host.StepSeconds(2);
+        Assert.True(host.Shown("VisionTooSmall"));
+        Assert.Empty(host.Render().Patches);
+
+        host.Game.Viewport = new Viewport(1080, 1920, 1080, 1920);
+        var patch = NextPatch(host);
+        Assert.False(host.Shown("VisionTooSmall"));
+        Assert.True(host.Game.Find(VisionCheckScene.PatchName)!.GetComponent<Patch>()!.FitsIn(host.Game.Viewport));
+        Assert.True(patch.Pixels.Width > 50);
+    }
+
+    [Fact]
+    public void The_distance_and_the_screen_width_are_stored_and_the_card_sets_the_width()
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name);
+        host.Game.Device.ScreenWidthPixels = 1920;
+        Assert.Equal("Viewing distance: 57 cm", Text(host, "VisionDistanceValue"));
+        host.Press("VisionDistanceMore");
+        host.Press("VisionWidthLess");
+        Assert.Equal((580, ViewingSetup.DefaultScreenWidthMm - 5), (host.Int(PrefKeys.VisionDistanceMm), host.Int(PrefKeys.VisionScreenWidthMm)));
+        Assert.Equal("Viewing distance: 58 cm", Text(host, "VisionDistanceValue"));
+
+        host.Press(VisionCheckScene.CardOpenName);
+        var before = host.Game.Find(VisionCheckScene.CardName)!.Transform.WorldRect.Width;
+        for (var i = 0; i < 20; i++) host.Press("VisionCardWider");
+        var card = host.Game.Find(VisionCheckScene.CardName)!.Transform.WorldRect.Width;
+        Assert.Equal(before * Math.Pow(1 + VisionCheckFlow.CardStep, 20), card, before * 1e-3);
+        host.Press("VisionCardDone");
+        // The card now spans 85.6 mm: the screen is as many of those as it has card widths of pixels.
+        var cardPixels = card * host.Game.Viewport.Scale;
+        Assert.Equal((int)Math.Round(1920 * 85.6 / cardPixels), host.Int(PrefKeys.VisionScreenWidthMm));
+        Assert.Equal(VisionCheckFlow.Stage.Setup, Flow(host).Now);
+    }
+
+    /// <summary>The controls and texts of the setup and of a test, each stage on its own.</summary>
+    public static TheoryData<string, bool> Stages => new() { { "en", false }, { "ja", false }, { "en", true }, { "ja", true } };
+
+    [Theory]
+    [MemberData(nameof(Stages))]
+    public void Each_stages_controls_and_texts_stand_apart_inside_its_area(string language, bool testing)
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name, language);
+        string area;
+        string[] names;
+        if (testing)
+        {
+            host.Press(VisionCheckScene.ContrastStartName);
+            NextPatch(host);
+            area = "VisionTest";
+            names = ["VisionPrompt", "VisionProgress", "VisionFixation", VisionCheckScene.LeftName, VisionCheckScene.RightName];
+        }
+        else
+        {
+            area = "VisionSetup";
+            names = ["VisionIntro", "VisionDistanceLess", "VisionDistanceValue", "VisionDistanceMore", "VisionWidthLess", "VisionWidthValue", "VisionWidthMore",
+                VisionCheckScene.CardOpenName, VisionCheckScene.TiltStartName, VisionCheckScene.ContrastStartName, "VisionLastResults"];
+        }
+        var box = host.Game.Find(area)!.Transform.WorldRect;
+        var rects = names.Select(n => (Name: n, Rect: host.Game.Find(n)!.Transform.WorldRect)).ToList();
+        Assert.All(rects, r => Assert.True(r.Rect.X >= box.X && r.Rect.XMax <= box.XMax && r.Rect.Y >= box.Y && r.Rect.YMax <= box.YMax, $"{r.Name} {r.Rect} leaves {area} {box}"));
+        Layouts.AssertApart(rects);
+        if (testing)
+        {
+            // The patch clears the texts and the answer buttons.
+            var patch = host.Render().Patches.Single().WindowPixels;
+            var canvas = host.Game.Viewport;
+            foreach (var n in new[] { "VisionPrompt", "VisionProgress", VisionCheckScene.LeftName, VisionCheckScene.RightName })
+            {
+                var r = canvas.CanvasToScreen(host.Game.Find(n)!.Transform.WorldRect);
+                Assert.False(patch.X < r.X + r.Width && r.X < patch.X + patch.Width && patch.Y < r.Y + r.Height && r.Y < patch.Y + patch.Height, $"the patch {patch} covers {n} {r}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("en", "Vision check ›\nTilt 1.8° · contrast 0.42 %")]
+    [InlineData("ja", "見え方チェック ›\n傾き 1.8° ・ コントラスト 0.42 %")]
+    public void The_records_tab_shows_the_last_results_and_opens_the_check_in_two_presses(string language, string caption)
+    {
+        using var host = AppHost.Start(MainScene.Name, language, before: p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format([
+            new VisionResult(20260301, VisionTest.Orientation, 3.1, 2, 4, 40, 57, 37),
+            new VisionResult(20260302, VisionTest.Orientation, 1.8, 1.4, 2.3, 40, 57, 37),
+            new VisionResult(20260302, VisionTest.Contrast, 0.0042, 0.003, 0.006, 40, 57, 37)])));
+        host.Press("tag05" + (language == "ja" ? "j" : "e"));
+        host.StepFrames(2);
+        Assert.Equal(caption, host.Game.Find(MainScene.VisionOpenName)!.GetComponent<Button>()!.Caption()!.Text);
+        host.Press(MainScene.VisionOpenName);
+        host.StepFrames(2);
+        Assert.Equal(VisionCheckScene.Name, host.Game.Scenes.ActiveScene);
+    }
+}

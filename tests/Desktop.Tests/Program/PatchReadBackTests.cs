@@ -1,0 +1,49 @@
+using GaborGym.Desktop.Checks;
+using GaborGym.Desktop.Tests.Support;
+using GaborGym.Engine;
+using GaborGym.Shell;
+using Xunit.Abstractions;
+
+namespace GaborGym.Desktop.Tests.Program;
+
+/// <summary>
+/// Patches read back from the real window: eight runs of the patch check, each saving a frame
+/// with noise of its own, averaged in linear light. Down to 0.1 % contrast (a sixteenth of an
+/// 8-bit step at this grey) each patch measures within 10 % of its contrast and its mean within
+/// 0.05 % of the background: the window shows the codes made for it, one to one, unscaled.
+/// </summary>
+public sealed class PatchReadBackTests(ITestOutputHelper output)
+{
+    private const int Frames = 8;
+
+    [WindowFact]
+    public async Task Eight_window_frames_measure_back_at_the_asked_contrasts_and_background()
+    {
+        using var folder = new TempFolder();
+        // Different frame counts give each run's last frame different noise.
+        var runs = Enumerable.Range(0, Frames).Select(async i =>
+        {
+            var png = Path.Combine(folder.Path, $"patch{i}.png");
+            var result = await DesktopProgram.RunWithAsync(new Dictionary<string, string?> { [CheckScenes.Variable] = "1" }, "--scene", PatchCheckScene.Name, "--prefs", Path.Combine(folder.Path, $"p{i}"),
+                "--frames", (20 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png);
+            Assert.True(result.ExitCode == 0, $"the patch check exited with {result.ExitCode}:\n{result.Stderr}");
+            return Screenshot.Load(png);
+        }).ToList();
+        var shots = await Task.WhenAll(runs);
+        var viewport = new Viewport(shots[0].Width, shots[0].Height, AppIdentity.CanvasSize.X, AppIdentity.CanvasSize.Y);
+        var frames = shots.Select(s => s.Rgba).ToList();
+
+        var wrong = new List<string>();
+        foreach (var (centre, spec) in PatchCheckScene.Patches)
+        {
+            var square = Patch.SquareAt(viewport.CanvasToScreen(centre), spec.SidePixels);
+            var reading = PatchMeasure.Measure(spec, frames, shots[0].Width, (int)square.X, (int)square.Y);
+            var contrastError = reading.Contrast / spec.Contrast - 1;
+            var meanError = reading.Mean / spec.Background - 1;
+            output.WriteLine(FormattableString.Invariant($"contrast {spec.Contrast:P1}: measured/asked {reading.Contrast / spec.Contrast:F4}, mean/background {reading.Mean / spec.Background:F6}"));
+            if (Math.Abs(contrastError) > 0.10 || Math.Abs(meanError) > 0.0005)
+                wrong.Add($"{spec.Contrast:P2}: measured {reading.Contrast:P3} ({contrastError:+0.0%;-0.0%}), mean off by {meanError:+0.000%;-0.000%}");
+        }
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using GaborGym.Desktop.Tests.Support;
+using GaborGym.Engine;
+using GaborGym.Scenes;
+using GaborGym.Shell;
+using GaborGym.VisionCheck.Results;
+
+namespace GaborGym.Desktop.Tests.Program;
+
+/// <summary>
+/// The vision check played in the window: a whole tilt test by the keyboard alone, stored when
+/// it ends; a contrast test answered by clicks on the sides of the fixation mark and left by the
+/// back button, storing nothing.
+/// </summary>
+public sealed class VisionCheckInWindowTests
+{
+    /// <summary>The check's screen laid out on the headless host as the window lays it out.</summary>
+    private static HeadlessHost Headless(string language)
+    {
+        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, VisionCheckScene.Name));
+        host.StepFrames(3);
+        return host;
+    }
+
+    /// <summary>How many Tab presses take the focus from nowhere to a control, on the headless host that lays out the same screen.</summary>
+    private static int TabsTo(string language, string name)
+    {
+        using var host = Headless(language);
+        for (var tabs = 1; tabs < 30; tabs++)
+        {
+            host.PressKey(Key.Tab);
+            if (host.Game.Focus.Focused?.GameObject.Name == name) return tabs;
+        }
+        throw new InvalidOperationException($"Tab never reaches '{name}'");
+    }
+
+    /// <summary>Where the fixation mark is in the window once a test shows, and the back button.</summary>
+    private static ((int X, int Y) Mark, (int X, int Y) Back) TestPlaces(string language)
+    {
+        using var host = Headless(language);
+        host.Press(VisionCheckScene.ContrastStartName);
+        var viewport = new Viewport(CanvasMap.Width, CanvasMap.Height, host.Game.CanvasRect.Width, host.Game.CanvasRect.Height);
+        (int, int) At(string name)
+        {
+            var p = viewport.CanvasToScreen(host.Game.Find(name)!.Transform.WorldCenter);
+            return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
+        }
+        return (At("VisionFixation"), At(ScreenHeader.BackButtonName));
+    }
+
+    [PlayFact]
+    public async Task A_whole_tilt_test_is_played_and_stored_by_the_keyboard_alone()
+    {
+        var tabs = TabsTo("en", VisionCheckScene.TiltStartName);
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en", VisionCheckScene.Name);
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        await run.Window.KeysAsync([.. Enumerable.Repeat("Tab", tabs), "Return"]);
+        await run.LogWhenAsync("Vision check: the orientation test started");
+
+        // Keys before a patch and during the mark are not answers; one a fifth of a second keeps a trial short.
+        var clock = Stopwatch.StartNew();
+        var keys = new[] { "Left", "Right", "a", "d" };
+        for (var i = 0; !run.Log.Contains("Vision check: the orientation test ended", StringComparison.Ordinal); i++)
+        {
+            if (clock.Elapsed > TimeSpan.FromMinutes(3)) throw new TimeoutException($"the test did not end:\n{run.Log}");
+            await run.Window.KeysAsync(keys[i % keys.Length]);
+            await Task.Delay(TimeSpan.FromMilliseconds(200));
+        }
+        var stored = await run.StoreWhenAsync(s => VisionResultsText.TryParse(s.GetText("visionresults"), out var r, out _) && r.Count == 1 ? r[0] : null, "the stored result");
+        Assert.Equal((VisionTest.Orientation, 40, 57.0), (stored.Test, stored.Trials, stored.DistanceCm));
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact]
+    public async Task A_contrast_test_answered_by_clicks_and_left_by_the_back_button_stores_nothing()
+    {
+        var (mark, back) = TestPlaces("ja");
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "ja", VisionCheckScene.Name);
+        await Task.Delay(TimeSpan.FromSeconds(1));
+        await run.ClickAsync(VisionCheckScene.Name, VisionCheckScene.ContrastStartName);
+        await run.LogWhenAsync("Vision check: the contrast test started");
+        for (var i = 0; i < 3; i++)
+        {
+            // After the fixation's moment the patch shows; a click then answers by its side of the mark.
+            await Task.Delay(TimeSpan.FromSeconds(1.3));
+            await run.Window.ClickAsync(mark.X + (i % 2 == 0 ? -120 : 120), mark.Y + 60);
+        }
+        await run.Window.ClickAsync(back.X, back.Y);
+        await run.LogWhenAsync("Vision check: the contrast test was left after 3 answers; nothing is stored.");
+        Assert.False(StoreFile.Read(run.Prefs.Path)?.HasKey("visionresults") ?? false, "a result was stored");
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+}
