@@ -92,8 +92,10 @@ public sealed class ProgressScreenTests
         // Sunday 1 March to today is one week: its best day, 30 points.
         Assert.Equal(30, Board(host).Chart!.Bars[^1].Value);
 
-        Assert.Equal((int)ChartRange.Year, host.Int(PrefKeys.ProgressRange));
-        Assert.Equal(GoalGame.Brain.Flag, host.Int(PrefKeys.ProgressGame));
+        // Held until the screen goes (a switch writes nothing to the disk).
+        Assert.Equal((int)ChartRange.Year, host.Held(PrefKeys.ProgressRange));
+        Assert.Equal(GoalGame.Brain.Flag, host.Held(PrefKeys.ProgressGame));
+        Assert.Equal(0, host.Int(PrefKeys.ProgressRange));
         Assert.Equal(before, Snapshot());
 
         // Leaving the screen saves the choice; it is shown again next time.
