@@ -1,11 +1,15 @@
 using System.Numerics;
+using GaborGym.Chrome;
 using GaborGym.Engine;
-using GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain.Audio;
+using GaborGym.Games.Brain.Links;
 using GaborGym.Games.Brain;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;

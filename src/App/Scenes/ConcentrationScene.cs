@@ -1,9 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Games.Concentration;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
 using GaborGym.Ui;

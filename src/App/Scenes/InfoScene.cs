@@ -1,7 +1,9 @@
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
 using GaborGym.Menus.VisionSlide;
+using GaborGym.Pictures;
 using GaborGym.Shell;
 using GaborGym.Ui;
 

@@ -1,10 +1,13 @@
 using System.Numerics;
 using GaborGym.Advertising;
+using GaborGym.Chrome;
 using GaborGym.Engine;
-using GaborGym.Menus;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Menus;
+using GaborGym.Pictures;
 using GaborGym.Shell;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;

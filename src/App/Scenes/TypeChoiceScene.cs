@@ -1,7 +1,9 @@
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Games;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;

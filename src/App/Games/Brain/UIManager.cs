@@ -1,5 +1,6 @@
 using GaborGym.Engine;
-using GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain.Audio;
+using GaborGym.Games.Brain.Links;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
 

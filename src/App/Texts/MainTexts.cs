@@ -1,6 +1,6 @@
 using GaborGym.Menus.Localisation;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Texts;
 
 /// <summary>
 /// The home screen's words in one language. <see cref="Tabs"/> holds the caption of every tab

@@ -4,7 +4,7 @@ using GaborGym.Menus.Navigation;
 using GaborGym.Shell;
 using GaborGym.Ui;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Chrome;
 
 /// <summary>
 /// What every game screen shares: the header, whose back button asks before leaving (the board

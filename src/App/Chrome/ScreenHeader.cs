@@ -3,7 +3,7 @@ using GaborGym.Settings;
 using GaborGym.Shell;
 using GaborGym.Ui;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Chrome;
 
 /// <summary>
 /// The band on top of every screen but the home screen: a back button, the title, and a small

@@ -1,6 +1,6 @@
 using GaborGym.Menus.Localisation;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Texts;
 
 /// <summary>The words of the records screens (the stamp calendar and the goal calendar) in one language.</summary>
 internal sealed record RecordsTexts(

@@ -2,10 +2,13 @@ using System.Numerics;
 using GaborGym.Calendar;
 using GaborGym.Engine;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
+using GaborGym.Scenes;
 using GaborGym.Shell;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Chrome;
 
 /// <summary>
 /// What the two records screens share: the header with the stamps and goals tabs, and a calendar
