@@ -55,7 +55,7 @@ public static class BrainScene
         var exit = ui.AddComponent<BrainExit>();
         var localize = ui.AddComponent<LocalizeBrain>();
 
-        var header = GameScreen.Header(game, LocalizeBrain.TitleJapanese, LocalizeBrain.TitleOther,
+        var header = GameScreen.Header(game, TitleTexts.Japanese.Brain, TitleTexts.English.Brain,
             new LeaveRule(BrainTexts.Japanese.LeaveQuestion, BrainTexts.English.LeaveQuestion, exit.Unfreeze, exit.PushBack, exit.Stay));
         // A minimised window stops the game's time; restoring it goes on with the same game.
         header.Lifecycle.reloadOnResume = false;

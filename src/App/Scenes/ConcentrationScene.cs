@@ -8,6 +8,7 @@ using GaborGym.Menus.Navigation;
 using GaborGym.Pictures;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -36,8 +37,8 @@ public static class ConcentrationScene
     {
         var japanese = game.Device.IsJapanese;
         var quitter = game.CreateObject("MemoryQuit").AddComponent<MemoryQuit>();
-        GameScreen.Header(game, LocalizeMemory.TitleJapanese, LocalizeMemory.TitleOther,
-            new LeaveRule("ゲームをやめますか?\n次はレベル1から始まります。", "Leave the game?\nThe next game starts at level 1.",
+        GameScreen.Header(game, TitleTexts.Japanese.Concentration, TitleTexts.English.Concentration,
+            new LeaveRule(PlayTexts.Japanese.ConcentrationLeaveQuestion, PlayTexts.English.ConcentrationLeaveQuestion,
                 quitter.OnClickMemoryQuit));
 
         var caption = Widgets.Button(game, "LevelCaption", null, "", null, Theme.AccentSoft, Theme.Accent, Theme.BodySize);
@@ -124,7 +125,7 @@ public static class ConcentrationScene
         // Drawn over the board, which comes before it, and under the leave question, which is drawn on top.
         var shade = Widgets.Panel(game, panelName, holder, Theme.Shade).Inset(0, 0, GameScreen.HeaderHeight, 0);
         var box = Widgets.Panel(game, boxName, shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 560);
-        Widgets.Text(game, "GameOverTitle", box, japanese ? "よくできました！" : "Well done!", Theme.TitleSize, Theme.Ink).At(0.5f, 1, 0, -70, 780, 150);
+        Widgets.Text(game, "GameOverTitle", box, PlayTexts.For(japanese).WellDone, Theme.TitleSize, Theme.Ink).At(0.5f, 1, 0, -70, 780, 150);
         var next = Widgets.Button(game, "NewGameButton", box, "", memory.newGame, textSize: Theme.HeadingSize - 4).At(0.5f, 0, 0, 70, 620, 150);
         FirstForTheKeyboard(next);
         shade.SetActive(false);

@@ -35,7 +35,7 @@ internal sealed record RecordsTexts(
         "トレーニングした日",
         "ゲームをクリアした日にスタンプが押されます。",
         "表示するゲーム",
-        ["ガボールマッチ", LocalizeMemory.TitleJapanese, "スコープ", LocalizeBrain.TitleJapanese],
+        [TitleTexts.Japanese.GaborMatch, TitleTexts.Japanese.Concentration, TitleTexts.Japanese.Scope, TitleTexts.Japanese.Brain],
         "1日の目標",
         "回",
         "点",
