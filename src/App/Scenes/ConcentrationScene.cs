@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Games.Concentration;
@@ -26,6 +27,7 @@ public static class ConcentrationScene
     public static readonly IReadOnlyList<(int Columns, int Rows, int Pool)> Levels = [(3, 2, 6), (4, 3, 8), (4, 4, 12), (5, 4, 16), (6, 5, 18), (6, 6, 24)];
 
     public const string FacePath = "Assets/Images/memory/level{0}/face{1:00}.png";
+    private static readonly CompositeFormat FacePathFormat = CompositeFormat.Parse(FacePath);
     public const string BackPath = "Assets/Images/memory/back.png";
 
     private const float BoardTop = 280;
@@ -75,7 +77,7 @@ public static class ConcentrationScene
 
     /// <summary>The asset paths of the first <paramref name="pool"/> faces of a level (1-based).</summary>
     public static List<string> FacePictures(int level, int pool) =>
-        [.. Enumerable.Range(1, pool).Select(face => string.Format(CultureInfo.InvariantCulture, FacePath, level, face))];
+        [.. Enumerable.Range(1, pool).Select(face => string.Format(CultureInfo.InvariantCulture, FacePathFormat, level, face))];
 
     /// <summary>The hidden cell that the board copies: a tile that shows its back, and its face hidden.</summary>
     private static GameObject Cell(Game game)
