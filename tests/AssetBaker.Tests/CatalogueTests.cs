@@ -2,6 +2,7 @@ using GaborGym.Advertising;
 using GaborGym.Engine;
 using GaborGym.Games;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
 using GaborGym.Scenes;
 using GaborGym.Shell;
 

@@ -1,4 +1,5 @@
 using GaborGym.Ads;
+using GaborGym.Texts;
 
 namespace GaborGym.Advertising;
 
@@ -11,20 +12,13 @@ public static class HouseAds
 {
     public const string Folder = "Assets/Images/ads/";
 
-    private static readonly (string Id, string HeadlineJa, string LineJa, string HeadlineEn, string LineEn)[] Catalogue =
+    private static readonly string[] Catalogue =
     [
-        ("gabor", "ガボールマッチ", "20枚の中から同じ絵のペアを探そう", "Gabor Match", "Find each picture's twin among twenty."),
-        ("scope", "スコープ", "16枚の中から目標の絵を見つけよう", "Scope", "Spot the target among sixteen patches."),
-        ("concentration", "ガボール衰弱", "2枚めくって、覚えて、そろえよう", "Concentration Game", "Turn two tiles, remember them, match them."),
-        ("brain", "ガボール記憶", "光ったタイルを覚えよう。盤はだんだん広がります", "Gabor Brain", "Remember the lit tiles as the board grows."),
-        ("tip-far", "遠くを見よう", "20分ごとに、20秒ほど遠くを見ましょう", "Look far away", "Every 20 minutes, look into the distance for 20 seconds."),
-        ("tip-blink", "まばたきを忘れずに", "集中すると減りがち。ときどきゆっくりまばたきを", "Remember to blink", "Focused eyes blink less: blink slowly now and then."),
-        ("tip-daily", "毎日少しずつ", "一度に長くより、毎日数回が効果的です", "A little every day", "A few boards a day train better than one long session."),
-        ("tip-light", "明るい場所で", "明るい部屋で、画面は腕の長さほど離して", "Train in good light", "A bright room, and the screen at arm's length."),
+        "gabor", "scope", "concentration", "brain", "tip-far", "tip-blink", "tip-daily", "tip-light",
     ];
 
     /// <summary>The ids of the house ads; each names its two pictures.</summary>
-    public static IEnumerable<string> Ids => Catalogue.Select(static c => c.Id);
+    public static IEnumerable<string> Ids => Catalogue;
 
     public static string BannerPicture(string id) => Folder + id + "_banner.png";
 
@@ -32,6 +26,8 @@ public static class HouseAds
 
     /// <summary>The house ads with their texts in Japanese or in English.</summary>
     public static IReadOnlyList<HouseAd> For(bool japanese) =>
-        [.. Catalogue.Select(c => new HouseAd(c.Id, BannerPicture(c.Id), FullScreenPicture(c.Id),
-            japanese ? c.HeadlineJa : c.HeadlineEn, japanese ? c.LineJa : c.LineEn))];
+        [.. Catalogue.Select(id => Ad(id, (japanese ? HouseAdTexts.Japanese : HouseAdTexts.English).ById[id]))];
+
+    private static HouseAd Ad(string id, (string Headline, string Line) texts) =>
+        new(id, BannerPicture(id), FullScreenPicture(id), texts.Headline, texts.Line);
 }

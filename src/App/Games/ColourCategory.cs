@@ -1,4 +1,5 @@
 using GaborGym.Engine;
+using GaborGym.Texts;
 
 namespace GaborGym.Games;
 
@@ -10,11 +11,11 @@ public sealed record ColourCategory(Color Tint, string PictureJapanese, string P
 {
     public static readonly IReadOnlyList<ColourCategory> All =
     [
-        new(new Color(1, 1, 1, 1), "Assets/Images/tops/topbutton1j.png", "Assets/Images/tops/topbutton1.png", "引き締める・力強さ・スマート", "Tight,Strong,Smart"),
-        new(new Color(1, 1, 0.4f, 1), "Assets/Images/tops/topbutton2j.png", "Assets/Images/tops/topbutton2.png", "軽い・優しい", "Light,Gentle"),
-        new(new Color(0.8f, 0.6f, 0.4f, 1), "Assets/Images/tops/topbutton3j.png", "Assets/Images/tops/topbutton3.png", "安らぎ・情緒の安定・安心感", "Peace,Emotional Stability"),
-        new(new Color(0.8f, 0.6f, 0, 1), "Assets/Images/tops/topbutton4j.png", "Assets/Images/tops/topbutton4.png", "刺激的・活性化", "Stimulating,Activating"),
-        new(new Color(0, 0.6f, 0.8f, 1), "Assets/Images/tops/topbutton5j.png", "Assets/Images/tops/topbutton5.png", "爽快・冷静・落ち着き", "Refreshing, Calm"),
+        new(new Color(1, 1, 1, 1), "Assets/Images/tops/topbutton1j.png", "Assets/Images/tops/topbutton1.png", CategoryTexts.Japanese.Captions[0], CategoryTexts.English.Captions[0]),
+        new(new Color(1, 1, 0.4f, 1), "Assets/Images/tops/topbutton2j.png", "Assets/Images/tops/topbutton2.png", CategoryTexts.Japanese.Captions[1], CategoryTexts.English.Captions[1]),
+        new(new Color(0.8f, 0.6f, 0.4f, 1), "Assets/Images/tops/topbutton3j.png", "Assets/Images/tops/topbutton3.png", CategoryTexts.Japanese.Captions[2], CategoryTexts.English.Captions[2]),
+        new(new Color(0.8f, 0.6f, 0, 1), "Assets/Images/tops/topbutton4j.png", "Assets/Images/tops/topbutton4.png", CategoryTexts.Japanese.Captions[3], CategoryTexts.English.Captions[3]),
+        new(new Color(0, 0.6f, 0.8f, 1), "Assets/Images/tops/topbutton5j.png", "Assets/Images/tops/topbutton5.png", CategoryTexts.Japanese.Captions[4], CategoryTexts.English.Captions[4]),
     ];
 
     /// <summary>The category of a picture type, or null outside 0 to 4.</summary>

@@ -1,7 +1,8 @@
+using System.Globalization;
 using GaborGym.Engine;
-using GaborGym.Menus.Localisation;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Texts;
 
 namespace GaborGym.Menus;
 
@@ -24,30 +25,31 @@ public sealed class TodayRecords : Component
         var gabor = Prefs.Get(PrefKeys.TouchClearList);
         var scope = Prefs.Get(PrefKeys.ScopeClearList);
         var memory = Prefs.Get(PrefKeys.MemoryClearList);
-        var japanese = Device.IsJapanese;
-        if (gaborLine is not null) gaborLine.Text = Line(japanese ? "ガボールマッチ" : "Gabor Match", gabor, today, japanese);
-        if (scopeLine is not null) scopeLine.Text = Line(japanese ? "スコープ" : "Scope", scope, today, japanese);
-        if (memoryLine is not null) memoryLine.Text = Line(japanese ? LocalizeMemory.TitleJapanese : LocalizeMemory.TitleOther, memory, today, japanese);
+        var texts = TodayTexts.For(Device.IsJapanese);
+        var titles = TitleTexts.For(Device.IsJapanese);
+        if (gaborLine is not null) gaborLine.Text = Line(texts, titles.GaborMatch, gabor, today);
+        if (scopeLine is not null) scopeLine.Text = Line(texts, titles.Scope, scope, today);
+        if (memoryLine is not null) memoryLine.Text = Line(texts, titles.Concentration, memory, today);
         var brain = Prefs.Get(PrefKeys.BrainClearList);
-        if (brainLine is not null) brainLine.Text = BestLine(japanese ? LocalizeBrain.TitleJapanese : LocalizeBrain.TitleOther.Trim(), brain, today, japanese);
+        if (brainLine is not null) brainLine.Text = BestLine(texts, titles.Brain.Trim(), brain, today);
         // The records screen's total of training days, counted once a day when a game is cleared.
         var days = Prefs.Get(PrefKeys.AllText);
-        if (daysLine is not null) daysLine.Text = japanese ? $"トレーニングした日: {days}日" : $"Days trained: {days}";
+        if (daysLine is not null) daysLine.Text = string.Format(CultureInfo.InvariantCulture, texts.DaysTrained, days);
     }
 
     // The Brain game keeps each day's best score, not a count of clears.
-    private static string BestLine(string game, List<ClearList> records, string today, bool japanese)
+    private static string BestLine(TodayTexts texts, string game, List<ClearList> records, string today)
     {
         var todayBest = records.Where(r => r.MonthDay == today).Select(r => r.ClearNum).DefaultIfEmpty(0).Max();
         var best = records.Select(r => r.ClearNum).DefaultIfEmpty(0).Max();
-        return japanese ? $"{game}\n今日のベスト {todayBest} ・ 自己ベスト {best}" : $"{game}\nToday's best {todayBest} · Best ever {best}";
+        return string.Format(CultureInfo.InvariantCulture, texts.BestLine, game, todayBest, best);
     }
 
-    private static string Line(string game, List<ClearList> records, string today, bool japanese)
+    private static string Line(TodayTexts texts, string game, List<ClearList> records, string today)
     {
         var todayCount = Total(records.Where(r => r.MonthDay == today));
         var total = Total(records);
-        return japanese ? $"{game}\n今日 {todayCount}回 ・ 合計 {total}回" : $"{game}\nToday {todayCount} · All time {total}";
+        return string.Format(CultureInfo.InvariantCulture, texts.ClearsLine, game, todayCount, total);
     }
 
     /// <summary>The counts added up in 64 bits and held at that range: counts near the integer limit never overflow the sum.</summary>

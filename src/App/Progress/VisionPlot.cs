@@ -1,3 +1,4 @@
+using GaborGym.Texts;
 using System.Numerics;
 using GaborGym.Engine;
 using GaborGym.Ui;

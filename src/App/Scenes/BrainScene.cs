@@ -1,11 +1,15 @@
 using System.Numerics;
+using GaborGym.Chrome;
 using GaborGym.Engine;
-using GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain.Audio;
+using GaborGym.Games.Brain.Links;
 using GaborGym.Games.Brain;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -51,7 +55,7 @@ public static class BrainScene
         var exit = ui.AddComponent<BrainExit>();
         var localize = ui.AddComponent<LocalizeBrain>();
 
-        var header = GameScreen.Header(game, LocalizeBrain.TitleJapanese, LocalizeBrain.TitleOther,
+        var header = GameScreen.Header(game, TitleTexts.Japanese.Brain, TitleTexts.English.Brain,
             new LeaveRule(BrainTexts.Japanese.LeaveQuestion, BrainTexts.English.LeaveQuestion, exit.Unfreeze, exit.PushBack, exit.Stay));
         // A minimised window stops the game's time; restoring it goes on with the same game.
         header.Lifecycle.reloadOnResume = false;

@@ -1,11 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Games.Concentration;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -23,6 +27,7 @@ public static class ConcentrationScene
     public static readonly IReadOnlyList<(int Columns, int Rows, int Pool)> Levels = [(3, 2, 6), (4, 3, 8), (4, 4, 12), (5, 4, 16), (6, 5, 18), (6, 6, 24)];
 
     public const string FacePath = "Assets/Images/memory/level{0}/face{1:00}.png";
+    private static readonly CompositeFormat FacePathFormat = CompositeFormat.Parse(FacePath);
     public const string BackPath = "Assets/Images/memory/back.png";
 
     private const float BoardTop = 280;
@@ -34,8 +39,8 @@ public static class ConcentrationScene
     {
         var japanese = game.Device.IsJapanese;
         var quitter = game.CreateObject("MemoryQuit").AddComponent<MemoryQuit>();
-        GameScreen.Header(game, LocalizeMemory.TitleJapanese, LocalizeMemory.TitleOther,
-            new LeaveRule("ゲームをやめますか?\n次はレベル1から始まります。", "Leave the game?\nThe next game starts at level 1.",
+        GameScreen.Header(game, TitleTexts.Japanese.Concentration, TitleTexts.English.Concentration,
+            new LeaveRule(PlayTexts.Japanese.ConcentrationLeaveQuestion, PlayTexts.English.ConcentrationLeaveQuestion,
                 quitter.OnClickMemoryQuit));
 
         var caption = Widgets.Button(game, "LevelCaption", null, "", null, Theme.AccentSoft, Theme.Accent, Theme.BodySize);
@@ -72,7 +77,7 @@ public static class ConcentrationScene
 
     /// <summary>The asset paths of the first <paramref name="pool"/> faces of a level (1-based).</summary>
     public static List<string> FacePictures(int level, int pool) =>
-        [.. Enumerable.Range(1, pool).Select(face => string.Format(CultureInfo.InvariantCulture, FacePath, level, face))];
+        [.. Enumerable.Range(1, pool).Select(face => string.Format(CultureInfo.InvariantCulture, FacePathFormat, level, face))];
 
     /// <summary>The hidden cell that the board copies: a tile that shows its back, and its face hidden.</summary>
     private static GameObject Cell(Game game)
@@ -122,7 +127,7 @@ public static class ConcentrationScene
         // Drawn over the board, which comes before it, and under the leave question, which is drawn on top.
         var shade = Widgets.Panel(game, panelName, holder, Theme.Shade).Inset(0, 0, GameScreen.HeaderHeight, 0);
         var box = Widgets.Panel(game, boxName, shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 560);
-        Widgets.Text(game, "GameOverTitle", box, japanese ? "よくできました！" : "Well done!", Theme.TitleSize, Theme.Ink).At(0.5f, 1, 0, -70, 780, 150);
+        Widgets.Text(game, "GameOverTitle", box, PlayTexts.For(japanese).WellDone, Theme.TitleSize, Theme.Ink).At(0.5f, 1, 0, -70, 780, 150);
         var next = Widgets.Button(game, "NewGameButton", box, "", memory.newGame, textSize: Theme.HeadingSize - 4).At(0.5f, 0, 0, 70, 620, 150);
         FirstForTheKeyboard(next);
         shade.SetActive(false);

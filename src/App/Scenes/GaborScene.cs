@@ -1,8 +1,10 @@
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Games.Gabor;
 using GaborGym.Menus.Navigation;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -18,7 +20,7 @@ public static class GaborScene
 
     public static void Build(Game game)
     {
-        GameScreen.Header(game, "ガボールマッチ", "Gabor Match");
+        GameScreen.Header(game, TitleTexts.Japanese.GaborMatch, TitleTexts.English.GaborMatch);
         var card = Widgets.Panel(game, "BackImage", null, Color.White, 44).Inset(24, 24, 590, 24);
         card.GetComponent<Image>()!.RaycastTarget = false;
 

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using GaborGym.Calendar;
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;

@@ -1,8 +1,11 @@
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
 using GaborGym.Menus.VisionSlide;
+using GaborGym.Pictures;
 using GaborGym.Shell;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -19,24 +22,21 @@ public static class InfoScene
     public const string SlideImageName = "VisionSlideImage";
     public const string SlideAgainName = "VisionSlideAgain";
 
-    private const string JapaneseText = "ガボールパッチは、縞模様をぼかした図形です。向きや細かさのわずかな違いを見分ける練習を毎日続けることで、見る力のトレーニングになります。";
-    private const string EnglishText = "Gabor patches are soft-edged stripe patterns. Telling apart small differences in their angle and fineness, a little every day, trains how well you see.";
-
     public static void Build(Game game)
     {
         var japanese = game.Device.IsJapanese;
         var root = game.CreateObject("Info");
         var load = root.AddComponent<LoadSceneScript>();
-        ScreenHeader.Build(game, "情報", "Information", () => load.OnClickLoadScene(MainScene.Name));
+        ScreenHeader.Build(game, TitleTexts.Japanese.Information, TitleTexts.English.Information, () => load.OnClickLoadScene(MainScene.Name));
         var picture = Widgets.Picture(game, "WomanImage", null).At(0.5f, 1, 0, -ScreenHeader.Height - 20, 900, 1100);
         root.AddComponent<AddressableLoader>().womanObject = picture.GameObject;
         var localize = root.AddComponent<LocalizeScript2>();
-        localize.menuJ = Widgets.Text(game, "TextJ", null, JapaneseText, Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 180, 960, 420).GameObject;
-        localize.menuE = Widgets.Text(game, "TextE", null, EnglishText, Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 180, 960, 420).GameObject;
+        localize.menuJ = Widgets.Text(game, "TextJ", null, InfoTexts.Japanese.About, Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 180, 960, 420).GameObject;
+        localize.menuE = Widgets.Text(game, "TextE", null, InfoTexts.English.About, Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 180, 960, 420).GameObject;
 
         var show = root.AddComponent<VisionSlideShow>();
         show.slidePanel = SlidePanel(game, japanese);
-        Widgets.Button(game, SlideAgainName, null, japanese ? "目のウォームアップ" : "Eye warm-up", show.ShowSlide, Theme.AccentSoft, Theme.Accent, Theme.SmallSize)
+        Widgets.Button(game, SlideAgainName, null, InfoTexts.For(japanese).EyeWarmUp, show.ShowSlide, Theme.AccentSoft, Theme.Accent, Theme.SmallSize)
             .At(0.5f, 0, 0, 50, 520, 110);
     }
 
@@ -44,7 +44,7 @@ public static class InfoScene
     private static GameObject SlidePanel(Game game, bool japanese)
     {
         var panel = Widgets.Panel(game, SlidePanelName, null, Theme.Card, 40).At(0.5f, 1, 0, -ScreenHeader.Height - 20, 1040, 1100);
-        Widgets.Text(game, "Caption", panel, japanese ? "パッチを目で追いましょう" : "Follow the patch with your eyes", Theme.HeadingSize - 6, Theme.Ink)
+        Widgets.Text(game, "Caption", panel, InfoTexts.For(japanese).FollowThePatch, Theme.HeadingSize - 6, Theme.Ink)
             .At(0.5f, 1, 0, -40, 960, 110);
         var patch = Widgets.Picture(game, SlideImageName, panel).At(0.5f, 0.5f, 0, -40, 240, 240);
         patch.GameObject.AddComponent<PictureLoader>().assetPath = "Assets/Images/GaborImages/gaballpachi122.png";

@@ -1,10 +1,13 @@
 using System.Numerics;
 using GaborGym.Advertising;
+using GaborGym.Chrome;
 using GaborGym.Engine;
-using GaborGym.Menus;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Menus;
+using GaborGym.Pictures;
 using GaborGym.Shell;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -83,7 +86,7 @@ public static class MainScene
     private static void TitleBandButtons(Game game, GameObject root, LoadSceneScript load)
     {
         var japanese = game.Device.IsJapanese;
-        var settings = Widgets.Button(game, SettingsButtonName, null, japanese ? "♪ 設定" : "♪ Settings", () => load.OnClickLoadScene(SettingsScene.Name),
+        var settings = Widgets.Button(game, SettingsButtonName, null, TitleTexts.For(japanese).SettingsButton, () => load.OnClickLoadScene(SettingsScene.Name),
             Theme.AccentSoft, Theme.Accent, Theme.SmallSize);
         settings.At(0, 1, 24, -16, 200, 84);
         settings.GameObject.AddComponent<Focusable>().TabOrder = 1;

@@ -1,7 +1,10 @@
 using GaborGym.Advertising;
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
 using GaborGym.Shell;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;

@@ -1,3 +1,5 @@
+using GaborGym.Texts;
+using GaborGym.Chrome;
 using System.Numerics;
 using GaborGym.Engine;
 using GaborGym.Menus.Navigation;

@@ -1,8 +1,10 @@
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Games.Scope;
 using GaborGym.Menus.Navigation;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -18,11 +20,11 @@ public static class ScopeScene
 
     public static void Build(Game game)
     {
-        GameScreen.Header(game, "スコープ", "Scope");
+        GameScreen.Header(game, TitleTexts.Japanese.Scope, TitleTexts.English.Scope);
         var japanese = game.Device.IsJapanese;
 
         var targetCard = Widgets.Panel(game, "TargetCard", null, Theme.Card, 40).At(0.5f, 1, 0, -GameScreen.HeaderHeight - 10, 1000, 560);
-        Widgets.Text(game, "TargetCaption", targetCard, japanese ? "この絵を見つけて" : "Find this picture", Theme.BodySize, Theme.SoftInk)
+        Widgets.Text(game, "TargetCaption", targetCard, PlayTexts.For(japanese).FindThisPicture, Theme.BodySize, Theme.SoftInk)
             .At(0.5f, 1, 0, -20, 900, 70);
         var frame = Widgets.Panel(game, "TargetFrame", targetCard, Theme.Highlight, 36).At(0.5f, 0, 0, 30, 440, 440);
         var target = Widgets.Picture(game, "TargetImage", frame, preserveAspect: true);

@@ -1,7 +1,9 @@
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
 using GaborGym.Settings;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -17,42 +19,21 @@ public static class SettingsScene
 
     private const float CardHeight = 540;
 
-    private sealed record Texts(
-        string Timer, string TimerAbout, string Sounds, string SoundsAbout, string On, string Off, string Note);
-
-    private static readonly Texts Japanese = new(
-        "トレーニングタイマー",
-        "トレーニング中、1分ごとにチャイムが鳴ります。3分ごとに別の音になります。",
-        "ゲームの効果音",
-        "ガボールマッチ、スコープ、神経衰弱の正解と不正解の音です。",
-        "オン",
-        "オフ",
-        "タイマーの変更は、次に開く画面から有効になります。");
-
-    private static readonly Texts English = new(
-        "Training timer",
-        "While you train, a chime sounds every minute, and a different one every third minute.",
-        "Game sounds",
-        "The right and wrong sounds of Gabor Match, Scope and Concentration.",
-        "On",
-        "Off",
-        "A timer change counts from the next screen you open.");
-
     public static void Build(Game game)
     {
         var root = game.CreateObject("Settings");
         var load = root.AddComponent<LoadSceneScript>();
-        ScreenHeader.Build(game, "設定", "Settings", () => load.OnClickLoadScene(MainScene.Name));
+        ScreenHeader.Build(game, TitleTexts.Japanese.Settings, TitleTexts.English.Settings, () => load.OnClickLoadScene(MainScene.Name));
         var touch = root.AddComponent<TouchAction>();
         var localize = root.AddComponent<LocalizeScript2>();
 
-        localize.menuJ = Layout(game, "SettingsJ", Japanese, touch, out var j);
-        localize.menuE = Layout(game, "SettingsE", English, touch, out var e);
+        localize.menuJ = Layout(game, "SettingsJ", SettingsTexts.Japanese, touch, out var j);
+        localize.menuE = Layout(game, "SettingsE", SettingsTexts.English, touch, out var e);
         (touch.timerSoundOnButton, touch.timerSoundOffButton, touch.gameSoundOnButton, touch.gameSoundOffButton) = j;
         (touch.timerSoundOnButtonE, touch.timerSoundOffButtonE, touch.gameSoundOnButtonE, touch.gameSoundOffButtonE) = e;
     }
 
-    private static GameObject Layout(Game game, string name, Texts t, TouchAction touch,
+    private static GameObject Layout(Game game, string name, SettingsTexts t, TouchAction touch,
         out (GameObject TimerOn, GameObject TimerOff, GameObject SoundOn, GameObject SoundOff) buttons)
     {
         var suffix = name.EndsWith('E') ? "E" : "";
@@ -66,7 +47,7 @@ public static class SettingsScene
         return layout;
     }
 
-    private static (GameObject On, GameObject Off) Card(Game game, GameObject layout, string name, float top, string heading, string about, Texts t,
+    private static (GameObject On, GameObject Off) Card(Game game, GameObject layout, string name, float top, string heading, string about, SettingsTexts t,
         string onName, Action on, string offName, Action off)
     {
         var card = Widgets.Panel(game, name, layout, Theme.AccentSoft, 40).TopBand(top, CardHeight);

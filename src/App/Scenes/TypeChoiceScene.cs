@@ -1,7 +1,10 @@
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Games;
 using GaborGym.Menus.Localisation;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Scenes;
@@ -29,7 +32,7 @@ public static class TypeChoiceScene
     {
         var root = game.CreateObject("TypeChoice");
         var load = root.AddComponent<LoadSceneScript>();
-        ScreenHeader.Build(game, scope ? "スコープ" : "ガボールマッチ", scope ? "Scope" : "Gabor Match", () => load.OnClickLoadScene(MainScene.Name));
+        ScreenHeader.Build(game, scope ? TitleTexts.Japanese.Scope : TitleTexts.Japanese.GaborMatch, scope ? TitleTexts.English.Scope : TitleTexts.English.GaborMatch, () => load.OnClickLoadScene(MainScene.Name));
         var localize = root.AddComponent<LocalizeScript>();
         localize.CategoryTitleText = Widgets.Text(game, "CategoryTitle", null, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -ScreenHeader.Height - 10, 1000, 110);
         localize.menuJ = Menu(game, "MenuJ", japanese: true, scope, load);

@@ -1,3 +1,5 @@
+using GaborGym.Texts;
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Menus.Navigation;
 using GaborGym.Shell;

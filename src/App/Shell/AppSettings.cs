@@ -1,4 +1,5 @@
 using System.Text.Json;
+using GaborGym.Advertising;
 using GaborGym.Engine;
 
 namespace GaborGym.Shell;

@@ -11,7 +11,7 @@ internal sealed class DecodedList<T>
 {
     public DecodedList(ImmutableArray<T> items, int capacity)
     {
-        if (capacity < items.Length) throw new ArgumentOutOfRangeException(nameof(capacity));
+        ArgumentOutOfRangeException.ThrowIfLessThan(capacity, items.Length);
         Items = items;
         Capacity = capacity;
     }

@@ -1,3 +1,4 @@
+using GaborGym.Texts;
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.VisionCheck.Results;

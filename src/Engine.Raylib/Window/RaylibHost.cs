@@ -254,6 +254,7 @@ public sealed class RaylibHost
     /// Makes the game and runs its first frame on a thread of its own, then lays out the frame's
     /// texts and rasterises their glyphs for the window's size, all of which needs no window.
     /// </summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Finish hands the renderer to the host, which disposes it")]
     private sealed class GamePreparation
     {
         private readonly Thread thread;
@@ -278,6 +279,8 @@ public sealed class RaylibHost
                 }
                 catch (Exception e)
                 {
+                    text?.Dispose();
+                    text = null;
                     failure = ExceptionDispatchInfo.Capture(e);
                 }
             }) { Name = "Game start" };

@@ -64,7 +64,11 @@ internal sealed unsafe partial class X11Display : IDisposable
             return null;
         }
         // Several threads use the library (the window's and ours): it must know before any call.
-        XInitThreads();
+        if (XInitThreads() == 0)
+        {
+            problem = "the X library cannot serve several threads";
+            return null;
+        }
         XSetErrorHandler(&IgnoreError);
         nint d = 0;
         for (var attempt = 0; attempt < attempts && d == 0; attempt++)
@@ -85,7 +89,7 @@ internal sealed unsafe partial class X11Display : IDisposable
         {
             if (XQueryExtension(d, glx, &op, &ev, &err) == 0)
             {
-                XCloseDisplay(d);
+                _ = XCloseDisplay(d);
                 problem = $"the display {name} has no OpenGL (GLX)";
                 return null;
             }
@@ -105,7 +109,7 @@ internal sealed unsafe partial class X11Display : IDisposable
             if (pidAtom == 0) return 0;
             var window = Search(XDefaultRootWindow(display), pidAtom, (nuint)Environment.ProcessId, depth: 0);
             // Hear when the window's content is lost (uncovered without a compositor).
-            if (window != 0) XSelectInput(display, window, ExposureMask);
+            if (window != 0) _ = XSelectInput(display, window, ExposureMask);
             return window;
         }
     }
@@ -122,8 +126,8 @@ internal sealed unsafe partial class X11Display : IDisposable
         lock (gate)
         {
             if (display == 0) return;
-            XSendEvent(display, window, 0, 0, ev);
-            XFlush(display);
+            // A zero status is an event the library could not send: there is nothing to flush.
+            if (XSendEvent(display, window, 0, 0, ev) != 0) _ = XFlush(display);
         }
     }
 
@@ -137,7 +141,7 @@ internal sealed unsafe partial class X11Display : IDisposable
             if (display == 0) return false;
             while (XPending(display) > 0)
             {
-                XNextEvent(display, ev);
+                _ = XNextEvent(display, ev);
                 if (*(int*)ev == Expose) lost = true;
             }
         }
@@ -149,7 +153,7 @@ internal sealed unsafe partial class X11Display : IDisposable
         lock (gate)
         {
             if (display == 0) return;
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             display = 0;
         }
     }
@@ -173,7 +177,7 @@ internal sealed unsafe partial class X11Display : IDisposable
         }
         finally
         {
-            XFree(children);
+            _ = XFree(children);
         }
     }
 
@@ -189,7 +193,7 @@ internal sealed unsafe partial class X11Display : IDisposable
         }
         finally
         {
-            if (data != null) XFree(data);
+            if (data != null) _ = XFree(data);
         }
     }
 

@@ -71,7 +71,7 @@ internal sealed unsafe partial class XInputButtons : IDisposable
         int major = 2, minor = 2;
         if (!known || XIQueryVersion(d, &major, &minor) != 0 || major < 2)
         {
-            XCloseDisplay(d);
+            _ = XCloseDisplay(d);
             problem = "the display has no X input extension of version 2";
             return null;
         }
@@ -96,7 +96,7 @@ internal sealed unsafe partial class XInputButtons : IDisposable
             problem = "the display refused the button events";
             return null;
         }
-        XFlush(d);
+        _ = XFlush(d);
         return reader;
     }
 
@@ -115,7 +115,7 @@ internal sealed unsafe partial class XInputButtons : IDisposable
         var ev = stackalloc nint[24];
         while (XPending(display) > 0)
         {
-            XNextEvent(display, ev);
+            _ = XNextEvent(display, ev);
             var cookie = (EventCookie*)ev;
             if (cookie->Head.Type != GenericEvent || cookie->Head.Extension != opcode) continue;
             var type = cookie->Head.EventType;
@@ -149,7 +149,7 @@ internal sealed unsafe partial class XInputButtons : IDisposable
     public void Dispose()
     {
         if (display == 0) return;
-        XCloseDisplay(display);
+        _ = XCloseDisplay(display);
         display = 0;
     }
 
@@ -188,7 +188,7 @@ internal sealed unsafe partial class XInputButtons : IDisposable
             nuint* children;
             uint count;
             if (XQueryTree(display, window, &rootBack, &parent, &children, &count) == 0) return 0;
-            if (children != null) XFree(children);
+            if (children != null) _ = XFree(children);
             if (parent == root || parent == 0) return window;
             window = parent;
         }

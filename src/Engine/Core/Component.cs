@@ -119,6 +119,7 @@ public abstract class Component
     /// <summary>Starts a routine: it runs at once up to its first wait, then resumes as its waits say.</summary>
     public Routine StartRoutine(IEnumerable<Wait> routine) => Game.World.Routines.Start(this, routine.GetEnumerator());
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "One of the component's routine calls, called on the component like the others")]
     public void StopRoutine(Routine routine) => routine.Stop();
 
     public void StopAllRoutines() => Game.World.Routines.StopAll(this);

@@ -137,6 +137,7 @@ public sealed class Game
     public void DestroyImmediate(GameObject o) => World.DestroyNow(o);
 
     /// <summary>Keeps a root object across scene loads.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "One of the game's object calls, called on the game like Destroy")]
     public void DontDestroyOnLoad(GameObject o)
     {
         if (o.Parent is not null) throw new InvalidOperationException("Only root objects survive scene loads.");

@@ -297,7 +297,7 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
     /// A database that cannot be opened for another reason (no room, no permission, held) is no
     /// reason to set it aside: that throws <see cref="IOException"/>.
     /// </summary>
-    private bool TryOpen(string path, bool write, out (SqlitePreferenceFile File, PreferenceData Data) opened, out string why)
+    private static bool TryOpen(string path, bool write, out (SqlitePreferenceFile File, PreferenceData Data) opened, out string why)
     {
         opened = default;
         var kind = RegularFile.KindOf(path);

@@ -1,4 +1,5 @@
 using GaborGym.App.Tests.Support;
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Scenes;
 using GaborGym.StoredProgress;

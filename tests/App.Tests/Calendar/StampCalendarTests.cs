@@ -1,5 +1,6 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Calendar;
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Scenes;
 using GaborGym.StoredProgress;

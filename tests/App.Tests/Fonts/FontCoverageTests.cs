@@ -1,11 +1,12 @@
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace GaborGym.App.Tests.Fonts;
 
 /// <summary>
-/// The committed Japanese font must hold every character the game can show: all string and char
-/// literals of src/App and every line of tools/fonts/extra-texts.txt. When a text adds a new
+/// The committed Japanese font must hold every character the game can show: every text of the
+/// app's <c>*Texts</c> tables and every line of tools/fonts/extra-texts.txt. When a text adds a new
 /// character, tools/fonts/make-font-subset.sh remakes the font and its charset.
 /// </summary>
 public sealed class FontCoverageTests
@@ -14,6 +15,10 @@ public sealed class FontCoverageTests
     private const string CharsetPath = "assets/fonts/charset.txt";
     private const string ExtraTextsPath = "tools/fonts/extra-texts.txt";
     private const string Remedy = "run tools/fonts/make-font-subset.sh and commit assets/fonts";
+    private const string TextsFolder = "src/App/Texts/";
+
+    /// <summary>Files whose Japanese is never shown: the streak's log line.</summary>
+    private static readonly HashSet<string> NotShown = new(StringComparer.Ordinal) { "src/App/Calendar/Streak.cs" };
 
     private static readonly string Root = FindRepoRoot();
 
@@ -56,35 +61,51 @@ public sealed class FontCoverageTests
             $"{CharsetPath} is stale ({Remedy}); only in the charset: [{string.Join(' ', onlyInCharset)}]; only in the font: [{string.Join(' ', onlyInFont)}]");
     }
 
-    [Theory]
-    [InlineData("var a = \"スタート\";", new[] { "スタート" })]
-    [InlineData("var a = \"a\\\"b\\\\c\\u3042\\U0001F600\\x41\";", new[] { "a\"b\\cあ\U0001F600A" })]
-    [InlineData("var a = @\"戻る\"\"\\n\";", new[] { "戻る\"\\n" })]
-    [InlineData("var a = $\"{count}回 {{x}}\";", new[] { "回 {x}" })]
-    [InlineData("var a = $\"{(ok ? \"はい\" : \"いいえ\")}です\";", new[] { "はい", "いいえ", "です" })]
-    [InlineData("var a = $\"{day:yyyy年}\";", new[] { "yyyy年" })]
-    [InlineData("var a = $@\"{x}日\"\"\";", new[] { "日\"" })]
-    [InlineData("var a = \"\"\"\n  生の\"文字列\"\n  \"\"\";", new[] { "\n  生の\"文字列\"\n  " })]
-    [InlineData("var a = $$\"\"\"{{{n}}}分\"\"\";", new[] { "{}分" })]
-    [InlineData("var c = '・'; var q = '\\'';", new[] { "・", "'" })]
-    [InlineData("// \"コメント\"\n/* \"注\" */ var a = \"秒\";", new[] { "秒" })]
-    [InlineData("var a = $\"{global::System.Math.PI}円\";", new[] { "円" })]
-    public void Literal_scanner_finds_the_shown_text(string source, string[] expected) =>
-        Assert.Equal(expected, CSharpStringLiterals.Extract(source));
-
-    /// <summary>Each shown text with the repository path of the file it came from.</summary>
-    private static IEnumerable<(string Text, string File)> ShownTexts()
+    [Fact]
+    public void Only_the_text_tables_hold_Japanese()
     {
         var appDir = Path.Combine(Root, "src", "App");
-        var sources = Directory.Exists(appDir)
-            ? Directory.EnumerateFiles(appDir, "*.cs", SearchOption.AllDirectories).Where(p => !IsBuildOutput(p))
-            : [];
-        foreach (var path in sources.Order(StringComparer.Ordinal))
+        var outside = Directory.EnumerateFiles(appDir, "*.cs", SearchOption.AllDirectories)
+            .Where(p => !IsBuildOutput(p))
+            .Select(p => Path.GetRelativePath(Root, p).Replace('\\', '/'))
+            .Where(f => !f.StartsWith(TextsFolder, StringComparison.Ordinal) && !NotShown.Contains(f))
+            .Where(f => File.ReadAllText(Path.Combine(Root, f)).EnumerateRunes().Any(IsJapanese))
+            .Order(StringComparer.Ordinal).ToList();
+
+        Assert.True(outside.Count == 0,
+            $"Japanese outside {TextsFolder} (a shown text belongs in a *Texts table, where the font check reads it): {string.Join(", ", outside)}");
+    }
+
+    [Fact]
+    public void Text_tables_are_found_wherever_they_sit_and_read_whole()
+    {
+        var shown = ShownTexts().ToList();
+
+        Assert.Contains(shown, t => t.File == "MainTexts.Japanese");
+        Assert.Contains(shown, t => t.File == "AdTexts.Japanese");
+        Assert.Contains(shown, t => t.Text == "20枚の中から同じ絵のペアを探そう");
+        Assert.Contains(shown, t => t.Text == "爽快・冷静・落ち着き");
+    }
+
+    /// <summary>
+    /// Each shown text with where it came from: every text reachable from the static fields of
+    /// every <c>*Texts</c> type of the app (strings, lists, dictionaries, tuples and the app's own
+    /// records), wherever the type sits, and every line of the extra texts file.
+    /// </summary>
+    private static IEnumerable<(string Text, string File)> ShownTexts()
+    {
+        const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var tables = AppAssembly.GetTypes()
+            .Where(t => t.Name.EndsWith("Texts", StringComparison.Ordinal) && !t.IsDefined(typeof(CompilerGeneratedAttribute), false))
+            .OrderBy(t => t.FullName, StringComparer.Ordinal);
+        foreach (var table in tables)
         {
-            var file = Path.GetRelativePath(Root, path).Replace('\\', '/');
-            foreach (var literal in CSharpStringLiterals.Extract(File.ReadAllText(path)))
+            foreach (var field in table.GetFields(Statics))
             {
-                yield return (literal, file);
+                foreach (var text in TextsIn(field.GetValue(null), new HashSet<object>(ReferenceEqualityComparer.Instance)))
+                {
+                    yield return (text, $"{table.Name}.{field.Name}");
+                }
             }
         }
 
@@ -93,6 +114,48 @@ public sealed class FontCoverageTests
             yield return (line, ExtraTextsPath);
         }
     }
+
+    private static readonly Assembly AppAssembly = typeof(GaborGym.Texts.MainTexts).Assembly;
+
+    private static IEnumerable<string> TextsIn(object? value, HashSet<object> seen)
+    {
+        if (value is null) yield break;
+        if (value is string text)
+        {
+            yield return text;
+            yield break;
+        }
+
+        var type = value.GetType();
+        if (!type.IsValueType && !seen.Add(value)) yield break;
+        if (value is System.Collections.IEnumerable items)
+        {
+            foreach (var item in items)
+            {
+                foreach (var inner in TextsIn(item, seen)) yield return inner;
+            }
+
+            yield break;
+        }
+
+        var isPair = type.IsGenericType && (type.FullName!.StartsWith("System.ValueTuple`", StringComparison.Ordinal)
+            || type.GetGenericTypeDefinition() == typeof(KeyValuePair<,>));
+        if (!isPair && type.Assembly != AppAssembly) yield break;
+
+        const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public;
+        foreach (var field in type.GetFields(Instance))
+        {
+            foreach (var inner in TextsIn(field.GetValue(value), seen)) yield return inner;
+        }
+
+        foreach (var property in type.GetProperties(Instance).Where(p => p.GetIndexParameters().Length == 0))
+        {
+            foreach (var inner in TextsIn(property.GetValue(value), seen)) yield return inner;
+        }
+    }
+
+    private static bool IsJapanese(Rune rune) =>
+        rune.Value is (>= 0x3040 and <= 0x30FF) or (>= 0x4E00 and <= 0x9FFF) or (>= 0xFF01 and <= 0xFF60);
 
     private static bool IsBuildOutput(string path)
     {

@@ -1,3 +1,4 @@
+using GaborGym.Texts;
 using GaborGym.Progress;
 using GaborGym.VisionCheck.Results;
 

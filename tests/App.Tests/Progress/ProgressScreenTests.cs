@@ -1,3 +1,4 @@
+using GaborGym.Chrome;
 using System.Numerics;
 using GaborGym.App.Tests.Support;
 using GaborGym.Calendar;

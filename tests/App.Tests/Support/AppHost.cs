@@ -1,7 +1,8 @@
+using GaborGym.Advertising;
 using GaborGym.Engine;
-using Microsoft.Extensions.Time.Testing;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using Microsoft.Extensions.Time.Testing;
 
 namespace GaborGym.App.Tests.Support;
 

@@ -1,3 +1,4 @@
+using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Scenes;
 

@@ -1,3 +1,4 @@
+using GaborGym.Texts;
 using System.Numerics;
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;

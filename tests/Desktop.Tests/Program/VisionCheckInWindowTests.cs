@@ -1,3 +1,4 @@
+using GaborGym.Chrome;
 using System.Diagnostics;
 using GaborGym.Desktop.Tests.Support;
 using GaborGym.Engine;

@@ -28,8 +28,10 @@ internal static class PrefsProgram
 
     public static Task<RunResult> RunAsync(params string[] args) => RunAsync(null, args);
 
+#pragma warning disable RS0030 // A test's synchronous run of the command: no frame loop waits on it.
     public static RunResult Run(IReadOnlyDictionary<string, string?>? environment, params string[] args) =>
         RunAsync(environment, args).GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     /// <summary>Starts a command and leaves it running (its output not read).</summary>
     public static async Task<Process> StartAsync(params string[] args)

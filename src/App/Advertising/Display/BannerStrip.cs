@@ -1,6 +1,7 @@
 using System.Numerics;
 using GaborGym.Ads;
 using GaborGym.Engine;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Advertising.Display;

@@ -1,5 +1,6 @@
 using GaborGym.Ads;
 using GaborGym.Engine;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
 namespace GaborGym.Advertising.Display;

@@ -1,6 +1,7 @@
 using GaborGym.Ads;
 using GaborGym.Engine;
 using GaborGym.Shell;
+using GaborGym.Texts;
 
 namespace GaborGym.Advertising.Display;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using GaborGym.Engine;
-using GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain.Audio;
 
 namespace GaborGym.Games.Brain;
 

@@ -1,5 +1,5 @@
 using GaborGym.Engine;
-using GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain.Audio;
 
 namespace GaborGym.Games.Brain;
 

@@ -1,7 +1,9 @@
 using GaborGym.Engine;
-using GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain.Audio;
+using GaborGym.Games.Brain.Links;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Texts;
 
 namespace GaborGym.Games.Brain;
 
@@ -15,10 +17,6 @@ namespace GaborGym.Games.Brain;
 [ExecutionOrder(-10)]
 public sealed class UIManager : Component
 {
-    public const string NewBestJapanese = "記録更新！";
-    public const string NewBestOther = "NEW BEST！";
-    public const string GameOverJapanese = "終了です";
-    public const string GameOverOther = "GAME OVER";
     public const string PremiumFeatureMessage = "This feature requires Tessaly plugin.";
 
     /// <summary>The result screen shows this long after the game is over, and counts up for as long again.</summary>
@@ -50,8 +48,8 @@ public sealed class UIManager : Component
     public GameObject? shareUI;
     public Animator? scoreAnimator;
     public bool isShowShareUI;
-    public string newBestString = NewBestOther;
-    public string gameoverString = GameOverOther;
+    public string newBestString = PlayTexts.English.NewBest;
+    public string gameoverString = PlayTexts.English.GameOver;
     public GameManager? gameManager;
     public ScoreManager? scores;
     public SoundManager? sound;
@@ -239,9 +237,9 @@ public sealed class UIManager : Component
             yield return Wait.NextFrame;
         }
 
-        var japanese = Device.IsJapanese;
-        newBestString = japanese ? NewBestJapanese : NewBestOther;
-        gameoverString = japanese ? GameOverJapanese : GameOverOther;
+        var texts = PlayTexts.For(Device.IsJapanese);
+        newBestString = texts.NewBest;
+        gameoverString = texts.GameOver;
 
         Record();
 

@@ -3,6 +3,7 @@ using GaborGym.Engine;
 using GaborGym.Scenes;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Texts;
 
 namespace GaborGym.Games.Concentration;
 
@@ -23,11 +24,6 @@ public sealed class MemoryGame : Component
 
     /// <summary>Seconds a found pair stays on the board before it leaves.</summary>
     public const float RemoveSeconds = 1f;
-
-    public const string NextTextJapanese = "クリア!次へ";
-    public const string NextTextOther = "Clear！Next";
-    public const string ClearTopTextJapanese = "全クリア！";
-    public const string ClearTopTextOther = "All Clear";
 
     // Set in the scene.
     public List<Level> levels = [];
@@ -65,9 +61,9 @@ public sealed class MemoryGame : Component
     {
         audioSource = GetComponent<AudioSource>();
         gameSoundFlag = Prefs.Get(PrefKeys.GameSoundFlag);
-        var japanese = Device.IsJapanese;
-        nextText = japanese ? NextTextJapanese : NextTextOther;
-        clearTopText = japanese ? ClearTopTextJapanese : ClearTopTextOther;
+        var texts = PlayTexts.For(Device.IsJapanese);
+        nextText = texts.LevelClearNext;
+        clearTopText = texts.AllClear;
 
         if (useLevels)
         {

@@ -1,14 +1,12 @@
 using GaborGym.Engine;
 using GaborGym.Shell;
+using GaborGym.Texts;
 
 namespace GaborGym.Menus.Localisation;
 
 /// <summary>The colour-category screen: its title and one of its two menus, by the device language.</summary>
 public sealed class LocalizeScript : Component
 {
-    public const string TitleJapanese = "色の心理効果";
-    public const string TitleOther = "Psychological effcts of color";
-
     public GameObject? menuJ;
     public GameObject? menuE;
     public Label? CategoryTitleText;
@@ -16,7 +14,7 @@ public sealed class LocalizeScript : Component
     protected override void Start()
     {
         var japanese = Device.IsJapanese;
-        if (CategoryTitleText is not null) CategoryTitleText.Text = japanese ? TitleJapanese : TitleOther;
+        if (CategoryTitleText is not null) CategoryTitleText.Text = TitleTexts.For(japanese).ColourCategories;
         menuJ?.SetActive(japanese);
         menuE?.SetActive(!japanese);
     }

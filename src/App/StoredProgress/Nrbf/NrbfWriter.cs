@@ -72,7 +72,7 @@ internal sealed class NrbfWriter(GrowableBuffer buffer)
     /// <summary>An Int32 array of <paramref name="length"/> entries: the values, then zeros.</summary>
     public void Int32Array(int id, ReadOnlySpan<int> values, int length)
     {
-        if (length < values.Length) throw new ArgumentOutOfRangeException(nameof(length));
+        ArgumentOutOfRangeException.ThrowIfLessThan(length, values.Length);
         Kind(RecordKind.ArraySinglePrimitive);
         Int32(id);
         Int32(length);

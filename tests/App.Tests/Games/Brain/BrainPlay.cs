@@ -1,7 +1,8 @@
 using System.Numerics;
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
-using GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain.Audio;
+using GaborGym.Games.Brain.Links;
 using GaborGym.Games.Brain;
 using GaborGym.StoredProgress;
 

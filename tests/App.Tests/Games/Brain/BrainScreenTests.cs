@@ -1,3 +1,4 @@
+using GaborGym.Chrome;
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Games.Brain;
@@ -203,7 +204,7 @@ public sealed class BrainScreenTests
         Assert.False(host.Shown("ResultHeading"));
 
         host.PressKey(back);
-        Assert.False(host.Shown(Scenes.GameScreen.LeaveDialogName));
+        Assert.False(host.Shown(Chrome.GameScreen.LeaveDialogName));
         host.StepFrames(2);
 
         Assert.Equal("Main", host.Game.Scenes.ActiveScene);
@@ -221,14 +222,14 @@ public sealed class BrainScreenTests
         Score(host, 2);
 
         host.Press("BackButton");
-        Assert.True(host.Shown(Scenes.GameScreen.LeaveDialogName));
+        Assert.True(host.Shown(Chrome.GameScreen.LeaveDialogName));
         Assert.Equal(0f, host.Game.Time.TimeScale);
         host.PressKey(Key.Escape);
-        Assert.False(host.Shown(Scenes.GameScreen.LeaveDialogName));
+        Assert.False(host.Shown(Chrome.GameScreen.LeaveDialogName));
         Assert.Equal((1f, GameState.Playing, 2), (host.Game.Time.TimeScale, Tuning.GameState, Scores.Score));
 
         host.Press("BackButton");
-        host.Press(Scenes.GameScreen.LeaveDialogName + "Yes");
+        host.Press(Chrome.GameScreen.LeaveDialogName + "Yes");
         host.StepFrames(2);
 
         Assert.Equal("Main", host.Game.Scenes.ActiveScene);

@@ -1,6 +1,6 @@
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
-using GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain.Audio;
 using GaborGym.Games.Brain;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;

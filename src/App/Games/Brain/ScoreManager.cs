@@ -1,7 +1,7 @@
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
 
-namespace GaborGym.Games.Brain.Services;
+namespace GaborGym.Games.Brain;
 
 /// <summary>
 /// The Brain game's running score and best score. One instance, kept across scene loads (the

@@ -1,4 +1,4 @@
-namespace GaborGym.Scenes;
+namespace GaborGym.Texts;
 
 /// <summary>The words of the ad-free reward in one language: its home-screen button and offer, and the no-ads screen.</summary>
 internal sealed record NoAdsTexts(

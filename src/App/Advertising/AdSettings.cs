@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace GaborGym.Shell;
+namespace GaborGym.Advertising;
 
 /// <summary>
 /// The ad network's settings: the unit ids of the banner, the interstitial and the rewarded ad,

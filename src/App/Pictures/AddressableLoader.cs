@@ -1,6 +1,6 @@
 using GaborGym.Engine;
 
-namespace GaborGym.Menus.Navigation;
+namespace GaborGym.Pictures;
 
 /// <summary>Loads the information picture when its screen starts.</summary>
 public sealed class AddressableLoader : Component

@@ -2,10 +2,13 @@ using System.Numerics;
 using GaborGym.Calendar;
 using GaborGym.Engine;
 using GaborGym.Menus.Navigation;
+using GaborGym.Pictures;
+using GaborGym.Scenes;
 using GaborGym.Shell;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Chrome;
 
 /// <summary>
 /// What the two records screens share: the header with the stamps and goals tabs, and a calendar
@@ -95,7 +98,7 @@ internal static class CalendarLayout
         Label? monthName = null;
         if (t.YearSuffix.Length > 0)
         {
-            // 2026年 over 3月, each number in its own label next to its unit.
+            // The year over the month, each number in its own label next to its unit.
             year = Widgets.Text(game, "YearText", bar, "", small, Theme.SoftInk, TextAlign.MiddleRight).At(0.5f, 1, -70, -10, 200, 56);
             Widgets.Text(game, "YearUnit", bar, t.YearSuffix, small, Theme.SoftInk, TextAlign.MiddleLeft).At(0.5f, 1, 60, -10, 60, 56);
             month = Widgets.Text(game, "MonthText", bar, "", big, Theme.Ink, TextAlign.MiddleRight).At(0.5f, 0, -60, 8, 160, height - 76);

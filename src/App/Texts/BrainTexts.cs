@@ -1,4 +1,4 @@
-namespace GaborGym.Scenes;
+namespace GaborGym.Texts;
 
 /// <summary>The Brain screen's words in one language.</summary>
 internal sealed record BrainTexts(

@@ -1,6 +1,6 @@
 using GaborGym.Menus.Localisation;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Texts;
 
 /// <summary>
 /// The home screen's words in one language. <see cref="Tabs"/> holds the caption of every tab
@@ -44,12 +44,12 @@ internal sealed record MainTexts(
         "縞の向きと細かさが少しずつ違う絵から、同じ絵の2枚を見つけます。集中力と見分ける力を鍛えます。",
         "スコープ",
         "上に出た絵を16枚の中から探します。探す速さと注意力を鍛えます。",
-        LocalizeMemory.TitleJapanese,
+        TitleTexts.Japanese.Concentration,
         "伏せたタイルを2枚ずつめくって、同じ絵のペアを見つけます。レベルは6つ、進むほど絵の違いが小さくなります。",
-        LocalizeBrain.TitleJapanese,
+        TitleTexts.Japanese.Brain,
         "一瞬光ったタイルを覚えて、同じタイルをタップします。正解するとボードが大きくなり、間違えると終わりです。",
         "種類を選んでスタート",
-        LocalizeMemory.StartJapanese,
+        PlayTexts.Japanese.Start,
         "今日の記録",
         "カレンダーと目標",
         "ガボールパッチとは",
@@ -72,12 +72,12 @@ internal sealed record MainTexts(
         "Pictures differ a little in the angle and fineness of their stripes: find each one's twin. Trains attention and fine discrimination.",
         "Scope",
         "Find the target picture among sixteen. Trains visual search and focus.",
-        LocalizeMemory.TitleOther,
+        TitleTexts.English.Concentration,
         "Turn the face-down tiles two at a time and find the pairs. Six levels: the further you go, the closer the pictures.",
-        LocalizeBrain.TitleOther.Trim(),
+        TitleTexts.English.Brain.Trim(),
         "Some tiles light up for a moment: press the tiles that were lit. The board grows as you win; one wrong press ends the game.",
         "Choose a picture type",
-        LocalizeMemory.StartOther,
+        PlayTexts.English.Start,
         "Today's records",
         "Calendar and goals",
         "What is a Gabor patch?",

@@ -1,7 +1,9 @@
 using System.Globalization;
 using GaborGym.VisionCheck.Results;
 
-namespace GaborGym.Progress;
+using GaborGym.Progress;
+
+namespace GaborGym.Texts;
 
 /// <summary>
 /// The dates and values of the progress charts in the player's language: Japanese dates as

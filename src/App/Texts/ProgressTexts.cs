@@ -1,6 +1,6 @@
-using GaborGym.Menus.Localisation;
+using GaborGym.Progress;
 
-namespace GaborGym.Progress;
+namespace GaborGym.Texts;
 
 /// <summary>The words of the progress screen in one language; the games in the order of the goal calendar's choice.</summary>
 public sealed record ProgressTexts(
@@ -31,7 +31,7 @@ public sealed record ProgressTexts(
         "グラフ",
         "‹ 記録",
         ["30日", "90日", "1年", "すべて"],
-        ["ガボールマッチ", LocalizeMemory.TitleJapanese, "スコープ", LocalizeBrain.TitleJapanese],
+        [TitleTexts.Japanese.GaborMatch, TitleTexts.Japanese.Concentration, TitleTexts.Japanese.Scope, TitleTexts.Japanese.Brain],
         "1日のクリア回数",
         "1週間のクリア回数",
         "1か月のクリア回数",

@@ -2,7 +2,7 @@ using GaborGym.Engine;
 using GaborGym.Settings;
 using GaborGym.Shell;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Chrome;
 
 /// <summary>
 /// What every screen holds for the app's lifecycle: the guard that resets interrupted games on

@@ -2,9 +2,10 @@ using GaborGym.Advertising;
 using GaborGym.Engine;
 using GaborGym.Menus.Navigation;
 using GaborGym.Shell;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Chrome;
 
 /// <summary>
 /// What every game screen shares: the header, whose back button asks before leaving (the board
@@ -19,7 +20,7 @@ public static class GameScreen
     public const string LeaveDialogName = "LeaveDialog";
 
     /// <summary>The leave question of a board game: the board in play is not counted.</summary>
-    public static readonly LeaveRule BoardLeave = new("ゲームをやめますか?\nこのボードは記録されません。", "Leave the game?\nThis board will not be counted.");
+    public static readonly LeaveRule BoardLeave = new(PlayTexts.Japanese.BoardLeaveQuestion, PlayTexts.English.BoardLeaveQuestion);
 
     public static GameHeader Header(Game game, string japaneseTitle, string englishTitle) =>
         Header(game, japaneseTitle, englishTitle, BoardLeave);
@@ -39,8 +40,8 @@ public static class GameScreen
         GameObject? dialog = null;
         dialog = Dialog.Build(game, LeaveDialogName,
             japanese ? rule.QuestionJapanese : rule.QuestionEnglish,
-            japanese ? "やめる" : "Leave", Leave,
-            japanese ? "続ける" : "Keep playing", rule.OnStay ?? (() => active.NonActiveObjectScript(dialog!)));
+            PlayTexts.For(japanese).Leave, Leave,
+            PlayTexts.For(japanese).KeepPlaying, rule.OnStay ?? (() => active.NonActiveObjectScript(dialog!)));
         var key = ScreenHeader.Build(game, japaneseTitle, englishTitle, rule.OnBack ?? (() => active.ActiveObjectScript(dialog)), lifecycle);
         key.question = dialog;
         key.questionNo = dialog.FindChild(LeaveDialogName + "No")?.GetComponent<Button>();

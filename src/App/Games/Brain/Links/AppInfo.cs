@@ -1,7 +1,7 @@
 using GaborGym.Engine;
 using GaborGym.Shell;
 
-namespace GaborGym.Games.Brain.Services;
+namespace GaborGym.Games.Brain.Links;
 
 /// <summary>
 /// The store and social links that the Brain game's shortcut buttons open, taken from the app's

@@ -1,6 +1,6 @@
 using GaborGym.Engine;
 
-namespace GaborGym.Menus.Navigation;
+namespace GaborGym.Pictures;
 
 /// <summary>Loads one picture by asset path onto its own image when its screen starts.</summary>
 public sealed class PictureLoader : Component

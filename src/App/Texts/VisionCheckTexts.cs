@@ -1,7 +1,7 @@
 using System.Globalization;
 using GaborGym.VisionCheck.Results;
 
-namespace GaborGym.VisionCheck;
+namespace GaborGym.Texts;
 
 /// <summary>The vision check's words in one language. Texts with {0} take figures, formatted by the methods below.</summary>
 public sealed record VisionCheckTexts(

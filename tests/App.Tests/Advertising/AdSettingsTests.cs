@@ -1,7 +1,8 @@
 using System.Text.Json;
+using GaborGym.Advertising;
 using GaborGym.Shell;
 
-namespace GaborGym.App.Tests.Shell;
+namespace GaborGym.App.Tests.Advertising;
 
 /// <summary>The ad network's settings as the settings file gives them: good values read, wrong ones left at their defaults.</summary>
 public sealed class AdSettingsTests

@@ -1,4 +1,6 @@
-namespace GaborGym.Games.Brain.Services;
+using GaborGym.Games.Brain.Audio;
+
+namespace GaborGym.Games.Brain.Links;
 
 /// <summary>Shortcuts for the Brain game's buttons: a click sound, the store page and two social pages.</summary>
 public static class Utilities

@@ -1,4 +1,4 @@
-namespace GaborGym.Games.Brain.Services;
+namespace GaborGym.Games.Brain.Audio;
 
 /// <summary>Where the background music stands.</summary>
 public enum PlayingState

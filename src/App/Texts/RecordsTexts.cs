@@ -1,6 +1,6 @@
 using GaborGym.Menus.Localisation;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Texts;
 
 /// <summary>The words of the records screens (the stamp calendar and the goal calendar) in one language.</summary>
 internal sealed record RecordsTexts(
@@ -36,7 +36,7 @@ internal sealed record RecordsTexts(
         "トレーニングした日",
         "ゲームをクリアした日にスタンプが押されます。",
         "表示するゲーム",
-        ["ガボールマッチ", LocalizeMemory.TitleJapanese, "スコープ", LocalizeBrain.TitleJapanese],
+        [TitleTexts.Japanese.GaborMatch, TitleTexts.Japanese.Concentration, TitleTexts.Japanese.Scope, TitleTexts.Japanese.Brain],
         "1日の目標",
         "回",
         "点",

@@ -1,4 +1,6 @@
-namespace GaborGym.Scenes;
+using GaborGym.Scenes;
+
+namespace GaborGym.Chrome;
 
 /// <summary>
 /// How a game screen is left: the question asked first, the game's own step before the common

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace GaborGym.Advertising.Display;
+namespace GaborGym.Texts;
 
 /// <summary>What the network's own views say, in the device language.</summary>
 public sealed record AdTexts(

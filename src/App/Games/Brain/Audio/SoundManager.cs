@@ -1,7 +1,7 @@
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
 
-namespace GaborGym.Games.Brain.Services;
+namespace GaborGym.Games.Brain.Audio;
 
 /// <summary>
 /// The Brain game's sound effects and background music, and the player's mute and music

@@ -1,9 +1,10 @@
 using GaborGym.Engine;
 using GaborGym.Settings;
 using GaborGym.Shell;
+using GaborGym.Texts;
 using GaborGym.Ui;
 
-namespace GaborGym.Scenes;
+namespace GaborGym.Chrome;
 
 /// <summary>
 /// The band on top of every screen but the home screen: a back button, the title, and a small
@@ -24,7 +25,7 @@ public static class ScreenHeader
         game.Background = Theme.Paper;
         var japanese = game.Device.IsJapanese;
         var header = Widgets.Group(game, "Header").TopBand(0, Height);
-        var back = Widgets.Button(game, BackButtonName, header, japanese ? "‹ メニュー" : "‹ Menu", onBack, Theme.AccentSoft, Theme.Accent);
+        var back = Widgets.Button(game, BackButtonName, header, TitleTexts.For(japanese).Menu, onBack, Theme.AccentSoft, Theme.Accent);
         back.At(0, 0.5f, BackLeft, 0, BackWidth, 100);
         // The title takes the room between the back button and the clock.
         Widgets.Text(game, "Title", header, japanese ? japaneseTitle : englishTitle, Theme.HeadingSize, Theme.Ink)
