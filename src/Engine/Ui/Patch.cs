@@ -34,4 +34,7 @@ public sealed class Patch : Component
     }
 
     protected override void Update() => frame++;
+
+    // Its noise changes every frame: a shown patch always moves.
+    protected override bool NeedsNextFrame => true;
 }

@@ -8,7 +8,8 @@ namespace GaborGym.Engine.Tests.Core;
 /// </summary>
 public class CheckedDrawTests
 {
-    private static HeadlessHost Scene() => TestWorld.Start(game =>
+    // A patch, fresh every frame, is in the scene only where a frame that never rests is wanted.
+    private static HeadlessHost Scene(bool withPatch = false) => TestWorld.Start(game =>
     {
         var box = game.CreateObject("Box");
         box.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
@@ -29,6 +30,7 @@ public class CheckedDrawTests
         shapes.AddRect(new RectF(0, 0, 40, 120), new Color(0.9f, 0.2f, 0.2f));
         shapes.AddLine(new Vector2(280, 150), new Vector2(10, 20), 3, new Color(0, 0, 0));
         shapes.AddPolyline([new Vector2(0, 0), new Vector2(50, 80), new Vector2(100, 30)], 2, new Color(0, 0.5f, 1));
+        if (!withPatch) return;
         var patch = game.CreateObject("Patch");
         patch.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(100, 100));
         patch.AddComponent<Patch>().Spec = new PatchSpec(10, 0.05f, 0, 8, 0.01f, 0.2f, 0);
@@ -47,7 +49,7 @@ public class CheckedDrawTests
     [MemberData(nameof(Cases))]
     public void The_checked_frame_draws_what_a_fresh_walk_of_the_scene_draws(string between, bool ask)
     {
-        using var host = Scene();
+        using var host = Scene(withPatch: true);
         var game = host.Game;
         game.Focus.Focus(game.Find("Box")!.GetComponent<Focusable>()!);
         var label = game.Find("Text")!.GetComponent<Label>()!;
