@@ -87,6 +87,7 @@ public sealed class RaylibHost
             // The game handles Escape itself (back, close a dialogue); it must not close the window.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetWindowMinSize(180, 320);
+            WindowIcon.Set(options.IconPaths, log);
             if (!options.ExactSize) FitToMonitor();
             using var renderer = new RaylibRenderer(text, log);
             ok = Loop(game, renderer);

@@ -28,6 +28,9 @@ public sealed record RaylibHostOptions
     /// </summary>
     public int? Frames { get; init; }
 
+    /// <summary>PNG files of the window's icon, one per size (a missing one is left out).</summary>
+    public IReadOnlyList<string> IconPaths { get; init; } = [];
+
     /// <summary>Save the last frame as a PNG here (absolute path) before closing.</summary>
     public string? ScreenshotPath { get; init; }
 }
