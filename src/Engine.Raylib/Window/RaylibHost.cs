@@ -68,7 +68,9 @@ public sealed class RaylibHost
         // Always run: otherwise the window library stops the loop inside the frame's end while the
         // window is minimised, so the game never hears of the pause (nor of a stop signal) until restored.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
+        var memory = options.PlacementFile is { } placementFile && !options.ExactSize ? new WindowMemory(placementFile, log) : null;
+        var saved = memory?.Load();
+        Rl.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
         var (game, text) = making.Finish();
         if (!Rl.IsWindowReady())
         {
@@ -89,8 +91,11 @@ public sealed class RaylibHost
             Rl.SetWindowMinSize(180, 320);
             WindowIcon.Set(options.IconPaths, log);
             if (!options.ExactSize) FitToMonitor();
+            var mode = new WindowMode();
+            if (saved is not null) mode.Restore(saved);
             using var renderer = new RaylibRenderer(text, log);
-            ok = Loop(game, renderer);
+            ok = Loop(game, renderer, mode);
+            memory?.Save(mode.Placement);
             game.NotifyQuit();
         }
         finally
@@ -103,7 +108,7 @@ public sealed class RaylibHost
         return ok ? 0 : 1;
     }
 
-    private bool Loop(Game game, RaylibRenderer renderer)
+    private bool Loop(Game game, RaylibRenderer renderer, WindowMode mode)
     {
         var input = new RaylibInput();
         var frame = new InputFrame();
@@ -138,6 +143,14 @@ public sealed class RaylibHost
 
             game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
             input.Sample(frame);
+            if (WindowMode.ToggleAsked())
+            {
+                // Alt+Enter is the window's, not a press of the focused control.
+                frame.KeysPressed.Remove(Key.Enter);
+                mode.Toggle();
+                log.Info(WindowMode.FullScreen ? "Full screen." : "Windowed.");
+                game.RequestRedraw();
+            }
             var now = clock.Elapsed;
             if (frame.Pointer.Count > 0 || frame.KeysPressed.Count > 0 || (lastPointer is not null && frame.PointerPosition != lastPointer)) lastInput = now;
             lastPointer = frame.PointerPosition;
