@@ -2,7 +2,8 @@
 # The launcher's desktop subcommands: `install` adds Gabor Gym to the desktop's application menu
 # (a .desktop entry and the icon in every size, under $XDG_DATA_HOME, else ~/.local/share),
 # pointing at this checkout's launcher; `uninstall` removes exactly what install wrote, as listed
-# in its manifest. Usage: desktop-entry.sh install|uninstall ROOT
+# in its manifest; `entry PROGRAM` prints the entry for a program (the release's copy).
+# Usage: desktop-entry.sh install ROOT | uninstall | entry PROGRAM
 set -euo pipefail
 
 app=gabor-gym
@@ -57,6 +58,25 @@ put_file() {
     written+=("file $2")
 }
 
+# The entry itself, starting the program $1: an absolute path, or a name on the PATH.
+print_entry() {
+    cat <<ENTRY
+[Desktop Entry]
+Type=Application
+Version=1.0
+Name=Gabor Gym
+GenericName=Eye and brain training
+Comment=Train your eyes and brain with Gabor patches
+Exec=$(exec_value "$1")
+Icon=$app
+Terminal=false
+Categories=Game;LogicGame;
+Keywords=gabor;eyes;vision;training;brain;
+ENTRY
+    # The menu hides the entry once the checkout it names is gone.
+    if [[ "$1" == /* ]]; then echo "TryExec=${1//\\/\\\\}"; fi
+}
+
 install_entry() {
     local root="$1" launcher="$1/gabor-gym" icons="$1/assets/Images/icon"
     if [[ "$launcher" == *$'\n'* || "$launcher" == *$'\r'* ]]; then
@@ -76,7 +96,7 @@ install_entry() {
     local entry
     entry="$(mktemp)"
     trap 'rm -f "$entry"' RETURN
-    cat >"$entry" <<ENTRY
+    print_entry "$launcher" >"$entry"
 [Desktop Entry]
 Type=Application
 Version=1.0
@@ -125,5 +145,6 @@ uninstall_entry() {
 case "${1:-}" in
     install) install_entry "$(cd "$2" && pwd)" ;;
     uninstall) uninstall_entry ;;
-    *) echo "usage: desktop-entry.sh install|uninstall ROOT" >&2; exit 2 ;;
+    entry) print_entry "$2" ;;
+    *) echo "usage: desktop-entry.sh install ROOT | uninstall | entry PROGRAM" >&2; exit 2 ;;
 esac
