@@ -27,6 +27,9 @@ public sealed class RaylibHost
     /// </summary>
     private static readonly TimeSpan InputLinger = TimeSpan.FromSeconds(0.5);
 
+    /// <summary>How often a plugged-in gamepad is read while the window otherwise sleeps, in seconds.</summary>
+    private const double GamepadPoll = 1.0 / 30;
+
     private readonly Game? ready;
     private readonly ILog log;
     private readonly RaylibHostOptions options;
@@ -143,6 +146,7 @@ public sealed class RaylibHost
 
             game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
             input.Sample(frame);
+            frame.Gamepad = RaylibGamepad.Sample();
             if (WindowMode.ToggleAsked())
             {
                 // Alt+Enter is the window's, not a press of the focused control.
@@ -169,6 +173,8 @@ public sealed class RaylibHost
                 final = counted >= limit;
             }
             var wait = fixedRun || now - lastInput < InputLinger ? 0 : game.SecondsUntilNextStep();
+            // A pad's presses do not wake the window: while one is plugged in it is looked at often.
+            if (game.Gamepad.Connected) wait = Math.Min(wait, GamepadPoll);
             var sleeping = wait > 0 && eventWait is { } w && w.Arm(wait);
             if (fixedRun || game.NeedsDraw())
             {
