@@ -97,19 +97,6 @@ install_entry() {
     entry="$(mktemp)"
     trap 'rm -f "$entry"' RETURN
     print_entry "$launcher" >"$entry"
-[Desktop Entry]
-Type=Application
-Version=1.0
-Name=Gabor Gym
-GenericName=Eye and brain training
-Comment=Train your eyes and brain with Gabor patches
-Exec=$(exec_value "$launcher")
-TryExec=${launcher//\\/\\\\}
-Icon=$app
-Terminal=false
-Categories=Game;LogicGame;
-Keywords=gabor;eyes;vision;training;brain;
-ENTRY
     put_file "$entry" "$data/applications/$app.desktop"
     for size in "${sizes[@]}"; do
         put_file "$icons/$app-$size.png" "$data/icons/hicolor/${size}x${size}/apps/$app.png"
