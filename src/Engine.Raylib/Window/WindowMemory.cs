@@ -7,11 +7,20 @@ namespace GaborGym.Engine.Raylib;
 /// </summary>
 internal sealed class WindowMemory(string path, ILog log)
 {
+    private const int MostBytes = 4096;
+
     public WindowPlacement? Load()
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            var file = new FileInfo(path);
+            if (!file.Exists) return null;
+            // A placement is a few lines; anything much larger is not one, and is not read whole.
+            if (file.Length > MostBytes)
+            {
+                log.Info($"The window placement in {LogText.Escape(path)} is too large to be one; the window opens as on a first run.");
+                return null;
+            }
             var placement = WindowPlacement.Parse(File.ReadAllBytes(path));
             if (placement is null) log.Info($"The window placement in {LogText.Escape(path)} is unreadable; the window opens as on a first run.");
             return placement;

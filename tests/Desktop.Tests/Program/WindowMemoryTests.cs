@@ -19,16 +19,17 @@ public sealed class WindowMemoryTests
     {
         public string Id => id;
 
-        private const string Shown = "First complete frame shown";
+        // The frame loop's first line: from then its keys and its stop signal are heard.
+        private const string Shown = "Target frame rate";
 
-        /// <summary>Starts the program and waits until its first frame is up (its keys and its stop signal are heard from then).</summary>
+        /// <summary>Starts the program and waits until its frame loop runs.</summary>
         public static async Task<Run> StartAsync(VirtualScreen screen, TempFolder prefs)
         {
             var runsBefore = Runs(prefs);
             var process = screen.Start("dotnet", [DesktopProgram.Dll, "--lang", "en", "--prefs", prefs.Path],
                 new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets });
             await Xdo.FindWindowAsync(screen.Display, RunningProgram.Title, TimeSpan.FromSeconds(60));
-            if (!await Poll.UntilAsync(() => Runs(prefs) > runsBefore, TimeSpan.FromSeconds(60))) Assert.Fail($"the window never showed its first frame; the log:\n{prefs.Log}");
+            if (!await Poll.UntilAsync(() => Runs(prefs) > runsBefore, TimeSpan.FromSeconds(60))) Assert.Fail($"the window's frames never started; the log:\n{prefs.Log}");
             return new Run(screen, process, await WindowProperties.IdAsync(screen.Display, RunningProgram.Title), prefs);
         }
 
@@ -83,6 +84,10 @@ public sealed class WindowMemoryTests
 
         var third = await Run.StartAsync(screen, prefs);
         await third.ShowsAsync((0, 0, ScreenWidth, ScreenHeight), "a run after one left full screen");
+        // Esc goes to the game, not to the window: it stays full screen, and open.
+        await third.KeyAsync("Escape");
+        await third.KeyAsync("Escape");
+        await third.ShowsAsync((0, 0, ScreenWidth, ScreenHeight), "after Esc");
         await third.KeyAsync("alt+Return");
         await third.ShowsAsync((100, 50, 400, 700), "after Alt+Enter");
         await third.StopAsync();
