@@ -147,10 +147,8 @@ public sealed class RaylibHost
             game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
             input.Sample(frame);
             frame.Gamepad = RaylibGamepad.Sample();
-            if (WindowMode.ToggleAsked())
+            if (input.FullScreenAsked)
             {
-                // Alt+Enter is the window's, not a press of the focused control.
-                frame.KeysPressed.Remove(Key.Enter);
                 mode.Toggle();
                 log.Info(WindowMode.FullScreen ? "Full screen." : "Windowed.");
                 game.RequestRedraw();

@@ -35,10 +35,9 @@ internal sealed class WindowMode
         if (saved.FullScreen) Toggle();
     }
 
-    /// <summary>Whether this frame's keys ask to switch (F11, or Enter with Alt held).</summary>
-    public static bool ToggleAsked() =>
-        Rl.IsKeyPressed(KeyboardKey.F11)
-        || ((Rl.IsKeyPressed(KeyboardKey.Enter) || Rl.IsKeyPressed(KeyboardKey.KpEnter)) && (Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt)));
+    /// <summary>Whether a key pressed asks to switch: F11, or Enter with Alt held.</summary>
+    public static bool IsToggle(KeyboardKey key, bool altHeld) =>
+        key == KeyboardKey.F11 || (altHeld && key is KeyboardKey.Enter or KeyboardKey.KpEnter);
 
     public void Toggle()
     {
