@@ -81,6 +81,8 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
             Fonts = WindowFonts.Options,
             ExactSize = window is not null || options.ScreenshotPath is not null,
             Frames = options.Frames,
+            PlacementFile = Path.Combine(prefsDirectory, "window.json"),
+            IconPaths = [.. AppIdentity.IconSizes.Select(size => Path.Combine(assets, AppIdentity.IconPicture(size)))],
             ScreenshotPath = options.ScreenshotPath,
         });
         // The sound device, the store and the first scene are made while the window opens.

@@ -33,6 +33,8 @@ public sealed class CatalogueTests
         }
         for (var level = 0; level < ConcentrationScene.Levels.Count; level++)
             foreach (var face in ConcentrationScene.FacePictures(level + 1, ConcentrationScene.Levels[level].Pool)) yield return face;
+        // The window's icon, which the desktop program loads by these names.
+        foreach (var size in AppIdentity.IconSizes) yield return AssetLoader.Prefix + AppIdentity.IconPicture(size);
     }
 
     /// <summary>The pictures that the scenes name in their layout, in both languages.</summary>

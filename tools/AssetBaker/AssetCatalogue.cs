@@ -23,6 +23,7 @@ public static class AssetCatalogue
         AddBrainPictures(assets);
         AddCalendarPictures(assets);
         AddHouseAds(assets);
+        foreach (var size in AppIcon.Sizes) assets.Add(new Asset(AppIcon.PathOf(size), () => AppIcon.Render(size)));
         return assets;
     }
 

@@ -25,4 +25,10 @@ public static class AppIdentity
 
     /// <inheritdoc cref="WindowWidth"/>
     public const int WindowHeight = 960;
+
+    /// <summary>The sizes the app's icon is baked at, in pixels.</summary>
+    public static IReadOnlyList<int> IconSizes { get; } = [16, 32, 48, 64, 128, 256, 512];
+
+    /// <summary>The icon of one size, as a path under the assets folder.</summary>
+    public static string IconPicture(int size) => $"Images/icon/gabor-gym-{size}.png";
 }

@@ -27,6 +27,9 @@ public sealed class RaylibHost
     /// </summary>
     private static readonly TimeSpan InputLinger = TimeSpan.FromSeconds(0.5);
 
+    /// <summary>How often a plugged-in gamepad is read while the window otherwise sleeps, in seconds.</summary>
+    private const double GamepadPoll = 1.0 / 30;
+
     private readonly Game? ready;
     private readonly ILog log;
     private readonly RaylibHostOptions options;
@@ -68,7 +71,9 @@ public sealed class RaylibHost
         // Always run: otherwise the window library stops the loop inside the frame's end while the
         // window is minimised, so the game never hears of the pause (nor of a stop signal) until restored.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
-        Rl.InitWindow(options.Width, options.Height, options.Title);
+        var memory = options.PlacementFile is { } placementFile && !options.ExactSize ? new WindowMemory(placementFile, log) : null;
+        var saved = memory?.Load();
+        Rl.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
         // Asked for the moment the window shows: no press on it comes before them, and no press made
         // elsewhere before it showed is taken for one on it.
         using var buttons = display is null || !Rl.IsWindowReady() ? null : OpenButtons();
@@ -90,10 +95,14 @@ public sealed class RaylibHost
             // The game handles Escape itself (back, close a dialogue); it must not close the window.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetWindowMinSize(180, 320);
+            WindowIcon.Set(options.IconPaths, log);
             if (!options.ExactSize) FitToMonitor();
+            var mode = new WindowMode();
+            if (saved is not null) mode.Restore(saved);
             using var renderer = new RaylibRenderer(text, log);
             var wait = eventWait;
-            ok = Loop(game, renderer, new RaylibInput(buttons, wait is null ? null : () => wait.Window));
+            ok = Loop(game, renderer, new RaylibInput(buttons, wait is null ? null : () => wait.Window), mode);
+            memory?.Save(mode.Placement);
             game.NotifyQuit();
         }
         finally
@@ -114,7 +123,7 @@ public sealed class RaylibHost
         return buttons;
     }
 
-    private bool Loop(Game game, RaylibRenderer renderer, RaylibInput input)
+    private bool Loop(Game game, RaylibRenderer renderer, RaylibInput input, WindowMode mode)
     {
         var frame = new InputFrame();
         var pacer = new FramePacer();
@@ -152,6 +161,13 @@ public sealed class RaylibHost
             game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
             game.Device.ScreenWidthPixels = ScreenWidthPixels();
             input.Sample(frame);
+            frame.Gamepad = RaylibGamepad.Sample();
+            if (input.FullScreenAsked)
+            {
+                mode.Toggle();
+                log.Info(WindowMode.FullScreen ? "Full screen." : "Windowed.");
+                game.RequestRedraw();
+            }
             var now = clock.Elapsed;
             if (frame.Pointer.Count > 0 || frame.KeysPressed.Count > 0 || (lastPointer is not null && frame.PointerPosition != lastPointer)) lastInput = now;
             lastPointer = frame.PointerPosition;
@@ -179,6 +195,8 @@ public sealed class RaylibHost
                 shownLoad = loadStepped;
                 log.Info($"Scene {game.Scenes.ActiveScene} shown complete (load {shownLoad}).");
             }
+            // A pad's presses do not wake the window: while one is plugged in it is looked at often.
+            if (game.Gamepad.Connected) wait = Math.Min(wait, GamepadPoll);
             var sleeping = wait > 0 && eventWait is { } w && w.Arm(wait);
             // A fixed run draws every frame, from the same walk as any other frame.
             if (game.NeedsDraw() || fixedRun)

@@ -28,6 +28,16 @@ public sealed record RaylibHostOptions
     /// </summary>
     public int? Frames { get; init; }
 
+    /// <summary>PNG files of the window's icon, one per size (a missing one is left out).</summary>
+    public IReadOnlyList<string> IconPaths { get; init; } = [];
+
+    /// <summary>
+    /// The file that keeps the window's size, place and full screen state between runs (read as
+    /// the window opens, written as it closes); null keeps none. Runs of an exact size neither
+    /// read nor write it.
+    /// </summary>
+    public string? PlacementFile { get; init; }
+
     /// <summary>Save the last frame as a PNG here (absolute path) before closing.</summary>
     public string? ScreenshotPath { get; init; }
 }

@@ -34,6 +34,9 @@ internal sealed class RaylibInput(XInputButtons? buttons = null, Func<nuint>? wi
 
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];
 
+    /// <summary>Whether this frame's keys ask to switch full screen (see <see cref="WindowMode"/>).</summary>
+    public bool FullScreenAsked { get; private set; }
+
     private readonly PointerButton button = new();
     private readonly List<ButtonEvent> presses = [];
 
@@ -60,8 +63,17 @@ internal sealed class RaylibInput(XInputButtons? buttons = null, Func<nuint>? wi
             button.FromEvents(presses, held, frame.Pointer);
         }
 
+        // The queue holds Alt's own press when it came in the same frame as the key it modifies.
+        var alt = Rl.IsKeyDown(KeyboardKey.LeftAlt) || Rl.IsKeyDown(KeyboardKey.RightAlt);
+        FullScreenAsked = false;
         for (var pressed = Rl.GetKeyPressed(); pressed != 0; pressed = Rl.GetKeyPressed())
-            if (Map((KeyboardKey)pressed) is { } key) frame.KeysPressed.Add(key);
+        {
+            var k = (KeyboardKey)pressed;
+            alt |= k is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+            // The window's own keys (F11, Alt+Enter) are not the game's: no Enter reaches it.
+            if (WindowMode.IsToggle(k, alt)) FullScreenAsked = true;
+            else if (Map(k) is { } key) frame.KeysPressed.Add(key);
+        }
         foreach (var k in Repeating)
             if (Rl.IsKeyPressedRepeat(k) && Map(k) is { } key) frame.KeysPressed.Add(key);
         frame.Shift = Rl.IsKeyDown(KeyboardKey.LeftShift) || Rl.IsKeyDown(KeyboardKey.RightShift);

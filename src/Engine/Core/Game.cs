@@ -77,6 +77,9 @@ public sealed class Game
     public AssetLoader Assets { get; }
     public MainThreadQueue MainThread { get; } = new();
     public Input Input { get; } = new();
+
+    /// <summary>The first gamepad, read as keys (see <see cref="GamepadKeys"/>).</summary>
+    public GamepadKeys Gamepad { get; } = new();
     public Physics2D Physics { get; } = new();
     public Camera Camera { get; }
 
@@ -199,6 +202,7 @@ public sealed class Game
         World.RunPendingStarts();
         ArrangeLayouts();
         var frame = input ?? EmptyInput;
+        if (Gamepad.Translate(frame.Gamepad, realDelta, frame.KeysPressed)) Log.Info(Gamepad.Connected ? "Gamepad connected." : "Gamepad disconnected.");
         Input.BeginFrame(frame);
         foreach (var e in frame.Pointer) pointer.Dispatch(e);
         Focus.Step(frame.KeysPressed, frame.Shift);
@@ -233,7 +237,7 @@ public sealed class Game
         current = this;
         if (QuitRequested || Scenes.PendingScene is not null || World.HasPendingLifecycle || !MainThread.IsEmpty) return 0;
         if (IsPaused) return double.PositiveInfinity;
-        if (World.AnyStepWantsNextFrame() || Audio.IsStreaming) return 0;
+        if (World.AnyStepWantsNextFrame() || Audio.IsStreaming || Gamepad.Repeating) return 0;
         var resume = World.Routines.NextResume(Time);
         if (resume == 0) return 0;
         // Real-time waits run on whatever game time does (a countdown over a frozen game).

@@ -122,6 +122,9 @@ public sealed class HeadlessHost : IDisposable
         Frame();
     }
 
+    /// <summary>Sets the gamepad's state from the next frame on, as the window host reads a real pad (GamepadState.None unplugs it).</summary>
+    public void SetGamepad(GamepadState state) => input.Gamepad = state;
+
     /// <summary>Presses keys one frame after another.</summary>
     public void PressKeys(params Key[] keys)
     {

@@ -10,7 +10,7 @@ public enum Key { Escape, Back, Enter, Space, Tab, Up, Down, Left, Right, A, D }
 
 public readonly record struct PointerEvent(PointerAction Action, Vector2 Position);
 
-/// <summary>What the host sampled from the mouse, touch and keyboard for one frame (window pixels).</summary>
+/// <summary>What the host sampled from the mouse, touch, keyboard and gamepad for one frame (window pixels).</summary>
 public sealed class InputFrame
 {
     public List<PointerEvent> Pointer { get; } = [];
@@ -19,6 +19,9 @@ public sealed class InputFrame
 
     /// <summary>Whether Shift was held while the keys were pressed (Shift+Tab moves the focus back).</summary>
     public bool Shift { get; set; }
+
+    /// <summary>The first gamepad as it is now (a state, not events: it stays until the host reads it again).</summary>
+    public GamepadState Gamepad { get; set; }
 
     public void Clear()
     {
