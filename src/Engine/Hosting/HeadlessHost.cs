@@ -21,6 +21,7 @@ public sealed class HeadlessHost : IDisposable
     // The sleeping host's clock, and the moment of its last step.
     private double now;
     private double lastStep;
+    private bool padChanged;
 
     public HeadlessHost(HeadlessOptions options, Action<Game>? install = null)
     {
@@ -82,7 +83,7 @@ public sealed class HeadlessHost : IDisposable
         while (true)
         {
             Settle();
-            var wait = Game.SecondsUntilNextStep();
+            var wait = padChanged ? 0 : Game.SecondsUntilNextStep();
             var at = lastStep + (wait <= 0 ? frameTime : wait);
             if (at > end + GameTime.DueTolerance) break;
             StepAt(Math.Max(at, now), wait <= 0 ? 0 : wait);
@@ -95,6 +96,7 @@ public sealed class HeadlessHost : IDisposable
         var delta = at - lastStep;
         Game.Step((float)delta, input, (float)Math.Min(slept, delta));
         input.Clear();
+        padChanged = false;
         lastStep = now = at;
     }
 
@@ -123,7 +125,12 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Sets the gamepad's state from the next frame on, as the window host reads a real pad (GamepadState.None unplugs it).</summary>
-    public void SetGamepad(GamepadState state) => input.Gamepad = state;
+    public void SetGamepad(GamepadState state)
+    {
+        input.Gamepad = state;
+        // The window looks at a plugged-in pad whatever the game waits for: a sleeping host wakes for it too.
+        padChanged = true;
+    }
 
     /// <summary>Presses keys one frame after another.</summary>
     public void PressKeys(params Key[] keys)
