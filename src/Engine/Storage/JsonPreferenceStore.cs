@@ -34,8 +34,7 @@ public sealed class JsonPreferenceStore : IDurablePreferenceStore
     {
         ArgumentNullException.ThrowIfNull(directory);
         this.log = log ?? throw new ArgumentNullException(nameof(log));
-        var o = options ?? new PreferenceStoreOptions();
-        if (o.ReadOnly && (o.Exclusive || o.WriteInBackground)) throw new ArgumentException("A read-only store neither locks nor writes.", nameof(options));
+        var o = PreferenceStoreOptions.Checked(options);
         Directory = directory;
         readOnly = o.ReadOnly;
         file = new PreferenceFileWriter(Path.Combine(directory, o.FileName ?? FileName), log);
@@ -44,18 +43,11 @@ public sealed class JsonPreferenceStore : IDurablePreferenceStore
             data = Load();
             return;
         }
-        System.IO.Directory.CreateDirectory(directory);
-        if (o.Exclusive) folderLock = PreferenceStoreLock.Acquire(directory, o.LockWait);
-        try
+        data = PreferenceStoreLock.OpenToWrite(directory, o, () =>
         {
             file.RemoveLeftovers();
-            data = Load();
-        }
-        catch
-        {
-            folderLock?.Dispose();
-            throw;
-        }
+            return Load();
+        }, out folderLock);
         if (o.WriteInBackground)
         {
             background = new BackgroundPreferenceWriter<PreferenceSnapshot>(file.Write, static (_, newer) => newer, log, file.FilePath);

@@ -21,6 +21,26 @@ public sealed class PreferenceStoreLock : IDisposable
     private PreferenceStoreLock(FileStream file) => this.file = file;
 
     /// <summary>
+    /// Opens a store to write in <paramref name="directory"/> (made if need be), holding the folder's
+    /// lock first when <paramref name="options"/> ask for it; an opening that fails lets the lock go.
+    /// </summary>
+    internal static T OpenToWrite<T>(string directory, PreferenceStoreOptions options, Func<T> open, out PreferenceStoreLock? held)
+    {
+        System.IO.Directory.CreateDirectory(directory);
+        held = options.Exclusive ? Acquire(directory, options.LockWait) : null;
+        try
+        {
+            return open();
+        }
+        catch
+        {
+            held?.Dispose();
+            held = null;
+            throw;
+        }
+    }
+
+    /// <summary>
     /// Takes the lock (making the folder if need be), waiting up to <paramref name="wait"/> for
     /// another holder to let go; throws <see cref="PreferenceStoreInUseException"/>.
     /// </summary>

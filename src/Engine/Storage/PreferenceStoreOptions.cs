@@ -29,4 +29,12 @@ public sealed record PreferenceStoreOptions
     /// copy) while it is open; it always does when it is closed.
     /// </summary>
     public TimeSpan SnapshotEvery { get; init; } = TimeSpan.FromHours(1);
+
+    /// <summary>The options a store opens with (the defaults for none); a read-only store that would lock or write is refused.</summary>
+    internal static PreferenceStoreOptions Checked(PreferenceStoreOptions? options)
+    {
+        var o = options ?? new PreferenceStoreOptions();
+        if (o.ReadOnly && (o.Exclusive || o.WriteInBackground)) throw new ArgumentException("A read-only store neither locks nor writes.", nameof(options));
+        return o;
+    }
 }

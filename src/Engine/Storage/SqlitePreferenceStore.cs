@@ -45,8 +45,7 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
     {
         ArgumentNullException.ThrowIfNull(directory);
         this.log = log ?? throw new ArgumentNullException(nameof(log));
-        var o = options ?? new PreferenceStoreOptions();
-        if (o.ReadOnly && (o.Exclusive || o.WriteInBackground)) throw new ArgumentException("A read-only store neither locks nor writes.", nameof(options));
+        var o = PreferenceStoreOptions.Checked(options);
         Directory = directory;
         readOnly = o.ReadOnly;
         snapshot = new PreferenceFileWriter(Path.Combine(directory, SnapshotName), log);
@@ -56,18 +55,11 @@ public sealed class SqlitePreferenceStore : IDurablePreferenceStore
             data = LoadToRead();
             return;
         }
-        System.IO.Directory.CreateDirectory(directory);
-        if (o.Exclusive) folderLock = PreferenceStoreLock.Acquire(directory, o.LockWait);
-        try
+        (file, data) = PreferenceStoreLock.OpenToWrite(directory, o, () =>
         {
             RemoveLeftovers();
-            (file, data) = OpenToWrite();
-        }
-        catch
-        {
-            folderLock?.Dispose();
-            throw;
-        }
+            return OpenToWrite();
+        }, out folderLock);
         // With no copy yet (a new store, or one just moved from JSON, whose old file stands in for
         // it) the first is written at close or an interval on, like any other.
         lastSnapshot = Environment.TickCount64 - (File.Exists(SnapshotPath) ? (long)SnapshotAge().TotalMilliseconds : 0);
