@@ -199,6 +199,7 @@ public sealed class PsiMethod
             }
     }
 
+    // One pass over the posterior for the cells' masses; a threshold's mass is the sum of its cells'.
     private void Marginalise()
     {
         for (var c = 0; c < cells; c++)
@@ -207,11 +208,11 @@ public sealed class PsiMethod
             for (var i = c * perCell; i < (c + 1) * perCell; i++) sum += posterior[i];
             cellMass[c] = sum;
         }
+        var cellsPerThreshold = cells / thresholds;
         for (var a = 0; a < thresholds; a++)
         {
             var sum = 0.0;
-            var start = a * perThreshold;
-            for (var i = start; i < start + perThreshold; i++) sum += posterior[i];
+            for (var c = a * cellsPerThreshold; c < (a + 1) * cellsPerThreshold; c++) sum += cellMass[c];
             marginal[a] = sum;
         }
     }
