@@ -13,8 +13,8 @@ namespace GaborGym.Bench.VisionCheck;
 [MemoryDiagnoser]
 public class PatchBenchmarks
 {
-    private static readonly PatchSpec Check = new(3, 3 / 37.4f, 0, 0.5f * 37.4f, 0.004f, (float)NoisyBit.Linear(128), 0);
-    private static readonly PatchSpec Large = new(20, 0.08f, 90, 30, 0.001f, (float)NoisyBit.Linear(128), 0);
+    private static readonly PatchParameters Check = new(3, 3 / 37.4f, 0, 0.5f * 37.4f, 0.004f, (float)NoisyBit.Linear(128), 0);
+    private static readonly PatchParameters Large = new(20, 0.08f, 90, 30, 0.001f, (float)NoisyBit.Linear(128), 0);
     private readonly byte[] pixels = new byte[Large.SidePixels * Large.SidePixels * 4];
     private readonly RecordingRenderer renderer = new();
     private HeadlessHost? menu;

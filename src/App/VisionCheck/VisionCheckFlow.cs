@@ -194,7 +194,7 @@ public sealed class VisionCheckFlow : Component
     private void ShowPatch(double now)
     {
         if (patch is null || run is null) return;
-        patch.Spec = Stimulus.Of(run.Test, run.Current, PixelsPerDegree);
+        patch.Parameters = Stimulus.Of(run.Test, run.Current, PixelsPerDegree);
         patchOnset = now;
         PlacePatch();
         patch.GameObject.SetActive(true);

@@ -17,12 +17,12 @@ internal sealed unsafe class PatchTexture : IDisposable
     private int side;
     private byte[] pixels = [];
 
-    public void Draw(in PatchSpec spec, RectF windowPixels)
+    public void Draw(in PatchParameters parameters, RectF windowPixels)
     {
-        var n = spec.SidePixels;
+        var n = parameters.SidePixels;
         if (n <= 0) return;
         if (n != side) Resize(n);
-        PatchPixels.Fill(spec, n, pixels);
+        PatchPixels.Fill(parameters, n, pixels);
         fixed (byte* p = pixels) Rl.UpdateTexture(texture, p);
         Rl.DrawTextureV(texture, new Vector2(windowPixels.X, windowPixels.Y), Raylib_cs.Color.White);
     }

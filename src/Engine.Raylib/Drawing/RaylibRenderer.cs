@@ -131,11 +131,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>A line's width in window pixels: never thinner than one pixel.</summary>
     private float LineWidth(float thickness) => MathF.Max(1, thickness * viewport.Scale);
 
-    public void DrawPatch(in PatchSpec spec, RectF windowPixels)
+    public void DrawPatch(in PatchParameters parameters, RectF windowPixels)
     {
         // The batch so far goes first, so the patch's texture is drawn in its place in the order.
         Rlgl.DrawRenderBatchActive();
-        patch.Draw(spec, windowPixels);
+        patch.Draw(parameters, windowPixels);
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -84,12 +84,12 @@ internal sealed class FrameSignature : IRenderer
         forward?.DrawPolyline(points, thickness, color);
     }
 
-    public void DrawPatch(in PatchSpec spec, RectF windowPixels)
+    public void DrawPatch(in PatchParameters parameters, RectF windowPixels)
     {
         // A patch's noise is fresh each frame, so the frame number is part of what is shown.
-        entries.Add(new Entry(spec, windowPixels, default, spec.NoiseFrame, 0, PatchFlag));
+        entries.Add(new Entry(parameters, windowPixels, default, parameters.NoiseFrame, 0, PatchFlag));
         drawn.Add(null);
-        forward?.DrawPatch(spec, windowPixels);
+        forward?.DrawPatch(parameters, windowPixels);
     }
 
     public void DrawFocusRing(FocusRing ring)
@@ -132,7 +132,7 @@ internal sealed class FrameSignature : IRenderer
     // A call kept whole in its entry: a shape or a patch.
     private void ReplayByValue(IRenderer renderer, in Entry call)
     {
-        if ((call.Flags & PatchFlag) != 0) renderer.DrawPatch((PatchSpec)call.Subject!, call.Rect);
+        if ((call.Flags & PatchFlag) != 0) renderer.DrawPatch((PatchParameters)call.Subject!, call.Rect);
         else if ((call.Flags & RectFlag) != 0) renderer.FillRect(call.Rect, call.Colour);
         else if ((call.Flags & LineFlag) != 0) renderer.DrawLine(call.Rect.Min, call.Rect.Max, call.Amount, call.Colour);
         else renderer.DrawPolyline(CollectionsMarshal.AsSpan(points).Slice((int)call.Rect.X, (int)call.Rect.Y), call.Amount, call.Colour);

@@ -25,7 +25,7 @@ public interface IRenderer
     /// window pixels (top-left corner, y downwards) of the patch's side, drawn one pixel to one,
     /// never scaled with the canvas.
     /// </summary>
-    void DrawPatch(in PatchSpec spec, RectF windowPixels) { }
+    void DrawPatch(in PatchParameters parameters, RectF windowPixels) { }
 
     /// <summary>The keyboard focus ring, drawn after everything else.</summary>
     void DrawFocusRing(FocusRing ring) { }

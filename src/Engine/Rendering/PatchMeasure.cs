@@ -1,7 +1,7 @@
 namespace GaborGym.Engine;
 
 /// <summary>What a set of shown frames of a patch measures: its contrast and its mean luminance, in linear light.</summary>
-/// <param name="Contrast">The Michelson contrast of the best-fitting patch of the spec's shape.</param>
+/// <param name="Contrast">The Michelson contrast of the best-fitting patch of the shape these parameters give.</param>
 /// <param name="Background">The fitted background's linear luminance.</param>
 /// <param name="Mean">The plain mean linear luminance over the patch's square.</param>
 public readonly record struct PatchReading(double Contrast, double Background, double Mean);
@@ -15,16 +15,16 @@ public readonly record struct PatchReading(double Contrast, double Background, d
 public static class PatchMeasure
 {
     /// <summary>
-    /// Measures the patch of <paramref name="spec"/> whose square of pixels starts at
+    /// Measures the patch of <paramref name="parameters"/> whose square of pixels starts at
     /// (<paramref name="left"/>, <paramref name="top"/>) in each frame (RGBA rows of
     /// <paramref name="width"/> pixels, top row first; the green code is read).
     /// </summary>
-    public static PatchReading Measure(in PatchSpec spec, IReadOnlyList<byte[]> frames, int width, int left, int top)
+    public static PatchReading Measure(in PatchParameters parameters, IReadOnlyList<byte[]> frames, int width, int left, int top)
     {
         ArgumentNullException.ThrowIfNull(frames);
         if (frames.Count == 0) throw new ArgumentException("no frames", nameof(frames));
-        var side = spec.SidePixels;
-        var shape = new PatchShape(spec);
+        var side = parameters.SidePixels;
+        var shape = new PatchShape(parameters);
         var values = new double[side];
         // Normal equations of L = b + a g over every pixel.
         double n = 0, sg = 0, sgg = 0, sl = 0, slg = 0;

@@ -15,7 +15,7 @@ namespace GaborGym.Engine;
 /// <param name="Contrast">Michelson contrast, 0 to 1.</param>
 /// <param name="Background">The background's linear luminance, 0 to 1 (0.5 is mid-grey in light, not in code).</param>
 /// <param name="NoiseFrame">Which noise to draw: a new number gives fresh noise, the same number the same pixels.</param>
-public readonly record struct PatchSpec(
+public readonly record struct PatchParameters(
     float TiltDegrees,
     float CyclesPerPixel,
     float PhaseDegrees,

@@ -3,23 +3,23 @@ namespace GaborGym.Engine;
 /// <summary>Fills a square of grey RGBA pixels with a patch, its noise drawn afresh for each noise frame.</summary>
 public static class PatchPixels
 {
-    [ThreadStatic] private static (PatchSpec Key, PatchShape Shape, double[] Values)? last;
+    [ThreadStatic] private static (PatchParameters Key, PatchShape Shape, double[] Values)? last;
 
     /// <summary>
     /// Writes <paramref name="side"/> x <paramref name="side"/> pixels, rows from the top, four bytes
     /// each (the same code in red, green and blue; alpha 255), the patch centred in the square.
     /// </summary>
-    public static void Fill(in PatchSpec spec, int side, Span<byte> rgba)
+    public static void Fill(in PatchParameters parameters, int side, Span<byte> rgba)
     {
-        if (side != spec.SidePixels) throw new ArgumentException("the square is the patch's side", nameof(side));
+        if (side != parameters.SidePixels) throw new ArgumentException("the square is the patch's side", nameof(side));
         if (rgba.Length < side * side * 4) throw new ArgumentException("too few bytes for the square", nameof(rgba));
         // The shape stays while only the noise changes (every frame of one patch): no garbage per frame.
-        var key = spec with { NoiseFrame = 0 };
-        if (last is not { } kept || kept.Key != key) last = kept = (key, new PatchShape(spec), new double[side]);
+        var key = parameters with { NoiseFrame = 0 };
+        if (last is not { } kept || kept.Key != key) last = kept = (key, new PatchShape(parameters), new double[side]);
         var (_, shape, values) = kept;
-        var background = (double)spec.Background;
-        var contrast = (double)spec.Contrast;
-        var noise = SplitMix.ForFrame(spec.NoiseFrame);
+        var background = (double)parameters.Background;
+        var contrast = (double)parameters.Contrast;
+        var noise = SplitMix.ForFrame(parameters.NoiseFrame);
         var i = 0;
         for (var row = 0; row < side; row++)
         {

@@ -2,7 +2,7 @@ namespace GaborGym.Engine;
 
 /// <summary>
 /// A patch's shape without its contrast, envelope times carrier, from -1 to 1, over the square
-/// of <see cref="PatchSpec.SidePixels"/> pixels centred on the patch (x to the right, y downwards).
+/// of <see cref="PatchParameters.SidePixels"/> pixels centred on the patch (x to the right, y downwards).
 /// The envelope is a product of a row's and a column's factor, and the carrier's angle a sum of
 /// theirs, so a row costs a few multiplications a pixel after one pass over the columns.
 /// </summary>
@@ -11,15 +11,15 @@ internal sealed class PatchShape
     private readonly double sin, cos, omega, phase, twoSigma2, centre;
     private readonly double[] envelopeX, cosX, sinX;
 
-    public PatchShape(in PatchSpec spec)
+    public PatchShape(in PatchParameters parameters)
     {
         // Stripes whose tops lean right by the tilt run along (sin t, -cos t) with y downwards, so
         // the distance across them is x cos t + y sin t.
-        (sin, cos) = Math.SinCos(spec.TiltDegrees * Math.PI / 180);
-        omega = 2 * Math.PI * spec.CyclesPerPixel;
-        phase = spec.PhaseDegrees * Math.PI / 180;
-        twoSigma2 = 2.0 * spec.SigmaPixels * spec.SigmaPixels;
-        Side = spec.SidePixels;
+        (sin, cos) = Math.SinCos(parameters.TiltDegrees * Math.PI / 180);
+        omega = 2 * Math.PI * parameters.CyclesPerPixel;
+        phase = parameters.PhaseDegrees * Math.PI / 180;
+        twoSigma2 = 2.0 * parameters.SigmaPixels * parameters.SigmaPixels;
+        Side = parameters.SidePixels;
         centre = (Side - 1) / 2.0;
         envelopeX = new double[Side];
         cosX = new double[Side];

@@ -22,7 +22,7 @@ public sealed class RecordingRenderer : IRenderer
     public List<DrawnShape> Shapes { get; } = [];
 
     /// <summary>The patches the frame drew, with their squares of window pixels.</summary>
-    public List<(PatchSpec Spec, RectF WindowPixels)> Patches { get; } = [];
+    public List<(PatchParameters Parameters, RectF WindowPixels)> Patches { get; } = [];
 
     /// <summary>The focus ring the frame drew, if any.</summary>
     public FocusRing? FocusRing { get; private set; }
@@ -49,7 +49,7 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color) =>
         Shapes.Add(new DrawnShape(ShapeKind.Polyline, points.ToArray(), thickness, color));
-    public void DrawPatch(in PatchSpec spec, RectF windowPixels) => Patches.Add((spec, windowPixels));
+    public void DrawPatch(in PatchParameters parameters, RectF windowPixels) => Patches.Add((parameters, windowPixels));
 
     public void DrawFocusRing(FocusRing ring) => FocusRing = ring;
 

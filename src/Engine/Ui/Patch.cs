@@ -4,7 +4,7 @@ namespace GaborGym.Engine;
 
 /// <summary>
 /// A Gabor patch drawn on the window's own pixels, centred on its object's rectangle (whose size
-/// does not matter: the patch's size is in window pixels, <see cref="PatchSpec.SidePixels"/>).
+/// does not matter: the patch's size is in window pixels, <see cref="PatchParameters.SidePixels"/>).
 /// While shown it steps every frame and gives each frame fresh noise.
 /// </summary>
 public sealed class Patch : Component
@@ -12,13 +12,13 @@ public sealed class Patch : Component
     private int frame;
 
     /// <summary>What to draw; its noise frame is set by the patch itself.</summary>
-    public PatchSpec Spec { get; set; }
+    public PatchParameters Parameters { get; set; }
 
-    /// <summary>The spec of the next frame drawn, with its noise frame.</summary>
-    public PatchSpec Drawn => Spec with { NoiseFrame = frame };
+    /// <summary>The parameters of the next frame drawn, with its noise frame.</summary>
+    public PatchParameters Drawn => Parameters with { NoiseFrame = frame };
 
     /// <summary>The square of window pixels (x, y of the top-left corner, side, side) the patch takes in this viewport.</summary>
-    public RectF PixelsIn(Viewport viewport) => SquareAt(viewport.CanvasToScreen(Transform.WorldRect.Center), Spec.SidePixels);
+    public RectF PixelsIn(Viewport viewport) => SquareAt(viewport.CanvasToScreen(Transform.WorldRect.Center), Parameters.SidePixels);
 
     /// <summary>The square of whole window pixels of a side about a window point: where a patch centred there is drawn.</summary>
     public static RectF SquareAt(Vector2 windowCentre, int side) =>

@@ -28,7 +28,7 @@ public sealed class VisionCheckSceneTests
     private static string Text(HeadlessHost host, string name) => host.Game.Find(name)!.GetComponent<Label>()!.Text;
 
     /// <summary>Steps until a patch is drawn, and returns it with its square of window pixels.</summary>
-    private static (PatchSpec Spec, RectF Pixels) NextPatch(HeadlessHost host)
+    private static (PatchParameters Parameters, RectF Pixels) NextPatch(HeadlessHost host)
     {
         for (var i = 0; i < 240; i++)
         {
@@ -40,9 +40,9 @@ public sealed class VisionCheckSceneTests
     }
 
     /// <summary>The side the patch shows: its tilt's for the tilt test, its place beside the fixation mark's for the contrast test.</summary>
-    private static Side SideOf(HeadlessHost host, VisionTest test, (PatchSpec Spec, RectF Pixels) patch)
+    private static Side SideOf(HeadlessHost host, VisionTest test, (PatchParameters Parameters, RectF Pixels) patch)
     {
-        if (test == VisionTest.Orientation) return patch.Spec.TiltDegrees > 0 ? Side.Right : Side.Left;
+        if (test == VisionTest.Orientation) return patch.Parameters.TiltDegrees > 0 ? Side.Right : Side.Left;
         var mark = host.Game.Viewport.CanvasToScreen(host.Game.Find("VisionFixation")!.Transform.WorldCenter);
         return patch.Pixels.X + patch.Pixels.Width / 2 > mark.X ? Side.Right : Side.Left;
     }
@@ -76,7 +76,7 @@ public sealed class VisionCheckSceneTests
         {
             var patch = NextPatch(host);
             // What the method chose is what is drawn.
-            var level = test == VisionTest.Orientation ? Math.Abs(patch.Spec.TiltDegrees) : patch.Spec.Contrast;
+            var level = test == VisionTest.Orientation ? Math.Abs(patch.Parameters.TiltDegrees) : patch.Parameters.Contrast;
             Assert.Equal(Flow(host).Run!.Current.Level, level, level * 1e-5);
             var seen = level >= (test == VisionTest.Orientation ? TrueTilt : TrueContrast);
             var side = seen ? SideOf(host, test, patch) : (guesses.Next(2) == 0 ? Side.Left : Side.Right);

@@ -34,15 +34,15 @@ public sealed class PatchReadBackTests(ITestOutputHelper output)
         var frames = shots.Select(s => s.Rgba).ToList();
 
         var wrong = new List<string>();
-        foreach (var (centre, spec) in PatchCheckScene.Patches)
+        foreach (var (centre, parameters) in PatchCheckScene.Patches)
         {
-            var square = Patch.SquareAt(viewport.CanvasToScreen(centre), spec.SidePixels);
-            var reading = PatchMeasure.Measure(spec, frames, shots[0].Width, (int)square.X, (int)square.Y);
-            var contrastError = reading.Contrast / spec.Contrast - 1;
-            var meanError = reading.Mean / spec.Background - 1;
-            output.WriteLine(FormattableString.Invariant($"contrast {spec.Contrast:P1}: measured/asked {reading.Contrast / spec.Contrast:F4}, mean/background {reading.Mean / spec.Background:F6}"));
+            var square = Patch.SquareAt(viewport.CanvasToScreen(centre), parameters.SidePixels);
+            var reading = PatchMeasure.Measure(parameters, frames, shots[0].Width, (int)square.X, (int)square.Y);
+            var contrastError = reading.Contrast / parameters.Contrast - 1;
+            var meanError = reading.Mean / parameters.Background - 1;
+            output.WriteLine(FormattableString.Invariant($"contrast {parameters.Contrast:P1}: measured/asked {reading.Contrast / parameters.Contrast:F4}, mean/background {reading.Mean / parameters.Background:F6}"));
             if (Math.Abs(contrastError) > 0.10 || Math.Abs(meanError) > 0.0005)
-                wrong.Add($"{spec.Contrast:P2}: measured {reading.Contrast:P3} ({contrastError:+0.0%;-0.0%}), mean off by {meanError:+0.000%;-0.000%}");
+                wrong.Add($"{parameters.Contrast:P2}: measured {reading.Contrast:P3} ({contrastError:+0.0%;-0.0%}), mean off by {meanError:+0.000%;-0.000%}");
         }
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }

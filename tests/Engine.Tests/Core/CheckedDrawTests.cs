@@ -33,7 +33,7 @@ public class CheckedDrawTests
         if (!withPatch) return;
         var patch = game.CreateObject("Patch");
         patch.Transform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(100, 100));
-        patch.AddComponent<Patch>().Spec = new PatchSpec(10, 0.05f, 0, 8, 0.01f, 0.2f, 0);
+        patch.AddComponent<Patch>().Parameters = new PatchParameters(10, 0.05f, 0, 8, 0.01f, 0.2f, 0);
     });
 
     public static TheoryData<string, bool> Cases => new()

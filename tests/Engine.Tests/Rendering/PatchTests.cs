@@ -59,35 +59,35 @@ public sealed class PatchTests
     public void Eight_frames_of_a_patch_measure_back_at_the_asked_contrast_and_background(float contrast, float tilt, float phase)
     {
         const int frames = 8;
-        var spec = new PatchSpec(tilt, 0.08f, phase, 30, contrast, 0.2158605f, 0);
-        var side = spec.SidePixels;
+        var parameters = new PatchParameters(tilt, 0.08f, phase, 30, contrast, 0.2158605f, 0);
+        var side = parameters.SidePixels;
         var shown = new List<byte[]>();
         for (var f = 0; f < frames; f++)
         {
             var pixels = new byte[side * side * 4];
-            PatchPixels.Fill(spec with { NoiseFrame = f + 1 }, side, pixels);
+            PatchPixels.Fill(parameters with { NoiseFrame = f + 1 }, side, pixels);
             shown.Add(pixels);
         }
-        var reading = PatchMeasure.Measure(spec, shown, side, 0, 0);
+        var reading = PatchMeasure.Measure(parameters, shown, side, 0, 0);
         Assert.InRange(reading.Contrast / contrast, 0.95, 1.05);
-        Assert.InRange(reading.Mean / spec.Background, 0.9995, 1.0005);
+        Assert.InRange(reading.Mean / parameters.Background, 0.9995, 1.0005);
     }
 
     [Fact]
     public void Each_noise_frame_has_noise_of_its_own_and_the_same_frame_the_same_pixels()
     {
-        var spec = new PatchSpec(0, 0.05f, 0, 20, 0.0001f, 0.2176f, 7);
-        var side = spec.SidePixels;
-        byte[] Fill(PatchSpec s)
+        var parameters = new PatchParameters(0, 0.05f, 0, 20, 0.0001f, 0.2176f, 7);
+        var side = parameters.SidePixels;
+        byte[] Fill(PatchParameters s)
         {
             var p = new byte[side * side * 4];
             PatchPixels.Fill(s, side, p);
             return p;
         }
-        Assert.Equal(Fill(spec), Fill(spec));
-        Assert.NotEqual(Fill(spec), Fill(spec with { NoiseFrame = 8 }));
+        Assert.Equal(Fill(parameters), Fill(parameters));
+        Assert.NotEqual(Fill(parameters), Fill(parameters with { NoiseFrame = 8 }));
         // A sub-step patch on a background between codes is all noise: both codes turn up.
-        Assert.Equal(2, Fill(spec).Where((_, i) => i % 4 == 1).Distinct().Count());
+        Assert.Equal(2, Fill(parameters).Where((_, i) => i % 4 == 1).Distinct().Count());
     }
 
     [Fact]
@@ -95,12 +95,12 @@ public sealed class PatchTests
     {
         // A background halfway between two codes: each pixel takes either with even chances.
         var halfway = (NoisyBit.Linear(128) + NoisyBit.Linear(129)) / 2;
-        var spec = new PatchSpec(0, 0.05f, 0, 20, 0, (float)halfway, 1);
-        var side = spec.SidePixels;
+        var parameters = new PatchParameters(0, 0.05f, 0, 20, 0, (float)halfway, 1);
+        var side = parameters.SidePixels;
         byte[] Codes(int frame)
         {
             var p = new byte[side * side * 4];
-            PatchPixels.Fill(spec with { NoiseFrame = frame }, side, p);
+            PatchPixels.Fill(parameters with { NoiseFrame = frame }, side, p);
             return [.. p.Where((_, i) => i % 4 == 1)];
         }
         var first = Codes(1);
@@ -120,19 +120,19 @@ public sealed class PatchTests
         {
             var o = game.CreateObject("Patch");
             o.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
-            o.AddComponent<Patch>().Spec = new PatchSpec(5, 0.05f, 0, 30, 0.01f, 0.2f, 0);
+            o.AddComponent<Patch>().Parameters = new PatchParameters(5, 0.05f, 0, 30, 0.01f, 0.2f, 0);
         });
         host.Game.Viewport = new Viewport(540, 960, 1080, 1920);
         host.StepFrames(1);
         var first = host.Render().Patches.Single();
-        var side = first.Spec.SidePixels;
+        var side = first.Parameters.SidePixels;
         Assert.Equal(new RectF(MathF.Round(270 - side / 2f), MathF.Round(480 - side / 2f), side, side), first.WindowPixels);
         // At rest nothing else moves, yet the patch keeps the frames coming, each with new noise.
         Assert.Equal(0, host.Game.SecondsUntilNextStep());
         host.Game.Draw(new NullRenderer());
         host.StepFrames(1);
         Assert.True(host.Game.NeedsDraw());
-        Assert.NotEqual(first.Spec.NoiseFrame, host.Render().Patches.Single().Spec.NoiseFrame);
+        Assert.NotEqual(first.Parameters.NoiseFrame, host.Render().Patches.Single().Parameters.NoiseFrame);
 
         host.Game.Find("Patch")!.SetActive(false);
         host.StepFrames(1);
@@ -151,7 +151,7 @@ public sealed class PatchTests
         {
             var o = game.CreateObject("Patch");
             o.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
-            o.AddComponent<Patch>().Spec = new PatchSpec(0, 0.05f, 0, 20, 0.5f, 0.2f, 0);
+            o.AddComponent<Patch>().Parameters = new PatchParameters(0, 0.05f, 0, 20, 0.5f, 0.2f, 0);
         });
         Assert.Equal(fits, host.Game.Find("Patch")!.GetComponent<Patch>()!.FitsIn(new Viewport(width, height, 1080, 1920)));
     }

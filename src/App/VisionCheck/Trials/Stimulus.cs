@@ -24,11 +24,11 @@ public static class Stimulus
 
     public static Color BackgroundColor => Color.FromBytes(BackgroundCode, BackgroundCode, BackgroundCode);
 
-    public static PatchSpec Of(VisionTest test, Trial trial, double pixelsPerDegree)
+    public static PatchParameters Of(VisionTest test, Trial trial, double pixelsPerDegree)
     {
         var tilt = test == VisionTest.Orientation ? (float)(trial.Side == Side.Right ? trial.Level : -trial.Level) : 0f;
         var contrast = test == VisionTest.Orientation ? TiltContrast : Math.Min(1, trial.Level);
-        return new PatchSpec(tilt, (float)(CyclesPerDegree / pixelsPerDegree), trial.PhaseDegrees,
+        return new PatchParameters(tilt, (float)(CyclesPerDegree / pixelsPerDegree), trial.PhaseDegrees,
             (float)(SigmaDegrees * pixelsPerDegree), (float)contrast, Background, 0);
     }
 
@@ -41,7 +41,7 @@ public static class Stimulus
     /// <summary>The pixels across that the test needs: both of the contrast test's places, or the one patch.</summary>
     public static int NeededWidthPixels(VisionTest test, double pixelsPerDegree)
     {
-        var side = new PatchSpec(0, 0, 0, (float)(SigmaDegrees * pixelsPerDegree), 0, 0, 0).SidePixels;
+        var side = new PatchParameters(0, 0, 0, (float)(SigmaDegrees * pixelsPerDegree), 0, 0, 0).SidePixels;
         return test == VisionTest.Contrast ? side + 2 * (int)Math.Ceiling(SideOffsetDegrees * pixelsPerDegree) : side;
     }
 }
