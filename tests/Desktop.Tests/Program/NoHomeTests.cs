@@ -12,14 +12,27 @@ public sealed class NoHomeTests
     /// <summary>A user id that the password database does not know.</summary>
     private const string Stranger = "54321";
 
-    /// <summary>Runs only where the tests may start a program as another user (as root, with setpriv).</summary>
+    /// <summary>
+    /// Runs only where the tests may start a program as another user (as root, with setpriv) and that
+    /// user can reach the built program (a checkout in a folder only its owner may enter cannot be).
+    /// </summary>
     private sealed class AsAnotherUserTheoryAttribute : TheoryAttribute
     {
         public AsAnotherUserTheoryAttribute()
         {
             if (Environment.UserName != "root") Skip = "running a program as another user needs root";
             else if (Tools.Find("setpriv") is null) Skip = "setpriv is not installed";
+            else if (FolderClosedToOthers(DesktopProgram.Dll) is { } closed) Skip = $"another user cannot enter {closed}, where the program is";
         }
+    }
+
+    /// <summary>The first folder above <paramref name="file"/> that other users may not pass through, or null when there is none.</summary>
+    private static string? FolderClosedToOthers(string file)
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        for (var folder = Path.GetDirectoryName(Path.GetFullPath(file)); folder is not null; folder = Path.GetDirectoryName(folder))
+            if ((File.GetUnixFileMode(folder) & UnixFileMode.OtherExecute) == 0) return folder;
+        return null;
     }
 
     [AsAnotherUserTheory]
