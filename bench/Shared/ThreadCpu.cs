@@ -2,9 +2,10 @@ using System.Runtime.InteropServices;
 
 namespace GaborGym.Bench.Shared;
 
-/// <summary>The calling thread's processor time, in microseconds (<c>CLOCK_THREAD_CPUTIME_ID</c>): what the window benchmarks count a frame by.</summary>
+/// <summary>The calling thread's processor time, from the kernel's per-thread clock.</summary>
 public static partial class ThreadCpu
 {
+    /// <summary>Microseconds of processor time this thread has used; NaN where the clock cannot be read.</summary>
     public static double Microseconds()
     {
         const int threadCpuClock = 3;   // CLOCK_THREAD_CPUTIME_ID

@@ -19,7 +19,7 @@ var unpaced = args.Length > 2 && args[2] == "unpaced";
 var scene = mode == "vision" ? VisionCheckScene.Name : TrainingScene.Name;
 return AppWindow.Run<StimulusFrames>(scene, "Trial window frames", f => f.Summary,
     f => (f.Mode, f.Frames, f.Unpaced) = (mode, frames, unpaced),
-    prefs =>
+    seed: prefs =>
     {
         if (mode == "training-large")
             prefs.Set(PrefKeys.VisionResults, VisionResultsText.Format([new VisionResult(20260301, VisionTest.Contrast, 0.02, 0.015, 0.027, 40, 57, 37)]));

@@ -273,12 +273,12 @@ public sealed class TrainingSceneTests
         using var host = AppHost.Start(TrainingScene.Name);
         host.Game.Device.ScreenWidthPixels = 1920;
         host.Press(TrainingScene.StartName);
-        host.Game.Viewport = new Viewport(240, 427, 1080, 1920);
+        host.Game.FitWindow(240, 427);
         host.StepSeconds(3);
         var tooSmall = Flow(host).tooSmall!.GameObject;
         Assert.True(tooSmall.ActiveSelf);
         Assert.Empty(host.Render().Patches);
-        host.Game.Viewport = new Viewport(1080, 1920, 1080, 1920);
+        host.Game.FitWindow(1080, 1920);
         NextShowing(host);
         Assert.False(tooSmall.ActiveSelf);
     }

@@ -142,7 +142,7 @@ public sealed class FlankedPatchTests
             o.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
             o.AddComponent<Patch>().Parameters = parameters;
         });
-        host.Game.Viewport = new Viewport(540, 960, 1080, 1920);
+        host.Game.FitWindow(540, 960);
         host.StepFrames(1);
         var drawn = host.Render().Patches.Single();
         var (w, h) = (parameters.WidthPixels, parameters.HeightPixels);
