@@ -250,20 +250,23 @@ public sealed record TrainingTexts(
     }
 
     /// <summary>One condition's lines on the session's summary: today against its first and its best.</summary>
-    public string SummaryOf(BlockResult today, BlockResult first, double best)
+    public string SummaryOf(ConditionSummary summary)
     {
-        ArgumentNullException.ThrowIfNull(today);
-        ArgumentNullException.ThrowIfNull(first);
-        var line = Format(SummaryLine, ConditionOf(today.Condition), Percent(today.Threshold), Percent(first.Threshold), Percent(best));
-        var move = ReferenceEquals(first, today) ? FirstTime
-            : BlockNoise.Compare(Pooled(first), Pooled(today)) switch
-            {
-                ThresholdMove.Lower => FirstLower,
-                ThresholdMove.Higher => FirstHigher,
-                _ => FirstSame,
-            };
+        ArgumentNullException.ThrowIfNull(summary);
+        var first = summary.First ?? summary.Today;
+        var line = Format(SummaryLine, ConditionOf(summary.Condition), Percent(summary.Today.Contrast), Percent(first.Contrast), Percent(summary.Best));
+        var move = summary.Move switch
+        {
+            null => FirstTime,
+            ThresholdMove.Lower => FirstLower,
+            ThresholdMove.Higher => FirstHigher,
+            _ => FirstSame,
+        };
         return line + "\n" + move;
     }
+
+    /// <summary>The summary's closing lines: what a threshold and its noise mean, and what the game is not.</summary>
+    public string SummaryClosing => SummaryNote + "\n" + NotMedical;
 
     /// <summary>The records tab's line: the day of the last session.</summary>
     public string RecordsOf(int? lastDay) => lastDay is { } day ? Format(RecordsLine, DateOf(day)) : RecordsNone;

@@ -36,6 +36,8 @@ public sealed class TrainingFlow : Component
 
     public TrainingTexts texts = TrainingTexts.English;
     public GameObject? planPanel, testPanel, restPanel, summaryPanel;
+    /// <summary>What the training is, shown with the plan (a root object: in landscape it stands in the side column).</summary>
+    public GameObject? planIntro;
     public Label? planText, blocksText, viewingText;
     public Label? prompt, progress, cue, mark, tooSmall;
     public GameObject? fixation;
@@ -59,6 +61,7 @@ public sealed class TrainingFlow : Component
     private Phase phase;
     private double phaseStart, secondOnset;
     private bool byKeys;
+    private double plannedPixelsPerDegree;
 
     public Stage Now { get; private set; } = Stage.Plan;
 
@@ -188,16 +191,25 @@ public sealed class TrainingFlow : Component
 
     protected override void Update()
     {
+        // The plan follows the screen it is shown on: the window's first frames, or a window moved to another monitor.
+        if (Now == Stage.Plan && plan is not null && PixelsPerDegree != plannedPixelsPerDegree) ShowPlan();
         if (Now != Stage.Trial || block is null || question is { ActiveSelf: true }) return;
         TakeInput();
         if (Now != Stage.Trial) return;
         var now = Time.UnscaledTime;
         var fits = Fits();
+        var wasTooSmall = tooSmall is { GameObject.ActiveSelf: true };
         tooSmall?.GameObject.SetActive(!fits);
         if (!fits)
         {
-            // Nothing shows while the window cannot hold the stimulus; the trial starts again once it can.
+            // Nothing shows but what says so while the window cannot hold the stimulus; the trial starts again once it can.
             if (phase != Phase.Feedback) BeginTrial();
+            fixation?.SetActive(false);
+            return;
+        }
+        if (wasTooSmall)
+        {
+            BeginTrial();
             return;
         }
         var since = now - phaseStart;
@@ -329,7 +341,8 @@ public sealed class TrainingFlow : Component
         block = null;
         var blocks = TrainingPlan.BlocksOf(Prefs.Get(PrefKeys.TrainingBlocks));
         var limits = ContrastTestLimits.Of(vision);
-        plan = TrainingPlanner.Plan(sessions, limits, PixelsPerDegree, blocks);
+        plannedPixelsPerDegree = PixelsPerDegree;
+        plan = TrainingPlanner.Plan(sessions, limits, plannedPixelsPerDegree, blocks);
         Show(Stage.Plan);
         var contrast = (limits as ContrastTestLimits)?.Result.Threshold;
         if (planText is not null) planText.Text = texts.PlanOf(plan, contrast);
@@ -341,20 +354,15 @@ public sealed class TrainingFlow : Component
     {
         Show(Stage.Summary);
         if (summaryText is null || sessionIndex < 0) return;
-        var today = sessions[sessionIndex].Blocks;
-        var all = sessions.SelectMany(s => s.Blocks).ToList();
-        var lines = today.Select(b =>
-        {
-            var same = all.Where(o => o.Condition == b.Condition).ToList();
-            return texts.SummaryOf(b, same[0], same.Min(o => o.Threshold));
-        });
-        summaryText.Text = string.Join("\n\n", lines) + "\n\n" + texts.SummaryNote + "\n" + texts.NotMedical;
+        var summaries = ConditionSummary.Of(sessions[sessionIndex], sessions.Take(sessionIndex));
+        summaryText.Text = string.Join("\n\n", summaries.Select(texts.SummaryOf));
     }
 
     private void Show(Stage stage)
     {
         Now = stage;
         planPanel?.SetActive(stage == Stage.Plan);
+        planIntro?.SetActive(stage == Stage.Plan);
         testPanel?.SetActive(stage == Stage.Trial);
         restPanel?.SetActive(stage == Stage.Rest);
         summaryPanel?.SetActive(stage == Stage.Summary);

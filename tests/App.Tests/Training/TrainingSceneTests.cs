@@ -136,9 +136,10 @@ public sealed class TrainingSceneTests
             Assert.InRange(Math.Log10(block.Threshold / TrueContrast), -0.25, 0.25);
         }
         Assert.Equal(TrainingFlow.Stage.Summary, Flow(host).Now);
-        var summary = Text(host, TrainingScene.SummaryTextName);
-        foreach (var block in session.Blocks) Assert.Contains(t.SummaryOf(block, block, block.Threshold), summary, StringComparison.Ordinal);
-        Assert.Contains(t.NotMedical, summary, StringComparison.Ordinal);
+        // Each condition the first time: nothing to compare yet.
+        Assert.Equal(string.Join("\n\n", session.Blocks.Select(b => t.SummaryOf(new ConditionSummary(b.Condition, PooledThreshold.Of([b], session.Day)!, null, b.Threshold)))),
+            Text(host, TrainingScene.SummaryTextName));
+        Assert.Contains(t.NotMedical, Text(host, TrainingScene.SummaryClosingName), StringComparison.Ordinal);
 
         // Done: the next session's plan, from this one.
         host.Press(TrainingScene.DoneName);
@@ -268,7 +269,7 @@ public sealed class TrainingSceneTests
     }
 
     [Fact]
-    public void A_window_too_small_for_the_stimulus_says_so_and_shows_none_until_it_is_larger()
+    public void A_window_too_small_for_the_stimulus_says_so_and_shows_nothing_else_until_it_is_larger()
     {
         using var host = AppHost.Start(TrainingScene.Name);
         host.Game.Device.ScreenWidthPixels = 1920;
@@ -277,10 +278,31 @@ public sealed class TrainingSceneTests
         host.StepSeconds(3);
         var tooSmall = Flow(host).tooSmall!.GameObject;
         Assert.True(tooSmall.ActiveSelf);
+        // Nothing of the trial shows beside what says so, the fixation mark neither.
         Assert.Empty(host.Render().Patches);
+        Assert.False(Flow(host).fixation!.ActiveSelf);
         host.Game.FitWindow(1080, 1920);
-        NextShowing(host);
+        host.StepFrames(1);
+        // Once it fits the trial starts again, from its fixation mark.
         Assert.False(tooSmall.ActiveSelf);
+        Assert.True(Flow(host).fixation!.ActiveSelf);
+        Assert.Empty(host.Render().Patches);
+        NextShowing(host);
+    }
+
+    [Fact]
+    public void The_plan_follows_the_monitor_the_window_reports_after_its_first_frame()
+    {
+        // Before the window host reports its monitor the window's own width stands for it: few pixels a degree, only the low frequencies drawn.
+        using var host = AppHost.Start(TrainingScene.Name, window: new System.Numerics.Vector2(540, 960));
+        Assert.Equal([1.5, 3], Flow(host).Plan!.Rungs.Select(r => r.CyclesPerDegree));
+
+        // The window's next frame (the pointer moving in, here) comes with its monitor's width.
+        host.Game.Device.ScreenWidthPixels = 1920;
+        host.Send(InputEvent.Move(new System.Numerics.Vector2(10, 10), host.Now));
+
+        Assert.Equal([3, 6], Flow(host).Plan!.Rungs.Select(r => r.CyclesPerDegree));
+        Assert.Equal(TrainingTexts.English.PlanOf(Flow(host).Plan!, null), Text(host, TrainingScene.PlanTextName));
     }
 
     [Theory]
