@@ -81,7 +81,8 @@ public static class CsfResultsText
     }
 
     /// <summary>
-    /// Reads a stored text; the empty text (a missing key) is no results. False, with the reason,
+    /// Reads a stored text; the empty text (a missing key) is no results. A mean may lie outside its
+    /// 68 % interval (a skewed posterior: a few grid points far below the rest). False, with the reason,
     /// for anything that is not a list of whole, sensible records: the caller sets such a text aside.
     /// </summary>
     public static bool TryParse(string text, out IReadOnlyList<CsfResult> results, out string? error)
@@ -131,7 +132,7 @@ public static class CsfResultsText
         foreach (var p in c.EnumerateArray())
         {
             if (p.ValueKind != JsonValueKind.Object || !Positive(p, "cpd", out var f) || !Finite(p, "mean", out var m)
-                || !Finite(p, "low", out var lo) || !Finite(p, "high", out var hi) || !(lo <= m && m <= hi)
+                || !Finite(p, "low", out var lo) || !Finite(p, "high", out var hi) || !(lo <= hi)
                 || (curve.Count > 0 && f <= curve[^1].CyclesPerDegree))
                 return Failed("a curve point that is not a rising frequency with its band", out error);
             curve.Add(new CsfPoint(f, m, lo, hi));
@@ -154,7 +155,7 @@ public static class CsfResultsText
     {
         interval = default;
         if (!e.TryGetProperty(name, out var i) || i.ValueKind != JsonValueKind.Object
-            || !Finite(i, "mean", out var m) || !Finite(i, "low", out var lo) || !Finite(i, "high", out var hi) || !(lo <= m && m <= hi))
+            || !Finite(i, "mean", out var m) || !Finite(i, "low", out var lo) || !Finite(i, "high", out var hi) || !(lo <= hi))
             return false;
         interval = new Interval(m, lo, hi);
         return true;
