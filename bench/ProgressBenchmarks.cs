@@ -12,7 +12,7 @@ namespace GaborGym.Bench;
 /// the lists already decoded, as the calendars share them) and a year of vision results (two tests
 /// a day), against the same screen with nothing stored. Opening is the frame that builds and
 /// starts the screen, drawn; switching the range redraws the charts in place, a year by week and
-/// then everything by month. One frame at 60 per second is 16.7 ms.
+/// then everything by quarter. One frame at 60 per second is 16.7 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class ProgressBenchmarks
@@ -38,7 +38,7 @@ public class ProgressBenchmarks
             p.Set(PrefKeys.VisionResults, VisionResultsText.Format(AYearOfVision()));
         });
         board = full.Game.FindComponents<ProgressBoard>().Single();
-        // Everything by month with a year of vision results: 121 bars and 730 results, each a focus stop.
+        // Everything (ten years, by quarter) with a year of vision results: 41 bars and 730 results, each a focus stop.
         keyboard = Open(p =>
         {
             p.Set(PrefKeys.TouchClearList, TenYears(7));
@@ -82,7 +82,7 @@ public class ProgressBenchmarks
     public void OpenFull() => Load(full!);
 
     /// <summary>A frame while the focus ring shows (a keyboard player): the stops are gathered, each through a hit test.</summary>
-    [Benchmark(Description = "frame + draw, focus ring: all, 860 stops")]
+    [Benchmark(Description = "frame + draw, focus ring: all, 41 bars, 730 results")]
     public void KeyboardFrame()
     {
         keyboard!.StepFrames(1);

@@ -1,6 +1,6 @@
 namespace GaborGym.Progress;
 
-/// <summary>How many days one bar of a chart stands for.</summary>
+/// <summary>How many days one bar of a chart stands for, from the finest to the coarsest.</summary>
 public enum BucketSize
 {
     Day,
@@ -10,4 +10,10 @@ public enum BucketSize
 
     /// <summary>A calendar month.</summary>
     Month,
+
+    /// <summary>A quarter of a year: January to March, April to June, July to September, October to December.</summary>
+    Quarter,
+
+    /// <summary>A calendar year.</summary>
+    Year,
 }

@@ -4,9 +4,12 @@ using GaborGym.Ui;
 
 namespace GaborGym.Progress;
 
-/// <summary>A chart's axis labels: made once and used again each time the chart is drawn; the ones not needed are switched off.</summary>
-internal sealed class LabelPool(string name)
+/// <summary>A chart's small labels: made once and used again each time the chart is drawn; the ones not needed are switched off.</summary>
+internal sealed class LabelPool(string name, Color colour)
 {
+    /// <summary>The labels' font size, in canvas units.</summary>
+    public const float FontSize = Theme.SmallSize - 8;
+
     private readonly List<Label> labels = [];
     private int used;
 
@@ -15,7 +18,7 @@ internal sealed class LabelPool(string name)
     /// <summary>The next label, showing a text in a rectangle of the parent (canvas units from its bottom-left corner).</summary>
     public void Place(Game game, GameObject parent, string text, RectF rect, TextAlign align)
     {
-        if (used == labels.Count) labels.Add(Widgets.Text(game, name + labels.Count, parent, "", Theme.SmallSize - 8, Theme.SoftInk));
+        if (used == labels.Count) labels.Add(Widgets.Text(game, name + labels.Count, parent, "", FontSize, colour));
         var label = labels[used++];
         label.Text = text;
         label.Alignment = align;

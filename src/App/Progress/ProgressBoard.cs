@@ -13,11 +13,12 @@ namespace GaborGym.Progress;
 /// The progress screen's charts. When the screen starts it reads the chosen range and game (its
 /// own view keys, saved when the screen goes), the game's daily records (the decoded list that
 /// every reader shares), its goal, and the vision check's results, and draws: the game's bars with
-/// their goal line and a check mark on each bar that reached it, the streak and days played, and,
-/// when the vision check has any result, its thresholds on a log axis. A range or game button
-/// stores the choice and draws the charts again in place. The chosen bar or vision result
-/// (pressed, or under the keyboard focus) is shown by its day and value; today's bar is chosen
-/// at first.
+/// the goal line and a check mark on each bar that reached it, a ring on each bar played without a
+/// clear, the dates under them at regular calendar steps, the key to the line and the marks, the
+/// streak and days played, and, when the vision check has any result, its thresholds on a log axis
+/// (otherwise a way into the vision check). A range or game button stores the choice and draws the
+/// charts again in place. The chosen bar or vision result (pressed, or under the keyboard focus)
+/// is shown by its day and value; today's bar is chosen at first.
 /// </summary>
 public sealed class ProgressBoard : Component
 {
@@ -27,16 +28,30 @@ public sealed class ProgressBoard : Component
     public static readonly Color GridColour = new(0.88f, 0.89f, 0.91f);
     public static readonly Color ChosenColour = Theme.AccentSoft;
 
+    /// <summary>The colour of the key's words: ink, as every text of the card, whatever colour its sign shows.</summary>
+    public static readonly Color LegendInk = Theme.Ink;
+
     /// <summary>Room above the highest bar, inside the plot, for its check mark.</summary>
     public const float MarkRoom = 34;
 
-    /// <summary>The width of a date under the axis; dates are spaced at least this far apart.</summary>
-    public const float DateWidth = 190;
+    /// <summary>The least width of a bar's column when the span is long: the bars of everything are made as long as needed for it.</summary>
+    public const float MinSlot = 15;
 
-    public const float TickWidth = 110;
+    /// <summary>The thickness of the ring that marks a bar played without a clear, and its largest radius.</summary>
+    public const float ZeroRingThickness = 3;
+
+    public const float ZeroRingRadius = 12;
+
+    /// <summary>The least height of a bar above 0, so a small value is not taken for a played zero.</summary>
+    public const float MinBarHeight = 3;
+
+    public const float TickWidth = AxisLabels.ValueWidth;
     public const string PointName = "ChartPoint";
+    public const string LegendLabelName = "LegendLabel";
 
     public Shapes? Plot;
+    /// <summary>The key under the chart: the goal line with its value, the bar that reached it, a played zero.</summary>
+    public Shapes? Legend;
     public Label? ChartTitle;
     public Label? ChosenText;
     public Label? StreakText;
@@ -46,6 +61,8 @@ public sealed class ProgressBoard : Component
     public Button[] GameButtons = [];
     /// <summary>The card of the vision chart; switched off while the vision check has no result.</summary>
     public GameObject? VisionCard;
+    /// <summary>The card that leads to the vision check, in the vision chart's place while it has no result.</summary>
+    public GameObject? VisionInvite;
     /// <summary>The plots of the tilt and contrast thresholds.</summary>
     public Shapes[] VisionPlots = [];
     public Label[] VisionEmpty = [];
@@ -53,10 +70,10 @@ public sealed class ProgressBoard : Component
     public Label? VisionChosenText;
 
     private readonly PointButtons points;
-    private readonly LabelPool plotLabels = new("PlotLabel");
-    private readonly List<Vector2> goalLine = [];
+    private readonly LabelPool plotLabels = new("PlotLabel", Theme.SoftInk);
+    private readonly LabelPool legendLabels = new(LegendLabelName, LegendInk);
     private VisionPlot[] visionPlots = [];
-    private IReadOnlyList<VisionResult> vision = [];
+    private IReadOnlyList<VisionResult>? vision;
     private ProgressTexts texts = ProgressTexts.English;
     private ChartRange range;
     private GoalGame game = GoalGame.Gabor;
@@ -69,6 +86,9 @@ public sealed class ProgressBoard : Component
     public GoalGame ShownGame => game;
     public int Chosen => chosen;
 
+    /// <summary>The date labels under the bars as last drawn.</summary>
+    public IReadOnlyList<DateMark> DateMarks { get; private set; } = [];
+
     public ProgressBoard() => points = new PointButtons(PointName, Choose);
 
     // The focus moves only with input, and input always brings a frame.
@@ -79,7 +99,6 @@ public sealed class ProgressBoard : Component
         texts = ProgressTexts.For(Device.IsJapanese);
         range = (ChartRange)Math.Clamp(Prefs.Get(PrefKeys.ProgressRange), 0, (int)ChartRange.All);
         game = GoalGame.OfFlag(Prefs.Get(PrefKeys.ProgressGame));
-        vision = ReadVision();
         VisionTest[] tests = [VisionTest.Orientation, VisionTest.Contrast];
         visionPlots = [.. VisionPlots.Take(tests.Length).Select((plot, i) => new VisionPlot(plot, tests[i], ChooseVision))];
         for (var i = 0; i < RangeButtons.Length; i++)
@@ -129,7 +148,7 @@ public sealed class ProgressBoard : Component
         if (chart is null || bar < 0 || bar >= chart.Bars.Count) return;
         chosen = bar;
         DrawBars();
-        if (ChosenText is not null) ChosenText.Text = ChartText.Bar(chart.Bars[bar], chart.Bucket, chart.IsBest, texts.IsJapanese);
+        if (ChosenText is not null) ChosenText.Text = ChartText.Bar(chart.Bars[bar], chart.Bucket, texts.IsJapanese);
     }
 
     private void Redraw()
@@ -138,7 +157,8 @@ public sealed class ProgressBoard : Component
         var records = Prefs.View(game.Clears);
         var best = game == GoalGame.Brain;
         var goal = game.GoalNum(Prefs);
-        chart = ClearChart.Build(records, today, range, goal, best);
+        var width = Plot?.Transform.WorldRect.Width ?? 0;
+        chart = ClearChart.Build(records, today, range, goal, best, Math.Max(1, (int)(width / MinSlot)));
         var played = PlayedDays.Of(records, today);
         if (StreakText is not null) StreakText.Text = texts.Days(played.Streak);
         if (TotalText is not null) TotalText.Text = texts.Days(played.Total);
@@ -147,6 +167,7 @@ public sealed class ProgressBoard : Component
         MarkChosen(RangeButtons, (int)range, texts.Ranges);
         MarkChosen(GameButtons, GoalGame.All.ToList().IndexOf(game), texts.Games);
         PlacePoints();
+        DrawLegend();
         Choose(chart.Bars.Count - 1);
         DrawVision(today);
     }
@@ -192,50 +213,76 @@ public sealed class ProgressBoard : Component
         {
             var y = chart.Axis.Fraction(tick) * high;
             plot.AddLine(new Vector2(0, y), new Vector2(size.X, y), 2, GridColour);
-            plotLabels.Place(Game, plot.GameObject, Number(tick), new RectF(-TickWidth - 14, y - 22, TickWidth, 44), TextAlign.MiddleRight);
+            AxisLabels.Value(plotLabels, Game, plot.GameObject, Number(tick), y);
         }
 
         plot.AddLine(Vector2.Zero, new Vector2(size.X, 0), 3, Theme.Ink);
         for (var i = 0; i < n; i++)
         {
             if (chart.Bars[i] is not { Value: { } value } bar) continue;
-            var top = chart.Axis.Fraction(value) * high;
-            var x = i * slot + (slot - barWidth) / 2;
-            plot.AddRect(new RectF(x, 0, barWidth, top), bar.Reached ? ReachedColour : BarColour);
-            if (bar.Reached) AddCheck(plot, x + barWidth / 2, top, Math.Clamp(slot * 0.9f, 10, 28));
+            var centre = i * slot + slot / 2;
+            if (bar.IsPlayedZero)
+            {
+                AddRing(plot, centre, Math.Min(ZeroRingRadius, barWidth / 2));
+                continue;
+            }
+            var top = Math.Max(chart.Axis.Fraction(value) * high, MinBarHeight);
+            plot.AddRect(new RectF(centre - barWidth / 2, 0, barWidth, top), bar.Reached ? ReachedColour : BarColour);
+            if (bar.Reached) AddCheck(plot, centre, top, Math.Clamp(slot * 0.9f, 10, 28));
         }
 
-        // The goal: one line across bars of the same goal, stepping up or down where the goal
-        // changes (weeks and months cut short by the span, months of other lengths).
-        goalLine.Clear();
-        for (var i = 0; i < n;)
-        {
-            var goal = chart.Bars[i].Goal;
-            var j = i + 1;
-            while (j < n && chart.Bars[j].Goal == goal) j++;
-            var y = chart.Axis.Fraction(goal) * high;
-            goalLine.Add(new Vector2(i * slot, y));
-            goalLine.Add(new Vector2(j * slot, y));
-            i = j;
-        }
-        plot.AddPolyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(goalLine), 4, GoalColour);
+        // The goal: the daily goal, which every bar's value is measured against, one straight line.
+        var goal = chart.Axis.Fraction(chart.DailyGoal) * high;
+        plot.AddPolyline([new Vector2(0, goal), new Vector2(size.X, goal)], 4, GoalColour);
 
-        // Dates under the bars, from today backwards, a date's width apart at least. Today's is
-        // kept inside the card; one that would then touch it is left out.
-        var fit = Math.Max(1, (int)(size.X / DateWidth));
-        var step = (n + fit - 1) / fit;
-        var right = size.X + 30;
-        for (var i = n - 1; i >= 0; i -= step)
+        var room = plot.GameObject.Parent?.Transform.WorldRect ?? plot.Transform.WorldRect;
+        var finest = chart.Bucket switch
         {
-            var left = (i + 0.5f) * slot - DateWidth / 2;
-            if (i == n - 1) left = Math.Min(left, right - DateWidth);
-            else if (left + DateWidth > right) continue;
-            if (left < -TickWidth) break;
-            plotLabels.Place(Game, plot.GameObject, ChartText.AxisDate(chart.Bars[i].Start, chart.Bucket, texts.IsJapanese),
-                new RectF(left, -72, DateWidth, 50), TextAlign.Center);
-            right = left;
-        }
+            BucketSize.Week => new DateStep(DateUnit.Week, 1),
+            BucketSize.Month => new DateStep(DateUnit.Month, 1),
+            BucketSize.Quarter => new DateStep(DateUnit.Month, 3),
+            BucketSize.Year => new DateStep(DateUnit.Year, 1),
+            _ => new DateStep(DateUnit.Day, 1),
+        };
+        var shown = chart;
+        DateMarks = AxisLabels.Dates(plotLabels, Game, plot, chart.First, chart.Last, finest, day => (shown.BarOf(day) + 0.5f) * slot, room, texts.IsJapanese);
         plotLabels.End();
+    }
+
+    /// <summary>The key under the chart: each sign as the chart draws it, with its words in ink.</summary>
+    private void DrawLegend()
+    {
+        if (Legend is null || chart is null) return;
+        var size = Legend.Transform.WorldRect.Size;
+        var mid = size.Y / 2;
+        Legend.Clear();
+        legendLabels.Begin();
+        var entries = new List<(float From, float To, string Text)> { (0, 0.4f, texts.GoalLine(chart.DailyGoal, chart.IsBest)), (0.4f, 0.7f, texts.ReachedLegend) };
+        if (chart.HasPlayedZero) entries.Add((0.7f, 1, chart.IsBest ? texts.BestZeroLegend : texts.ZeroLegend));
+        const float sign = 44;
+        foreach (var (from, to, text) in entries)
+        {
+            var x = from * size.X;
+            legendLabels.Place(Game, Legend.GameObject, text, new RectF(x + sign + 12, 0, (to - from) * size.X - sign - 24, size.Y), TextAlign.MiddleLeft);
+        }
+        Legend.AddLine(new Vector2(0, mid), new Vector2(sign, mid), 4, GoalColour);
+        Legend.AddRect(new RectF(0.4f * size.X + 8, mid - 14, 28, 28), ReachedColour);
+        if (chart.HasPlayedZero) AddRing(Legend, 0.7f * size.X + sign / 2, ZeroRingRadius, mid - ZeroRingRadius - ZeroRingThickness);
+        legendLabels.End();
+    }
+
+    /// <summary>The mark of a bar played without a clear: a ring standing on the axis, a zero where a bar would be.</summary>
+    private static void AddRing(Shapes shapes, float centre, float radius, float bottom = 4)
+    {
+        radius = Math.Max(radius, 4);
+        var y = bottom + ZeroRingThickness + radius;
+        Span<Vector2> round = stackalloc Vector2[17];
+        for (var k = 0; k < round.Length; k++)
+        {
+            var a = k * MathF.Tau / (round.Length - 1);
+            round[k] = new Vector2(centre + radius * MathF.Cos(a), y + radius * MathF.Sin(a));
+        }
+        shapes.AddPolyline(round, ZeroRingThickness, BarColour);
     }
 
     /// <summary>A tick mark just above a bar: the sign, beside the colour, that the bar reached its goal.</summary>
@@ -248,6 +295,15 @@ public sealed class ProgressBoard : Component
             new Vector2(centre + size / 2, y + size * 0.95f)], Math.Max(3, size / 6), ReachedColour);
     }
 
+    /// <summary>
+    /// Whether the vision check has any result to chart (unreadable results are none): the screen
+    /// asks while it is built, to give the vision chart's room to the bars when there is none.
+    /// </summary>
+    public bool HasVision => Vision.Count > 0;
+
+    /// <summary>The vision check's results, read once, when first asked for.</summary>
+    private IReadOnlyList<VisionResult> Vision => vision ??= ReadVision();
+
     private IReadOnlyList<VisionResult> ReadVision()
     {
         var text = Prefs.Get(PrefKeys.VisionResults);
@@ -258,12 +314,13 @@ public sealed class ProgressBoard : Component
 
     private void DrawVision(DateOnly today)
     {
-        VisionCard?.SetActive(vision.Count > 0);
-        if (vision.Count == 0) return;
+        VisionCard?.SetActive(HasVision);
+        VisionInvite?.SetActive(!HasVision);
+        if (!HasVision) return;
         if (VisionChosenText is not null) VisionChosenText.Text = texts.VisionNote;
         for (var t = 0; t < visionPlots.Length; t++)
         {
-            var series = VisionSeries.Build(vision, visionPlots[t].Test, range, today);
+            var series = VisionSeries.Build(Vision, visionPlots[t].Test, range, today);
             if (t < VisionEmpty.Length) VisionEmpty[t].GameObject.SetActive(series is null);
             visionPlots[t].Draw(Game, series, texts.IsJapanese);
         }

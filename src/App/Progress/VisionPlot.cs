@@ -8,15 +8,16 @@ namespace GaborGym.Progress;
 
 /// <summary>
 /// One test's thresholds drawn on its plot: a log axis with its grid and labels, each result as a
-/// dot on its day with a vertical line over its 68 % interval, the dots joined in order, the first
-/// and last day under the axis, and a button over each dot that chooses it.
+/// dot on its day with a vertical line over its 68 % interval, the dots joined in order, dates under
+/// the axis at regular calendar steps, and a button over each dot that chooses it. The dots keep
+/// half a button's width from the plot's edges, so a focus ring round one stays clear of the labels.
 /// </summary>
 internal sealed class VisionPlot(Shapes plot, VisionTest test, Action<VisionPlot, int> choose)
 {
     public const float Dot = 12;
     public const float Hit = 36;
 
-    private readonly LabelPool labels = new("VisionLabel");
+    private readonly LabelPool labels = new("VisionLabel", Theme.SoftInk);
     private PointButtons? points;
 
     public VisionTest Test { get; } = test;
@@ -41,24 +42,21 @@ internal sealed class VisionPlot(Shapes plot, VisionTest test, Action<VisionPlot
             var axis = series.Axis;
             foreach (var tick in axis.Ticks)
             {
-                var y = axis.Fraction(tick) * size.Y;
+                var y = Up(axis.Fraction(tick), size);
                 plot.AddLine(new Vector2(0, y), new Vector2(size.X, y), 2, ProgressBoard.GridColour);
-                labels.Place(game, plot.GameObject, ChartText.Threshold(tick, Test),
-                    new RectF(-ProgressBoard.TickWidth - 14, y - 20, ProgressBoard.TickWidth, 40), TextAlign.MiddleRight);
+                AxisLabels.Value(labels, game, plot.GameObject, ChartText.Threshold(tick, Test), y);
             }
             var trend = new Vector2[count];
             for (var i = 0; i < count; i++) trend[i] = Centre(i, size);
             for (var i = 0; i < count; i++)
             {
                 var p = series.Points[i];
-                plot.AddLine(new Vector2(trend[i].X, axis.Fraction(p.Low) * size.Y), new Vector2(trend[i].X, axis.Fraction(p.High) * size.Y), 3, Theme.SoftInk);
+                plot.AddLine(new Vector2(trend[i].X, Up(axis.Fraction(p.Low), size)), new Vector2(trend[i].X, Up(axis.Fraction(p.High), size)), 3, Theme.SoftInk);
             }
             plot.AddPolyline(trend, 2, ProgressBoard.BarColour);
             foreach (var p in trend) plot.AddRect(new RectF(p.X - Dot / 2, p.Y - Dot / 2, Dot, Dot), ProgressBoard.BarColour);
-            labels.Place(game, plot.GameObject, ChartText.AxisDate(series.First, BucketSize.Day, japanese),
-                new RectF(-40, -66, ProgressBoard.DateWidth, 46), TextAlign.MiddleLeft);
-            labels.Place(game, plot.GameObject, ChartText.AxisDate(series.Last, BucketSize.Day, japanese),
-                new RectF(size.X + 20 - ProgressBoard.DateWidth, -66, ProgressBoard.DateWidth, 46), TextAlign.MiddleRight);
+            var room = plot.GameObject.Parent?.Transform.WorldRect ?? plot.Transform.WorldRect;
+            AxisLabels.Dates(labels, game, plot, series.First, series.Last, new DateStep(DateUnit.Day, 1), day => Across(series.Across(day), size), room, japanese);
         }
         labels.End();
         points ??= new PointButtons("VisionPoint" + (int)Test + "_", i => choose(this, i));
@@ -81,6 +79,12 @@ internal sealed class VisionPlot(Shapes plot, VisionTest test, Action<VisionPlot
     private Vector2 Centre(int i, Vector2 size)
     {
         var p = Series!.Points[i];
-        return new Vector2(Series.Across(p.Day) * size.X, Series.Axis.Fraction(p.Threshold) * size.Y);
+        return new Vector2(Across(Series.Across(p.Day), size), Up(Series.Axis.Fraction(p.Threshold), size));
     }
+
+    /// <summary>Where a fraction of the span lies across the plot, half a button in from each side.</summary>
+    private static float Across(float fraction, Vector2 size) => Hit / 2 + fraction * (size.X - Hit);
+
+    /// <summary>Where a fraction of the log axis lies up the plot, half a button in from the bottom and the top.</summary>
+    private static float Up(float fraction, Vector2 size) => Hit / 2 + fraction * (size.Y - Hit);
 }

@@ -11,14 +11,17 @@ namespace GaborGym.Scenes;
 
 /// <summary>
 /// The progress screen, opened from the records screen: the game and range choices, the chosen
-/// game's streak, days played and daily goal, its bars over the range, and the vision check's
-/// thresholds once it has any.
+/// game's streak, days played and daily goal, its bars over the range with their key, and the
+/// vision check's thresholds once it has any (until then, the way to the vision check).
 /// </summary>
 public static class ProgressScene
 {
     public const string Name = "ProgressScene";
     public const string PlotName = "ClearsPlot";
     public const string VisionCardName = "VisionCard";
+    public const string VisionInviteName = "VisionInvite";
+    public const string VisionInviteButtonName = "VisionInviteOpen";
+    public const string LegendName = "ChartLegend";
 
     /// <summary>The range buttons' names, in the order of <see cref="ChartRange"/>.</summary>
     public static readonly string[] RangeNames = ["Range30", "Range90", "RangeYear", "RangeAll"];
@@ -33,6 +36,7 @@ public static class ProgressScene
     private const float StatsHeight = 130;
     private const float ChartTop = StatsTop + StatsHeight + 16;
     private const float VisionHeight = 520;
+    private const float InviteHeight = 280;
 
     public static void Build(Game game)
     {
@@ -46,10 +50,12 @@ public static class ProgressScene
         board.RangeButtons = Row(game, "RangeRow", RangeRowTop, RangeNames, t.Ranges);
         Stats(game, t, board);
 
+        // Until the vision check has a result, a short way into it stands in its chart's place and the bars take the rest.
+        var below = board.HasVision ? VisionHeight : InviteHeight;
         var bottom = game.LayoutRect.Height - 30;
-        var chartHeight = bottom - ChartTop - VisionHeight - 16;
-        Chart(game, t, board, chartHeight);
-        Vision(game, t, board, ChartTop + chartHeight + 16);
+        var chartHeight = bottom - ChartTop - below - 16;
+        Chart(game, board, chartHeight);
+        Vision(game, t, board, load, ChartTop + chartHeight + 16);
     }
 
     private static Button[] Row(Game game, string name, float top, string[] names, string[] captions)
@@ -81,38 +87,92 @@ public static class ProgressScene
         return Widgets.Text(game, name + "Value", box, "", Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 6, 310, 64);
     }
 
-    private static void Chart(Game game, ProgressTexts t, ProgressBoard board, float height)
+    private static void Chart(Game game, ProgressBoard board, float height) =>
+        ChartInside(game, board, Card(game, "ChartCard", ChartTop, height));
+
+    /// <summary>
+    /// The clears chart inside its card, whatever the card's size: the title and the chosen bar's
+    /// line at the top, the key at the bottom, and the plot between, with room round it for its
+    /// labels and for the focus ring round a bar.
+    /// </summary>
+    private static void ChartInside(Game game, ProgressBoard board, GameObject card)
     {
-        var card = Card(game, "ChartCard", ChartTop, height);
-        board.ChartTitle = Widgets.Text(game, "ChartTitle", card, "", Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft).At(0, 1, 40, -12, 560, 56);
-        var legend = Widgets.Text(game, "GoalLegend", card, t.GoalLegend, Theme.SmallSize - 8, ProgressBoard.ReachedColour, TextAlign.MiddleRight);
-        legend.At(1, 1, -40, -12, 400, 56);
-        board.ChosenText = Widgets.Text(game, "ChosenBar", card, "", Theme.SmallSize - 6, Theme.Ink, TextAlign.MiddleLeft).At(0, 1, 40, -70, 960, 50);
+        var clearance = AxisLabels.Clearance(game);
+        board.ChartTitle = Widgets.Text(game, "ChartTitle", card, "", Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft);
+        Band(board.ChartTitle.GameObject, 40, 40, 12, 56);
+        board.ChosenText = Widgets.Text(game, "ChosenBar", card, "", Theme.SmallSize - 6, Theme.Ink, TextAlign.MiddleLeft);
+        Band(board.ChosenText.GameObject, 40, 40, 70, 50);
+        var legend = Widgets.Group(game, LegendName, card);
+        const float legendHeight = 48, legendBottom = 14;
+        BottomBand(legend, 40, 40, legendBottom, legendHeight);
+        board.Legend = legend.AddComponent<Shapes>();
         var plot = Widgets.Group(game, PlotName, card);
-        plot.Inset(ProgressBoard.TickWidth + 40, 40, 136, 80);
+        plot.Inset(ProgressBoard.TickWidth + clearance + 16, 40, 120 + clearance + 2, legendBottom + legendHeight + AxisLabels.DatesDepth(game) + 8);
         board.Plot = plot.AddComponent<Shapes>();
     }
 
-    private static void Vision(Game game, ProgressTexts t, ProgressBoard board, float top)
+    private static void Vision(Game game, ProgressTexts t, ProgressBoard board, LoadSceneScript load, float top)
     {
-        var card = Card(game, VisionCardName, top, VisionHeight);
-        board.VisionCard = card;
-        Widgets.Text(game, "VisionTitle", card, t.Vision, Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft).At(0, 1, 40, -12, 600, 56);
-        board.VisionChosenText = Widgets.Text(game, "VisionChosen", card, "", Theme.SmallSize - 8, Theme.Ink, TextAlign.MiddleLeft).At(0, 1, 40, -66, 960, 46);
-        string[] titles = [t.Orientation, t.Contrast];
+        board.VisionCard = Card(game, VisionCardName, top, VisionHeight);
+        VisionInside(game, t, board, board.VisionCard);
+        board.VisionInvite = Card(game, VisionInviteName, top, InviteHeight);
+        InviteInside(game, t, load, board.VisionInvite);
+    }
+
+    /// <summary>The vision chart inside its card, whatever the card's size: its title and key, and a plot of each test side by side.</summary>
+    private static void VisionInside(Game game, ProgressTexts t, ProgressBoard board, GameObject card)
+    {
+        Band(Widgets.Text(game, "VisionTitle", card, t.Vision, Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft).GameObject, 40, 40, 12, 56);
+        board.VisionChosenText = Widgets.Text(game, "VisionChosen", card, "", Theme.SmallSize - 8, Theme.Ink, TextAlign.MiddleLeft);
+        Band(board.VisionChosenText.GameObject, 40, 40, 66, 46);
+        string[] titles = [t.VisionTitle(t.Orientation), t.VisionTitle(t.Contrast)];
         board.VisionPlots = new Shapes[2];
         board.VisionEmpty = new Label[2];
+        var clearance = AxisLabels.Clearance(game);
         for (var i = 0; i < 2; i++)
         {
             var half = Widgets.Group(game, "VisionHalf" + i, card);
-            half.Inset(i == 0 ? 0 : 516, i == 0 ? 516 : 0, 110, 0);
-            Widgets.Text(game, "VisionTestTitle" + i, half, titles[i], Theme.SmallSize - 6, Theme.SoftInk).At(0.5f, 1, 40, 0, 300, 46);
+            var h = half.Transform;
+            (h.AnchorMin, h.AnchorMax, h.Pivot) = (new Vector2(i * 0.5f, 0), new Vector2((i + 1) * 0.5f, 1), new Vector2(0.5f, 0.5f));
+            (h.SizeDelta, h.AnchoredPosition) = (new Vector2(0, -110), new Vector2(0, -55));
+            var left = ProgressBoard.TickWidth + clearance + 6;
+            Band(Widgets.Text(game, "VisionTestTitle" + i, half, titles[i], Theme.SmallSize - 8, Theme.SoftInk).GameObject, left, 20, 0, 46);
             var plot = Widgets.Group(game, "VisionPlot" + i, half);
-            plot.Inset(ProgressBoard.TickWidth + 30, 30, 60, 74);
+            plot.Inset(left, 30, 60, AxisLabels.DatesDepth(game));
             board.VisionPlots[i] = plot.AddComponent<Shapes>();
             board.VisionEmpty[i] = Widgets.Text(game, "VisionEmpty" + i, plot, t.NoVisionInRange, Theme.SmallSize - 10, Theme.SoftInk);
             board.VisionEmpty[i].Transform.Fill();
         }
+    }
+
+    /// <summary>What shows in the vision chart's place while the check has no result: what it measures, and the way to it.</summary>
+    private static void InviteInside(Game game, ProgressTexts t, LoadSceneScript load, GameObject card)
+    {
+        const float button = 360;
+        Band(Widgets.Text(game, "VisionInviteTitle", card, t.Vision, Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft).GameObject, 40, 40, 12, 56);
+        Widgets.Text(game, "VisionInviteText", card, t.VisionInvite, Theme.SmallSize - 8, Theme.SoftInk, TextAlign.UpperLeft).GameObject
+            .Inset(40, button + 80, 84, 24);
+        if (!game.Scenes.Exists(VisionCheckScene.Name)) return;
+        var open = Widgets.Button(game, VisionInviteButtonName, card, t.VisionInviteButton, () => load.OnClickLoadScene(VisionCheckScene.Name),
+            Theme.AccentSoft, Theme.Accent, Theme.SmallSize - 6);
+        open.GameObject.At(1, 0.5f, -40, -28, button, 110);
+    }
+
+    /// <summary>A band across the parent, in from its sides, at a distance from its top.</summary>
+    private static void Band(GameObject o, float left, float right, float fromTop, float height)
+    {
+        o.TopBand(fromTop, height);
+        o.Transform.SizeDelta = new Vector2(-(left + right), height);
+        o.Transform.AnchoredPosition = new Vector2((left - right) / 2, -fromTop);
+    }
+
+    /// <summary>A band across the parent, in from its sides, at a distance from its bottom.</summary>
+    private static void BottomBand(GameObject o, float left, float right, float fromBottom, float height)
+    {
+        var r = o.Transform;
+        (r.AnchorMin, r.AnchorMax, r.Pivot) = (Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0));
+        r.SizeDelta = new Vector2(-(left + right), height);
+        r.AnchoredPosition = new Vector2((left - right) / 2, fromBottom);
     }
 
     private static GameObject Card(Game game, string name, float top, float height)

@@ -39,9 +39,11 @@ public static class VisionCheckScene
         flow.texts = t;
         var csf = CsfTexts.For(game.Device.IsJapanese);
         flow.csfTexts = csf;
+        // Back from the setup returns to the progress screen when it was opened from there, else to the menu.
+        var from = game.Scenes.PreviousScene == ProgressScene.Name ? ProgressScene.Name : MainScene.Name;
         ScreenHeader.Build(game, t.Title, t.Title, () =>
         {
-            if (!flow.Back()) load.OnClickLoadScene(MainScene.Name);
+            if (!flow.Back()) load.OnClickLoadScene(from);
         });
         flow.sound = root.AddComponent<AudioSource>();
         (flow.rightClip, flow.wrongClip) = (AppSounds.Pinpon, AppSounds.Booboo);

@@ -37,7 +37,9 @@ internal sealed class RunningProgram : IDisposable
     private string Output => Log + (screen.ErrorOutput(process) is { Length: > 0 } errors ? "standard error:\n" + errors : "");
 
     /// <summary>Starts the program; <paramref name="seed"/> fills its store first (a JSON store as a player of an earlier version left it, which the program moves into its database).</summary>
-    public static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null, Action<IPreferenceStore>? seed = null)
+    /// <param name="options">More of the program's options (a screenshot at the end of a number of frames, say).</param>
+    public static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null, Action<IPreferenceStore>? seed = null,
+        params string[] options)
     {
         var prefs = new TempFolder();
         if (seed is not null)
@@ -48,6 +50,7 @@ internal sealed class RunningProgram : IDisposable
         }
         List<string> args = [DesktopProgram.Dll, "--lang", language, "--prefs", prefs.Path];
         if (scene is not null) args.AddRange(["--scene", scene]);
+        args.AddRange(options);
         var process = screen.Start("dotnet", args, new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets });
         var window = await Xdo.FindWindowAsync(screen.Display, Title, TimeSpan.FromSeconds(60));
         return new RunningProgram(screen, process, window, prefs, language);

@@ -1,3 +1,4 @@
+using GaborGym.Engine;
 using StbImageSharp;
 
 namespace GaborGym.Desktop.Tests.Support;
@@ -43,6 +44,16 @@ internal sealed class Screenshot
                 seen.Add(r << 16 | g << 8 | b);
             }
         return seen.Count;
+    }
+
+    /// <summary>How many pixels of a region (window pixels, cut to the picture) are near a colour.</summary>
+    public int CountNear(RectF region, (byte R, byte G, byte B) colour, int tolerance)
+    {
+        var n = 0;
+        for (var y = Math.Max(0, (int)region.Y); y < Math.Min(Height, (int)(region.Y + region.Height)); y++)
+            for (var x = Math.Max(0, (int)region.X); x < Math.Min(Width, (int)(region.X + region.Width)); x++)
+                if (Near(At(x, y), colour, tolerance)) n++;
+        return n;
     }
 
     /// <summary>The share of pixels in a region whose colour differs between two screenshots.</summary>
