@@ -25,7 +25,7 @@ public sealed record CsfTexts(
         "縞の細かさ（サイクル/度）",
         "感度",
         "色の薄い線: この画面で出せない細かさ（曲線からの推定）",
-        "コントラスト感度（曲線の面積）",
+        "感度の面積（大きいほど良い）",
         "{0}   面積 {1}（68 %の範囲: {2}〜{3}）");
 
     public static readonly CsfTexts English = new(
@@ -37,7 +37,7 @@ public sealed record CsfTexts(
         "Stripes per degree",
         "Sensitivity",
         "Pale line: finer or coarser than this screen could show (read from the curve)",
-        "Contrast sensitivity (area under the curve)",
+        "Sensitivity area (higher is better)",
         "{0}   area {1} (68 %: {2}–{3})");
 
     public static CsfTexts For(bool japanese) => japanese ? Japanese : English;
