@@ -20,9 +20,9 @@ namespace GaborGym.VisionCheck.Csf;
 /// </remarks>
 public sealed class QuickCsf
 {
-    // The choice's bins of log10 sensitivity, a quarter of a contrast level wide, so that a level
+    // The choice's bins of log10 sensitivity, a contrast level wide, so that a level
     // and a bin add up to an entry of the mixed psychometric tables.
-    private const int BinsPerLevel = 2;
+    private const int BinsPerLevel = 1;
     private const double Bin = CsfSettings.ContrastStep / BinsPerLevel;
     private const double LowestBinned = -1.5, HighestBinned = 3.6;
     private static readonly int Bins = (int)Math.Round((HighestBinned - LowestBinned) / Bin) + 1;
@@ -40,7 +40,7 @@ public sealed class QuickCsf
     private const double Dropped = 1e-12;
 
     // The most points a choice sums over, and the contrast levels apart of its first pass.
-    private const int ChoiceBudget = 3000;
+    private const int ChoiceBudget = 2000;
     private const int CoarseStep = 3;
 
     // The rungs whose log sensitivity the choice makes most certain: 1, 2, 4, 8 and 16 cycles per degree.
@@ -124,6 +124,7 @@ public sealed class QuickCsf
             c[l] = (correct ? 1 : -1) * (1 - guess - lapse[l]);
         }
         double total = 0, most = 0;
+        Array.Clear(nuisanceMass);
         for (var k = 0; k < alive; k++)
         {
             var i = aliveIndex[k];
@@ -140,6 +141,7 @@ public sealed class QuickCsf
                     var v = posterior[at] * (a[l] + c[l] * r);
                     posterior[at] = v;
                     sum += v;
+                    nuisanceMass[b * lapses + l] += v;
                 }
             }
             marginal[i] = sum;
@@ -151,9 +153,12 @@ public sealed class QuickCsf
         // it starts over from the prior.
         if (total > 0)
         {
-            // A point left this far behind the likeliest cannot come back within a run: it is
-            // dropped from every later sum.
+            // The grid's cells are kept as they are, unnormalised (each answer takes at least a
+            // hundredth of them, so a run is far from the doubles' floor; they are scaled back up if
+            // ever it nears); the marginals are normalised. A point left this far behind the
+            // likeliest cannot come back within a run: it is dropped from every later sum.
             var kept = 0;
+            var scale = most < 1e-200 ? 1 / most : 1;
             for (var k = 0; k < alive; k++)
             {
                 var i = aliveIndex[k];
@@ -164,11 +169,12 @@ public sealed class QuickCsf
                     marginal[i] = 0;
                     continue;
                 }
-                for (var n = 0; n < nuisance; n++) posterior[at + n] /= total;
+                if (scale != 1) for (var n = 0; n < nuisance; n++) posterior[at + n] *= scale;
                 marginal[i] /= total;
                 aliveIndex[kept++] = i;
             }
             alive = kept;
+            for (var n = 0; n < nuisance; n++) nuisanceMass[n] /= total;
         }
         else Start();
         Trials++;
@@ -178,7 +184,6 @@ public sealed class QuickCsf
     /// <summary>The curve, its band and its figures after the answers so far.</summary>
     public CsfEstimate Estimate()
     {
-        Marginalise();
         var curve = new CsfPoint[CsfEstimate.CurveFrequencies.Count];
         var values = new double[grid.Count];
         for (var k = 0; k < curve.Length; k++)
@@ -210,7 +215,9 @@ public sealed class QuickCsf
             aliveIndex[i] = i;
             var w = grid.Prior[i] / nuisance;
             for (var n = 0; n < nuisance; n++) posterior[i * nuisance + n] = w;
+            marginal[i] = grid.Prior[i];
         }
+        Array.Fill(nuisanceMass, 1.0 / nuisance);
     }
 
     private static double[] RiseTable(double slope)
@@ -245,26 +252,8 @@ public sealed class QuickCsf
         return rung >= 0 && rung < CsfSettings.Rungs && Math.Abs(r - rung) < 1e-9 ? rung : -1;
     }
 
-    private void Marginalise()
-    {
-        Array.Clear(nuisanceMass);
-        for (var k = 0; k < alive; k++)
-        {
-            var i = aliveIndex[k];
-            var sum = 0.0;
-            var at = i * nuisance;
-            for (var n = 0; n < nuisance; n++)
-            {
-                sum += posterior[at + n];
-                nuisanceMass[n] += posterior[at + n];
-            }
-            marginal[i] = sum;
-        }
-    }
-
     private CsfStimulus Choose()
     {
-        Marginalise();
         // The psychometric function mixed over the slopes and lapse rates still thought possible,
         // and its answer's entropy, at every level-and-bin sum.
         var guess = CsfSettings.Guess;
