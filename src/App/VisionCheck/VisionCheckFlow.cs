@@ -309,8 +309,7 @@ public sealed class VisionCheckFlow : Component
         csfChart?.Show(result, earlier.Count > 0 ? earlier[^1] : null);
         if (csfEarlierText is not null)
         {
-            var shown = earlier.TakeLast(3).Reverse().Select(csfTexts.EarlierOf).ToList();
-            csfEarlierText.Text = texts.Earlier + "\n" + (shown.Count == 0 ? texts.NoneYet : string.Join("\n", shown));
+            csfEarlierText.Text = EarlierList([.. earlier.TakeLast(3).Reverse().Select(csfTexts.EarlierOf)]);
         }
     }
 
@@ -363,9 +362,12 @@ public sealed class VisionCheckFlow : Component
     {
         var all = VisionResultsPrefs.Load(Prefs).Where(r => r.Test == test).ToList();
         if (skipLast && all.Count > 0) all.RemoveAt(all.Count - 1);
-        var shown = all.TakeLast(5).Reverse().Select(texts.EarlierLine).ToList();
-        return texts.Earlier + "\n" + (shown.Count == 0 ? texts.NoneYet : string.Join("\n", shown));
+        return EarlierList([.. all.TakeLast(5).Reverse().Select(texts.EarlierLine)]);
     }
+
+    /// <summary>The earlier results' heading over their lines, newest first, or over "none yet".</summary>
+    private string EarlierList(List<string> shown) =>
+        texts.Earlier + "\n" + (shown.Count == 0 ? texts.NoneYet : string.Join("\n", shown));
 
     private void LayoutCard()
     {

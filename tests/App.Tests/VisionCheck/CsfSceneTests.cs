@@ -24,16 +24,7 @@ public sealed class CsfSceneTests
 
     private static string Text(HeadlessHost host, string name) => host.Game.Find(name)!.GetComponent<Label>()!.Text;
 
-    private static (PatchParameters Parameters, RectF Pixels) NextPatch(HeadlessHost host)
-    {
-        for (var i = 0; i < 240; i++)
-        {
-            var drawn = host.Render().Patches;
-            if (drawn.Count > 0) return drawn.Single();
-            host.StepFrames(1);
-        }
-        throw new InvalidOperationException("no patch was drawn");
-    }
+    private static (PatchParameters Parameters, RectF Pixels) NextPatch(HeadlessHost host) => VisionScreen.NextPatch(host);
 
     /// <summary>The observer's answer to a drawn patch: the lean it sees, or a guess.</summary>
     private static Side Sees((PatchParameters Parameters, RectF Pixels) patch, double pixelsPerDegree, Random random)

@@ -29,17 +29,7 @@ public sealed class VisionCheckSceneTests
 
     private static string Text(HeadlessHost host, string name) => host.Game.Find(name)!.GetComponent<Label>()!.Text;
 
-    /// <summary>Steps until a patch is drawn, and returns it with its square of window pixels.</summary>
-    private static (PatchParameters Parameters, RectF Pixels) NextPatch(HeadlessHost host)
-    {
-        for (var i = 0; i < 240; i++)
-        {
-            var drawn = host.Render().Patches;
-            if (drawn.Count > 0) return drawn.Single();
-            host.StepFrames(1);
-        }
-        throw new InvalidOperationException("no patch was drawn");
-    }
+    private static (PatchParameters Parameters, RectF Pixels) NextPatch(HeadlessHost host) => VisionScreen.NextPatch(host);
 
     /// <summary>The side the patch shows: its tilt's for the tilt test, its place beside the fixation mark's for the contrast test.</summary>
     private static Side SideOf(HeadlessHost host, VisionTest test, (PatchParameters Parameters, RectF Pixels) patch)

@@ -37,32 +37,17 @@ public sealed class VisionCheckInWindowTests
         throw new InvalidOperationException($"Tab never reaches '{name}'");
     }
 
-    /// <summary>Where the fixation mark is in the window once a test shows, and the back button.</summary>
-    private static ((int X, int Y) Mark, (int X, int Y) Back) TestPlaces(string language)
+    /// <summary>Where named objects are in the window once a test shows (started by its button).</summary>
+    private static (int X, int Y)[] Places(string language, string start, params string[] names)
     {
         using var host = Headless(language);
-        host.Press(VisionCheckScene.ContrastStartName);
+        host.Press(start);
         var viewport = new Viewport(CanvasMap.Width, CanvasMap.Height, host.Game.CanvasRect.Width, host.Game.CanvasRect.Height);
-        (int, int) At(string name)
+        return [.. names.Select(name =>
         {
             var p = viewport.CanvasToScreen(host.Game.Find(name)!.Transform.WorldCenter);
             return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
-        }
-        return (At("VisionFixation"), At(ScreenHeader.BackButtonName));
-    }
-
-    /// <summary>Where the two answer buttons are in the window once the contrast sensitivity test shows.</summary>
-    private static ((int X, int Y) Left, (int X, int Y) Right) AnswerPlaces(string language)
-    {
-        using var host = Headless(language);
-        host.Press(VisionCheckScene.CsfStartName);
-        var viewport = new Viewport(CanvasMap.Width, CanvasMap.Height, host.Game.CanvasRect.Width, host.Game.CanvasRect.Height);
-        (int, int) At(string name)
-        {
-            var p = viewport.CanvasToScreen(host.Game.Find(name)!.Transform.WorldCenter);
-            return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
-        }
-        return (At(VisionCheckScene.LeftName), At(VisionCheckScene.RightName));
+        })];
     }
 
     [PlayFact]
@@ -92,7 +77,8 @@ public sealed class VisionCheckInWindowTests
     [PlayFact]
     public async Task A_contrast_test_answered_by_clicks_and_left_by_the_back_button_stores_nothing()
     {
-        var (mark, back) = TestPlaces("ja");
+        var places = Places("ja", VisionCheckScene.ContrastStartName, "VisionFixation", ScreenHeader.BackButtonName);
+        var (mark, back) = (places[0], places[1]);
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "ja", VisionCheckScene.Name);
         await Task.Delay(TimeSpan.FromSeconds(1));
@@ -116,7 +102,8 @@ public sealed class VisionCheckInWindowTests
     public async Task A_whole_contrast_sensitivity_test_is_played_and_stored_by_the_keyboard_or_the_mouse_alone(string language, bool keyboard)
     {
         var tabs = TabsTo(language, VisionCheckScene.CsfStartName);
-        var (left, right) = AnswerPlaces(language);
+        var answers = Places(language, VisionCheckScene.CsfStartName, VisionCheckScene.LeftName, VisionCheckScene.RightName);
+        var (left, right) = (answers[0], answers[1]);
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, language, VisionCheckScene.Name);
         await Task.Delay(TimeSpan.FromSeconds(1));
