@@ -151,6 +151,36 @@ public sealed class VisionCheckSceneTests
         Assert.Same(done, host.Game.Focus.Focused);
     }
 
+    [Theory]
+    [InlineData(VisionCheckScene.TiltStartName, true)]
+    [InlineData(VisionCheckScene.CsfStartName, true)]
+    [InlineData(VisionCheckScene.ContrastStartName, false)]
+    public void A_patch_on_the_fixation_mark_has_marks_round_it_to_hold_the_eyes_before_during_and_after_it(string start, bool central)
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name);
+        host.Press(start);
+        for (var trial = 0; trial < 2; trial++)
+        {
+            // Before the patch: the + and, for a patch on it, the marks.
+            Assert.True(host.Shown("VisionFixation"));
+            Assert.Equal(central, host.Shown("VisionFixationFrame"));
+            var patch = NextPatch(host);
+            Assert.Equal(central, host.Shown("VisionFixationFrame"));
+            if (central)
+            {
+                // The marks lie just outside the patch's square, on each side of it.
+                var frame = host.Game.Viewport.CanvasToScreen(host.Game.Find("VisionFixationFrame")!.Transform.WorldRect);
+                var square = patch.Pixels;
+                Assert.True(frame.X < square.X && frame.XMax > square.XMax && frame.Y < square.Y && frame.YMax > square.YMax, $"{frame} round {square}");
+                Assert.True(square.X - frame.X <= (FixationFrame.Reach + 1) * host.Game.Viewport.Scale);
+            }
+            // After it (the blank before the answer), still there.
+            while (host.Render().Patches.Count > 0) host.StepFrames(1);
+            Assert.Equal(central, host.Shown("VisionFixationFrame"));
+            host.PressKey(Key.Left);
+        }
+    }
+
     [Fact]
     public void Esc_leaves_an_unfinished_test_storing_nothing_then_leaves_the_screen()
     {
