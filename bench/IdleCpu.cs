@@ -10,13 +10,18 @@ namespace GaborGym.Bench;
 /// The program's home screen at rest and a screen where something moves, against a bare window
 /// of the same size that draws every frame at the display's rate (with and without 4x
 /// multisampling), all in the same run. Not a BenchmarkDotNet benchmark: it measures another
-/// process over wall-clock time. Run with: dotnet run -c Release -- idle [SECONDS]
+/// process over wall-clock time. Then a screen at rest whose header shows the training clock (the
+/// settings screen, the timer on), in rounds against a reference build of the program when one is
+/// given (the tree before a change), each round one of each in turn.
+/// Run with: dotnet run -c Release -- idle [SECONDS] [REFERENCE_DESKTOP_DLL]
 /// </summary>
 internal static class IdleCpu
 {
     private static readonly double TicksPerSecond = 100; // the kernel's clock ticks (USER_HZ)
 
-    public static void Run(double seconds)
+    private const int ClockRounds = 3;
+
+    public static void Run(double seconds, string? reference = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("No display: run under xvfb-run -a -s \"-screen 0 1280x1024x24 -noreset\".");
@@ -27,7 +32,7 @@ internal static class IdleCpu
         File.WriteAllText(alsa, "");
         try
         {
-            Console.WriteLine($"{seconds:F0} s each, after 2 s to settle");
+            Console.WriteLine($"{seconds:F0} s each, after 2 s to settle (the clock rows after 120 s)");
             Console.WriteLine();
             Console.WriteLine("| window | CPU, % of one core | frames drawn per second | CPU against the bare window |");
             Console.WriteLine("| --- | ---: | ---: | ---: |");
@@ -42,6 +47,16 @@ internal static class IdleCpu
                 if (scene is not null) args.AddRange(["--scene", scene]);
                 Print(Measure(name, "dotnet", args, seconds, alsa, Path.Combine(prefs, "gabor-gym.log")), bare);
             }
+            // The clock's second, once a second, on a screen otherwise at rest.
+            for (var round = 1; round <= ClockRounds; round++)
+            {
+                foreach (var (name, program) in new[] { ("reference, settings screen at rest, clock running", reference), ("gabor-gym, settings screen at rest, clock running", Programs.Desktop) })
+                {
+                    if (program is null) continue;
+                    var prefs = Path.Combine(folder, $"prefs-clock-{round}-{(program == reference ? "ref" : "new")}");
+                    Print(Measure($"{name} (round {round})", "dotnet", [program, "--lang", "ja", "--prefs", prefs, "--scene", "SettingsScene"], seconds, alsa, Path.Combine(prefs, "gabor-gym.log"), settle: 120), bare);
+                }
+            }
         }
         finally
         {
@@ -52,9 +67,9 @@ internal static class IdleCpu
     private sealed record Result(string Name, double CpuShare, double FramesPerSecond);
 
     private static void Print(Result r, Result baseline) =>
-        Console.WriteLine($"| {r.Name} | {r.CpuShare * 100:F1} | {r.FramesPerSecond:F1} | {r.CpuShare / baseline.CpuShare:F3} |");
+        Console.WriteLine($"| {r.Name} | {r.CpuShare * 100:F2} | {r.FramesPerSecond:F1} | {r.CpuShare / baseline.CpuShare:F3} |");
 
-    private static Result Measure(string name, string file, IEnumerable<string> args, double seconds, string alsa, string? log)
+    private static Result Measure(string name, string file, IEnumerable<string> args, double seconds, string alsa, string? log, double settle = 2)
     {
         var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -64,7 +79,7 @@ internal static class IdleCpu
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"{file} did not start");
         var output = process.StandardOutput.ReadToEndAsync();
         _ = process.StandardError.ReadToEndAsync();
-        Pause(2);
+        Pause(settle);
         var before = CpuTicks(process.Id);
         var clock = Stopwatch.StartNew();
         Pause(seconds);

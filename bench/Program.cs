@@ -7,10 +7,10 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        // "idle [SECONDS]": the processor time of windows at rest and in motion (not BenchmarkDotNet).
+        // "idle [SECONDS] [REFERENCE_DLL]": the processor time of windows at rest and in motion (not BenchmarkDotNet).
         if (args.Length > 0 && args[0] == "idle")
         {
-            IdleCpu.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10);
+            IdleCpu.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10, args.Length > 2 ? args[2] : null);
             return;
         }
         // "first-frame [RUNS]": process start to the first complete frame, as the programs report it.

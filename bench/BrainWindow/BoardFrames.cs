@@ -17,11 +17,18 @@ public sealed partial class BoardFrames : Component
     private double startedAt = -1;
     private double lastCpu = -1;
     private Image? blink;
+    private int? walkedBefore;
 
     public int Side = 51;
     public int Frames = 300;
     /// <summary>Frames not held to the display's rate, so that no frame's time includes the window library's wait.</summary>
     public bool Unpaced;
+
+    /// <summary>The board drawn tile by tile in every frame, its drawing cache switched off (the reference).</summary>
+    public bool Uncached;
+
+    // Every frame changes something, so the window steps and draws every frame, as while something moves.
+    protected override bool NeedsNextFrame => true;
 
     public string Summary { get; private set; } = "The run did not finish.";
 
@@ -32,6 +39,7 @@ public sealed partial class BoardFrames : Component
             if (Game.Find("TapToStart")?.GetComponent<Button>() is not { } start) return;
             start.Click();
             BrainBoardGrowth.Grow(Side);
+            if (Uncached && Game.Find("Board")?.GetComponent<DrawingCache>() is { } cache) cache.Enabled = false;
             startedAt = Time.UnscaledTime;
             return;
         }
@@ -44,14 +52,16 @@ public sealed partial class BoardFrames : Component
         if (Unpaced) Raylib_cs.Raylib.SetTargetFPS(0);
         if (Time.UnscaledTime - startedAt < SettleSeconds) return;
         var cpu = ThreadCpuMicroseconds();
+        if (lastCpu < 0) walkedBefore = Walked();
         if (lastCpu >= 0) costs.Add(cpu - lastCpu);
         lastCpu = cpu;
         if (costs.Count < Frames) return;
         costs.Sort();
         var runs = new PictureRuns();
         Game.Draw(runs);
+        var redrawn = Walked() is { } walked ? $"; the board walked {walked - walkedBefore} times in them" : "";
         Summary = string.Create(CultureInfo.InvariantCulture,
-            $"side {Side}{(Unpaced ? ", unpaced" : "")}: main thread per frame, median {costs[costs.Count / 2]:F0} us, p99 {costs[(int)(costs.Count * 0.99)]:F0} us, mean {costs.Average():F0} us over {costs.Count} frames; {runs.Images} images in {runs.Runs} runs of one texture");
+            $"side {Side}{(Unpaced ? ", unpaced" : "")}{(Uncached ? ", uncached" : "")}: main thread per frame, median {costs[costs.Count / 2]:F0} us, p99 {costs[(int)(costs.Count * 0.99)]:F0} us, mean {costs.Average():F0} us over {costs.Count} frames; {runs.Images} images in {runs.Runs} runs of one texture{redrawn}");
         Game.RequestQuit();
     }
 
@@ -83,6 +93,9 @@ public sealed partial class BoardFrames : Component
 
         public void End() { }
     }
+
+    // How often the board's cache walked its tiles so far; none when it is off.
+    private int? Walked() => Game.Find("Board")?.GetComponent<DrawingCache>() is { Enabled: true } cache ? cache.Recordings : null;
 
     private Image MakeBlink()
     {

@@ -186,6 +186,8 @@ public static class BrainScene
         slot.Enabled = false;
         var board = Widgets.Group(game, "Board", shaker);
         board.Transform.Fill();
+        // Up to 2,601 tiles that sit still while the clock, the count and the gauge change.
+        board.AddComponent<DrawingCache>();
         var grid = board.AddComponent<GridLayout>();
         grid.Centered = true;
         var setUp = board.AddComponent<SetUp>();

@@ -21,6 +21,8 @@ public static class CheckScenes
     {
         ArgumentNullException.ThrowIfNull(game);
         game.Scenes.Register(RenderCheckScene.Name, RenderCheckScene.Build);
+        game.Scenes.Register(RenderCheckScene.CachedName, RenderCheckScene.BuildCached);
+        game.Scenes.Register(RegionCheckScene.Name, RegionCheckScene.Build);
         game.Scenes.Register(WakeCheckScene.Name, WakeCheckScene.Build);
         game.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
         game.Scenes.Register(PatchCheckScene.Name, PatchCheckScene.Build);

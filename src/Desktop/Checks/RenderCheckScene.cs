@@ -12,6 +12,9 @@ public static class RenderCheckScene
 {
     public const string Name = "RenderCheck";
 
+    /// <summary>The same check with everything under one drawing cache: it must look exactly the same.</summary>
+    public const string CachedName = "RenderCheckCached";
+
     public static readonly Color Background = Color.White;
     public static readonly Color Ink = new(0.05f, 0.05f, 0.1f);
     public static readonly Color Red = new(0.9f, 0.1f, 0.1f);
@@ -83,6 +86,17 @@ public static class RenderCheckScene
         Text(game, "JapaneseWrapped", JapaneseWrapped, JapaneseText, shrink: false);
         Text(game, "LatinWrapped", LatinWrapped, LatinText, shrink: false);
         Text(game, "Shrunk", Shrunk, LatinText, shrink: true);
+    }
+
+    /// <summary>The check's objects under one object with a drawing cache, in the same drawing order.</summary>
+    public static void BuildCached(Game game)
+    {
+        Build(game);
+        var roots = game.RootObjects.ToArray();
+        var cached = game.CreateObject("Cached");
+        cached.Transform.Fill();
+        cached.AddComponent<DrawingCache>();
+        foreach (var r in roots) r.SetParent(cached);
     }
 
     private static void Shapes(Game game)

@@ -21,7 +21,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly SmoothRadialFill radial;
     private readonly TextureCache<PictureTexture> textures;
     private readonly PatchTexture patch = new();
+    private readonly CachedPictures cached = new();
     private Viewport viewport;
+    private PixelRect clip;
 
     public RaylibRenderer(string assetRoot, FontOptions fonts, ILog log)
         : this(new TextRenderer(FontChoice.Find(assetRoot, fonts), log), log)
@@ -45,17 +47,64 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         // would scale drawing from its screen units up to them, so that scaling is undone here.
         Rlgl.DrawRenderBatchActive();
         Rlgl.LoadIdentity();
+        var canvas = CanvasPixels(viewport);
+        if (Region is { } region)
+        {
+            // Only the region is drawn: it is cleared and drawn again, the rest of the window kept.
+            clip = region.Intersect(canvas);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(clip.X, viewport.WindowHeight - (clip.Y + clip.Height), clip.Width, clip.Height);
+            Rl.ClearBackground(background.ToRaylib());
+            return;
+        }
         // The bars beside the canvas take the screen's own background, so the canvas reads as the whole window.
         Rl.ClearBackground(background.ToRaylib());
-        var canvas = CanvasPixels(viewport);
+        clip = canvas;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(canvas.X, viewport.WindowHeight - (canvas.Y + canvas.Height), canvas.Width, canvas.Height);
+    }
+
+    /// <summary>
+    /// Whether a rectangle of window pixels (and a couple of pixels around it, for smoothed edges)
+    /// lies wholly outside the region a region frame draws: its call would change nothing there.
+    /// </summary>
+    private bool OutsideRegion(RectF screen)
+    {
+        if (Region is null) return false;
+        var r = screen.Inflate(2);
+        return r.X >= clip.X + clip.Width || r.X + r.Width <= clip.X || r.Y >= clip.Y + clip.Height || r.Y + r.Height <= clip.Y;
+    }
+
+    /// <summary>
+    /// The part of the window the next frame draws, in window pixels; the rest keeps what the last
+    /// frames drew there. Null (the default): the whole window.
+    /// </summary>
+    internal PixelRect? Region { get; set; }
+
+    /// <summary>Pictures of cached subtrees, kept for frames in which they stay the same.</summary>
+    internal CachedPictures Cached => cached;
+
+    public void DrawCached(CachedDrawing drawing)
+    {
+        ArgumentNullException.ThrowIfNull(drawing);
+        cached.Draw(drawing, this, viewport, clip, clip);
+    }
+
+    /// <summary>Where a text is drawn, in canvas units: its rectangle and whatever of it reaches past (see <see cref="TextExtent"/>).</summary>
+    public RectF TextExtent(string text, RectF rect, float fontSize, TextAlign alignment, bool wrap, bool shrinkToFit)
+    {
+        var screen = viewport.CanvasToScreen(rect);
+        var ink = this.text.Extent(new TextRequest(text, fontSize, alignment, wrap, shrinkToFit), screen, viewport.Scale);
+        var min = viewport.ScreenToCanvas(new Vector2(ink.X, ink.Y + ink.Height));
+        var max = viewport.ScreenToCanvas(new Vector2(ink.X + ink.Width, ink.Y));
+        return RectF.FromMinMax(min, max).Union(rect.Normalize());
     }
 
     public void DrawImage(Image image, RectF rect, Color tint)
     {
         ArgumentNullException.ThrowIfNull(image);
         var screen = viewport.CanvasToScreen(rect);
+        if (OutsideRegion(screen)) return;
         var colour = tint.ToRaylib();
         var fill = image.FillMethod == FillMethod.None ? 1f : image.FillAmount;
         if (fill <= 0f) return;
@@ -104,19 +153,35 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     public void DrawText(Label label, RectF rect, Color color)
     {
         ArgumentNullException.ThrowIfNull(label);
-        text.Draw(label, viewport.CanvasToScreen(rect), viewport.Scale, color.ToRaylib());
+        var screen = viewport.CanvasToScreen(rect);
+        if (Region is not null && OutsideRegion(text.Extent(TextRequest.Of(label), screen, viewport.Scale))) return;
+        text.Draw(label, screen, viewport.Scale, color.ToRaylib());
     }
 
-    public void FillRect(RectF rect, Color color) => Rl.DrawRectangleRec(ToRectangle(viewport.CanvasToScreen(rect)), color.ToRaylib());
+    public void FillRect(RectF rect, Color color)
+    {
+        var screen = viewport.CanvasToScreen(rect);
+        if (!OutsideRegion(screen)) Rl.DrawRectangleRec(ToRectangle(screen), color.ToRaylib());
+    }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        Rl.DrawLineEx(viewport.CanvasToScreen(from), viewport.CanvasToScreen(to), LineWidth(thickness), color.ToRaylib());
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color)
+    {
+        var (a, b) = (viewport.CanvasToScreen(from), viewport.CanvasToScreen(to));
+        if (!OutsideRegion(RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)).Inflate(LineWidth(thickness)))) Rl.DrawLineEx(a, b, LineWidth(thickness), color.ToRaylib());
+    }
 
     /// <summary>Segment by segment, with a round join at every inner point so thick lines show no notches.</summary>
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color)
     {
         if (points.Length < 2) return;
         var width = LineWidth(thickness);
+        if (Region is not null)
+        {
+            var (min, max) = (points[0], points[0]);
+            foreach (var p in points) (min, max) = (Vector2.Min(min, p), Vector2.Max(max, p));
+            var (a, b) = (viewport.CanvasToScreen(min), viewport.CanvasToScreen(max));
+            if (OutsideRegion(RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b)).Inflate(width))) return;
+        }
         var colour = color.ToRaylib();
         var previous = viewport.CanvasToScreen(points[0]);
         for (var i = 1; i < points.Length; i++)
@@ -133,6 +198,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void DrawPatch(in PatchParameters parameters, RectF windowPixels)
     {
+        if (OutsideRegion(windowPixels)) return;
         // The batch so far goes first, so the patch's texture is drawn in its place in the order.
         Rlgl.DrawRenderBatchActive();
         patch.Draw(parameters, windowPixels);
@@ -158,10 +224,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rl.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         textures.EndFrame();
+        cached.EndFrame();
     }
 
     /// <summary>The canvas in whole window pixels.</summary>
-    internal static (int X, int Y, int Width, int Height) CanvasPixels(Viewport v)
+    internal static PixelRect CanvasPixels(Viewport v)
     {
         var x = (int)MathF.Round(v.OffsetX);
         var y = (int)MathF.Round(v.OffsetY);
@@ -221,5 +288,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         radial.Dispose();
         textures.Dispose();
         patch.Dispose();
+        cached.Dispose();
     }
 }

@@ -59,29 +59,18 @@ internal sealed class TextRenderer : IDisposable
     public void Prepare(Label label, RectF screenRect, float scale)
     {
         if (fontFile is null) return;
-        Lay(label, screenRect, scale, out _);
+        Lay(TextRequest.Of(label), screenRect, scale, out _);
     }
 
     public void Draw(Label label, RectF screenRect, float scale, RColor color)
     {
-        var block = Lay(label, screenRect, scale, out var face);
-
-        var top = Vertical(label.Alignment) switch
-        {
-            0 => screenRect.Y,
-            1 => screenRect.Y + (screenRect.Height - block.Height * scale) / 2,
-            _ => screenRect.Y + screenRect.Height - block.Height * scale,
-        };
+        var block = Lay(TextRequest.Of(label), screenRect, scale, out var face);
+        var top = Top(label.Alignment, screenRect, block, scale);
         var px = block.FontSize * scale;
         for (var i = 0; i < block.Lines.Count; i++)
         {
             var line = block.Lines[i];
-            var left = Horizontal(label.Alignment) switch
-            {
-                0 => screenRect.X,
-                1 => screenRect.X + (screenRect.Width - line.Width * scale) / 2,
-                _ => screenRect.X + screenRect.Width - line.Width * scale,
-            };
+            var left = Left(label.Alignment, screenRect, line, scale);
             var y = MathF.Round(top + i * block.LineHeight * scale);
             var x = left;
             foreach (var r in line.Text.EnumerateRunes())
@@ -93,23 +82,57 @@ internal sealed class TextRenderer : IDisposable
         }
     }
 
-    private TextBlock Lay(Label label, RectF screenRect, float scale, out IFontFace face)
+    /// <summary>
+    /// The window pixels a text's glyphs may cover when drawn in <paramref name="screenRect"/>: its
+    /// lines' boxes as they are placed, a fifth of the size around for glyphs that reach past their box.
+    /// </summary>
+    public RectF Extent(TextRequest request, RectF screenRect, float scale)
     {
-        var text = label.Text;
-        face = FaceFor(label.FontSize * scale, text);
-        var block = Layout(label, screenRect.Width / scale, screenRect.Height / scale, face);
+        var block = Lay(request, screenRect, scale, out _);
+        var top = Top(request.Alignment, screenRect, block, scale);
+        var width = 0f;
+        var left = float.PositiveInfinity;
+        foreach (var line in block.Lines)
+        {
+            width = Math.Max(width, line.Width * scale);
+            left = Math.Min(left, Left(request.Alignment, screenRect, line, scale));
+        }
+        if (block.Lines.Count == 0) return new RectF(screenRect.X, screenRect.Y, 0, 0);
+        var margin = block.FontSize * scale * 0.2f + 1;
+        return new RectF(left - margin, top - margin, width + 2 * margin, block.Height * scale + 2 * margin);
+    }
+
+    private static float Top(TextAlign alignment, RectF screenRect, TextBlock block, float scale) => Vertical(alignment) switch
+    {
+        0 => screenRect.Y,
+        1 => screenRect.Y + (screenRect.Height - block.Height * scale) / 2,
+        _ => screenRect.Y + screenRect.Height - block.Height * scale,
+    };
+
+    private static float Left(TextAlign alignment, RectF screenRect, TextLine line, float scale) => Horizontal(alignment) switch
+    {
+        0 => screenRect.X,
+        1 => screenRect.X + (screenRect.Width - line.Width * scale) / 2,
+        _ => screenRect.X + screenRect.Width - line.Width * scale,
+    };
+
+    private TextBlock Lay(TextRequest request, RectF screenRect, float scale, out IFontFace face)
+    {
+        var text = request.Text;
+        face = FaceFor(request.FontSize * scale, text);
+        var block = Layout(request, screenRect.Width / scale, screenRect.Height / scale, face);
         var shrunk = FaceFor(block.FontSize * scale, text);
         if (shrunk == face) return block;
         face = shrunk;
-        return Layout(label, screenRect.Width / scale, screenRect.Height / scale, face);
+        return Layout(request, screenRect.Width / scale, screenRect.Height / scale, face);
     }
 
-    private TextBlock Layout(Label label, float width, float height, IFontFace face)
+    private TextBlock Layout(TextRequest request, float width, float height, IFontFace face)
     {
-        var key = new LayoutKey(label.Text, label.FontSize, width, height, label.Wrap, label.ShrinkToFit, face.BaseSize);
+        var key = new LayoutKey(request.Text, request.FontSize, width, height, request.Wrap, request.ShrinkToFit, face.BaseSize);
         if (layouts.TryGetValue(key, out var block)) return block;
         if (layouts.Count > 2048) layouts.Clear();
-        block = TextLayout.Lay(label.Text, label.FontSize, width, height, label.Wrap, label.ShrinkToFit, c => face.Advance(Shown(c)));
+        block = TextLayout.Lay(request.Text, request.FontSize, width, height, request.Wrap, request.ShrinkToFit, c => face.Advance(Shown(c)));
         layouts[key] = block;
         return block;
     }

@@ -100,8 +100,9 @@ public sealed class RaylibHost
             var mode = new WindowMode();
             if (saved is not null) mode.Restore(saved);
             using var renderer = new RaylibRenderer(text, log);
+            game.TextExtent = renderer.TextExtent;
             var wait = eventWait;
-            ok = Loop(game, renderer, new RaylibInput(buttons, wait is null ? null : () => wait.Window), mode);
+            ok = Loop(game, renderer, new RaylibInput(buttons, wait is null ? null : () => wait.Window), mode, OpenRegionFrame());
             memory?.Save(mode.Placement);
             game.NotifyQuit();
         }
@@ -123,7 +124,15 @@ public sealed class RaylibHost
         return buttons;
     }
 
-    private bool Loop(Game game, RaylibRenderer renderer, RaylibInput input, WindowMode mode)
+    /// <summary>Frames drawn as the region they changed, where the driver can show a part of the window alone.</summary>
+    private RegionFrame? OpenRegionFrame()
+    {
+        var presenter = SubBufferPresenter.Open(out var problem);
+        if (presenter is null) log.Info($"Every drawn frame is drawn whole ({problem}).");
+        return presenter is null ? null : new RegionFrame(presenter);
+    }
+
+    private bool Loop(Game game, RaylibRenderer renderer, RaylibInput input, WindowMode mode, RegionFrame? regions)
     {
         var frame = new InputFrame();
         var pacer = new FramePacer();
@@ -198,8 +207,15 @@ public sealed class RaylibHost
             // A pad's presses do not wake the window: while one is plugged in it is looked at often.
             if (game.Gamepad.Connected) wait = Math.Min(wait, GamepadPoll);
             var sleeping = wait > 0 && eventWait is { } w && w.Arm(wait);
-            // A fixed run draws every frame, from the same walk as any other frame.
-            if (game.NeedsDraw() || fixedRun)
+            // A fixed run draws every frame, from the same walk as any other frame. A frame after
+            // which the window rests (a clock's second) is drawn as the region it changed, where it can be.
+            var needsDraw = game.NeedsDraw() || fixedRun;
+            if (needsDraw && !fixedRun && wait > 0 && regions?.TryDraw(game, renderer) == true)
+            {
+                drawn++;
+                Rl.PollInputEvents();
+            }
+            else if (needsDraw)
             {
                 Rl.BeginDrawing();
                 game.DrawChecked(renderer);
@@ -214,7 +230,7 @@ public sealed class RaylibHost
 
                 if (final)
                 {
-                    Summary(steps, drawn, clock.Elapsed);
+                    Summary(steps, drawn, clock.Elapsed, regions, renderer);
                     return saved;
                 }
             }
@@ -230,7 +246,7 @@ public sealed class RaylibHost
             if (resting) eventWait!.Disarm();
             resting = false;
         }
-        Summary(steps, drawn, clock.Elapsed);
+        Summary(steps, drawn, clock.Elapsed, regions, renderer);
         return true;
     }
 
@@ -240,8 +256,8 @@ public sealed class RaylibHost
         return DateTime.UtcNow - self.StartTime.ToUniversalTime();
     }
 
-    private void Summary(long steps, long drawn, TimeSpan time) =>
-        log.Info($"The window ran {time.TotalSeconds:F1} s: {steps} frames stepped, {drawn} drawn.");
+    private void Summary(long steps, long drawn, TimeSpan time, RegionFrame? regions, RaylibRenderer renderer) =>
+        log.Info($"The window ran {time.TotalSeconds:F1} s: {steps} frames stepped, {drawn} drawn ({regions?.Drawn ?? 0} of them as the region they changed; cached drawings shown from their pictures {renderer.Cached.Shown} times).");
 
     /// <summary>The current monitor's width in device pixels (the window's render pixels), as the shrink to the monitor below reads it.</summary>
     private static int ScreenWidthPixels() => Math.Max(0, Rl.GetMonitorWidth(Rl.GetCurrentMonitor()));

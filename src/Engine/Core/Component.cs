@@ -30,6 +30,7 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
+            NoteDrawnChange();
             Game.World.ComponentEnabledChanged(this);
         }
     }
@@ -47,6 +48,17 @@ public abstract class Component
     protected IRandom Random => Game.Random;
 
     internal void Attach(GameObject owner) => gameObject = owner;
+
+    /// <summary>Something this component draws changed (a drawn property took a new value).</summary>
+    private protected void NoteDrawnChange() => gameObject?.DrawChanged();
+
+    /// <summary>Sets a drawn property; a new value counts as a change of what is drawn.</summary>
+    private protected void SetDrawn<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        NoteDrawnChange();
+    }
 
     /// <summary>
     /// Whether this per-frame step itself must run at the next frame though nothing else asks

@@ -27,6 +27,7 @@ public sealed class Game
 
     private readonly PointerDispatcher pointer;
     private readonly List<GameObject> drawOrder = [];
+    private readonly List<CachedDrawing?> drawCached = [];
     private readonly List<GridLayout> layouts = [];
     private FrameSignature shown = new();
     private FrameSignature candidate = new();
@@ -270,6 +271,35 @@ public sealed class Game
         return !candidate.Matches(shown);
     }
 
+    /// <summary>
+    /// The canvas rectangle that holds everything the frame <see cref="NeedsDraw"/> just found
+    /// differs in from the last drawn one (the old and the new of each changed call), so a host may
+    /// draw that part alone and keep the rest; null when the frame is to be drawn whole (nothing
+    /// drawn yet, a redraw asked, the window or background changed, calls came or went, or no
+    /// check was made in this frame).
+    /// </summary>
+    public RectF? ChangedRegion()
+    {
+        if (redrawAsked || candidateFrame != Time.FrameCount) return null;
+        return candidate.ChangedRegion(shown);
+    }
+
+    /// <summary>
+    /// How the host's renderer finds where a text is drawn (it may reach past its rectangle); the
+    /// changed region and the bounds of cached drawings take it in. Without one, texts are taken to
+    /// stay in their rectangles.
+    /// </summary>
+    public TextExtent? TextExtent
+    {
+        get => shown.TextExtent;
+        set
+        {
+            shown.TextExtent = candidate.TextExtent = value;
+            // Bounds already recorded took texts to stay in their rectangles.
+            foreach (var o in World.Objects) o.Cache?.Invalidate();
+        }
+    }
+
     /// <summary>Makes the next <see cref="NeedsDraw"/> say yes (the window's content was lost, say).</summary>
     public void RequestRedraw() => redrawAsked = true;
 
@@ -307,32 +337,11 @@ public sealed class Game
         candidateFrame = ReferenceEquals(renderer, candidate) ? Time.FrameCount : -1;
         ArrangeLayouts();
         renderer.Begin(Viewport, Background);
-        DrawOrder.Collect(World.Roots, drawOrder);
-        foreach (var o in drawOrder)
+        DrawOrder.Collect(World.Roots, drawOrder, this, drawCached);
+        for (var i = 0; i < drawOrder.Count; i++)
         {
-            foreach (var c in o.Components)
-            {
-                if (!c.Enabled) continue;
-                switch (c)
-                {
-                    case Image img:
-                        if (img.Picture is null && !img.DrawWithoutPicture) break;
-                        var tint = img.Color;
-                        var button = o.TintingButton;
-                        if (button is not null && button.TargetGraphic == img) tint *= button.StateColor;
-                        if (tint.A > 0) renderer.DrawImage(img, o.Transform.WorldRect, tint);
-                        break;
-                    case Label label when label.Text.Length > 0 && label.Color.A > 0:
-                        renderer.DrawText(label, o.Transform.WorldRect, label.Color);
-                        break;
-                    case Shapes shapes:
-                        shapes.Draw(renderer, o.Transform.WorldRect);
-                        break;
-                    case Patch patch:
-                        renderer.DrawPatch(patch.Drawn, patch.PixelsIn(Viewport));
-                        break;
-                }
-            }
+            if (drawCached[i] is { } cached) renderer.DrawCached(cached);
+            else ObjectDrawing.Draw(drawOrder[i], renderer, Viewport);
         }
         if (Focus.Ring is { } ring) renderer.DrawFocusRing(ring);
         renderer.End();
@@ -393,6 +402,6 @@ public sealed class Game
         layouts.Clear();
         layouts.AddRange(World.Layouts);
         foreach (var l in layouts)
-            if (l.IsActiveAndEnabled) l.Arrange();
+            if (l.IsActiveAndEnabled) l.ArrangeIfChanged();
     }
 }

@@ -12,6 +12,8 @@ public sealed class GameObject
     private bool tintingButtonKnown;
     private bool activeSelf = true;
     private string tag = Untagged;
+    private bool drawOnTop;
+    private int topOrder;
 
     public const string Untagged = "Untagged";
 
@@ -23,6 +25,7 @@ public sealed class GameObject
         Transform = new RectTransform(this);
         Parent = parent;
         parent?.children.Add(this);
+        parent?.ChildrenChanged();
     }
 
     public Game Game { get; }
@@ -34,14 +37,33 @@ public sealed class GameObject
     public ListView<Component> Components => new(components);
 
     /// <summary>Drawn and hit-tested after everything else (dialogs, open drop-down lists).</summary>
-    public bool DrawOnTop { get; set; }
+    public bool DrawOnTop
+    {
+        get => drawOnTop;
+        set
+        {
+            if (drawOnTop == value) return;
+            drawOnTop = value;
+            Parent?.DrawChanged();
+            DrawChanged();
+        }
+    }
 
     /// <summary>
     /// Among the objects drawn on top, a higher order is drawn later (above) and tested first; equal
     /// orders keep drawing order. What is drawn on top inside such an object shares its order, or
     /// takes its own when that is higher. 0 by default.
     /// </summary>
-    public int TopOrder { get; set; }
+    public int TopOrder
+    {
+        get => topOrder;
+        set
+        {
+            if (topOrder == value) return;
+            topOrder = value;
+            Parent?.DrawChanged();
+        }
+    }
 
     /// <summary>
     /// A root object laid out over the whole canvas rather than <see cref="Engine.Game.LayoutRect"/>:
@@ -76,6 +98,8 @@ public sealed class GameObject
         if (activeSelf == value) return;
         var wasActive = ActiveInHierarchy;
         activeSelf = value;
+        Parent?.ChildrenChanged();
+        DrawChanged();
         if (wasActive != ActiveInHierarchy) Game.World.ActiveChanged(this, ActiveInHierarchy);
     }
 
@@ -85,7 +109,7 @@ public sealed class GameObject
     {
         component.Attach(this);
         components.Add(component);
-        tintingButtonKnown = false;
+        ComponentsChanged();
         Game.World.ComponentAdded(component);
         return component;
     }
@@ -138,25 +162,80 @@ public sealed class GameObject
             if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
         var wasActive = ActiveInHierarchy;
         Parent?.children.Remove(this);
+        Parent?.ChildrenChanged();
         Parent = newParent;
         newParent?.children.Add(this);
+        newParent?.ChildrenChanged();
         Game.World.Reparented(this);
         if (wasActive != ActiveInHierarchy) Game.World.ActiveChanged(this, ActiveInHierarchy);
     }
 
-    internal void DetachChild(GameObject child) => children.Remove(child);
+    internal void DetachChild(GameObject child)
+    {
+        children.Remove(child);
+        ChildrenChanged();
+    }
 
     // A copied component joins without the usual bookkeeping; the copier registers it afterwards.
     internal void AttachCopied(Component c)
     {
         components.Add(c);
-        tintingButtonKnown = false;
+        ComponentsChanged();
     }
 
     internal void RemoveComponent(Component c)
     {
         components.Remove(c);
+        ComponentsChanged();
+    }
+
+    /// <summary>The drawing cache on this object, if it has one (see <see cref="DrawingCache"/>).</summary>
+    internal DrawingCache? Cache { get; private set; }
+
+    /// <summary>
+    /// Something this object draws, or where, changed: every drawing cache at or above it draws
+    /// its subtree again. Called by whatever changes a drawn property, only when its value changed.
+    /// What is drawn on top is drawn outside the caches above it, so the search ends there (its
+    /// coming, going and order are changes of its parent).
+    /// </summary>
+    internal void DrawChanged()
+    {
+        if (!Game.World.HasCaches) return;
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            o.Cache?.Invalidate();
+            if (o.drawOnTop) return;
+        }
+    }
+
+    /// <summary>This object's place or size changed: its parent's grid places its children again, and its drawing changed.</summary>
+    internal void TransformChanged()
+    {
+        Parent?.LayoutChanged();
+        DrawChanged();
+    }
+
+    // A child came, went, or was shown or hidden: a grid here places them again, and what is drawn changed.
+    private void ChildrenChanged()
+    {
+        LayoutChanged();
+        DrawChanged();
+    }
+
+    private void LayoutChanged()
+    {
+        foreach (var c in components)
+            if (c is GridLayout grid) grid.MarkChanged();
+    }
+
+    private void ComponentsChanged()
+    {
         tintingButtonKnown = false;
+        Cache = null;
+        foreach (var c in components)
+            if (c is DrawingCache cache && !c.Destroyed) Cache = cache;
+        LayoutChanged();
+        DrawChanged();
     }
 
     /// <summary>

@@ -23,6 +23,7 @@ internal sealed class World
     private readonly List<GridLayout> layouts = [];
     private long sequence;
     private int batchDepth;
+    private int caches;
 
     public World(Game game)
     {
@@ -38,6 +39,9 @@ internal sealed class World
 
     /// <summary>Every live grid layout, in creation order.</summary>
     public IReadOnlyList<GridLayout> Layouts => layouts;
+
+    /// <summary>Whether any drawing cache lives: only then do drawn changes look for one above them.</summary>
+    public bool HasCaches => caches > 0;
 
     /// <summary>The creation number that the next object or component made will take: those made from now on have this one or a later one.</summary>
     public long NextSequence => sequence;
@@ -74,6 +78,7 @@ internal sealed class World
         c.Sequence = sequence++;
         if (info.Updates) InsertSorted(updating, c);
         if (c is GridLayout layout) layouts.Add(layout);
+        if (c is DrawingCache) caches++;
         if (!c.GameObject.ActiveInHierarchy) return;
         if (batchDepth > 0) pendingWake.Add(c);
         else Activate(c);
@@ -243,6 +248,7 @@ internal sealed class World
                 if (c.Awoken) Guard(c, "OnDestroy", static y => y.CallOnDestroy());
                 updating.Remove(c);
                 if (c is GridLayout layout) layouts.Remove(layout);
+                if (c is DrawingCache) caches--;
             }
             objects.Remove(x);
             roots.Remove(x);

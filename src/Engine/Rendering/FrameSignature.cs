@@ -16,9 +16,11 @@ internal sealed class FrameSignature : IRenderer
     private const int LineFlag = 1 << 28;
     private const int PolylineFlag = 1 << 27;
     private const int PatchFlag = 1 << 26;
+    private const int CachedFlag = 1 << 25;
+    private const int ShrinkFlag = 1 << 5;
 
     private readonly List<Entry> entries = [];
-    private readonly List<Component?> drawn = [];   // the image or label of each entry; none for a shape
+    private readonly List<object?> drawn = [];   // the image, label or cached drawing of each entry; none for a shape
     private readonly List<Vector2> points = [];
     private Viewport viewport;
     private Color background;
@@ -92,6 +94,18 @@ internal sealed class FrameSignature : IRenderer
         forward?.DrawPatch(parameters, windowPixels);
     }
 
+    /// <summary>A cached subtree, recorded as one entry: what it draws (a new token when that changed) and where.</summary>
+    public void DrawCached(CachedDrawing drawing)
+    {
+        drawing.NoteBeneath(this);
+        entries.Add(new Entry(drawing.Content, drawing.Bounds, default, 0, 0, CachedFlag));
+        drawn.Add(drawing);
+        forward?.DrawCached(drawing);
+    }
+
+    /// <summary>How texts' drawn extents are found (the window's text layout); without it, a text is taken to stay in its rectangle.</summary>
+    public TextExtent? TextExtent { get; set; }
+
     public void DrawFocusRing(FocusRing ring)
     {
         this.ring = ring;
@@ -108,6 +122,14 @@ internal sealed class FrameSignature : IRenderer
     public void Replay(IRenderer renderer)
     {
         renderer.Begin(viewport, background);
+        ReplayCalls(renderer);
+        if (ring is { } r) renderer.DrawFocusRing(r);
+        renderer.End();
+    }
+
+    /// <summary>The recorded draw calls alone, without the frame's begin, ring and end (a cached subtree's).</summary>
+    public void ReplayCalls(IRenderer renderer)
+    {
         var calls = CollectionsMarshal.AsSpan(entries);
         for (var i = 0; i < calls.Length; i++)
         {
@@ -120,13 +142,14 @@ internal sealed class FrameSignature : IRenderer
                 case Label label:
                     renderer.DrawText(label, call.Rect, call.Colour);
                     break;
+                case CachedDrawing cached:
+                    renderer.DrawCached(cached);
+                    break;
                 default:
                     ReplayByValue(renderer, call);
                     break;
             }
         }
-        if (ring is { } r) renderer.DrawFocusRing(r);
-        renderer.End();
     }
 
     // A call kept whole in its entry: a shape or a patch.
@@ -145,6 +168,108 @@ internal sealed class FrameSignature : IRenderer
         && CollectionsMarshal.AsSpan(entries).SequenceEqual(CollectionsMarshal.AsSpan(other.entries))
         && CollectionsMarshal.AsSpan(points).SequenceEqual(CollectionsMarshal.AsSpan(other.points));
 
+    /// <summary>The calls recorded so far.</summary>
+    internal ReadOnlySpan<Entry> Entries => CollectionsMarshal.AsSpan(entries);
+
+    internal Viewport Viewport => viewport;
+
+    internal Color Background => background;
+
+    /// <summary>Whether the record holds a patch, whose noise is fresh in every frame.</summary>
+    internal bool HasPatch
+    {
+        get
+        {
+            foreach (var e in Entries)
+                if ((e.Flags & PatchFlag) != 0) return true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The canvas rectangle that holds everything this frame draws differently from
+    /// <paramref name="other"/>, both frames' calls included, grown by a couple of window pixels for
+    /// smoothed edges; null when the frames differ as a whole (the window, the background, which
+    /// calls there are) or nothing bounds a changed call. Empty when they match.
+    /// </summary>
+    public RectF? ChangedRegion(FrameSignature other)
+    {
+        if (viewport != other.viewport || background != other.background || entries.Count != other.entries.Count) return null;
+        RectF? region = null;
+        var mine = CollectionsMarshal.AsSpan(entries);
+        var theirs = CollectionsMarshal.AsSpan(other.entries);
+        for (var i = 0; i < mine.Length; i++)
+        {
+            if (mine[i] == theirs[i] && ((mine[i].Flags & PolylineFlag) == 0 || PointsOf(mine[i]).SequenceEqual(other.PointsOf(theirs[i])))) continue;
+            if (!TryBounds(mine[i], out var now) || !other.TryBounds(theirs[i], out var before)) return null;
+            region = Grow(Grow(region, now), before);
+        }
+        if (ring != other.ring)
+        {
+            region = Grow(region, RingBounds(ring));
+            region = Grow(region, RingBounds(other.ring));
+        }
+        if (region is not { } changed) return default(RectF);
+        var canvas = new RectF(0, 0, viewport.CanvasWidth, viewport.CanvasHeight);
+        return changed.Inflate(2 / viewport.Scale).Intersect(canvas);
+    }
+
+    /// <summary>The canvas rectangle holding what the recorded calls draw; false when something in them has no known bounds.</summary>
+    internal bool TryBounds(out RectF bounds)
+    {
+        RectF? all = null;
+        foreach (var e in Entries)
+        {
+            if (!TryBounds(e, out var b))
+            {
+                bounds = default;
+                return false;
+            }
+            all = Grow(all, b);
+        }
+        bounds = all ?? default;
+        return true;
+    }
+
+    /// <summary>Where one recorded call draws, in canvas units.</summary>
+    internal bool TryBounds(in Entry e, out RectF bounds)
+    {
+        bounds = e.Rect.Normalize();
+        if ((e.Flags & TextFlag) != 0)
+        {
+            if (TextExtent is { } extent) bounds = bounds.Union(extent((string)e.Subject!, e.Rect, e.Amount, (TextAlign)(e.Flags & 15), (e.Flags & 1 << 4) != 0, (e.Flags & ShrinkFlag) != 0).Normalize());
+        }
+        else if ((e.Flags & LineFlag) != 0) bounds = bounds.Inflate(e.Amount);
+        else if ((e.Flags & PolylineFlag) != 0)
+        {
+            var run = PointsOf(e);
+            if (run.IsEmpty) return true;
+            var b = new RectF(run[0].X, run[0].Y, 0, 0);
+            foreach (var p in run) b = b.Union(new RectF(p.X, p.Y, 0, 0));
+            bounds = b.Inflate(e.Amount);
+        }
+        else if ((e.Flags & PatchFlag) != 0)
+        {
+            // A square of window pixels, y downwards.
+            var r = e.Rect;
+            bounds = RectF.FromMinMax(viewport.ScreenToCanvas(new Vector2(r.X, r.Y + r.Height)), viewport.ScreenToCanvas(new Vector2(r.X + r.Width, r.Y))).Normalize();
+        }
+        return true;
+    }
+
+    private ReadOnlySpan<Vector2> PointsOf(in Entry e) => CollectionsMarshal.AsSpan(points).Slice((int)e.Rect.X, (int)e.Rect.Y);
+
+    private static RectF? RingBounds(FocusRing? ring) =>
+        ring is { } r ? r.Rect.Normalize().Inflate(r.Style.Thickness + r.Style.Gap) : null;
+
+    private static RectF? Grow(RectF? region, RectF? by) =>
+        by is not { } b ? region : region is { } r ? r.Union(b) : b;
+
     /// <summary>One draw call. The subject is the picture (compared by identity) or the text.</summary>
-    private readonly record struct Entry(object? Subject, RectF Rect, Color Colour, float Amount, float Radius, int Flags);
+    internal readonly record struct Entry(object? Subject, RectF Rect, Color Colour, float Amount, float Radius, int Flags)
+    {
+        public bool IsPolyline => (Flags & PolylineFlag) != 0;
+
+        public bool IsPatch => (Flags & PatchFlag) != 0;
+    }
 }

@@ -27,6 +27,13 @@ public interface IRenderer
     /// </summary>
     void DrawPatch(in PatchParameters parameters, RectF windowPixels) { }
 
+    /// <summary>
+    /// A cached subtree's drawing (see <see cref="DrawingCache"/>): a renderer may keep a picture of
+    /// it and draw that while its <see cref="CachedDrawing.Content"/> and
+    /// <see cref="CachedDrawing.Beneath"/> stay the same; by default its calls are made one by one.
+    /// </summary>
+    void DrawCached(CachedDrawing drawing) => drawing.Replay(this);
+
     /// <summary>The keyboard focus ring, drawn after everything else.</summary>
     void DrawFocusRing(FocusRing ring) { }
 

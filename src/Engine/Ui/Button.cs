@@ -8,16 +8,24 @@ public sealed class Button : Component
 {
     private readonly List<Action> handlers = [];
 
-    public bool Interactable { get; set; } = true;
+    private bool interactable = true;
+    private Image? targetGraphic;
+    private Color normalColor = Color.White;
+    private Color pressedColor = new(0.8f, 0.8f, 0.8f);
+    private Color disabledColor = new(0.7f, 0.7f, 0.7f, 0.5f);
+    private bool heldDown;
+
+    // Each of these tints the target picture, so a change is a change of what is drawn.
+    public bool Interactable { get => interactable; set => SetDrawn(ref interactable, value); }
 
     /// <summary>The image tinted by the button's state; the image of its own object when not set.</summary>
-    public Image? TargetGraphic { get; set; }
+    public Image? TargetGraphic { get => targetGraphic; set => SetDrawn(ref targetGraphic, value); }
 
-    public Color NormalColor { get; set; } = Color.White;
-    public Color PressedColor { get; set; } = new(0.8f, 0.8f, 0.8f);
-    public Color DisabledColor { get; set; } = new(0.7f, 0.7f, 0.7f, 0.5f);
+    public Color NormalColor { get => normalColor; set => SetDrawn(ref normalColor, value); }
+    public Color PressedColor { get => pressedColor; set => SetDrawn(ref pressedColor, value); }
+    public Color DisabledColor { get => disabledColor; set => SetDrawn(ref disabledColor, value); }
 
-    internal bool HeldDown { get; set; }
+    internal bool HeldDown { get => heldDown; set => SetDrawn(ref heldDown, value); }
 
     public void AddListener(Action handler) => handlers.Add(handler);
 

@@ -14,33 +14,82 @@ public readonly record struct Padding(float Left, float Right, float Top, float 
 /// </summary>
 public sealed class GridLayout : Component
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public Padding Padding { get; set; }
-    public int ColumnCount { get; set; } = 1;
-    public bool Centered { get; set; }
+    private Vector2 cellSize = new(100, 100);
+    private Vector2 spacing;
+    private Padding padding;
+    private int columnCount = 1;
+    private bool centered;
+    private bool includeHidden;
+    private bool shrinkToFit;
+    private bool changed = true;
+    private bool arranging;
+    private RectF arrangedIn;
+
+    public Vector2 CellSize { get => cellSize; set => Set(ref cellSize, value); }
+    public Vector2 Spacing { get => spacing; set => Set(ref spacing, value); }
+    public Padding Padding { get => padding; set => Set(ref padding, value); }
+    public int ColumnCount { get => columnCount; set => Set(ref columnCount, value); }
+    public bool Centered { get => centered; set => Set(ref centered, value); }
 
     /// <summary>Keeps a place for hidden children too, so that hiding one moves no other.</summary>
-    public bool IncludeHidden { get; set; }
+    public bool IncludeHidden { get => includeHidden; set => Set(ref includeHidden, value); }
 
     /// <summary>
     /// Scales the cells and the spacing down, keeping their shape, when the block is wider or taller
     /// than the rectangle inside its padding (a board on a screen that gave up room); never up.
     /// </summary>
-    public bool ShrinkToFit { get; set; }
+    public bool ShrinkToFit { get => shrinkToFit; set => Set(ref shrinkToFit, value); }
 
-    /// <summary>Places the children now; the engine also does it every frame before input and drawing.</summary>
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        changed = true;
+    }
+
+    /// <summary>A child came, went, was shown or hidden, or was moved or resized by something else: place them again.</summary>
+    internal void MarkChanged()
+    {
+        if (!arranging) changed = true;
+    }
+
+    /// <summary>
+    /// The engine's placing before input and drawing: only when something it places from changed
+    /// (its settings, its rectangle, its children, or a child moved by something else), so a
+    /// board at rest costs nothing to keep in place.
+    /// </summary>
+    internal void ArrangeIfChanged()
+    {
+        if (changed || Transform.WorldRect != arrangedIn) Arrange();
+    }
+
+    /// <summary>Places the children now; the engine also does it before input and drawing whenever something changed.</summary>
     public void Arrange()
+    {
+        arranging = true;
+        try
+        {
+            Place();
+        }
+        finally
+        {
+            arranging = false;
+        }
+        changed = false;
+        arrangedIn = Transform.WorldRect;
+    }
+
+    private void Place()
     {
         var columns = Math.Max(1, ColumnCount);
         var shown = 0;
         foreach (var c in GameObject.Children) if (c.ActiveSelf || IncludeHidden) shown++;
         var rows = (shown + columns - 1) / columns;
         var usedColumns = Math.Min(columns, shown);
-        var cellSize = CellSize;
-        var spacing = Spacing;
-        var blockW = usedColumns * cellSize.X + Math.Max(0, usedColumns - 1) * spacing.X;
-        var blockH = rows * cellSize.Y + Math.Max(0, rows - 1) * spacing.Y;
+        var cell = CellSize;
+        var gap = Spacing;
+        var blockW = usedColumns * cell.X + Math.Max(0, usedColumns - 1) * gap.X;
+        var blockH = rows * cell.Y + Math.Max(0, rows - 1) * gap.Y;
         var rect = Transform.WorldRect;
         if (ShrinkToFit && blockW > 0 && blockH > 0)
         {
@@ -48,8 +97,8 @@ public sealed class GridLayout : Component
             if (room < 1)
             {
                 var scale = Math.Max(0, room);
-                cellSize *= scale;
-                spacing *= scale;
+                cell *= scale;
+                gap *= scale;
                 blockW *= scale;
                 blockH *= scale;
             }
@@ -69,10 +118,10 @@ public sealed class GridLayout : Component
             var col = i % columns;
             var t = child.Transform;
             t.AnchorMin = t.AnchorMax = new Vector2(0, 1);
-            t.SizeDelta = cellSize;
-            var x = offsetX + col * (cellSize.X + spacing.X);
-            var y = offsetY + row * (cellSize.Y + spacing.Y);
-            t.AnchoredPosition = new Vector2(x + t.Pivot.X * cellSize.X, -y - (1 - t.Pivot.Y) * cellSize.Y);
+            t.SizeDelta = cell;
+            var x = offsetX + col * (cell.X + gap.X);
+            var y = offsetY + row * (cell.Y + gap.Y);
+            t.AnchoredPosition = new Vector2(x + t.Pivot.X * cell.X, -y - (1 - t.Pivot.Y) * cell.Y);
             i++;
         }
     }

@@ -10,7 +10,13 @@ public sealed class Label : Graphic
     private int shownNumber;
     private string? numberText;
 
-    public string Text { get; set; } = "";
+    private string text = "";
+    private float fontSize = 48;
+    private TextAlign alignment = TextAlign.Center;
+    private bool wrap = true;
+    private bool shrinkToFit = true;
+
+    public string Text { get => text; set => SetDrawn(ref text, value); }
 
     /// <summary>
     /// Shows a whole number in decimal, without grouping. The text is made only when the number
@@ -22,12 +28,12 @@ public sealed class Label : Graphic
         shownNumber = value;
         Text = numberText = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
-    public float FontSize { get; set; } = 48;
-    public TextAlign Alignment { get; set; } = TextAlign.Center;
+    public float FontSize { get => fontSize; set => SetDrawn(ref fontSize, value); }
+    public TextAlign Alignment { get => alignment; set => SetDrawn(ref alignment, value); }
 
     /// <summary>Breaks lines at the rectangle's width.</summary>
-    public bool Wrap { get; set; } = true;
+    public bool Wrap { get => wrap; set => SetDrawn(ref wrap, value); }
 
     /// <summary>Shrinks the font until the text fits the rectangle.</summary>
-    public bool ShrinkToFit { get; set; } = true;
+    public bool ShrinkToFit { get => shrinkToFit; set => SetDrawn(ref shrinkToFit, value); }
 }

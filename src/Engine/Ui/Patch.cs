@@ -10,9 +10,10 @@ namespace GaborGym.Engine;
 public sealed class Patch : Component
 {
     private int frame;
+    private PatchParameters parameters;
 
     /// <summary>What to draw; its noise frame is set by the patch itself.</summary>
-    public PatchParameters Parameters { get; set; }
+    public PatchParameters Parameters { get => parameters; set => SetDrawn(ref parameters, value); }
 
     /// <summary>The parameters of the next frame drawn, with its noise frame.</summary>
     public PatchParameters Drawn => Parameters with { NoiseFrame = frame };
@@ -33,7 +34,11 @@ public sealed class Patch : Component
             && r.Y + r.Height <= MathF.Ceiling(viewport.OffsetY + viewport.CanvasHeight * viewport.Scale);
     }
 
-    protected override void Update() => frame++;
+    protected override void Update()
+    {
+        frame++;
+        NoteDrawnChange();
+    }
 
     // Its noise changes every frame: a shown patch always moves.
     protected override bool NeedsNextFrame => true;

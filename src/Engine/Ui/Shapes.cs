@@ -23,22 +23,30 @@ public sealed class Shapes : Graphic
 
     public void Clear()
     {
+        if (shapes.Count == 0) return;
         shapes.Clear();
         points.Clear();
+        NoteDrawnChange();
     }
 
     /// <summary>A filled rectangle (a bar).</summary>
-    public void AddRect(RectF rect, Color color) => shapes.Add(new Shape(ShapeKind.Rect, color, 0, rect, 0, 0));
+    public void AddRect(RectF rect, Color color) => Add(new Shape(ShapeKind.Rect, color, 0, rect, 0, 0));
 
     public void AddLine(Vector2 from, Vector2 to, float thickness, Color color) =>
-        shapes.Add(new Shape(ShapeKind.Line, color, thickness, RectF.FromMinMax(from, to), 0, 0));
+        Add(new Shape(ShapeKind.Line, color, thickness, RectF.FromMinMax(from, to), 0, 0));
 
     /// <summary>Joined line segments through the points in order; fewer than two points draw nothing.</summary>
     public void AddPolyline(ReadOnlySpan<Vector2> through, float thickness, Color color)
     {
         if (through.Length < 2) return;
-        shapes.Add(new Shape(ShapeKind.Polyline, color, thickness, default, points.Count, through.Length));
         points.AddRange(through);
+        Add(new Shape(ShapeKind.Polyline, color, thickness, default, points.Count - through.Length, through.Length));
+    }
+
+    private void Add(Shape shape)
+    {
+        shapes.Add(shape);
+        NoteDrawnChange();
     }
 
     /// <summary>Hands every shape to the renderer, placed in the object's rectangle.</summary>

@@ -57,4 +57,37 @@ public sealed partial class IdleTests
         Assert.True(stepped < 40, $"stepped {stepped} times for a few changes");
         Assert.True(drawn >= 3, $"drawn only {drawn} times: a change was not shown");
     }
+
+    [GeneratedRegex(@"\((\d+) of them as the region they changed")]
+    private static partial Regex RegionFrames();
+
+    /// <summary>
+    /// A change on a screen at rest is drawn as its region alone; the window then shows, pixel for
+    /// pixel, what a whole frame of the same screen shows.
+    /// </summary>
+    [ScreenFact]
+    public async Task A_change_at_rest_is_drawn_as_its_region_and_the_window_shows_what_a_whole_frame_shows()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var prefs = new TempFolder();
+        var png = Path.Combine(prefs.Path, "whole.png");
+        // A run with a frame limit draws every frame whole; 150 frames are well past the change.
+        var whole = await DesktopProgram.RunWithAsync(new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, [CheckScenes.Variable] = "1" },
+            "--lang", "ja", "--prefs", prefs.Path, "--scene", RegionCheckScene.Name, "--frames", "150", "--screenshot", png);
+        Assert.True(whole.ExitCode == 0, $"exit {whole.ExitCode}:\n{whole.Stderr}");
+        Assert.Contains("Region check: the text changed.", prefs.Log, StringComparison.Ordinal);
+        var expected = Screenshot.Load(png);
+
+        using var run = await RunningProgram.StartCheckAsync(screen, "ja", RegionCheckScene.Name);
+        await run.LogWhenAsync("Region check: the text changed.");
+        // Past the frame that shows it.
+        await Task.Delay(1000);
+        var shown = WindowPixels.Capture(screen.Display, run.Window.Id, expected.Width, expected.Height);
+        run.Terminate();
+        Assert.Equal(0, await run.ExitCodeAsync());
+
+        var regions = RegionFrames().Match(run.Log);
+        Assert.True(regions.Success && int.Parse(regions.Groups[1].Value, CultureInfo.InvariantCulture) >= 1, "the change was not drawn as its region:\n" + run.Log);
+        Assert.Equal(0, shown.DifferenceFrom(expected, 0, 0, expected.Width, expected.Height));
+    }
 }

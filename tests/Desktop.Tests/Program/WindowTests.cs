@@ -6,7 +6,7 @@ using GaborGym.Shell;
 namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>The real program in a real window: what its screenshots show.</summary>
-public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
+public sealed partial class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
 {
     private const int Width = 540;
     private const int Height = 960;
@@ -135,6 +135,22 @@ public sealed class WindowTests(WindowRuns runs) : IClassFixture<WindowRuns>
         }
         Assert.True(wrong.Count == 0, string.Join('\n', wrong));
     }
+
+    /// <summary>Everything of the drawing check under one drawing cache, shown from its picture: pixel for pixel the same window.</summary>
+    [WindowFact]
+    public async Task A_cached_drawing_looks_exactly_like_the_same_drawing_made_call_by_call()
+    {
+        var plain = Saved(await runs.RenderCheck);
+        var run = await runs.RenderCheckCached;
+        var cached = Saved(run);
+        var shown = ShownFromPictures().Match(run.Log);
+        Assert.True(shown.Success && int.Parse(shown.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, "the cached drawing was never shown from its picture");
+        Assert.Equal((plain.Width, plain.Height), (cached.Width, cached.Height));
+        Assert.Equal(0, cached.DifferenceFrom(plain, 0, 0, plain.Width, plain.Height));
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"shown from their pictures (\d+) times")]
+    private static partial System.Text.RegularExpressions.Regex ShownFromPictures();
 
     [WindowTheory(NeedsPictures = true)]
     [InlineData("ja")]

@@ -38,8 +38,14 @@ internal sealed class RunningProgram : IDisposable
 
     /// <summary>Starts the program; <paramref name="seed"/> fills its store first (a JSON store as a player of an earlier version left it, which the program moves into its database).</summary>
     /// <param name="options">More of the program's options (a screenshot at the end of a number of frames, say).</param>
-    public static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null, Action<IPreferenceStore>? seed = null,
-        params string[] options)
+    public static Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null, Action<IPreferenceStore>? seed = null,
+        params string[] options) => StartAsync(screen, language, scene, seed, checkScenes: false, options);
+
+    /// <summary>Starts the program on one of the window checks (which only a run that asks for them finds).</summary>
+    public static Task<RunningProgram> StartCheckAsync(VirtualScreen screen, string language, string scene) =>
+        StartAsync(screen, language, scene, seed: null, checkScenes: true, []);
+
+    private static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene, Action<IPreferenceStore>? seed, bool checkScenes, string[] options)
     {
         var prefs = new TempFolder();
         if (seed is not null)
@@ -51,7 +57,9 @@ internal sealed class RunningProgram : IDisposable
         List<string> args = [DesktopProgram.Dll, "--lang", language, "--prefs", prefs.Path];
         if (scene is not null) args.AddRange(["--scene", scene]);
         args.AddRange(options);
-        var process = screen.Start("dotnet", args, new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets });
+        var environment = new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets };
+        if (checkScenes) environment[Checks.CheckScenes.Variable] = "1";
+        var process = screen.Start("dotnet", args, environment);
         var window = await Xdo.FindWindowAsync(screen.Display, Title, TimeSpan.FromSeconds(60));
         return new RunningProgram(screen, process, window, prefs, language);
     }

@@ -21,6 +21,8 @@ internal sealed class Screenshot
     /// <summary>The pixels, four bytes each (red, green, blue, alpha), rows from the top.</summary>
     public byte[] Rgba => rgba;
 
+    public static Screenshot FromPixels(int width, int height, byte[] rgba) => new(width, height, rgba);
+
     public static Screenshot Load(string path)
     {
         var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);

@@ -15,6 +15,7 @@ public sealed class WindowRuns : IDisposable
     private readonly Lazy<Task<Shot>> japanese;
     private readonly Lazy<Task<Shot>> english;
     private readonly Lazy<Task<Shot>> renderCheck;
+    private readonly Lazy<Task<Shot>> renderCheckCached;
     private readonly Lazy<Task<Shot>> letterbox;
     private readonly Lazy<Task<Shot>> records;
     private readonly Lazy<Task<Shot>> goals;
@@ -27,6 +28,7 @@ public sealed class WindowRuns : IDisposable
         japanese = Make("ja", "--lang", "ja");
         english = Make("en", "--lang", "en");
         renderCheck = Make("check", "--lang", "ja", "--scene", RenderCheckScene.Name);
+        renderCheckCached = Make("check-cached", "--lang", "ja", "--scene", RenderCheckScene.CachedName);
         letterbox = Make("wide", "--lang", "en", "--window", "800x600");
         records = Make("records", "--lang", "ja", "--scene", "RecordsScene");
         goals = Make("goals", "--lang", "en", "--scene", "GoalScene");
@@ -37,6 +39,7 @@ public sealed class WindowRuns : IDisposable
     internal Task<Shot> Japanese => Start(japanese);
     internal Task<Shot> English => Start(english);
     internal Task<Shot> RenderCheck => Start(renderCheck);
+    internal Task<Shot> RenderCheckCached => Start(renderCheckCached);
     internal Task<Shot> Letterbox => Start(letterbox);
     internal Task<Shot> Records => Start(records);
     internal Task<Shot> Goals => Start(goals);
@@ -52,6 +55,7 @@ public sealed class WindowRuns : IDisposable
             _ = japanese.Value;
             _ = english.Value;
             _ = renderCheck.Value;
+            _ = renderCheckCached.Value;
             _ = letterbox.Value;
             _ = records.Value;
             _ = goals.Value;
@@ -77,7 +81,7 @@ public sealed class WindowRuns : IDisposable
 
     // A window check is registered only when the environment asks for it.
     private static Dictionary<string, string?> CheckScenesWanted(string[] options) =>
-        options.Contains(RenderCheckScene.Name) ? new() { [CheckScenes.Variable] = "1" } : [];
+        options.Contains(RenderCheckScene.Name) || options.Contains(RenderCheckScene.CachedName) ? new() { [CheckScenes.Variable] = "1" } : [];
 
     public void Dispose() => folder.Dispose();
 }

@@ -11,6 +11,9 @@ internal sealed class Xdo(string display, string window)
 
     private static readonly TimeSpan Hold = TimeSpan.FromMilliseconds(250);
 
+    /// <summary>The window's id on its display.</summary>
+    public string Id => window;
+
     // The window library sees a button only in its state at each frame: a click must outlast the
     // slowest frame, and frames that load a screen's pictures on a busy machine run long.
     private static readonly TimeSpan ClickHold = TimeSpan.FromMilliseconds(400);
