@@ -19,6 +19,12 @@ public static class Program
             FirstFrame.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30);
             return;
         }
+        // "vision-returning [players a seed]": simulated players who take ten runs, each from their earlier ones.
+        if (args.Length > 0 && args[0] == "vision-returning")
+        {
+            VisionCheck.ReturningPlayers.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 100);
+            return;
+        }
         // "vision-observers": the vision check's method and a staircase against simulated observers.
         if (args.Length > 0 && args[0] == "vision-observers")
         {
@@ -35,6 +41,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "store-writes")
         {
             StoreWrites.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 2000);
+            return;
+        }
+        // "store-history [DAYS]": the log's frames and the bytes written by a clear list's saves, against the history's length.
+        if (args.Length > 0 && args[0] == "store-history")
+        {
+            StoreHistory.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -3,7 +3,9 @@ using GaborGym.Engine;
 using GaborGym.Progress;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.VisionCheck.Method;
 using GaborGym.VisionCheck.Results;
+using GaborGym.VisionCheck.Trials;
 
 namespace GaborGym.Bench;
 
@@ -24,6 +26,7 @@ public class ProgressBenchmarks
     private HeadlessHost? empty;
     private HeadlessHost? full;
     private HeadlessHost? keyboard;
+    private HeadlessHost? kept;
     private ProgressBoard? board;
 
     [GlobalSetup]
@@ -38,6 +41,14 @@ public class ProgressBenchmarks
             p.Set(PrefKeys.VisionResults, VisionResultsText.Format(AYearOfVision()));
         });
         board = full.Game.FindComponents<ProgressBoard>().Single();
+        // The same, each vision result with its forty trials and a returning player's settings, as the check stores them.
+        kept = Open(p =>
+        {
+            p.Set(PrefKeys.TouchClearList, TenYears(7));
+            p.Set(PrefKeys.ScopeClearList, TenYears(9));
+            p.Set(PrefKeys.MemoryClearList, TenYears(5));
+            p.Set(PrefKeys.VisionResults, VisionResultsText.Format(AYearOfVision().Select(WithTrials)));
+        });
         // Everything (ten years, by quarter) with a year of vision results: 41 bars and 730 results, each a focus stop.
         keyboard = Open(p =>
         {
@@ -58,6 +69,17 @@ public class ProgressBenchmarks
             new VisionResult(DateNumber.Of(Today.AddDays(i - 364)), VisionTest.Contrast, 0.004, 0.003, 0.005, 40, 57, 41.2),
         });
 
+    private static VisionResult WithTrials(VisionResult r, int n) => r with
+    {
+        Answers = [.. Enumerable.Range(0, 40).Select(t => new StoredTrial(-2.3 + 0.05 * (t % 7), t % 2 == 0 ? Side.Left : Side.Right, t % 5 == 0 ? Side.Right : Side.Left, 400 + 13 * t))],
+        Method = PsiSettings.Contrast with
+        {
+            PlayerPrior = new PlayerPrior(new NormalPrior(-2.3 + n % 10 * 0.01, 0.2), 0.9),
+            NuisanceWeights = [.. Enumerable.Range(0, 63).Select(j => 1.0 / (j + n % 7 + 1))],
+            LapseProbes = new LapseProbes(5, 0.8),
+        },
+    };
+
     private static HeadlessHost Open(Action<IPreferenceStore> fill) => BenchHosts.Open("ProgressScene", Today, fill);
 
     [GlobalCleanup]
@@ -66,6 +88,7 @@ public class ProgressBenchmarks
         empty?.Dispose();
         full?.Dispose();
         keyboard?.Dispose();
+        kept?.Dispose();
     }
 
     private void Load(HeadlessHost host)
@@ -80,6 +103,9 @@ public class ProgressBenchmarks
 
     [Benchmark(Description = "open: 3 x 3650 records, 730 vision results")]
     public void OpenFull() => Load(full!);
+
+    [Benchmark(Description = "open: the same, results with their trials")]
+    public void OpenKept() => Load(kept!);
 
     /// <summary>A frame while the focus ring shows (a keyboard player): the stops are gathered, each through a hit test.</summary>
     [Benchmark(Description = "frame + draw, focus ring: all, 41 bars, 730 results")]

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using GaborGym.Bench.Shared;
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
 
@@ -17,9 +18,9 @@ namespace GaborGym.Bench;
 public class StoreFlushBenchmarks
 {
     private string dir = "";
-    private JsonPreferenceStore synchronous = null!;
-    private JsonPreferenceStore background = null!;
-    private SqlitePreferenceStore database = null!;
+    private BenchStore synchronous = null!;
+    private BenchStore background = null!;
+    private BenchStore database = null!;
     private int n;
 
     [Params("small", "ten years")]
@@ -29,13 +30,14 @@ public class StoreFlushBenchmarks
     public void Setup()
     {
         dir = Directory.CreateTempSubdirectory("gabor-gym-bench-store-").FullName;
-        synchronous = Fill(new JsonPreferenceStore(Path.Combine(dir, "synchronous"), new MemoryLog()));
-        background = Fill(new JsonPreferenceStore(Path.Combine(dir, "background"), new MemoryLog(), new PreferenceStoreOptions { WriteInBackground = true }));
-        database = Fill(new SqlitePreferenceStore(Path.Combine(dir, "database"), new MemoryLog(), new PreferenceStoreOptions { WriteInBackground = true }));
+        synchronous = Fill(BenchStore.Open(Path.Combine(dir, "synchronous"), json: true));
+        background = Fill(BenchStore.Open(Path.Combine(dir, "background"), json: true, new PreferenceStoreOptions { WriteInBackground = true }));
+        database = Fill(BenchStore.Open(Path.Combine(dir, "database"), options: new PreferenceStoreOptions { WriteInBackground = true }));
     }
 
-    private T Fill<T>(T store) where T : IDurablePreferenceStore
+    private BenchStore Fill(BenchStore opened)
     {
+        var store = opened.Store;
         foreach (var key in PrefKeys.All.OfType<IntKey>()) store.SetInt(key.Name, 1);
         store.Set(PrefKeys.GaborList, [3, 3, 9, 1, 16, 9, 2, 5, 5, 12, 1, 2, 16, 7, 12, 7, 14, 14, 10, 10]);
         store.Set(PrefKeys.ScopeList, [.. Enumerable.Range(0, 16)]);
@@ -49,28 +51,28 @@ public class StoreFlushBenchmarks
         }
         store.Flush();
         store.WaitUntilWritten();
-        return store;
+        return opened;
     }
 
     [Benchmark(Baseline = true, Description = "flush written before it returns")]
     public void Synchronous()
     {
-        synchronous.SetInt("clearcount", ++n);
-        synchronous.Flush();
+        synchronous.Store.SetInt("clearcount", ++n);
+        synchronous.Store.Flush();
     }
 
     [Benchmark(Description = "flush handed to the background writer")]
     public void Background()
     {
-        background.SetInt("clearcount", ++n);
-        background.Flush();
+        background.Store.SetInt("clearcount", ++n);
+        background.Store.Flush();
     }
 
     [Benchmark(Description = "database: the changed key handed to the background writer")]
     public void Database()
     {
-        database.SetInt("clearcount", ++n);
-        database.Flush();
+        database.Store.SetInt("clearcount", ++n);
+        database.Store.Flush();
     }
 
     [GlobalCleanup]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GaborGym.Bench.Shared;
 using GaborGym.Engine;
 using GaborGym.StoredProgress;
 
@@ -27,8 +28,8 @@ internal static class StoreWrites
             Console.WriteLine("| --- | --- | ---: | ---: | ---: | ---: |");
             foreach (var (history, days) in new[] { ("empty", 0), ("ten years", 3650), ("60,000 days", 60_000) })
             {
-                var json = Measure(Path.Combine(root, "json"), days, ReferencePoints, dir => new JsonPreferenceStore(dir, new MemoryLog(), Options));
-                var db = Measure(Path.Combine(root, "db"), days, points, dir => new SqlitePreferenceStore(dir, new MemoryLog(), Options));
+                var json = Measure(Path.Combine(root, "json"), days, ReferencePoints, dir => BenchStore.Open(dir, json: true, Options));
+                var db = Measure(Path.Combine(root, "db"), days, points, dir => BenchStore.Open(dir, options: Options));
                 Console.WriteLine($"| {history} | JSON (reference) | {Kb(json.Disk)} | {Kb(json.Calls)} | 1 | {Kb(json.Close)} |");
                 Console.WriteLine($"| {history} | database | {Kb(db.Disk)} | {Kb(db.Calls)} | {(json.Disk > 0 ? (db.Disk / json.Disk).ToString("0.0000", CultureInfo.InvariantCulture) : "-")} | {Kb(db.Close)} |");
             }
@@ -42,21 +43,22 @@ internal static class StoreWrites
     /// <summary>The JSON store writes the same whole file at every point: a few tell its figure (more would write gigabytes).</summary>
     private const int ReferencePoints = 30;
 
-    private static readonly PreferenceStoreOptions Options = new() { WriteInBackground = true, Exclusive = true };
+    private static readonly PreferenceStoreOptions Options = new() { WriteInBackground = true };
 
     private static string Kb(double bytes) => (bytes / 1024).ToString("0.0", CultureInfo.InvariantCulture) + " KB";
 
-    private static (double Disk, double Calls, double Close) Measure(string dir, int days, int points, Func<string, IDurablePreferenceStore> open)
+    private static (double Disk, double Calls, double Close) Measure(string dir, int days, int points, Func<string, BenchStore> open)
     {
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-        using (var seed = open(dir)) Fill(seed, days);
-        var store = open(dir);
+        using (var seed = open(dir)) Fill(seed.Store, days);
+        var opened = open(dir);
+        var store = opened.Store;
         // A few points first, so that what a first write does once (the log made, its pages) is not counted.
         for (var i = 0; i < 5; i++) Point(store, i);
         var (disk0, calls0) = Io();
         for (var i = 0; i < points; i++) Point(store, 100 + i);
         var (disk1, calls1) = Io();
-        store.Dispose();
+        opened.Dispose();
         var (disk2, _) = Io();
         return ((disk1 - disk0) / (double)points, (calls1 - calls0) / (double)points, disk2 - disk1);
     }
@@ -86,7 +88,7 @@ internal static class StoreWrites
     }
 
     /// <summary>This process's write_bytes and wchar so far.</summary>
-    private static (long Disk, long Calls) Io()
+    internal static (long Disk, long Calls) Io()
     {
         long disk = 0, calls = 0;
         foreach (var line in File.ReadLines("/proc/self/io"))

@@ -19,7 +19,8 @@ public static class AppWindow
         var log = new MemoryLog();
         try
         {
-            var store = new JsonPreferenceStore(prefs, log);
+            using var opened = BenchStore.Open(prefs);
+            var store = opened.Store;
             var device = new Device("en", new SystemClock(), new RecordingLinkOpener(), log);
             var game = new Game(new GameServices(store, log, new RecordingAudioSink(), device, new SystemRandom(), assets), AppIdentity.CanvasSize);
             GaborGymApp.Install(game, scene);

@@ -4,6 +4,7 @@ using GaborGym.Desktop.CommandLine;
 using GaborGym.Engine;
 using GaborGym.Engine.Raylib;
 using GaborGym.Shell;
+using GaborGym.StoredProgress;
 
 // The composition root: read the command line and the environment, make the services, install the app, run the window.
 // It is the one place that reads the environment; everything else is handed this reader.
@@ -20,6 +21,17 @@ if (args.Length > 0 && args[0] is "install" or "uninstall")
     return code;
 }
 return RunWindow(args, getenv);
+
+// The quit's save: whatever the store still holds is written (a save that failed earlier is
+// tried again) and waited for; a quit that could not save says so, and the program fails.
+static bool QuitSaved(PreferenceStore? store, ILog log)
+{
+    if (store is null) return true;
+    store.Flush();
+    if (store.WaitUntilWritten()) return true;
+    log.Error($"The game's progress could not be saved to {store.FilePath} as it closed (see above); what was played since its last save is lost.");
+    return false;
+}
 
 static int RunWindow(string[] args, Func<string, string?> getenv)
 {
@@ -56,10 +68,10 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
 
     // The window holds the store's lock while it runs, taken before the window opens (a prefs
     // command may hold it for a moment): a second window on the same store stops here.
-    PreferenceStoreLock storeLock;
+    PreferenceFolder folder;
     try
     {
-        storeLock = PreferenceStoreLock.Acquire(prefsDirectory, TimeSpan.FromSeconds(2));
+        folder = PreferenceFolder.Lock(prefsDirectory, TimeSpan.FromSeconds(2));
     }
     catch (PreferenceStoreInUseException)
     {
@@ -72,9 +84,9 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
         return 1;
     }
 
-    using var heldLock = storeLock;
+    using var heldFolder = folder;
     IAudioSink? audio = null;
-    IDurablePreferenceStore? store = null;
+    PreferenceStore? store = null;
     try
     {
         var window = options.Window;
@@ -93,17 +105,24 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
             ScreenshotPath = options.ScreenshotPath,
         });
         // The sound device, the store and the first scene are made while the window opens.
-        return host.Run(() =>
+        var code = host.Run(() =>
         {
             audio = RaylibAudio.Open(assets, log);
             // Saved in the background: a flush never waits for the disk.
-            store = PreferenceStores.Open(prefsDirectory, log, new PreferenceStoreOptions { WriteInBackground = true });
+            store = folder.Open(log, new PreferenceStoreOptions { WriteInBackground = true, Layouts = StoredListLayout.All });
             var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
             var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
             if (CheckScenes.Wanted(getenv)) CheckScenes.Register(game);
             GaborGymApp.Install(game, options.Scene);
             return game;
         });
+        return QuitSaved(store, log) ? code : Math.Max(code, 1);
+    }
+    catch (PreferenceStoreException e) when (store is null)
+    {
+        // The store cannot be used as it is (read-only, a link where its log belongs): nothing was changed in it.
+        log.Error(e.Message);
+        return 1;
     }
     catch (Exception e) when (store is null && e is IOException or UnauthorizedAccessException)
     {

@@ -12,7 +12,8 @@ if (args.Length != 1)
     return 2;
 }
 var log = new MemoryLog();
-using var store = PreferenceStores.Open(args[0], log, new PreferenceStoreOptions { Exclusive = true, WriteInBackground = true });
+using var folder = PreferenceFolder.Lock(args[0], TimeSpan.FromSeconds(10));
+using var store = folder.Open(log, new PreferenceStoreOptions { WriteInBackground = true, Layouts = StoredListLayout.All });
 var clock = new FakeClock(new DateTime(2026, 3, 5, 10, 0, 0));
 var device = new Device("en", clock, new RecordingLinkOpener(), log);
 var game = new Game(new GameServices(store, log, new RecordingAudioSink(), device, new SystemRandom(1), AppContext.BaseDirectory), new Vector2(100, 100));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GaborGym.VisionCheck.Method;
 using GaborGym.VisionCheck.Results;
 
 namespace GaborGym.Texts;
@@ -35,7 +36,11 @@ public sealed record VisionCheckTexts(
     string RecordsNone,
     string RecordsOpen,
     string Tilt,
-    string Contrast)
+    string Contrast,
+    string FirstOfTest,
+    string SameAsEarlier,
+    string BetterThanEarlier,
+    string WorseThanEarlier)
 {
     public static readonly VisionCheckTexts Japanese = new(
         "見え方チェック",
@@ -68,7 +73,11 @@ public sealed record VisionCheckTexts(
         "まだ測っていません",
         "見え方チェック ›",
         "傾き",
-        "コントラスト");
+        "コントラスト",
+        "このテストの初めての結果です。次からはこの結果と比べます。",
+        "これまでの結果とほぼ同じです。差はテスト自体のばらつきの範囲内です。",
+        "これまでの結果より良くなっています。差はテスト自体のばらつきより大きいです。",
+        "これまでの結果より下がっています。差はテスト自体のばらつきより大きいです。疲れ、集中、部屋の明るさや距離でも変わるので、別の日にもう一度測ってください。");
 
     public static readonly VisionCheckTexts English = new(
         "Vision check",
@@ -101,7 +110,11 @@ public sealed record VisionCheckTexts(
         "Not measured yet",
         "Vision check ›",
         "Tilt",
-        "Contrast");
+        "Contrast",
+        "Your first result of this test: the next ones will be compared with it.",
+        "About the same as your earlier results: the difference is within the test's own noise.",
+        "Better than your earlier results, by more than the test's own noise.",
+        "Worse than your earlier results, by more than the test's own noise. Tiredness, attention, the room's light or the distance change it too: measure again on another day.");
 
     public static VisionCheckTexts For(bool japanese) => japanese ? Japanese : English;
 
@@ -113,6 +126,15 @@ public sealed record VisionCheckTexts(
             ? Format(TiltResult, Degrees(r.Threshold), Degrees(r.Low), Degrees(r.High))
             : Format(ContrastResult, Percent(r.Threshold), Percent(r.Low), Percent(r.High), LogSensitivity(r.Threshold));
     }
+
+    /// <summary>What the result screen says of a result against the player's earlier ones.</summary>
+    public string ChangeOf(ThresholdChange change) => change switch
+    {
+        ThresholdChange.Same => SameAsEarlier,
+        ThresholdChange.Lower => BetterThanEarlier,
+        ThresholdChange.Higher => WorseThanEarlier,
+        _ => FirstOfTest,
+    };
 
     /// <summary>One short line of an earlier result: its day and threshold.</summary>
     public string EarlierLine(VisionResult r)

@@ -118,7 +118,7 @@ public sealed class VisionCheckFlow : Component
     {
         // What the player saw on the setup screen is what counts as given.
         setup.Store(Prefs);
-        Begin(new VisionRun(test, Random), test == VisionTest.Orientation ? texts.TiltPrompt : texts.ContrastPrompt);
+        Begin(new VisionRun(test, Random, VisionResultsPrefs.Load(Prefs), DateNumber.Of(Device.LocalNow)), test == VisionTest.Orientation ? texts.TiltPrompt : texts.ContrastPrompt);
     }
 
     /// <summary>Starts the contrast sensitivity test on the frequencies this screen shows at the stored distance.</summary>
@@ -148,7 +148,7 @@ public sealed class VisionCheckFlow : Component
     {
         if (!Answerable || run is null) return;
         answered = true;
-        var right = run.Answer(side);
+        var right = run.Answer(side, (int)Math.Round((Time.UnscaledTime - patchOnset) * 1000));
         patch?.GameObject.SetActive(false);
         if (mark is not null)
         {
@@ -329,7 +329,7 @@ public sealed class VisionCheckFlow : Component
         Show(Stage.Result);
         ShowResultKind(csf: false);
         if (resultText is not null) resultText.Text = texts.ResultOf(result);
-        if (earlierText is not null) earlierText.Text = Earlier(result.Test, skipLast: true);
+        if (earlierText is not null) earlierText.Text = Earlier(result.Test, skipLast: true, texts.ChangeOf(finished.Change));
     }
 
     private void Change(ViewingSetup changed)
@@ -358,11 +358,12 @@ public sealed class VisionCheckFlow : Component
         }
     }
 
-    private string Earlier(VisionTest test, bool skipLast)
+    // The earlier results of the test, under what the new result says against them.
+    private string Earlier(VisionTest test, bool skipLast, string change)
     {
         var all = VisionResultsPrefs.Load(Prefs).Where(r => r.Test == test).ToList();
         if (skipLast && all.Count > 0) all.RemoveAt(all.Count - 1);
-        return EarlierList([.. all.TakeLast(5).Reverse().Select(texts.EarlierLine)]);
+        return change + "\n\n" + EarlierList([.. all.TakeLast(5).Reverse().Select(texts.EarlierLine)]);
     }
 
     /// <summary>The earlier results' heading over their lines, newest first, or over "none yet".</summary>

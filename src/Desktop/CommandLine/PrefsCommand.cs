@@ -40,7 +40,8 @@ public static class PrefsCommand
           set KEY --text TEXT   store a text
           export [FILE]         write every stored key as one JSON object (to standard output without FILE);
                                 a key that cannot be read is left out and named, and the status is 1
-          import FILE           store every key of such a JSON object; nothing is stored unless all of it is valid
+          import FILE           store every key of such a JSON object, or of the store's own last good copy
+                                ({"ints": {...}, "texts": {...}}); nothing is stored unless all of it is valid
 
         Options:
           --prefs DIR           use the store in DIR instead of $XDG_CONFIG_HOME/gabor-gym
@@ -176,7 +177,8 @@ public static class PrefsCommand
     {
         private readonly StderrLog log = new(stderr);
         private IPreferenceStore? reader;
-        private IDurablePreferenceStore? writer;
+        private PreferenceFolder? folder;
+        private PreferenceStore? writer;
         private IReadOnlyDictionary<string, object>? stored;
 
         /// <summary>What the store holds before the command writes anything.</summary>
@@ -320,32 +322,16 @@ public static class PrefsCommand
             {
                 throw new Failure(DataError, $"Cannot read {file}: {e.Message}");
             }
-            if (!Utf8.IsValid(bytes)) throw new Failure(DataError, $"{file} is not UTF-8 text.");
-            JsonDocument doc;
+            List<(PrefKey, object)> writes;
             try
             {
-                doc = JsonDocument.Parse(bytes, PrefsJson.ReadOptions);
+                writes = ImportFile.Read(file, bytes, Find);
             }
-            catch (JsonException e)
+            catch (ImportFile.RefusedException e)
             {
-                throw new Failure(DataError, $"{file} is not JSON: {e.Message}");
+                throw new Failure(DataError, e.Message);
             }
-            using (doc)
-            {
-                if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                    throw new Failure(DataError, $"{file} must hold one JSON object of keys and values.");
-                var writes = new List<(PrefKey, object)>();
-                var seen = new HashSet<string>(StringComparer.Ordinal);
-                foreach (var p in doc.RootElement.EnumerateObject())
-                {
-                    if (!PrefsJson.TryGetName(p, out var name)) throw new Failure(DataError, $"{file}: a key is not well-formed text.");
-                    if (!seen.Add(name)) throw new Failure(DataError, $"{file}: '{name}' is given twice.");
-                    var key = Find(name) ?? throw new Failure(DataError, $"{file}: unknown key '{name}' (the app has no such key and the store holds none).");
-                    var value = PrefsJson.Read(key, p.Value, out var why) ?? throw new Failure(DataError, $"{file}: '{name}' {why}.");
-                    writes.Add((key, value));
-                }
-                return Write(writes);
-            }
+            return Write(writes);
         }
 
         /// <summary>Writes checked values and flushes once; a flush that the store could not make fails the command.</summary>
@@ -394,10 +380,10 @@ public static class PrefsCommand
 
         private object Read(IPreferenceStore prefs, PrefKey key)
         {
-            if (Stored.TryGetValue(key.Name, out var value) && value is string != (key.Kind != PrefKind.Int))
+            if (HoldsText(key.Name) is { } text && text != (key.Kind != PrefKind.Int))
             {
                 throw new Failure(DataError,
-                    $"'{key.Name}' is stored as {(value is string ? "a text" : "an integer")}, but it holds {PrefStoreExtensions.Describe(key.Kind)}.");
+                    $"'{key.Name}' is stored as {(text ? "a text" : "an integer")}, but it holds {PrefStoreExtensions.Describe(key.Kind)}.");
             }
             try
             {
@@ -408,6 +394,10 @@ public static class PrefsCommand
                 throw new Failure(DataError, e.Message);
             }
         }
+
+        /// <summary>Whether the key is stored as a text, an integer, or not at all (null), read without the other keys' values.</summary>
+        private bool? HoldsText(string name) =>
+            Reader() is PreferenceStore store ? store.HoldsText(name) : Stored.TryGetValue(name, out var value) ? value is string : null;
 
         private PrefKey Resolve(string name) =>
             Find(name) ?? throw new Failure(UsageError,
@@ -421,27 +411,38 @@ public static class PrefsCommand
             return value is int ? new IntKey(name, 0) : new TextKey(name);
         }
 
-        /// <summary>The store in the folder, opened read-only (a folder that does not exist is an empty store and stays uncreated).</summary>
+        /// <summary>The store in the folder, only read, taking no lock (a folder that does not exist is an empty store and stays uncreated).</summary>
         private IPreferenceStore Reader()
         {
             if (reader is not null) return reader;
             if (!Directory.Exists(dir)) return reader = new MemoryPreferenceStore();
-            return reader = Open(new PreferenceStoreOptions { ReadOnly = true });
+            try
+            {
+                return reader = PreferenceFolder.Read(dir, log, StoredListLayout.All);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new Failure(DataError, $"Cannot open the store in {dir}: {e.Message}");
+            }
         }
 
         /// <summary>The store in the folder, opened to write, holding its lock; only once a change is checked in full.</summary>
-        private IDurablePreferenceStore Writer() => writer ??= Open(new PreferenceStoreOptions { Exclusive = true, LockWait = LockWait });
-
-        private IDurablePreferenceStore Open(PreferenceStoreOptions options)
+        private PreferenceStore Writer()
         {
+            if (writer is not null) return writer;
             try
             {
-                return PreferenceStores.Open(dir, log, options);
+                folder = PreferenceFolder.Lock(dir, LockWait);
+                return writer = folder.Open(log, new PreferenceStoreOptions { Layouts = StoredListLayout.All });
             }
             catch (PreferenceStoreInUseException e)
             {
                 var holder = e.HolderProcessId is { } pid ? $" (process {pid})" : "";
                 throw new Failure(DataError, $"The store in {dir} is in use by the running game{holder}: its next save would write over the change. Close the game and try again.");
+            }
+            catch (PreferenceStoreException e)
+            {
+                throw new Failure(DataError, e.Message);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -454,6 +455,7 @@ public static class PrefsCommand
         {
             (reader as IDisposable)?.Dispose();
             writer?.Dispose();
+            folder?.Dispose();
         }
     }
 

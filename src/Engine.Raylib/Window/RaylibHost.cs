@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Runtime.ExceptionServices;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -85,8 +84,8 @@ public sealed class RaylibHost
             return 1;
         }
 
-        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        // A termination or interrupt signal only asks the loop to stop: the quit below saves.
+        using var stopSignals = TerminationSignals.OnStop(OnStopSignal);
         var ok = true;
         try
         {
@@ -277,9 +276,8 @@ public sealed class RaylibHost
         Rl.SetWindowSize((int)(w * scale), (int)(h * scale));
     }
 
-    private void OnStopSignal(PosixSignalContext context)
+    private void OnStopSignal()
     {
-        context.Cancel = true;
         stopSignalled = true;
         eventWait?.WakeNow();
     }

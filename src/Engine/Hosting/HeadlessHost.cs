@@ -5,14 +5,18 @@ namespace GaborGym.Engine;
 /// <summary>
 /// Runs the game without a window: a fixed frame time, a fake clock and language, a recording
 /// audio sink, a readable log, links recorded instead of opened, and input injected through the
-/// same hit testing as a real pointer. Its store writes every flush before the flush returns, so a
-/// test reads the file right after a step. With <see cref="HeadlessOptions.SleepsAtRest"/> it
+/// same hit testing as a real pointer. Its store is the one a player's game runs on, the database in
+/// the store folder (a temporary one unless given), holding the folder's lock; every flush is
+/// written before the flush returns, so a test reads the file right after a step. With <see cref="HeadlessOptions.SleepsAtRest"/> it
 /// keeps a clock of its own and steps the game only when the game asks, as the window does:
 /// <see cref="StepFrames"/> and <see cref="StepSeconds"/> then let that much time go by.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private static readonly TimeSpan LockWait = TimeSpan.FromSeconds(10);
+
     private readonly string? ownedPrefsDir;
+    private readonly PreferenceFolder folder;
     private readonly InputFrame input = new();
     private readonly float frameTime;
     private readonly bool settleLoads;
@@ -40,7 +44,18 @@ public sealed class HeadlessHost : IDisposable
         Audio = new RecordingAudioSink();
         Links = new RecordingLinkOpener();
         Clock = new FakeClock(o.Now);
-        Prefs = new JsonPreferenceStore(prefsDir, Log);
+        // A host that let go of the same folder a moment ago may linger in a child process another
+        // test is starting (until it runs its program), so the lock is waited for a while.
+        folder = PreferenceFolder.Lock(prefsDir, LockWait);
+        try
+        {
+            Prefs = folder.Open(Log, new PreferenceStoreOptions { Layouts = o.StoreLayouts });
+        }
+        catch
+        {
+            folder.Dispose();
+            throw;
+        }
         var device = new Device(o.Language, Clock, Links, Log);
         Game = new Game(new GameServices(o.GameStore?.Invoke(Prefs) ?? Prefs, Log, Audio, device, o.Random ?? new SystemRandom(o.Seed), o.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets")), o.CanvasSize);
         install?.Invoke(Game);
@@ -51,7 +66,7 @@ public sealed class HeadlessHost : IDisposable
     public RecordingAudioSink Audio { get; }
     public RecordingLinkOpener Links { get; }
     public FakeClock Clock { get; }
-    public JsonPreferenceStore Prefs { get; }
+    public PreferenceStore Prefs { get; }
     public string PrefsDirectory => Prefs.Directory;
 
     /// <summary>Steps this many frames; a sleeping host lets their time go by and steps only where the game asks.</summary>
@@ -172,6 +187,7 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Prefs.Dispose();
+        folder.Dispose();
         if (ownedPrefsDir is null) return;
         try { Directory.Delete(ownedPrefsDir, recursive: true); }
         catch (IOException) { }

@@ -40,4 +40,7 @@ public sealed record HeadlessOptions
     /// each flush made durable, say); the host's store itself when not set.
     /// </summary>
     public Func<IPreferenceStore, IPreferenceStore>? GameStore { get; init; }
+
+    /// <summary>The layouts of the long texts the game keeps, as the window's store is given them (<see cref="PreferenceStoreOptions.Layouts"/>).</summary>
+    public IReadOnlyList<IStoredTextLayout> StoreLayouts { get; init; } = [];
 }

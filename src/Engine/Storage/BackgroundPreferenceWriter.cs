@@ -3,15 +3,13 @@ namespace GaborGym.Engine;
 /// <summary>
 /// Writes the store's flushes on a thread of its own, so a flush never waits for the disk. What is
 /// handed over while a write is going on waits as one piece of work: a burst of flushes becomes one
-/// more write (<c>merge</c> folds a newer piece into the one still waiting: for whole snapshots the
-/// newer one wins, for changes they add up). Handing work over takes no lock that the writer holds,
+/// more write (their changes add up, the newer value of a key winning). Handing work over takes no lock that the writer holds,
 /// so the flushing thread never waits for the writer. A write that fails keeps its work for the
 /// next one. <see cref="WaitUntilWritten"/> blocks until everything handed over so far is on disk.
 /// </summary>
-internal sealed class BackgroundPreferenceWriter<T> : IDisposable where T : class
+internal sealed class BackgroundPreferenceWriter : IDisposable
 {
-    private readonly Func<T, bool> write;
-    private readonly Func<T, T, T> merge;
+    private readonly Func<PreferenceChanges, bool> write;
     private readonly ILog log;
     private readonly string path;
     private readonly ManualResetEventSlim wake = new(false);
@@ -24,24 +22,22 @@ internal sealed class BackgroundPreferenceWriter<T> : IDisposable where T : clas
     private volatile bool stopping;
 
     /// <param name="write">Writes one piece of work; false when it could not (having logged why).</param>
-    /// <param name="merge">The work that stands for an older piece and a newer one, made without changing either.</param>
     /// <param name="log">Where a write that throws is logged.</param>
     /// <param name="path">The store the log line names.</param>
-    public BackgroundPreferenceWriter(Func<T, bool> write, Func<T, T, T> merge, ILog log, string path)
+    public BackgroundPreferenceWriter(Func<PreferenceChanges, bool> write, ILog log, string path)
     {
         this.write = write;
-        this.merge = merge;
         this.log = log;
         this.path = path;
     }
 
-    private sealed record Submission(T Work, long Number);
+    private sealed record Submission(PreferenceChanges Work, long Number);
 
     /// <summary>Whether the last write failed (the next flush writes again even when nothing changed).</summary>
     public bool LastWriteFailed => lastWriteFailed;
 
     /// <summary>Hands over work to write and returns at once. Called from one thread (the one that flushes).</summary>
-    public void Submit(T work)
+    public void Submit(PreferenceChanges work)
     {
         ObjectDisposedException.ThrowIf(stopping, this);
         var number = Interlocked.Increment(ref submitted);
@@ -55,14 +51,14 @@ internal sealed class BackgroundPreferenceWriter<T> : IDisposable where T : clas
     }
 
     /// <summary>Puts the work in the waiting place, folded into whatever waits there already (which is the older).</summary>
-    private void Enqueue(T work, long number, bool older = false)
+    private void Enqueue(PreferenceChanges work, long number, bool older = false)
     {
         while (true)
         {
             var waiting = Volatile.Read(ref pending);
             var next = waiting is null
                 ? new Submission(work, number)
-                : older ? new Submission(merge(work, waiting.Work), waiting.Number) : new Submission(merge(waiting.Work, work), number);
+                : older ? new Submission(PreferenceChanges.Merge(work, waiting.Work), waiting.Number) : new Submission(PreferenceChanges.Merge(waiting.Work, work), number);
             if (Interlocked.CompareExchange(ref pending, next, waiting) == waiting) return;
         }
     }
@@ -110,7 +106,7 @@ internal sealed class BackgroundPreferenceWriter<T> : IDisposable where T : clas
         }
     }
 
-    private bool WriteSafely(T work)
+    private bool WriteSafely(PreferenceChanges work)
     {
         try
         {
@@ -135,7 +131,7 @@ internal sealed class BackgroundPreferenceWriter<T> : IDisposable where T : clas
 
     public void Dispose()
     {
-        Stop(JsonPreferenceStore.CloseWait);
+        Stop(PreferenceStore.CloseWait);
         if (thread is null || !thread.IsAlive) wake.Dispose();
     }
 }

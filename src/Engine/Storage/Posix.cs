@@ -5,7 +5,8 @@ namespace GaborGym.Engine;
 /// <summary>
 /// The few Linux system calls the store needs that .NET does not offer: opening a file without
 /// blocking on a FIFO, asking what kind of file an open descriptor is, syncing a folder, hard
-/// links and advisory locks. Flag values are Linux's generic ones (the same on x64 and arm64).
+/// links, advisory locks and write permission. Flag values are Linux's generic ones (the same on
+/// x64 and arm64), but for <see cref="NoFollow"/>, which differs between them.
 /// </summary>
 internal static partial class Posix
 {
@@ -16,6 +17,9 @@ internal static partial class Posix
     public const int Create = 0x40;
     public const int NonBlocking = 0x800;
     public const int CloseOnExec = 0x80000;
+
+    /// <summary>O_NOFOLLOW: a symbolic link at the path's end is not opened (ELOOP) instead of followed.</summary>
+    public static int NoFollow { get; } = RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm ? 0x8000 : 0x20000;
 
     private const int CurrentFolder = -100;
     private const int EmptyPath = 0x1000;
@@ -33,15 +37,26 @@ internal static partial class Posix
     public const int AccessDenied = 13;
     public const int WouldBlock = 11;
     public const int InvalidArgument = 22;
+    public const int BadDescriptor = 9;
+    public const int NoDeviceOrAddress = 6;
+    public const int NoLocks = 37;
+    public const int TooManyLinks = 40; // ELOOP: what opening a link with NoFollow gives
+    public const int NotSupported = 95;
+
+    private const int WriteOk = 2;
 
     /// <summary>Opens a path; the descriptor is owned by the handle. Throws the matching .NET exception.</summary>
-    public static Microsoft.Win32.SafeHandles.SafeFileHandle Open(string path, int flags, int mode = 0)
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle Open(string path, int flags, int mode = 0) =>
+        TryOpen(path, flags, mode, out _) ?? throw Failure(path);
+
+    /// <summary>Opens a path, or gives null and the error number (see <see cref="Failure"/> for the exception it means).</summary>
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle? TryOpen(string path, int flags, int mode, out int error)
     {
         int fd;
         do fd = open(path, flags, mode);
         while (fd < 0 && Marshal.GetLastPInvokeError() == Interrupted);
-        if (fd < 0) throw Failure(path);
-        return new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+        error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd < 0 ? null : new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
     }
 
     /// <summary>The kind and size of an open file.</summary>
@@ -87,6 +102,27 @@ internal static partial class Posix
         return Marshal.GetLastPInvokeError() == WouldBlock ? false : throw Failure(path);
     }
 
+    /// <summary>
+    /// <see cref="TryLockExclusive"/>, or null where the file system keeps no such lock on what is
+    /// open (a folder on a network file system, which locks only files opened to write).
+    /// </summary>
+    public static bool? TryLockExclusiveWhereKept(Microsoft.Win32.SafeHandles.SafeFileHandle handle, string path)
+    {
+        if (flock(handle, LockExclusive | LockNonBlocking) == 0) return true;
+        return Marshal.GetLastPInvokeError() switch
+        {
+            WouldBlock => false,
+            BadDescriptor or NoLocks or NotSupported or InvalidArgument => null,
+            _ => throw Failure(path),
+        };
+    }
+
+    /// <summary>Whether this user may write the file or folder (false also when it is missing).</summary>
+    public static bool Writable(string path) => access(path, WriteOk) == 0;
+
+    /// <summary>The error number of the last failed call, for callers that tell failures apart.</summary>
+    public static int LastError => Marshal.GetLastPInvokeError();
+
     private static (FileKind Kind, long Size) Decode(ReadOnlySpan<byte> statxBuffer)
     {
         var mode = BitConverter.ToUInt16(statxBuffer[ModeOffset..]);
@@ -102,7 +138,7 @@ internal static partial class Posix
         return (kind, size);
     }
 
-    private static Exception Failure(string path)
+    internal static Exception Failure(string path)
     {
         var errno = Marshal.GetLastPInvokeError();
         var text = $"{path}: {Marshal.GetPInvokeErrorMessage(errno)}";
@@ -128,4 +164,7 @@ internal static partial class Posix
 
     [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int link(string existing, string newName);
+
+    [LibraryImport("libc", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int access(string path, int mode);
 }

@@ -12,6 +12,9 @@ internal sealed class PreferenceData
     public Dictionary<string, int> Ints { get; } = new(StringComparer.Ordinal);
     public Dictionary<string, string> Texts { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Long texts not joined from their parts yet (<see cref="DeferredText"/>): the store joins each when it is first read.</summary>
+    public Dictionary<string, DeferredText> Deferred { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The values of the file that were left out, each with its raw text; the other keys were read.</summary>
     public List<UnreadableValue> Unreadable { get; } = [];
 
@@ -39,27 +42,16 @@ internal sealed class PreferenceData
         return data;
     }
 
-    public bool HasKey(string key) => Ints.ContainsKey(key) || Texts.ContainsKey(key);
-
-    /// <summary>
-    /// <see cref="IPreferenceStore.KeepAside"/>: moves the value to the key's first free aside name
-    /// and logs it; returns that name, or null when the key holds nothing or the store is only read
-    /// (which logs the problem and leaves the value where it is).
-    /// </summary>
-    public string? KeepAside(string key, string problem, bool readOnly, ILog log)
+    /// <summary>A copy of the values (not of what was left out), for a second holder that changes them apart.</summary>
+    public PreferenceData Copy()
     {
-        if (!HasKey(key)) return null;
-        if (readOnly)
-        {
-            log.Error($"Stored value '{key}' is unreadable ({problem}); the store is open only to read, so it stays.");
-            return null;
-        }
-        var aside = AsideKeys.FirstFree(key, HasKey);
-        if (Texts.Remove(key, out var text)) Texts[aside] = text;
-        else if (Ints.Remove(key, out var number)) Ints[aside] = number;
-        log.Error($"Stored value '{key}' is unreadable ({problem}); kept aside as '{aside}'.");
-        return aside;
+        var copy = new PreferenceData();
+        foreach (var (k, v) in Ints) copy.Ints[k] = v;
+        foreach (var (k, v) in Texts) copy.Texts[k] = v;
+        return copy;
     }
+
+    public bool HasKey(string key) => Ints.ContainsKey(key) || Texts.ContainsKey(key) || Deferred.ContainsKey(key);
 
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
@@ -71,8 +63,8 @@ internal sealed class PreferenceData
     /// Parses a store file; throws <see cref="FormatException"/> when it is not one at all: not
     /// UTF-8, not JSON, not an object, a section that is not an object, a section or key given
     /// twice. A single value of the wrong kind (or a text longer than the store keeps, or not
-    /// well-formed) is left out and listed in <see cref="Unreadable"/> with its raw text; every
-    /// other value is read.
+    /// well-formed, or a text of a key that the integers hold too) is left out and listed in
+    /// <see cref="Unreadable"/> with its raw text; every other value is read.
     /// </summary>
     public static PreferenceData Parse(ReadOnlyMemory<byte> json)
     {
@@ -97,7 +89,9 @@ internal sealed class PreferenceData
                 if (texts.ValueKind != JsonValueKind.Object) throw new FormatException("\"texts\" is not an object");
                 foreach (var p in texts.EnumerateObject())
                 {
-                    if (TextProblem(p.Value) is { } problem) data.Unreadable.Add(new UnreadableValue(p.Name, p.Value.GetRawText(), problem));
+                    // One key holds one value: a text beside an integer of the same key is the one set aside.
+                    var problem = data.Ints.ContainsKey(p.Name) ? "the key holds an integer too" : TextProblem(p.Value);
+                    if (problem is not null) data.Unreadable.Add(new UnreadableValue(p.Name, p.Value.GetRawText(), problem));
                     else data.Texts[p.Name] = p.Value.GetString()!;
                 }
             }

@@ -13,7 +13,6 @@ namespace GaborGym.Engine;
 internal sealed class PreferenceFileWriter(string filePath, ILog log)
 {
     public string FilePath { get; } = filePath;
-    public ILog Log { get; } = log;
 
     /// <summary>
     /// The file that is written: the store file, or the plain file its link names (looked up at
@@ -33,17 +32,14 @@ internal sealed class PreferenceFileWriter(string filePath, ILog log)
     // Kept from one write to the next, so a large store is not allocated again at every save.
     private readonly ArrayBufferWriter<byte> buffer = new();
 
-    /// <summary>Writes the snapshot; false (and a log line) when it could not.</summary>
-    public bool Write(PreferenceSnapshot snapshot)
+    /// <summary>Writes the snapshot; throws <see cref="IOException"/> (or <see cref="UnauthorizedAccessException"/>) when it could not, leaving the file as it was.</summary>
+    public void Write(PreferenceSnapshot snapshot)
     {
         buffer.ResetWrittenCount();
         snapshot.WriteJson(buffer);
         var bytes = buffer.WrittenSpan;
         if (bytes.Length > PreferenceLimits.MaxFileBytes)
-        {
-            Log.Error($"Preference store not saved to {FilePath}: it would take {bytes.Length:N0} bytes, more than the {PreferenceLimits.MaxFileBytes:N0} a store file may hold.");
-            return false;
-        }
+            throw new IOException($"it would take {bytes.Length:N0} bytes, more than the {PreferenceLimits.MaxFileBytes:N0} a store file may hold");
         var real = FilePath;
         try
         {
@@ -51,13 +47,11 @@ internal sealed class PreferenceFileWriter(string filePath, ILog log)
             AtomicFile.WriteTemporary(real + ".tmp", bytes);
             if (File.Exists(real)) KeepAsBackup(real);
             AtomicFile.Replace(real + ".tmp", real);
-            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preference store not saved to {FilePath}: {e.Message}");
             AtomicFile.TryDelete(real + ".tmp");
-            return false;
+            throw;
         }
     }
 
@@ -69,7 +63,7 @@ internal sealed class PreferenceFileWriter(string filePath, ILog log)
         {
             if (!File.Exists(path)) continue;
             AtomicFile.TryDelete(path);
-            Log.Info($"Removed {Path.GetFileName(path)}, left by a save that did not finish.");
+            log.Info($"Removed {Path.GetFileName(path)}, left by a save that did not finish.");
         }
     }
 

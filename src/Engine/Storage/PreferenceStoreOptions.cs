@@ -1,27 +1,15 @@
 namespace GaborGym.Engine;
 
-/// <summary>How a store (<see cref="JsonPreferenceStore"/>, <see cref="SqlitePreferenceStore"/>) is opened. The defaults: read and write, no lock, every flush written before it returns.</summary>
+/// <summary>How a store is opened to write (<see cref="PreferenceFolder.Open"/>, <see cref="PreferenceFolder.OpenJson"/>). The defaults: every flush written before it returns.</summary>
 public sealed record PreferenceStoreOptions
 {
-    /// <summary>Only read: nothing in the folder is created, moved aside or written, and changes throw.</summary>
-    public bool ReadOnly { get; init; }
-
     /// <summary>
-    /// Hold the folder's lock while the store is open, so no other process writes it meanwhile;
-    /// opening fails with <see cref="PreferenceStoreInUseException"/> when another process holds it.
-    /// </summary>
-    public bool Exclusive { get; init; }
-
-    /// <summary>How long an exclusive open waits for another holder to let go of the lock.</summary>
-    public TimeSpan LockWait { get; init; }
-
-    /// <summary>
-    /// Write on a thread of the store's own: a flush only hands over a snapshot of the values and
-    /// returns at once. Disposing the store (and the process ending normally) waits for the last write.
+    /// Write on a thread of the store's own: a flush only hands over the changed keys and returns at
+    /// once. Disposing the store (and the process ending, or a termination signal) waits for the last write.
     /// </summary>
     public bool WriteInBackground { get; init; }
 
-    /// <summary>The store file's name in its folder, where it is not the store's usual one (a copy of a store kept beside another).</summary>
+    /// <summary>The JSON store's file name in its folder, where it is not an earlier version's (a copy of a store kept beside another).</summary>
     public string? FileName { get; init; }
 
     /// <summary>
@@ -30,11 +18,10 @@ public sealed record PreferenceStoreOptions
     /// </summary>
     public TimeSpan SnapshotEvery { get; init; } = TimeSpan.FromHours(1);
 
-    /// <summary>The options a store opens with (the defaults for none); a read-only store that would lock or write is refused.</summary>
-    internal static PreferenceStoreOptions Checked(PreferenceStoreOptions? options)
-    {
-        var o = options ?? new PreferenceStoreOptions();
-        if (o.ReadOnly && (o.Exclusive || o.WriteInBackground)) throw new ArgumentException("A read-only store neither locks nor writes.", nameof(options));
-        return o;
-    }
+    /// <summary>
+    /// The layouts of the long texts the program keeps (a history), by which the database keeps
+    /// them in parts so that a change at the end writes only the end; a long text none of them knows
+    /// is kept in slices. A program gives every opening of its store the same layouts.
+    /// </summary>
+    public IReadOnlyList<IStoredTextLayout> Layouts { get; init; } = [];
 }

@@ -126,8 +126,8 @@ public sealed class ProgressScreenTests
         host.Press(ScreenHeader.BackButtonName);
         host.StepFrames(2);
         Assert.Equal(RecordsScene.Name, host.Game.Scenes.ActiveScene);
-        var saved = StoredInts(host.Prefs.FilePath);
-        Assert.Equal(((int)ChartRange.Year, GoalGame.Brain.Flag), (saved[PrefKeys.ProgressRange.Name], saved[PrefKeys.ProgressGame.Name]));
+        var saved = host.OnDisk();
+        Assert.Equal(((int)ChartRange.Year, GoalGame.Brain.Flag), (saved.GetInt(PrefKeys.ProgressRange.Name), saved.GetInt(PrefKeys.ProgressGame.Name)));
         host.Game.Scenes.Load(ProgressScene.Name);
         host.StepFrames(2);
         Assert.Equal((ChartRange.Year, GoalGame.Brain), (Board(host).Range, Board(host).ShownGame));
@@ -450,12 +450,6 @@ public sealed class ProgressScreenTests
     }
 
     /// <summary>The whole numbers in the store's file on disk.</summary>
-    private static Dictionary<string, int> StoredInts(string path)
-    {
-        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
-        return doc.RootElement.GetProperty("ints").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32());
-    }
-
     private static string Caption(HeadlessHost host, string button) =>
         host.Game.Find(button)!.GetComponent<Button>()!.Caption()!.Text;
 

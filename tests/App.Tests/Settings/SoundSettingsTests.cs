@@ -1,4 +1,3 @@
-using System.Text.Json;
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Settings;
@@ -62,7 +61,7 @@ public sealed class SoundSettingsTests
         AssertLooks(Touch(host), timer, on: false);
         AssertLooks(Touch(host), !timer, on: true);
         // Flushed: a store opened afresh on the same folder reads it.
-        Assert.Equal(stored, new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog()).Get(key));
+        Assert.Equal(stored, host.OnDisk().Get(key));
     }
 
     [Fact]
@@ -114,8 +113,7 @@ public sealed class SoundSettingsTests
 
     private static SortedDictionary<string, int> StoredInts(HeadlessHost host)
     {
-        using var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(host.PrefsDirectory, "prefs.json")));
-        return new(json.RootElement.GetProperty("ints").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetInt32()));
+        return new(host.OnDisk().Snapshot().Where(p => p.Value is int).ToDictionary(p => p.Key, p => (int)p.Value));
     }
 
     [Fact]

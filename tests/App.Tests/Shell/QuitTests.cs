@@ -24,7 +24,7 @@ public sealed class QuitTests
         // What the window host does after a frame that asked to quit.
         host.Game.NotifyQuit();
 
-        var onDisk = new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog());
+        var onDisk = host.OnDisk();
         Assert.Equal((0, 0), (onDisk.Get(PrefKeys.ScopeClearCount), onDisk.Get(PrefKeys.MarkFlag)));
     }
 }

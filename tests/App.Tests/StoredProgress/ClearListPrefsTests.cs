@@ -1,3 +1,4 @@
+using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
@@ -24,7 +25,7 @@ public sealed class ClearListPrefsTests : IDisposable
     private string[] OnDisk(string key)
     {
         host.StepFrames(1);
-        return [.. ListCodec.LoadList<ClearList>(new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog()), key).Select(r => r.ToString())];
+        return [.. ListCodec.LoadList<ClearList>(host.OnDisk(), key).Select(r => r.ToString())];
     }
 
     [Fact]
@@ -90,7 +91,7 @@ public sealed class ClearListPrefsTests : IDisposable
         brain.ClearListAddScript(PrefKeys.BrainClearList, 20);
 
         Assert.Equal(stored, host.Prefs.GetText("brainclearlist"));
-        Assert.False(new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog()).HasKey("score"));
+        Assert.False(host.OnDisk().HasKey("score"));
         Assert.Equal("20240305", brain.CheckedToday);
     }
 
@@ -116,7 +117,7 @@ public sealed class ClearListPrefsTests : IDisposable
         else cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
 
         Assert.Equal([brainGame ? "20240305: 5" : "20240305: 1"], OnDisk("touchclearlist"));
-        Assert.Equal("AAEAAAD/////garbage", new JsonPreferenceStore(host.PrefsDirectory, new MemoryLog()).GetText("touchclearlist.unreadable"));
+        Assert.Equal("AAEAAAD/////garbage", host.OnDisk().GetText("touchclearlist.unreadable"));
         Assert.Contains(host.Log.Errors, e => e.StartsWith("Stored value 'touchclearlist' is unreadable", StringComparison.Ordinal));
     }
 }

@@ -89,7 +89,7 @@ public sealed class DayRecordTests : IDisposable
     private static void AssertWholeDays(string folder)
     {
         var log = new MemoryLog();
-        using var store = PreferenceStores.Open(folder, log, new PreferenceStoreOptions { ReadOnly = true });
+        using var store = PreferenceFolder.Read(folder, log, StoredListLayout.All);
         Assert.Empty(log.Errors);
         var days = store.Get(PrefKeys.TouchClearList);
         Assert.NotEmpty(days);

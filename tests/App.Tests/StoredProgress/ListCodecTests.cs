@@ -102,12 +102,13 @@ public class ListCodecTests
         var dir = Path.Combine(Path.GetTempPath(), "gabor-gym-codec-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var store = new JsonPreferenceStore(dir, new MemoryLog());
+            using var folder = PreferenceFolder.Lock(dir, TimeSpan.Zero);
+            using var store = folder.Open(new MemoryLog(), new PreferenceStoreOptions { Layouts = StoredListLayout.All });
             ListCodec.SaveList(store, "gaborlist", [1, 2]);
 
-            Assert.False(new JsonPreferenceStore(dir, new MemoryLog()).HasKey("gaborlist"));
+            Assert.False(PreferenceFolder.Read(dir, new MemoryLog(), StoredListLayout.All).HasKey("gaborlist"));
             store.Flush();
-            Assert.Equal([1, 2], ListCodec.LoadList<int>(new JsonPreferenceStore(dir, new MemoryLog()), "gaborlist"));
+            Assert.Equal([1, 2], ListCodec.LoadList<int>(PreferenceFolder.Read(dir, new MemoryLog(), StoredListLayout.All), "gaborlist"));
         }
         finally
         {

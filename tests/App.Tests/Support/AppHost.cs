@@ -66,6 +66,9 @@ internal static class AppHost
     private static FlushedStore StoreOf(HeadlessHost host) =>
         Stores.TryGetValue(host.Prefs, out var store) ? store : throw new InvalidOperationException("The host was not started with AppHost's options.");
 
+    /// <summary>What the store's file holds, read as the program's next start would (changing nothing).</summary>
+    public static IPreferenceStore OnDisk(this HeadlessHost host) => PreferenceFolder.Read(host.PrefsDirectory, new MemoryLog(), StoredListLayout.All);
+
     public static int Int(this HeadlessHost host, IntKey key) => host.Stored().Get(key);
 
     /// <summary>An integer as the game holds it, flushed or not: for a write that waits for a later flush.</summary>

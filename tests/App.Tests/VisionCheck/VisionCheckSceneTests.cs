@@ -84,10 +84,49 @@ public sealed class VisionCheckSceneTests
         var t = VisionCheckTexts.For(language == "ja");
         Assert.Equal(t.ResultOf(stored), Text(host, "VisionResultText"));
         Assert.Contains(t.NoneYet, Text(host, "VisionEarlier"), StringComparison.Ordinal);
+        Assert.StartsWith(t.FirstOfTest, Text(host, "VisionEarlier"), StringComparison.Ordinal);
+        // The result keeps its trials, each with its time from the patch's onset, and a stranger's settings.
+        Assert.Equal(VisionRun.TrialCount, stored.Answers.Count);
+        Assert.All(stored.Answers, a => Assert.InRange(a.ResponseMs, 0, 5000));
+        Assert.Contains(stored.Answers, a => a.ResponseMs > 0);
+        Assert.Equal(VisionHistory.PopulationOf(test), stored.Method);
 
         host.Press("VisionResultDone");
         Assert.Contains(VisionCheckTexts.Short(stored), Text(host, "VisionLastResults"), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void A_returning_players_result_says_how_it_stands_against_their_earlier_ones(string language)
+    {
+        // Three earlier runs by the same observer, played off screen as the check plays them.
+        var earlier = new List<VisionResult>();
+        var guesses = new Random(11);
+        for (var day = 20260301; day < 20260304; day++)
+        {
+            var run = new VisionRun(VisionTest.Contrast, new SystemRandom(day), earlier, day);
+            while (!run.Finished)
+                run.Answer(run.Current.Level >= TrueContrast || guesses.Next(2) == 0 ? run.Current.Side : Other(run.Current.Side), 700);
+            earlier.Add(run.Result(day, 57, 40));
+        }
+        using var host = AppHost.Start(VisionCheckScene.Name, language, before: p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format(earlier)));
+        var seen = new Random(7);
+        host.Press(VisionCheckScene.ContrastStartName);
+        for (var trial = 0; trial < VisionRun.TrialCount; trial++)
+        {
+            var patch = NextPatch(host);
+            Give(host, patch.Parameters.Contrast >= TrueContrast || seen.Next(2) == 0 ? SideOf(host, VisionTest.Contrast, patch) : Other(SideOf(host, VisionTest.Contrast, patch)), Answering.Arrows);
+        }
+
+        var stored = VisionResultsPrefs.Load(host.Prefs);
+        Assert.Equal(4, stored.Count);
+        Assert.NotNull(stored[^1].Method!.PlayerPrior);
+        Assert.NotNull(stored[^1].Method!.NuisanceWeights);
+        Assert.StartsWith(VisionCheckTexts.For(language == "ja").SameAsEarlier, Text(host, "VisionEarlier"), StringComparison.Ordinal);
+    }
+
+    private static Side Other(Side side) => side == Side.Left ? Side.Right : Side.Left;
 
     [Fact]
     public void The_patch_shows_for_the_stored_time_and_an_answer_counts_only_from_its_onset()

@@ -17,21 +17,22 @@ public sealed class PrefsCommandTests : IDisposable
     public PrefsCommandTests()
     {
         dir = Path.Combine(root, "store");
-        using var prefs = PreferenceStores.Open(dir, new MemoryLog());
-        prefs.Set(PrefKeys.TypeId, 3);
-        prefs.Set(PrefKeys.GaborList, [4, 4, 9]);
-        prefs.Set(PrefKeys.TouchClearList, [new ClearList("20240305", 2)]);
-        prefs.SetInt("legacycounter", 7);
-        prefs.SetText("legacynote", "kept");
-        prefs.Flush();
+        Stores.Write(dir, prefs =>
+        {
+            prefs.Set(PrefKeys.TypeId, 3);
+            prefs.Set(PrefKeys.GaborList, [4, 4, 9]);
+            prefs.Set(PrefKeys.TouchClearList, [new ClearList("20240305", 2)]);
+            prefs.SetInt("legacycounter", 7);
+            prefs.SetText("legacynote", "kept");
+        });
     }
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private string StoreFile => Path.Combine(dir, SqlitePreferenceStore.FileName);
+    private string StoreFile => Path.Combine(dir, PreferenceFolder.DatabaseName);
 
     /// <summary>The store as the command left it, read without changing it.</summary>
-    private IPreferenceStore Stored() => PreferenceStores.Open(dir, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
+    private IPreferenceStore Stored() => Stores.Read(dir);
 
     private static readonly Dictionary<string, string?> ConfigHome = new() { ["XDG_CONFIG_HOME"] = "/cfg" };
 
@@ -158,9 +159,7 @@ public sealed class PrefsCommandTests : IDisposable
     [Fact]
     public void An_unreadable_stored_list_is_a_data_error_for_get()
     {
-        using var prefs = PreferenceStores.Open(dir, new MemoryLog());
-        prefs.SetText("gaborlist", "garbage");
-        prefs.Flush();
+        Stores.Write(dir, prefs => prefs.SetText("gaborlist", "garbage"));
 
         var get = RunOnStore("get", "gaborlist");
 
@@ -181,13 +180,13 @@ public sealed class PrefsCommandTests : IDisposable
         // The store as an earlier version kept it, a JSON file not yet moved into a database (export
         // reads it where it is), with one value spoilt.
         string stored;
-        using (var prefs = PreferenceStores.Open(dir, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true })) stored = JsonPreferenceStoreText(prefs.Snapshot());
+        using (var prefs = Stores.Read(dir)) stored = JsonPreferenceStoreText(prefs.Snapshot());
         var json = JsonNode.Parse(stored)!;
         json["ints"]!.AsObject().Remove(key);
         json["texts"]!.AsObject().Remove(key);
         json[section]![key] = JsonNode.Parse(raw);
         foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
-        File.WriteAllText(Path.Combine(dir, JsonPreferenceStore.FileName), json.ToJsonString());
+        File.WriteAllText(Path.Combine(dir, PreferenceFolder.JsonName), json.ToJsonString());
         var file = Path.Combine(root, "backup.json");
 
         var toFile = RunOnStore("export", file);
@@ -223,9 +222,7 @@ public sealed class PrefsCommandTests : IDisposable
     [Fact]
     public void A_key_stored_as_the_wrong_kind_is_a_data_error()
     {
-        using var prefs = PreferenceStores.Open(dir, new MemoryLog());
-        prefs.SetText("clearcount", "2");
-        prefs.Flush();
+        Stores.Write(dir, prefs => prefs.SetText("clearcount", "2"));
 
         var (code, _, err) = RunOnStore("get", "clearcount");
 
@@ -245,21 +242,98 @@ public sealed class PrefsCommandTests : IDisposable
             JsonSerializer.Serialize(doc.RootElement));
     }
 
+    /// <summary>Ten years of clears, kept in parts of the database: get and export print the list as it was stored, day for day.</summary>
+    [Fact]
+    public void A_long_history_reads_through_get_and_export_as_it_was_stored()
+    {
+        var days = Enumerable.Range(0, 3650).Select(i => new ClearList(DateNumber.TextOf(new DateTime(2016, 1, 1).AddDays(i)), 1 + i % 23)).ToList();
+        Stores.Write(dir, prefs => prefs.Set(PrefKeys.TouchClearList, days));
+        var json = "[" + string.Join(",", days.Select(d => $"{{\"MonthDay\":\"{d.MonthDay}\",\"ClearNum\":{d.ClearNum}}}")) + "]";
+
+        var get = RunOnStore("get", "touchclearlist");
+        var export = RunOnStore("export");
+
+        Assert.Equal((0, json + "\n", ""), get);
+        using var exported = JsonDocument.Parse(export.Out);
+        Assert.Equal(json, JsonSerializer.Serialize(exported.RootElement.GetProperty("touchclearlist")));
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={StoreFile};Mode=ReadOnly;Pooling=False");
+        db.Open();
+        using var parts = db.CreateCommand();
+        parts.CommandText = "SELECT count(*) FROM parts WHERE key = 'touchclearlist';";
+        Assert.Equal(58L, parts.ExecuteScalar());
+    }
+
     [Fact]
     public void An_export_imports_into_another_store_as_the_same_values()
     {
         var file = Path.Combine(root, "backup.json");
         var other = Path.Combine(root, "other");
         Assert.Equal(0, RunOnStore("export", file).Code);
-        using var seed = PreferenceStores.Open(other, new MemoryLog());
-        seed.SetInt("legacycounter", 0);
-        seed.SetText("legacynote", "");
-        seed.Flush();
+        Stores.Write(other, seed =>
+        {
+            seed.SetInt("legacycounter", 0);
+            seed.SetText("legacynote", "");
+        });
 
         var imported = Run("import", file, "--prefs", other);
         Assert.True(imported.Code == 0, imported.Err);
 
         Assert.Equal(File.ReadAllText(file), Run("export", "--prefs", other).Out);
+    }
+
+    /// <summary>
+    /// Import takes every form the store writes: its own last good copy (the older form, lists as
+    /// their stored texts), an earlier version's store file, and either one starting with a UTF-8
+    /// byte-order mark, as an editor may save it.
+    /// </summary>
+    [Theory]
+    [InlineData("the last good copy", false)]
+    [InlineData("the last good copy", true)]
+    [InlineData("an export", true)]
+    public void Import_reads_the_stores_own_copy_and_a_file_with_a_byte_order_mark(string form, bool byteOrderMark)
+    {
+        var other = Path.Combine(root, "other");
+        var file = Path.Combine(root, "backup.json");
+        if (form == "an export") Assert.Equal(0, RunOnStore("export", file).Code);
+        else File.Copy(Path.Combine(dir, PreferenceFolder.CopyName), file); // written when the store closed
+        if (byteOrderMark) File.WriteAllBytes(file, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(file)]);
+        Stores.Write(other, seed =>
+        {
+            seed.SetInt("legacycounter", 0);
+            seed.SetText("legacynote", "");
+        });
+
+        var imported = Run("import", file, "--prefs", other);
+
+        Assert.Equal((0, ""), (imported.Code, imported.Err));
+        Assert.Equal(RunOnStore("export").Out, Run("export", "--prefs", other).Out);
+        Assert.Equal(Stored().GetText("touchclearlist"), Stores.Read(other).GetText("touchclearlist"));
+    }
+
+    /// <summary>A game killed with a save in its log whose index is gone: get and export read what the game would read, changing nothing.</summary>
+    [Fact]
+    public void Reads_see_the_saves_in_a_log_whose_index_is_gone()
+    {
+        Dictionary<string, byte[]> files;
+        using (var locked = PreferenceFolder.Lock(dir, TimeSpan.FromSeconds(10)))
+        using (var game = locked.Open(new MemoryLog(), Stores.Options))
+        {
+            game.Set(PrefKeys.TypeId, 77);
+            game.Flush();
+            files = new[] { "prefs.db", "prefs.db-wal" }.ToDictionary(n => n, n => File.ReadAllBytes(Path.Combine(dir, n)));
+        }
+        foreach (var (name, bytes) in files) File.WriteAllBytes(Path.Combine(dir, name), bytes);
+        File.Delete(Path.Combine(dir, "prefs.db-shm"));
+        string Listing() => string.Join("\n", Directory.GetFileSystemEntries(dir).Order(StringComparer.Ordinal)
+            .Select(p => $"{Path.GetFileName(p)} {Convert.ToHexString(File.ReadAllBytes(p))}"));
+        var before = Listing();
+
+        var get = RunOnStore("get", "typeid");
+        var export = RunOnStore("export");
+
+        Assert.Equal((0, "77\n", ""), get);
+        Assert.Contains("\"typeid\": 77", export.Out, StringComparison.Ordinal);
+        Assert.Equal(before, Listing());
     }
 
     [Fact]
@@ -279,10 +353,11 @@ public sealed class PrefsCommandTests : IDisposable
     [Fact]
     public void A_list_kept_aside_goes_into_an_export_and_back_with_it()
     {
-        using var prefs = PreferenceStores.Open(dir, new MemoryLog());
-        prefs.SetText("scopeclearlist", "damaged");
-        _ = prefs.Get(PrefKeys.ScopeClearList);
-        prefs.Flush();
+        Stores.Write(dir, prefs =>
+        {
+            prefs.SetText("scopeclearlist", "damaged");
+            _ = prefs.Get(PrefKeys.ScopeClearList);
+        });
         var file = Path.Combine(root, "backup.json");
         var other = Path.Combine(root, "other");
 
@@ -302,6 +377,10 @@ public sealed class PrefsCommandTests : IDisposable
     [InlineData("""{"typeid": 1.5}""", "'typeid' must be a 32-bit integer")]
     [InlineData("""[1, 2]""", "must hold one JSON object")]
     [InlineData("""{"typeid": 1""", "is not JSON")]
+    [InlineData("""{"ints": {"typeid": 1, "legacynote": 2}, "texts": {}}""", "'legacynote' is under \"ints\", but it holds a text")]
+    [InlineData("""{"ints": {"typeid": 1}, "texts": {"typeid": "1"}}""", "'typeid' is given twice")]
+    [InlineData("""{"ints": {"typeid": 1}, "texts": {"gaborlist": "AAEAAAD/////garbage"}}""", "Stored list 'gaborlist'")]
+    [InlineData("""{"ints": {"typeid": "1"}}""", "'typeid' must be a 32-bit integer")]
     public void A_bad_import_file_stores_nothing(string json, string says)
     {
         var file = Path.Combine(root, "bad.json");
@@ -379,7 +458,8 @@ public sealed class PrefsCommandTests : IDisposable
         var file = Path.Combine(root, "backup.json");
         File.WriteAllText(file, """{"typeid": 6}""");
         var before = File.ReadAllBytes(StoreFile);
-        using (var game = PreferenceStores.Open(dir, new MemoryLog(), new PreferenceStoreOptions { Exclusive = true, WriteInBackground = true }))
+        using (var locked = PreferenceFolder.Lock(dir, TimeSpan.Zero))
+        using (var game = locked.Open(new MemoryLog(), Stores.Options with { WriteInBackground = true }))
         {
             var set = RunOnStore("set", "typeid", "5");
             var import = RunOnStore("import", file);
@@ -410,7 +490,7 @@ public sealed class PrefsCommandTests : IDisposable
 
         Assert.Equal((0, "4\n"), (get.Code, get.Out));
         Assert.Contains($"Preference store {StoreFile} is unreadable", get.Err);
-        Assert.Contains($"Read the last good copy {Path.Combine(dir, SqlitePreferenceStore.SnapshotName)} instead", get.Err);
+        Assert.Contains($"Read the last good copy {Path.Combine(dir, PreferenceFolder.CopyName)} instead", get.Err);
         Assert.Equal(0, export.Code);
         Assert.Equal(before, Listing());
     }

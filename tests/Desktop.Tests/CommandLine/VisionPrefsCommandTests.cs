@@ -17,18 +17,19 @@ public sealed class VisionPrefsCommandTests : IDisposable
     public VisionPrefsCommandTests()
     {
         dir = Path.Combine(root, "store");
-        var prefs = new JsonPreferenceStore(dir, new MemoryLog());
-        prefs.Set(PrefKeys.VisionDistanceMm, 600);
-        prefs.Set(PrefKeys.VisionResults, "not a list");
-        // Read once, as the check does: the unreadable text goes aside.
-        _ = VisionResultsPrefs.Load(prefs);
-        prefs.Set(PrefKeys.VisionResults, Good);
-        prefs.Flush();
+        Stores.WriteEarlierVersion(dir, prefs =>
+        {
+            prefs.Set(PrefKeys.VisionDistanceMm, 600);
+            prefs.Set(PrefKeys.VisionResults, "not a list");
+            // Read once, as the check does: the unreadable text goes aside.
+            _ = VisionResultsPrefs.Load(prefs);
+            prefs.Set(PrefKeys.VisionResults, Good);
+        });
     }
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private string StoreFile => Path.Combine(dir, JsonPreferenceStore.FileName);
+    private string StoreFile => Path.Combine(dir, PreferenceFolder.JsonName);
 
     private static (int Code, string Out, string Err) Run(params string[] args)
     {

@@ -52,11 +52,7 @@ public sealed class ProgressInWindowTests
     private static async Task<Screenshot?> ShotAsync(string language, int width, int height, DateTime today, Action<IPreferenceStore, DateTime> fixture)
     {
         using var prefs = new TempFolder();
-        using (var store = new JsonPreferenceStore(prefs.Path, new MemoryLog()))
-        {
-            fixture(store, today);
-            store.Flush();
-        }
+        Stores.Write(prefs.Path, store => fixture(store, today));
         var png = prefs.File("progress.png");
         var run = await DesktopProgram.RunAsync("--lang", language, "--prefs", prefs.Path, "--window", $"{width}x{height}",
             "--scene", ProgressScene.Name, "--frames", "10", "--screenshot", png);

@@ -7,13 +7,14 @@ using GaborGym.StoredProgress;
 namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>The real program and its store: the lock while the window runs, signals, and crashes of the prefs command.</summary>
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class StoreTests
 {
-    private static IDurablePreferenceStore OnDisk(string folder) => PreferenceStores.Open(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
+    private static IPreferenceStore OnDisk(string folder) => Stores.Read(folder);
 
     /// <summary>The process that holds the store's lock, from its lock file (read without taking a lock, as .NET's own reading would).</summary>
     private static int LockHolder(string folder) =>
-        int.Parse(Encoding.ASCII.GetString(RegularFile.ReadAll(Path.Combine(folder, "prefs.json.lock"), 64)).Trim(), CultureInfo.InvariantCulture);
+        int.Parse(Encoding.ASCII.GetString(RegularFile.ReadAll(Path.Combine(folder, PreferenceFolder.LockName), 64)).Trim(), CultureInfo.InvariantCulture);
 
     [PlayFact]
     public async Task While_the_window_runs_prefs_writes_refuse_and_reads_go_on()
@@ -38,6 +39,11 @@ public sealed class StoreTests
         Assert.Equal(0, get.ExitCode);
         Assert.Equal(1, second.ExitCode);
         Assert.Contains("is in use by another Gabor Gym", second.Stderr, StringComparison.Ordinal);
+        Assert.Equal(before, Contents(prefs));
+        // The lock holds on the folder itself: with the lock file removed, the next writer is still refused.
+        File.Delete(Path.Combine(prefs, PreferenceFolder.LockName));
+        Assert.Equal(1, (await PrefsProgram.RunAsync("set", "typeid", "3", "--prefs", prefs)).ExitCode);
+        Assert.Equal(1, (await DesktopProgram.RunAsync("--lang", "en", "--prefs", prefs, "--frames", "1")).ExitCode);
         Assert.Equal(before, Contents(prefs));
         run.Terminate();
         Assert.Equal(0, await run.ExitCodeAsync());
@@ -84,10 +90,110 @@ public sealed class StoreTests
         var run = await DesktopProgram.RunAsync("--lang", "en", "--prefs", prefs.Path, "--frames", "1");
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains($"The store in {prefs.Path} cannot be opened", run.Stderr, StringComparison.Ordinal);
+        Assert.Contains($"The preference store {log} cannot be opened ({log} is not a regular file: it is a folder", run.Stderr, StringComparison.Ordinal);
         Directory.Delete(log);
         Assert.Equal(3, OnDisk(prefs.Path).GetInt("typeid"));
         Assert.Empty(Directory.GetFileSystemEntries(prefs.Path, "prefs.*.corrupt-*"));
+    }
+
+    /// <summary>A play test whose program file permissions hold: as root, one started through setpriv without the power to override them.</summary>
+    private sealed class PermissionsHoldFactAttribute : FactAttribute
+    {
+        public PermissionsHoldFactAttribute()
+        {
+            if (VirtualScreen.Xvfb is null) Skip = "Xvfb is not installed (./test installs it)";
+            else if (Environment.UserName == "root" && Tools.Find("setpriv") is null) Skip = "as root a program that file permissions hold needs setpriv (util-linux)";
+        }
+    }
+
+    /// <summary>
+    /// A store this user may only read (a prefs.db left read-only, a read-only index of its log):
+    /// the game does not play on saving nothing, it says which file and stops, and nothing changes.
+    /// </summary>
+    [PermissionsHoldFact]
+    public async Task A_store_this_user_cannot_write_stops_the_game_saying_which_file()
+    {
+        var root = Environment.UserName == "root";
+        foreach (var readOnly in new[] { "prefs.db", "prefs.db-shm" })
+        {
+            using var prefs = new TempFolder();
+            KilledAtPlay(prefs.Path, s => s.SetInt("alltext", 42));
+            File.SetUnixFileMode(prefs.File(readOnly), UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+            // The log's index is memory its readers share (they mark it): only its name counts.
+            string Files() => string.Join("\n", Directory.GetFiles(prefs.Path).Where(f => !f.EndsWith(".log", StringComparison.Ordinal) && !f.EndsWith(".lock", StringComparison.Ordinal))
+                .Order(StringComparer.Ordinal).Select(f => f.EndsWith("-shm", StringComparison.Ordinal) ? f : $"{Path.GetFileName(f)} {Convert.ToHexString(File.ReadAllBytes(f))}"));
+            var before = Files();
+            using var screen = await VirtualScreen.StartAsync();
+
+            List<string> args = [DesktopProgram.Dll, "--lang", "en", "--prefs", prefs.Path, "--frames", "1"];
+            var game = screen.Start(root ? "setpriv" : "dotnet", root ? ["--bounding-set=-dac_override,-dac_read_search", "dotnet", .. args] : args,
+                new Dictionary<string, string> { [GaborGym.Shell.AppIdentity.AssetsVariable] = DesktopProgram.Assets });
+            Assert.True(await Task.Run(() => game.WaitForExit(TimeSpan.FromMinutes(1))), "the game did not stop");
+
+            Assert.Equal((readOnly, 1), (readOnly, game.ExitCode));
+            Assert.Contains($"The preference store cannot be written: {prefs.File(readOnly)} is read-only", prefs.Log, StringComparison.Ordinal);
+            Assert.Equal(before, Files());
+            Assert.Equal(42, OnDisk(prefs.Path).GetInt("alltext"));
+        }
+    }
+
+    /// <summary>A store written as a game does and left as a game killed at play leaves it: its log and the log's index beside the database.</summary>
+    private static void KilledAtPlay(string folder, Action<IPreferenceStore> write)
+    {
+        Dictionary<string, byte[]> files;
+        using (var locked = PreferenceFolder.Lock(folder, TimeSpan.FromSeconds(10)))
+        using (var store = locked.Open(new MemoryLog(), Stores.Options))
+        {
+            write(store);
+            store.Flush();
+            files = new[] { "prefs.db", "prefs.db-wal", "prefs.db-shm" }.ToDictionary(n => n, n => File.ReadAllBytes(Path.Combine(folder, n)));
+        }
+        foreach (var (name, bytes) in files) File.WriteAllBytes(Path.Combine(folder, name), bytes);
+    }
+
+    /// <summary>
+    /// Another program holding the database (a backup tool, a sync client) when the player quits:
+    /// the quit's save waits a bounded time for it; one let go within that time is saved and the
+    /// game ends well; one held past it is not, and the game says so and fails.
+    /// </summary>
+    [PlayFact]
+    public async Task A_quit_while_another_program_holds_the_database_waits_for_it_and_fails_when_it_could_not_save()
+    {
+        foreach (var letGo in new[] { true, false })
+        {
+            using var screen = await VirtualScreen.StartAsync();
+            using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.SettingsScene.Name);
+            await run.SceneShownAsync(GaborGym.Scenes.SettingsScene.Name);
+            await Task.Delay(500); // the screen's own saves at its start are done
+
+            using (var holder = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={run.Prefs.File("prefs.db")};Pooling=False"))
+            {
+                holder.Open();
+                using (var begin = holder.CreateCommand())
+                {
+                    begin.CommandText = "BEGIN IMMEDIATE;";
+                    begin.ExecuteNonQuery();
+                }
+                await run.ClickAsync(GaborGym.Scenes.SettingsScene.Name, "timerSoundOffButtonE");
+                await Task.Delay(300);
+                run.Terminate("INT");
+                if (letGo)
+                {
+                    await Task.Delay(1000);
+                    using var commit = holder.CreateCommand();
+                    commit.CommandText = "COMMIT;";
+                    commit.ExecuteNonQuery();
+                }
+                else
+                {
+                    Assert.Equal(letGo ? 0 : 1, await run.ExitCodeAsync());
+                }
+            }
+
+            if (letGo) Assert.Equal(0, await run.ExitCodeAsync());
+            Assert.Equal((letGo, letGo ? 1 : 0), (letGo, OnDisk(run.Prefs.Path).Get(PrefKeys.TimerSoundFlag)));
+            Assert.Equal(letGo, !run.Log.Contains("could not be saved", StringComparison.Ordinal));
+        }
     }
 
     [Fact]
@@ -154,7 +260,7 @@ public sealed class StoreTests
     private static string Contents(string folder)
     {
         var log = new MemoryLog();
-        using var store = PreferenceStores.Open(folder, log, new PreferenceStoreOptions { ReadOnly = true });
+        using var store = PreferenceFolder.Read(folder, log, StoredListLayout.All);
         Assert.Empty(log.Errors);
         return string.Join("\n", store.Snapshot().Select(p => $"{p.Key}={p.Value}"));
     }

@@ -48,21 +48,27 @@ internal sealed class RunningProgram : IDisposable
     private static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene, Action<IPreferenceStore>? seed, bool checkScenes, string[] options)
     {
         var prefs = new TempFolder();
-        if (seed is not null)
-        {
-            using var store = new JsonPreferenceStore(prefs.Path, new MemoryLog());
-            seed(store);
-            store.Flush();
-        }
-        List<string> args = [DesktopProgram.Dll, "--lang", language, "--prefs", prefs.Path];
+        if (seed is not null) Stores.WriteEarlierVersion(prefs.Path, seed);
+        List<string> args = [.. DefaultSignals, "dotnet", DesktopProgram.Dll, "--lang", language, "--prefs", prefs.Path];
         if (scene is not null) args.AddRange(["--scene", scene]);
         args.AddRange(options);
-        var environment = new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets };
+        var environment = new Dictionary<string, string>
+        {
+            [AppIdentity.AssetsVariable] = DesktopProgram.Assets,
+            ["ALSA_CONFIG_PATH"] = SilentAudio.Config,
+        };
         if (checkScenes) environment[Checks.CheckScenes.Variable] = "1";
-        var process = screen.Start("dotnet", args, environment);
+        var process = screen.Start(args[0], args[1..], environment);
         var window = await Xdo.FindWindowAsync(screen.Display, Title, TimeSpan.FromSeconds(60));
         return new RunningProgram(screen, process, window, prefs, language);
     }
+
+    /// <summary>
+    /// The program starts with the signals' default handling, as a desktop starts it. A test run
+    /// started as a background job of a script (such as <c>./test &amp;</c>) ignores interrupts,
+    /// and a program inherits that: it would never hear the interrupt a test sends it. env resets them.
+    /// </summary>
+    private static readonly string[] DefaultSignals = ["env", "--default-signal=HUP,INT,TERM"];
 
     /// <summary>Waits until the flushed store shows something, and returns what the probe read; fails with the log when it never does.</summary>
     public async Task<T> StoreWhenAsync<T>(Func<StoreFile, T?> probe, string what) where T : class

@@ -12,7 +12,7 @@ internal sealed class StoreFile : IPreferenceStore
     public static StoreFile? Read(string folder)
     {
         if (!Directory.Exists(folder) || Directory.GetFiles(folder, "prefs.*").Length == 0) return null;
-        using var stored = PreferenceStores.Open(folder, new MemoryLog(), new PreferenceStoreOptions { ReadOnly = true });
+        using var stored = Stores.Read(folder);
         var store = new StoreFile();
         foreach (var (key, value) in stored.Snapshot())
         {

@@ -10,7 +10,8 @@ public sealed class HeadlessStoreTests
         var folder = Path.Combine(Path.GetTempPath(), "headless-given-store-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var given = new JsonPreferenceStore(folder, new MemoryLog());
+            using var locked = PreferenceFolder.Lock(folder, TimeSpan.Zero);
+            using var given = locked.Open(new MemoryLog());
             IPreferenceStore? madeFrom = null;
             using var host = TestWorld.Start(game => game.Prefs.SetInt("level", 3), TestWorld.Options with
             {

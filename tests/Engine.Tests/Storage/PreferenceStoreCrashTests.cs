@@ -27,11 +27,10 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
     }
 
     /// <summary>The state on disk, which must be one the writer flushed whole: its number (0 before the first).</summary>
-    private static int WholeState(string folder, int size = 0, bool database = false)
+    private static int WholeState(string folder, int size = 0)
     {
         var log = new MemoryLog();
-        var options = new PreferenceStoreOptions { ReadOnly = true };
-        using IDurablePreferenceStore store = database ? new SqlitePreferenceStore(folder, log, options) : new JsonPreferenceStore(folder, log, options);
+        using var store = PreferenceFolder.Read(folder, log);
         Assert.Empty(log.Errors);
         Assert.Empty(Directory.GetFileSystemEntries(folder, "prefs.*.corrupt-*"));
         var n = store.GetInt("counter");
@@ -63,7 +62,7 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
                 child.Kill();
                 child.WaitForExit();
 
-                var n = WholeState(folder, database: mode.StartsWith("db-", StringComparison.Ordinal));
+                var n = WholeState(folder);
                 Assert.True(n > seen, $"the state on disk is {n}, and the last round left {seen}");
                 seen = n;
             }
@@ -85,10 +84,13 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
             for (var round = 0; round < Kills / Lanes; round++)
             {
                 var folder = Path.Combine(dir, $"lane-{lane}-{round}");
-                var json = new JsonPreferenceStore(folder, new MemoryLog());
-                json.SetInt("counter", round + 1);
-                json.SetText("text", StoreWriterText.For(round + 1, Size));
-                json.Flush();
+                using (var locked = PreferenceFolder.Lock(folder, TimeSpan.Zero))
+                using (var json = locked.OpenJson(new MemoryLog()))
+                {
+                    json.SetInt("counter", round + 1);
+                    json.SetText("text", StoreWriterText.For(round + 1, Size));
+                    json.Flush();
+                }
                 using var child = StartWriter(folder, "db-open");
                 await Task.Delay(random.Next(60, 400));
                 if (!child.HasExited)
@@ -99,10 +101,12 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
                 child.WaitForExit();
 
                 // Read as it stands, and then opened to write (which finishes the move).
-                Assert.Equal(round + 1, WholeState(folder, Size, database: true));
-                using (var store = new SqlitePreferenceStore(folder, new MemoryLog())) Assert.Equal(round + 1, store.GetInt("counter"));
-                Assert.Equal(round + 1, WholeState(folder, Size, database: true));
-                Assert.False(File.Exists(Path.Combine(folder, JsonPreferenceStore.FileName)));
+                Assert.Equal(round + 1, WholeState(folder, Size));
+                using (var locked = PreferenceFolder.Lock(folder, TimeSpan.FromSeconds(10)))
+                using (var store = locked.Open(new MemoryLog()))
+                    Assert.Equal(round + 1, store.GetInt("counter"));
+                Assert.Equal(round + 1, WholeState(folder, Size));
+                Assert.False(File.Exists(Path.Combine(folder, PreferenceFolder.JsonName)));
             }
             return cutShort;
         })).ToArray();
@@ -138,7 +142,7 @@ public sealed partial class PreferenceStoreCrashTests : IDisposable
                 start.ArgumentList.Add(a);
             using (var traced = Process.Start(start)!) traced.WaitForExit();
 
-            var file = Path.Combine(dir, JsonPreferenceStore.FileName);
+            var file = Path.Combine(dir, PreferenceFolder.JsonName);
             var calls = File.ReadAllLines(trace).Select(l => SyscallLine().Match(l)).Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
             var tempSynced = calls.FindIndex(c => c.StartsWith("fsync", StringComparison.Ordinal) && c.Contains($"<{file}.tmp>", StringComparison.Ordinal));
             var renamed = calls.FindIndex(c => c.StartsWith("rename", StringComparison.Ordinal) && c.Contains($"\"{file}.tmp\"", StringComparison.Ordinal));

@@ -39,7 +39,8 @@ public sealed class CsfRun : ICheckRun
     /// <summary>The answers so far, oldest first.</summary>
     public IReadOnlyList<CsfAnswer> Answers => answers;
 
-    public bool Answer(Side side)
+    /// <summary>Takes the answer to the current trial, given <paramref name="responseMs"/> after its onset, and draws the next; whether it was right.</summary>
+    public bool Answer(Side side, int responseMs = 0)
     {
         if (Finished) throw new InvalidOperationException("The run is over.");
         var right = side == Current.Side;

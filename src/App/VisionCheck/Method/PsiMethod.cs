@@ -1,11 +1,12 @@
-using System.Runtime.CompilerServices;
+using System.Collections.Concurrent;
 
 namespace GaborGym.VisionCheck.Method;
 
 /// <summary>
 /// A Bayesian adaptive method for a two-choice threshold: the posterior over threshold, slope and
 /// lapse rate is kept on a grid (a normal prior over the threshold where the settings give one,
-/// flat priors over slope and lapse rate), each answer multiplies in its likelihood, and the
+/// mixed with a returning player's own; flat priors over slope and lapse rate, or the weights a
+/// player's earlier runs have taught), each answer multiplies in its likelihood, and the
 /// next stimulus is the one whose answer is expected to leave the least entropy in the posterior
 /// of the threshold (Kontsevich and Tyler's psi method, with slope and lapse rate as nuisance
 /// parameters that are marginalised as in Prins's psi-marginal method: they are estimated along,
@@ -28,20 +29,21 @@ public sealed class PsiMethod
     // The cells of the posterior whose entropy a choice minimises: thresholds, or threshold-slope pairs.
     private readonly int cells, perCell;
     private readonly double[] cellMass;
+    // The prior's two factors, each summing to 1: over thresholds, and over slope and lapse pairs.
+    private readonly double[] thresholdPrior, nuisancePrior;
     private double? next;
 
     public PsiMethod(PsiSettings settings)
     {
-        ArgumentNullException.ThrowIfNull(settings);
-        if (settings.Thresholds.Count < 2 || settings.Slopes.Count < 1 || settings.Lapses.Count < 1 || settings.Stimuli.Count < 1)
-            throw new ArgumentException("every grid needs a value (the thresholds two)", nameof(settings));
-        if (!(settings.Guess is >= 0 and < 1)) throw new ArgumentOutOfRangeException(nameof(settings), "the guess rate is from 0 to below 1");
+        if (Problem(settings) is { } problem) throw new ArgumentException(problem, nameof(settings));
         this.settings = settings;
         thresholds = settings.Thresholds.Count;
         slopes = settings.Slopes.Count;
         lapses = settings.Lapses.Count;
         stimuli = settings.Stimuli.Count;
         perThreshold = slopes * lapses;
+        thresholdPrior = ThresholdPriorOf(settings);
+        nuisancePrior = NuisancePriorOf(settings, perThreshold);
         var grid = thresholds * perThreshold;
         posterior = new double[grid];
         Start(posterior);
@@ -50,12 +52,62 @@ public sealed class PsiMethod
         marginal = new double[thresholds];
         cellMass = new double[cells];
 
-        correctAt = Tables.GetValue(settings, MakeTable);
+        correctAt = TableOf(settings);
     }
 
-    // The likelihoods depend only on the settings, so the runs of one test (and of many simulated
-    // observers) share one table.
-    private static readonly ConditionalWeakTable<PsiSettings, double[]> Tables = new();
+    /// <summary>What keeps these settings from making a method, or null when they make one.</summary>
+    public static string? Problem(PsiSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.Thresholds.Count < 2 || settings.Slopes.Count < 1 || settings.Lapses.Count < 1 || settings.Stimuli.Count < 1)
+            return "every grid needs a value (the thresholds two)";
+        if (!(settings.Guess is >= 0 and < 1)) return "the guess rate is from 0 to below 1";
+        if (settings.Lapses.Any(l => !(l >= 0 && l < 1 - settings.Guess))) return "a lapse rate is from 0 to below 1 less the guess rate";
+        if (settings.LapseProbes is { } probes && (probes.Every < 2 || !double.IsFinite(probes.Above))) return "lapse probes come every second trial or less often";
+        if (settings.ThresholdPrior is { } prior && !(prior.Sd > 0)) return "the threshold prior's spread is above 0";
+        if (settings.PlayerPrior is { } own && (!(own.Weight is >= 0 and <= 1) || !(own.Recent.Sd > 0)))
+            return "a player's prior needs a weight from 0 to 1 and a spread above 0";
+        if (settings.NuisanceWeights is { } weights
+            && (weights.Count != settings.Slopes.Count * settings.Lapses.Count || weights.Any(w => !(w >= 0) || !double.IsFinite(w)) || !(weights.Sum() > 0)))
+            return "the slope and lapse weights need one weight of 0 or more for each pair, not all 0";
+        return null;
+    }
+
+    // The likelihoods depend only on the grids, so the runs of one test (and of many simulated
+    // observers, whatever their priors) share one table; a few grids are kept.
+    private static readonly ConcurrentDictionary<PsiSettings, double[]> Tables = new();
+    private const int KeptTables = 16;
+
+    private static double[] TableOf(PsiSettings settings)
+    {
+        var grids = settings with { ThresholdPrior = null, PlayerPrior = null, NuisanceWeights = null, SlopeOfInterest = false, LapseProbes = null };
+        if (Tables.TryGetValue(grids, out var table)) return table;
+        if (Tables.Count >= KeptTables) Tables.Clear();
+        return Tables.GetOrAdd(grids, MakeTable);
+    }
+
+    private static double[] ThresholdPriorOf(PsiSettings settings)
+    {
+        var population = Normalised(settings.Thresholds.Select(t => settings.ThresholdPrior?.Weight(t) ?? 1).ToArray());
+        if (settings.PlayerPrior is not { } own) return population;
+        var recent = Normalised(settings.Thresholds.Select(own.Recent.Weight).ToArray());
+        for (var a = 0; a < population.Length; a++) population[a] = own.Weight * recent[a] + (1 - own.Weight) * population[a];
+        return population;
+    }
+
+    private static double[] NuisancePriorOf(PsiSettings settings, int pairs)
+    {
+        if (settings.NuisanceWeights is not { } weights) return Enumerable.Repeat(1.0 / pairs, pairs).ToArray();
+        return Normalised(weights.ToArray());
+    }
+
+    // A prior far out on the grid can round to 0 everywhere; it then counts as flat.
+    private static double[] Normalised(double[] weights)
+    {
+        var total = weights.Sum();
+        for (var i = 0; i < weights.Length; i++) weights[i] = total > 0 ? weights[i] / total : 1.0 / weights.Length;
+        return weights;
+    }
 
     private static double[] MakeTable(PsiSettings settings)
     {
@@ -68,8 +120,20 @@ public sealed class PsiMethod
     /// <summary>How many answers have been recorded.</summary>
     public int Trials { get; private set; }
 
-    /// <summary>The log10 stimulus to show next: the grid level that minimises the expected entropy.</summary>
-    public double NextStimulus => next ??= Choose();
+    /// <summary>
+    /// The log10 stimulus to show next: the grid level that minimises the expected entropy, or, at
+    /// a lapse probe (<see cref="PsiSettings.LapseProbes"/>), the level that far above the threshold's
+    /// estimate.
+    /// </summary>
+    public double NextStimulus => next ??= settings.LapseProbes is { } probes && (Trials + 1) % probes.Every == 0 ? Probe(probes) : Choose();
+
+    private double Probe(LapseProbes probes)
+    {
+        Marginalise();
+        var mean = 0.0;
+        for (var a = 0; a < thresholds; a++) mean += marginal[a] * settings.Thresholds[a];
+        return NearestStimulus(mean + probes.Above);
+    }
 
     /// <summary>Multiplies in the answer given to a stimulus shown at <paramref name="log10Stimulus"/> (any level, on the grid or not).</summary>
     public void Record(double log10Stimulus, bool correct)
@@ -98,27 +162,77 @@ public sealed class PsiMethod
     public ThresholdEstimate Estimate()
     {
         Marginalise();
+        return EstimateOf(marginal);
+    }
+
+    /// <summary>
+    /// What the answers alone say of the threshold: the likelihood of each threshold (the threshold
+    /// prior taken out, the slope and lapse rates weighed by <paramref name="nuisanceWeights"/>, one
+    /// for each pair as <see cref="PsiSettings.NuisanceWeights"/>, or by their prior when null) within
+    /// <see cref="LikelihoodReach"/> of its peak. What a run is compared by with other runs, whose
+    /// answers it shares nothing with. The reach leaves out the far tail that a lapse rate left open
+    /// gives: answers all near one level are as likely from a threshold far below with many lapses.
+    /// </summary>
+    public ThresholdEstimate AnswersAlone(IReadOnlyList<double>? nuisanceWeights = null)
+    {
+        if (nuisanceWeights is not null && Problem(settings with { NuisanceWeights = nuisanceWeights }) is { } problem)
+            throw new ArgumentException(problem, nameof(nuisanceWeights));
+        var reweigh = nuisanceWeights is null ? null : NuisancePriorOf(settings with { NuisanceWeights = nuisanceWeights }, perThreshold);
+        var alone = new double[thresholds];
+        var peak = 0;
+        for (var a = 0; a < thresholds; a++)
+        {
+            if (thresholdPrior[a] <= 0) continue;
+            var sum = 0.0;
+            for (var j = 0; j < perThreshold; j++)
+            {
+                var p = posterior[a * perThreshold + j];
+                sum += reweigh is null ? p : nuisancePrior[j] > 0 ? p * reweigh[j] / nuisancePrior[j] : 0;
+            }
+            alone[a] = sum / thresholdPrior[a];
+            if (alone[a] > alone[peak]) peak = a;
+        }
+        for (var a = 0; a < thresholds; a++)
+            if (Math.Abs(settings.Thresholds[a] - settings.Thresholds[peak]) > LikelihoodReach) alone[a] = 0;
+        return EstimateOf(Normalised(alone));
+    }
+
+    /// <summary>How far from the likelihood's peak <see cref="AnswersAlone"/> counts (log10 units): four times a steady player's spread at 40 trials.</summary>
+    public const double LikelihoodReach = 0.5;
+
+    /// <summary>
+    /// The posterior's mass at each slope and lapse rate pair (index slope * lapses + lapse), summing
+    /// to 1; with <paramref name="threshold"/>, under that prior over the threshold instead of the
+    /// settings' one.
+    /// </summary>
+    public double[] NuisanceMarginal(NormalPrior? threshold = null)
+    {
+        var mass = new double[perThreshold];
+        for (var a = 0; a < thresholds; a++)
+        {
+            var w = threshold is null ? 1 : thresholdPrior[a] > 0 ? threshold.Weight(settings.Thresholds[a]) / thresholdPrior[a] : 0;
+            for (var j = 0; j < perThreshold; j++) mass[j] += w * posterior[a * perThreshold + j];
+        }
+        return Normalised(mass);
+    }
+
+    private ThresholdEstimate EstimateOf(double[] over)
+    {
         double mean = 0, square = 0;
         for (var a = 0; a < thresholds; a++)
         {
             var t = settings.Thresholds[a];
-            mean += marginal[a] * t;
-            square += marginal[a] * t * t;
+            mean += over[a] * t;
+            square += over[a] * t * t;
         }
         var sd = Math.Sqrt(Math.Max(0, square - mean * mean));
-        return new ThresholdEstimate(mean, sd, Percentile(0.16), Percentile(0.84), Trials);
+        return new ThresholdEstimate(mean, sd, Percentile(over, 0.16), Percentile(over, 0.84), Trials);
     }
 
     private void Start(double[] into)
     {
-        var total = 0.0;
         for (var a = 0; a < thresholds; a++)
-        {
-            var w = settings.ThresholdPrior?.Weight(settings.Thresholds[a]) ?? 1;
-            for (var i = a * perThreshold; i < (a + 1) * perThreshold; i++) into[i] = w;
-            total += w * perThreshold;
-        }
-        for (var i = 0; i < into.Length; i++) into[i] /= total;
+            for (var j = 0; j < perThreshold; j++) into[a * perThreshold + j] = thresholdPrior[a] * nuisancePrior[j];
     }
 
     private double Choose()
@@ -220,7 +334,7 @@ public sealed class PsiMethod
 
     // The grid's mass at each threshold is spread evenly over the cell around it, so the interval's
     // ends move smoothly as answers come in instead of jumping from grid point to grid point.
-    private double Percentile(double p)
+    private double Percentile(double[] over, double p)
     {
         var t = settings.Thresholds;
         var cumulative = 0.0;
@@ -228,9 +342,9 @@ public sealed class PsiMethod
         {
             var lowEdge = a == 0 ? t[0] - (t[1] - t[0]) / 2 : (t[a - 1] + t[a]) / 2;
             var highEdge = a == thresholds - 1 ? t[a] + (t[a] - t[a - 1]) / 2 : (t[a] + t[a + 1]) / 2;
-            if (cumulative + marginal[a] >= p && marginal[a] > 0)
-                return lowEdge + (highEdge - lowEdge) * (p - cumulative) / marginal[a];
-            cumulative += marginal[a];
+            if (cumulative + over[a] >= p && over[a] > 0)
+                return lowEdge + (highEdge - lowEdge) * (p - cumulative) / over[a];
+            cumulative += over[a];
         }
         return t[thresholds - 1];
     }

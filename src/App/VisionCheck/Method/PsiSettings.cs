@@ -2,9 +2,11 @@ namespace GaborGym.VisionCheck.Method;
 
 /// <summary>
 /// The grids the adaptive method works on, all in log10 stimulus units: the candidate thresholds
-/// (under <see cref="ThresholdPrior"/>: a normal prior in the tilt and contrast settings), the
-/// candidate slopes and lapse rates (flat priors), and the stimulus levels it may choose.
-/// <see cref="Guess"/> is the chance rate of the task (1/2 for two choices).
+/// (under <see cref="ThresholdPrior"/>: a normal prior in the tilt and contrast settings, mixed with
+/// a player's own <see cref="PlayerPrior"/> where their earlier runs give one), the candidate slopes
+/// and lapse rates (flat, or the player's <see cref="NuisanceWeights"/>), and the stimulus levels it
+/// may choose. <see cref="Guess"/> is the chance rate of the task (1/2 for two choices). Two settings
+/// are equal when their grids and priors hold the same values.
 /// </summary>
 public sealed record PsiSettings(
     IReadOnlyList<double> Thresholds,
@@ -24,6 +26,32 @@ public sealed record PsiSettings(
     /// threshold and slope); false to spend every trial on the threshold (slope marginalised too).
     /// </summary>
     public bool SlopeOfInterest { get; init; }
+
+    /// <summary>
+    /// Trials shown well above the threshold to tell the player's lapse rate, or null for none: what
+    /// a returning player's runs spend some trials on, since what they tell serves every later run.
+    /// </summary>
+    public LapseProbes? LapseProbes { get; init; }
+
+    /// <summary>
+    /// A returning player's prior over the threshold from their earlier runs, mixed with
+    /// <see cref="ThresholdPrior"/> (which keeps the rest of the weight); null for a stranger.
+    /// </summary>
+    public PlayerPrior? PlayerPrior { get; init; }
+
+    /// <summary>
+    /// The prior weight of each slope and lapse rate pair, slope by slope (index slope * lapses +
+    /// lapse), as a player's earlier runs have taught it; null for flat.
+    /// </summary>
+    public IReadOnlyList<double>? NuisanceWeights { get; init; }
+
+    public bool Equals(PsiSettings? other) =>
+        other is not null && Thresholds.SequenceEqual(other.Thresholds) && Slopes.SequenceEqual(other.Slopes)
+        && Lapses.SequenceEqual(other.Lapses) && Stimuli.SequenceEqual(other.Stimuli) && Guess == other.Guess
+        && ThresholdPrior == other.ThresholdPrior && SlopeOfInterest == other.SlopeOfInterest && LapseProbes == other.LapseProbes && PlayerPrior == other.PlayerPrior
+        && (NuisanceWeights is null ? other.NuisanceWeights is null : other.NuisanceWeights is not null && NuisanceWeights.SequenceEqual(other.NuisanceWeights));
+
+    public override int GetHashCode() => HashCode.Combine(Thresholds.Count, Slopes.Count, Lapses.Count, Stimuli.Count, Guess, ThresholdPrior, PlayerPrior);
 
     /// <summary>Evenly spaced values from <paramref name="first"/> to <paramref name="last"/>, both included.</summary>
     public static double[] Range(double first, double last, int count)

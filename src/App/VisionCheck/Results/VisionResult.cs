@@ -1,3 +1,5 @@
+using GaborGym.VisionCheck.Method;
+
 namespace GaborGym.VisionCheck.Results;
 
 /// <summary>
@@ -18,4 +20,18 @@ public sealed record VisionResult(
     double High,
     int Trials,
     double DistanceCm,
-    double PixelsPerDegree);
+    double PixelsPerDegree)
+{
+    /// <summary>The answered trials, in the order shown; none for a result stored before results kept them.</summary>
+    public IReadOnlyList<StoredTrial> Answers { get; init; } = [];
+
+    /// <summary>The settings the method estimated the result with; null for a result stored before results kept them.</summary>
+    public PsiSettings? Method { get; init; }
+
+    public bool Equals(VisionResult? other) =>
+        other is not null && Day == other.Day && Test == other.Test && Threshold == other.Threshold && Low == other.Low
+        && High == other.High && Trials == other.Trials && DistanceCm == other.DistanceCm && PixelsPerDegree == other.PixelsPerDegree
+        && Answers.SequenceEqual(other.Answers) && Equals(Method, other.Method);
+
+    public override int GetHashCode() => HashCode.Combine(Day, Test, Threshold, Trials, Answers.Count);
+}

@@ -3,13 +3,17 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using GaborGym.StoredProgress;
+using GaborGym.VisionCheck.Method;
 
 namespace GaborGym.VisionCheck.Results;
 
 /// <summary>
 /// The stored form of the vision check's results: one text holding a JSON array of records, oldest
 /// first, each <c>{"day":20261225,"test":"contrast","threshold":0.004,"low":0.003,"high":0.005,
-/// "trials":40,"distanceCm":57,"pixelsPerDegree":41.2}</c>. Written and read without reflection.
+/// "trials":40,"distanceCm":57,"pixelsPerDegree":41.2,"answers":[...],"method":{...}}</c>, with the
+/// answered trials (<see cref="StoredTrialJson"/>) and the method's settings (<see cref="PsiSettingsJson"/>)
+/// so that a result can be estimated again. Records stored before results kept them have neither,
+/// and read as they always did. Written and read without reflection.
 /// </summary>
 public static class VisionResultsText
 {
@@ -34,6 +38,8 @@ public static class VisionResultsText
                 w.WriteNumber("trials", r.Trials);
                 w.WriteNumber("distanceCm", r.DistanceCm);
                 w.WriteNumber("pixelsPerDegree", r.PixelsPerDegree);
+                if (r.Answers.Count > 0) StoredTrialJson.WriteList(w, "answers", r.Answers);
+                if (r.Method is not null) PsiSettingsJson.Write(w, "method", r.Method);
                 w.WriteEndObject();
             }
             w.WriteEndArray();
@@ -51,6 +57,13 @@ public static class VisionResultsText
         results = [];
         error = null;
         if (text.Length == 0) return true;
+        // The screens read the same text again and again (the setup, the records tab, the charts, a
+        // test's start): the last one read is kept with what it gave, which no reader can change.
+        if (Volatile.Read(ref last) is { } kept && string.Equals(kept.Text, text, StringComparison.Ordinal))
+        {
+            results = kept.Results;
+            return true;
+        }
         try
         {
             using var doc = JsonDocument.Parse(text);
@@ -61,7 +74,8 @@ public static class VisionResultsText
                 if (!TryRead(e, out var r, out error)) return false;
                 list.Add(r);
             }
-            results = list;
+            results = list.AsReadOnly();
+            Volatile.Write(ref last, new LastRead(text, results));
             return true;
         }
         catch (JsonException ex)
@@ -69,6 +83,10 @@ public static class VisionResultsText
             return Fail("not JSON: " + ex.Message, out error);
         }
     }
+
+    private sealed record LastRead(string Text, IReadOnlyList<VisionResult> Results);
+
+    private static LastRead? last;
 
     /// <summary>The name a test is stored under: "orientation" or "contrast".</summary>
     public static string NameOf(VisionTest test) => test switch
@@ -92,7 +110,11 @@ public static class VisionResultsText
             return Fail("a record with a missing, zero or negative number", out error);
         if (!(low <= threshold && threshold <= high)) return Fail("a record whose interval does not hold its threshold", out error);
         if (!Int(e, "trials", out var trials) || trials < 1) return Fail("a record without its trials", out error);
-        result = new VisionResult(day, test.Value, threshold, low, high, trials, distance, ppd);
+        IReadOnlyList<StoredTrial> answers = [];
+        if (e.TryGetProperty("answers", out var a) && !StoredTrialJson.TryReadList(a, out answers, out error)) return false;
+        PsiSettings? method = null;
+        if (e.TryGetProperty("method", out var m) && !PsiSettingsJson.TryRead(m, out method, out error)) return false;
+        result = new VisionResult(day, test.Value, threshold, low, high, trials, distance, ppd) { Answers = answers, Method = method };
         error = null;
         return true;
     }

@@ -29,6 +29,6 @@ public interface ICheckRun
     /// <summary>The pixels across that the test needs.</summary>
     int NeededWidthPixels(double pixelsPerDegree);
 
-    /// <summary>Takes the answer to the current trial and draws the next; whether it was right.</summary>
-    bool Answer(Side side);
+    /// <summary>Takes the answer to the current trial, given <paramref name="responseMs"/> after its onset, and draws the next; whether it was right.</summary>
+    bool Answer(Side side, int responseMs);
 }

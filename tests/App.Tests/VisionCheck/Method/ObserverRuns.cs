@@ -9,12 +9,17 @@ namespace GaborGym.App.Tests.VisionCheck.Method;
 /// </summary>
 public sealed record ObserverRuns(double MedianBias, double Spread, double Coverage)
 {
-    public static ObserverRuns OfPsi(PsiSettings settings, double log10Threshold, double slope, double lapse, int trials, int runs, int seed = 1)
+    public static ObserverRuns OfPsi(PsiSettings settings, double log10Threshold, double slope, double lapse, int trials, int runs, int seed = 1) =>
+        OfPsi(settings, log10Threshold, slope, lapse, trials, runs, [seed]);
+
+    /// <summary>The runs shared out over several seeds, each seed's runs its own stream: a figure that holds for more than one draw.</summary>
+    public static ObserverRuns OfPsi(PsiSettings settings, double log10Threshold, double slope, double lapse, int trials, int runs, IReadOnlyList<int> seeds)
     {
+        ArgumentNullException.ThrowIfNull(seeds);
         var estimates = new ThresholdEstimate[runs];
         Parallel.For(0, runs, run =>
         {
-            var observer = new SimulatedObserver(log10Threshold, slope, lapse, new Random(seed * 100_003 + run));
+            var observer = new SimulatedObserver(log10Threshold, slope, lapse, new Random(seeds[run % seeds.Count] * 100_003 + run / seeds.Count));
             var method = new PsiMethod(settings);
             for (var t = 0; t < trials; t++)
             {

@@ -4,46 +4,27 @@ using GaborGym.Engine;
 
 namespace GaborGym.Engine.Tests.Storage;
 
-public sealed class PreferenceStoreTests : IDisposable
+/// <summary>A store kept as one JSON file (an earlier version's, and the last good copy's form): the file's form, and its recovery from damage.</summary>
+public sealed class JsonStoreTests : IDisposable
 {
-    private readonly string dir = Path.Combine(Path.GetTempPath(), "gabor-gym-store-" + Guid.NewGuid().ToString("N"));
+    private readonly StoreFolder folder = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
-    }
+    public void Dispose() => folder.Dispose();
 
-    private string StoreFile => Path.Combine(dir, JsonPreferenceStore.FileName);
+    private string dir => folder.Path;
 
-    [Fact]
-    public void Values_survive_a_flush_and_a_new_store_and_missing_keys_read_their_default()
-    {
-        var log = new MemoryLog();
-        var store = new JsonPreferenceStore(dir, log);
-        store.SetInt("clearcount", 4);
-        store.SetText("gaborlist", "AAEAAAD/////");
-        store.SetInt("Memory Puzzle  Level", -7);
-        store.SetText("note", "日本語 and \"quotes\" \u2028 \U0001F600");
-        store.Flush();
+    private string StoreFile => folder.At(PreferenceFolder.JsonName);
 
-        var again = new JsonPreferenceStore(dir, log);
+    private PreferenceStore Json(MemoryLog? log = null) => folder.OpenJson(log);
 
-        Assert.Equal(4, again.GetInt("clearcount"));
-        Assert.Equal("AAEAAAD/////", again.GetText("gaborlist"));
-        Assert.Equal(-7, again.GetInt("Memory Puzzle  Level"));
-        Assert.Equal("日本語 and \"quotes\" \u2028 \U0001F600", again.GetText("note"));
-        Assert.Equal(1, again.GetInt("returncount", 1));
-        Assert.False(again.HasKey("CLEARCOUNT"));
-        Assert.True(again.HasKey("gaborlist"));
-        Assert.Empty(log.Errors);
-    }
+    private PreferenceStore Read(MemoryLog? log = null) => folder.Read(log);
 
     [Fact]
     public void The_file_lists_the_keys_in_order_whatever_order_they_were_set_in()
     {
-        var log = new MemoryLog();
-        var forwards = new JsonPreferenceStore(Path.Combine(dir, "a"), log);
-        var backwards = new JsonPreferenceStore(Path.Combine(dir, "b"), log);
+        using var other = new StoreFolder();
+        var forwards = Json();
+        var backwards = other.OpenJson();
         string[] keys = ["b", "B", "a", "returncount", "clearcount"];
         for (var i = 0; i < keys.Length; i++)
         {
@@ -58,31 +39,22 @@ public sealed class PreferenceStoreTests : IDisposable
         forwards.Flush();
         backwards.Flush();
 
-        var text = File.ReadAllText(forwards.FilePath);
-        Assert.Equal(text, File.ReadAllText(backwards.FilePath));
+        var text = File.ReadAllText(forwards.FilePath!);
+        Assert.Equal(text, File.ReadAllText(backwards.FilePath!));
         var at = keys.Order(StringComparer.Ordinal).Select(k => text.IndexOf($"\"{k}\":", StringComparison.Ordinal)).ToList();
         Assert.All(at, i => Assert.True(i >= 0));
         Assert.Equal(at.Order().ToList(), at);
     }
 
-    [Fact]
-    public void Writes_without_a_flush_are_not_on_disk()
+    /// <summary>A store saved with a = 1 and then a = 2, and closed: its last good copy holds a = 1.</summary>
+    private void SavedTwice()
     {
-        var store = new JsonPreferenceStore(dir, new MemoryLog());
-        store.SetInt("markflag", 3);
-
-        Assert.False(new JsonPreferenceStore(dir, new MemoryLog()).HasKey("markflag"));
-    }
-
-    /// <summary>A store saved with a = 1 and then a = 2: its last good copy holds a = 1.</summary>
-    private JsonPreferenceStore SavedTwice()
-    {
-        var store = new JsonPreferenceStore(dir, new MemoryLog());
+        var store = Json();
         store.SetInt("a", 1);
         store.Flush();
         store.SetInt("a", 2);
         store.Flush();
-        return store;
+        folder.Close();
     }
 
     /// <summary>Store files that are not exactly one store: each must be set aside, never half read.</summary>
@@ -114,19 +86,19 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("a key twice")]
     public void A_damaged_file_is_kept_aside_logged_and_the_last_good_copy_is_used(string damage)
     {
-        var first = SavedTwice();
+        SavedTwice();
         var bytes = Damaged(damage);
-        File.WriteAllBytes(first.FilePath, bytes);
+        File.WriteAllBytes(StoreFile, bytes);
 
         var log = new MemoryLog();
-        var store = new JsonPreferenceStore(dir, log);
+        var store = Json(log);
 
         Assert.Equal(1, store.GetInt("a"));
         Assert.Contains("unreadable", Assert.Single(log.Errors));
         var aside = Assert.Single(Directory.GetFiles(dir, "prefs.json.corrupt-*"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
-        store.Flush();
-        Assert.Equal(1, new JsonPreferenceStore(dir, new MemoryLog()).GetInt("a"));
+        Assert.Equal(1, Read().GetInt("a")); // written back at once
+        Assert.Equal(1, Json().GetInt("a"));
     }
 
     /// <summary>
@@ -153,16 +125,13 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllBytes(StoreFile, bytes);
         var log = new MemoryLog();
 
-        var store = new JsonPreferenceStore(dir, log);
+        var store = Json(log);
         store.Flush();
-        store.Dispose();
-        var again = new JsonPreferenceStore(dir, new MemoryLog());
+        var held = (store.GetInt("streak"), store.GetInt("HIGHSCORE"), store.GetText("gaborlist"), store.HasKey("typeid"));
+        var again = Json();
 
-        foreach (var s in new[] { store, again })
-        {
-            Assert.Equal((12, 940, "AAEAAAD/////"), (s.GetInt("streak"), s.GetInt("HIGHSCORE"), s.GetText("gaborlist")));
-            Assert.False(s.HasKey("typeid"));
-        }
+        Assert.Equal((12, 940, "AAEAAAD/////", false), held);
+        Assert.Equal((12, 940, "AAEAAAD/////", false), (again.GetInt("streak"), again.GetInt("HIGHSCORE"), again.GetText("gaborlist"), again.HasKey("typeid")));
         Assert.Contains("'typeid' is unreadable", Assert.Single(log.Errors));
         if (raw.Length <= PreferenceLimits.MaxTextLength)
         {
@@ -184,25 +153,12 @@ public sealed class PreferenceStoreTests : IDisposable
         var before = Listing();
         var log = new MemoryLog();
 
-        var store = new JsonPreferenceStore(dir, log, new PreferenceStoreOptions { ReadOnly = true });
+        var store = Read(log);
 
         Assert.Equal(12, store.GetInt("streak"));
         Assert.Equal(["typeid", "t"], store.UnreadableKeys);
         Assert.Equal(2, log.Errors.Count(e => e.Contains("open only to read", StringComparison.Ordinal)));
         Assert.Equal(before, Listing());
-    }
-
-    [Fact]
-    public void A_key_read_as_the_other_kind_reads_as_the_default_and_is_logged_once()
-    {
-        var log = new MemoryLog();
-        var store = new JsonPreferenceStore(dir, log);
-        store.SetText("clearcount", "2");
-        store.SetInt("note", 3);
-
-        Assert.Equal((5, 5, "-", "-"), (store.GetInt("clearcount", 5), store.GetInt("clearcount", 5), store.GetText("note", "-"), store.GetText("note", "-")));
-        Assert.Equal(["Stored value 'clearcount' is a text where an integer is read; it reads as 5.", "Stored value 'note' is an integer where a text is read; it reads as \"-\"."], log.Errors);
-        Assert.Equal(("2", 3), (store.GetText("clearcount"), store.GetInt("note")));
     }
 
     [Fact]
@@ -212,7 +168,7 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllText(StoreFile, "not json");
         var log = new MemoryLog();
 
-        var store = new JsonPreferenceStore(dir, log);
+        var store = Json(log);
 
         Assert.False(store.HasKey("a"));
         Assert.NotEmpty(log.Errors);
@@ -220,37 +176,33 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_value_kept_aside_moves_to_the_first_free_aside_name_is_logged_and_is_saved()
+    public void Opened_only_to_read_a_value_kept_aside_is_logged_and_stays()
     {
-        var log = new MemoryLog();
-        var store = new JsonPreferenceStore(dir, log);
-        store.SetText("list", "first damage");
-        store.SetText("list.unreadable", "older damage");
-        store.SetInt("count", 7);
-
-        var aside = store.KeepAside("list", "not Base64");
-        var asideInt = store.KeepAside("count", "not a list");
-        store.Flush();
-
-        Assert.Equal(("list.unreadable-2", "count.unreadable"), (aside, asideInt));
-        var again = new JsonPreferenceStore(dir, new MemoryLog());
-        Assert.False(again.HasKey("list"));
-        Assert.False(again.HasKey("count"));
-        Assert.Equal(("first damage", "older damage", 7), (again.GetText("list.unreadable-2"), again.GetText("list.unreadable"), again.GetInt("count.unreadable")));
-        Assert.Equal(
-            ["Stored value 'list' is unreadable (not Base64); kept aside as 'list.unreadable-2'.", "Stored value 'count' is unreadable (not a list); kept aside as 'count.unreadable'."],
-            log.Errors);
-        Assert.Null(store.KeepAside("missing", "nothing there"));
-        Assert.Equal(2, log.Errors.Count());
-
-        // Opened only to read, the store says what it found and changes nothing.
-        store.Dispose();
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"ints\": {}, \"texts\": {\"list\": \"new damage\"}}");
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(StoreFile, "{\"ints\": {}, \"texts\": {\"list\": \"new damage\"}}");
         var readLog = new MemoryLog();
-        var reader = new JsonPreferenceStore(dir, readLog, new PreferenceStoreOptions { ReadOnly = true });
+        var reader = Read(readLog);
+
         Assert.Null(reader.KeepAside("list", "not Base64"));
         Assert.Equal("new damage", reader.GetText("list"));
         Assert.Contains(readLog.Errors, e => e.Contains("open only to read", StringComparison.Ordinal));
+    }
+
+    /// <summary>A file that holds a key both as an integer and as a text (an earlier version kept both): the integer stays, the text is kept aside.</summary>
+    [Fact]
+    public void A_key_in_both_sections_keeps_its_integer_and_sets_its_text_aside()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(StoreFile, "{\"ints\": {\"k\": 5}, \"texts\": {\"k\": \"a text\"}}");
+        var log = new MemoryLog();
+
+        var store = Json(log);
+        store.Flush();
+        folder.Close();
+
+        foreach (var s in new[] { Read(), Json() })
+            Assert.Equal("k=5, k.unreadable=\"a text\"", string.Join(", ", s.Snapshot().Select(p => $"{p.Key}={p.Value}")));
+        Assert.Contains("'k' is unreadable (the key holds an integer too)", Assert.Single(log.Errors), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -295,37 +247,37 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         var log = new MemoryLog();
 
-        var store = new JsonPreferenceStore(dir, log);
+        var store = Json(log);
 
         Assert.Equal(1, store.GetInt("a"));
         Assert.Contains("not a regular file", Assert.Single(log.Errors));
         Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.json.corrupt-*"));
         store.SetInt("a", 3);
         store.Flush();
-        Assert.Equal(3, new JsonPreferenceStore(dir, new MemoryLog()).GetInt("a"));
+        Assert.Equal(3, Json().GetInt("a"));
     }
 
     [Fact]
     public void Opening_to_read_never_changes_the_folder_and_says_which_copy_it_read()
     {
-        var first = SavedTwice();
+        SavedTwice();
         File.WriteAllText(StoreFile, "{\"ints\": ");
         File.WriteAllText(StoreFile + ".tmp", "left by a crash");
         var before = Listing();
 
         var log = new MemoryLog();
-        var store = new JsonPreferenceStore(dir, log, new PreferenceStoreOptions { ReadOnly = true });
+        var store = Read(log);
 
         Assert.Equal(1, store.GetInt("a"));
         Assert.Equal(before, Listing());
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("is unreadable", StringComparison.Ordinal));
-        Assert.Contains(log.Lines, l => l.Text.Contains("Read the last good copy " + first.BackupPath, StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Text.Contains("Read the last good copy " + StoreFile + ".bak", StringComparison.Ordinal));
         Assert.Throws<InvalidOperationException>(() => store.SetInt("a", 3));
         Assert.Throws<InvalidOperationException>(store.Flush);
         Assert.Equal(before, Listing());
 
         var missing = Path.Combine(dir, "missing");
-        Assert.False(new JsonPreferenceStore(missing, log, new PreferenceStoreOptions { ReadOnly = true }).HasKey("a"));
+        Assert.False(PreferenceFolder.Read(missing, log).HasKey("a"));
         Assert.False(Directory.Exists(missing));
     }
 
@@ -335,54 +287,61 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_temporary_file_left_by_a_cut_short_save_is_removed_at_the_next_start()
     {
-        var first = new JsonPreferenceStore(dir, new MemoryLog());
+        var first = Json();
         first.SetInt("a", 1);
         first.Flush();
+        folder.Close();
         File.WriteAllBytes(StoreFile + ".tmp", new byte[1 << 20]);
-        File.WriteAllBytes(first.BackupPath + ".tmp", new byte[1 << 10]);
+        File.WriteAllBytes(StoreFile + ".bak.tmp", new byte[1 << 10]);
         var log = new MemoryLog();
 
-        var store = new JsonPreferenceStore(dir, log);
+        var store = Json(log);
 
         Assert.Equal(1, store.GetInt("a"));
         Assert.False(File.Exists(StoreFile + ".tmp"));
-        Assert.False(File.Exists(first.BackupPath + ".tmp"));
+        Assert.False(File.Exists(StoreFile + ".bak.tmp"));
         Assert.Contains(log.Lines, l => l.Text.Contains("Removed prefs.json.tmp", StringComparison.Ordinal));
         Assert.Empty(log.Errors);
     }
 
     [Fact]
-    public void Texts_the_file_could_not_hold_exactly_are_refused_when_set()
-    {
-        var store = new JsonPreferenceStore(dir, new MemoryLog());
-        store.SetText("t", "kept");
-
-        var tooLong = Assert.Throws<ArgumentException>(() => store.SetText("t", new string('A', PreferenceLimits.MaxTextLength + 1)));
-        Assert.Contains("at most 16,777,216", tooLong.Message);
-        Assert.Throws<ArgumentException>(() => store.SetText("t", "half a pair \ud83d"));
-        Assert.Throws<ArgumentException>(() => store.SetInt("key \udc00", 1));
-        store.SetText("t", new string('A', PreferenceLimits.MaxTextLength));
-        store.Flush();
-
-        Assert.Equal(PreferenceLimits.MaxTextLength, new JsonPreferenceStore(dir, new MemoryLog()).GetText("t").Length);
-    }
-
-    [Fact]
     public void Each_save_keeps_the_previous_file_as_the_last_good_copy()
     {
-        var store = new JsonPreferenceStore(dir, new MemoryLog());
+        var store = Json();
+        var backup = StoreFile + ".bak";
         store.SetInt("a", 1);
         store.Flush();
-        Assert.False(File.Exists(store.BackupPath));
+        Assert.False(File.Exists(backup));
         var firstFile = File.ReadAllBytes(StoreFile);
 
         store.SetInt("a", 2);
         store.Flush();
 
-        Assert.Equal(firstFile, File.ReadAllBytes(store.BackupPath));
+        Assert.Equal(firstFile, File.ReadAllBytes(backup));
         store.SetInt("a", 3);
         store.Flush();
-        Assert.Contains("\"a\": 2", File.ReadAllText(store.BackupPath));
+        Assert.Contains("\"a\": 2", File.ReadAllText(backup));
+    }
+
+    [Fact]
+    public void A_write_the_disk_refuses_is_logged_and_made_again_at_the_next_flush()
+    {
+        var log = new MemoryLog();
+        var store = folder.OpenJson(log, new PreferenceStoreOptions { WriteInBackground = true });
+        var blocker = StoreFile + ".tmp";
+        Directory.CreateDirectory(blocker); // the temporary file cannot be made
+        store.SetInt("a", 1);
+        store.Flush();
+
+        Assert.False(store.WaitUntilWritten());
+        Assert.Contains("not saved", Assert.Single(log.Errors));
+        Assert.Equal(-1, Read().GetInt("a", -1));
+
+        Directory.Delete(blocker);
+        store.Flush(); // nothing changed since, but the last write failed
+
+        Assert.True(store.WaitUntilWritten());
+        Assert.Equal(1, Read().GetInt("a"));
     }
 
     /// <summary>A store file that is a link into another folder (a synced copy), by an absolute or a relative link, or one naming no file yet.</summary>
@@ -398,11 +357,12 @@ public sealed class PreferenceStoreTests : IDisposable
         Directory.CreateDirectory(store);
         var real = Path.Combine(synced, "prefs.json");
         if (targetExists) File.WriteAllText(real, "{\"ints\": {\"streak\": 3}, \"texts\": {}}");
-        var link = Path.Combine(store, JsonPreferenceStore.FileName);
+        var link = Path.Combine(store, PreferenceFolder.JsonName);
         File.CreateSymbolicLink(link, absolute ? real : Path.Combine("..", "synced", "prefs.json"));
         var log = new MemoryLog();
 
-        using (var prefs = new JsonPreferenceStore(store, log))
+        using (var locked = PreferenceFolder.Lock(store, TimeSpan.Zero))
+        using (var prefs = locked.OpenJson(log))
         {
             Assert.Equal(targetExists ? 3 : 0, prefs.GetInt("streak"));
             prefs.SetInt("streak", 4);
@@ -414,9 +374,9 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.NotNull(new FileInfo(link).LinkTarget);
         Assert.Contains("\"streak\": 5", File.ReadAllText(real));
         Assert.Contains("\"streak\": 4", File.ReadAllText(real + ".bak"));
-        Assert.Equal([JsonPreferenceStore.FileName], Directory.GetFileSystemEntries(store).Select(Path.GetFileName).Where(n => n != ".lock"));
+        Assert.Equal([PreferenceFolder.JsonName], Directory.GetFileSystemEntries(store).Select(Path.GetFileName).Where(n => !n!.EndsWith(".lock", StringComparison.Ordinal)));
         Assert.Equal(["prefs.json", "prefs.json.bak"], Directory.GetFileSystemEntries(synced).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Empty(log.Errors);
-        Assert.Equal(5, new JsonPreferenceStore(store, new MemoryLog()).GetInt("streak"));
+        Assert.Equal(5, PreferenceFolder.Read(store, new MemoryLog()).GetInt("streak"));
     }
 }
