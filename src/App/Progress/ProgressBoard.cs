@@ -308,7 +308,7 @@ public sealed class ProgressBoard : Component
 
     private IReadOnlyList<CsfResult> ReadCurves()
     {
-        if (CsfResultsText.TryParse(Prefs.Get(PrefKeys.CsfResults), out var results, out var error)) return results;
+        if (CsfResultsText.Stored.TryRead(Prefs, out var results, out var error)) return results;
         Log.Error($"The contrast sensitivity test's results cannot be read ({error}); their chart is not shown.");
         return [];
     }
@@ -318,8 +318,7 @@ public sealed class ProgressBoard : Component
 
     private IReadOnlyList<VisionResult> ReadVision()
     {
-        var text = Prefs.Get(PrefKeys.VisionResults);
-        if (VisionResultsText.TryParse(text, out var results, out var error)) return results;
+        if (VisionResultsText.Stored.TryRead(Prefs, out var results, out var error)) return results;
         Log.Error($"The vision check's results cannot be read ({error}); the vision chart is not shown.");
         return [];
     }

@@ -302,9 +302,7 @@ public sealed class VisionCheckFlow : Component
         var earlier = CsfResultsPrefs.Load(Prefs);
         CsfResultsPrefs.Add(Prefs, result);
         Log.Info(FormattableString.Invariant($"Vision check: the contrast sensitivity test ended at an area of {result.Estimate.Aulcsf.Mean:F2} ({result.Estimate.Aulcsf.Low:F2} to {result.Estimate.Aulcsf.High:F2}), peak {result.PeakSensitivity:F0} at {result.PeakCpd:F1} cycles per degree, after {result.Answers.Count} trials."));
-        run = null;
-        Show(Stage.Result);
-        ShowResultKind(csf: true);
+        ShowResult(csf: true);
         if (csfResultText is not null) csfResultText.Text = csfTexts.ResultOf(result);
         csfChart?.Show(result, earlier.Count > 0 ? earlier[^1] : null);
         if (csfEarlierText is not null)
@@ -313,8 +311,11 @@ public sealed class VisionCheckFlow : Component
         }
     }
 
-    private void ShowResultKind(bool csf)
+    // The result stage, with the CSF test's curve or a threshold test's texts.
+    private void ShowResult(bool csf)
     {
+        run = null;
+        Show(Stage.Result);
         csfResult?.SetActive(csf);
         resultText?.GameObject.SetActive(!csf);
         earlierText?.GameObject.SetActive(!csf);
@@ -325,9 +326,7 @@ public sealed class VisionCheckFlow : Component
         var result = finished.Result(DateNumber.Of(Device.LocalNow), setup.DistanceMm / 10.0, PixelsPerDegree);
         VisionResultsPrefs.Add(Prefs, result);
         Log.Info(FormattableString.Invariant($"Vision check: the {VisionResultsText.NameOf(result.Test)} test ended at a threshold of {result.Threshold:G3} ({result.Low:G3} to {result.High:G3}) after {result.Trials} trials."));
-        run = null;
-        Show(Stage.Result);
-        ShowResultKind(csf: false);
+        ShowResult(csf: false);
         if (resultText is not null) resultText.Text = texts.ResultOf(result);
         if (earlierText is not null) earlierText.Text = Earlier(result.Test, skipLast: true, texts.ChangeOf(finished.Change));
     }

@@ -46,6 +46,7 @@ public sealed class CsfSceneTests
         host.Press(VisionCheckScene.CsfStartName);
         var ppd = Flow(host).PixelsPerDegree;
         var (lowest, highest) = Flow(host).Csf!.Shown;
+        var played = new List<(double Cpd, double Log10Contrast, Side Lean, Side Answer)>();
         for (var trial = 0; trial < CsfRun.TrialCount; trial++)
         {
             var patch = NextPatch(host);
@@ -54,6 +55,7 @@ public sealed class CsfSceneTests
             Assert.True(ppd / cpd >= CsfPatch.LeastPixelsPerCycle);
             Assert.Equal(45, Math.Abs(patch.Parameters.TiltDegrees));
             var side = Sees(patch, ppd, random);
+            played.Add((cpd, Math.Log10(patch.Parameters.Contrast), patch.Parameters.TiltDegrees > 0 ? Side.Right : Side.Left, side));
             if (byButtons) host.Press(side == Side.Right ? VisionCheckScene.RightName : VisionCheckScene.LeftName);
             else host.PressKey(side == Side.Right ? Key.Right : Key.Left);
         }
@@ -61,6 +63,12 @@ public sealed class CsfSceneTests
         var stored = CsfResultsPrefs.Load(host.Prefs).Single();
         Assert.Equal((20260305, CsfRun.TrialCount, 57.0), (stored.Day, stored.Answers.Count, stored.DistanceCm));
         Assert.Equal((lowest, highest), (stored.LowestCpd, stored.HighestCpd));
+        // Each answer is kept as the check keeps a trial, with the frequency and the time from the patch's onset.
+        Assert.Equal(played.Select(p => (p.Lean, p.Answer)), stored.Answers.Select(a => (a.Trial.Shown, a.Trial.Answered)));
+        Assert.All(stored.Answers.Zip(played), p => Assert.Equal(p.Second.Cpd, p.First.CyclesPerDegree, 1e-4));
+        Assert.All(stored.Answers.Zip(played), p => Assert.Equal(p.Second.Log10Contrast, p.First.Log10Contrast, 1e-3));
+        Assert.All(stored.Answers, a => Assert.InRange(a.Trial.ResponseMs, 0, 5000));
+        Assert.Contains(stored.Answers, a => a.Trial.ResponseMs > 0);
         Assert.InRange(stored.Estimate.Aulcsf.Mean - Observer.Curve.Aulcsf, -0.25, 0.25);
         foreach (var f in new[] { 2.0, 4.0, 8.0 })
             Assert.InRange(stored.Estimate.LogSensitivityAt(f) - Observer.Curve.LogSensitivity(Math.Log10(f)), -0.3, 0.3);

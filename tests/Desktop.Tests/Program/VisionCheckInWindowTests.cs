@@ -122,6 +122,9 @@ public sealed class VisionCheckInWindowTests
         }
         var stored = await run.StoreWhenAsync(s => CsfResultsText.TryParse(s.GetText("csfresults"), out var r, out _) && r.Count == 1 ? r[0] : null, "the stored result");
         Assert.Equal((CsfRun.TrialCount, 57.0), (stored.Answers.Count, stored.DistanceCm));
+        // Each answer keeps the time from its patch's onset to the press.
+        Assert.All(stored.Answers, a => Assert.InRange(a.Trial.ResponseMs, 0, 5000));
+        Assert.Contains(stored.Answers, a => a.Trial.ResponseMs > 0);
         Assert.True(stored.HighestCpd > stored.LowestCpd, $"shown {stored.LowestCpd} to {stored.HighestCpd} cycles per degree");
         Assert.False(StoreFile.Read(run.Prefs.Path)?.HasKey("visionresults") ?? false, "a threshold result was stored");
         Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);

@@ -1,5 +1,4 @@
 using GaborGym.Engine;
-using GaborGym.StoredProgress;
 
 namespace GaborGym.VisionCheck.Csf;
 
@@ -11,30 +10,16 @@ namespace GaborGym.VisionCheck.Csf;
 public static class CsfResultsPrefs
 {
     /// <summary>Every stored result, oldest first; none when missing or unreadable (then kept aside).</summary>
-    public static IReadOnlyList<CsfResult> Load(IPreferenceStore prefs)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        var text = prefs.Get(PrefKeys.CsfResults);
-        if (CsfResultsText.TryParse(text, out var results, out var why)) return results;
-        prefs.KeepAside(PrefKeys.CsfResults.Name, why ?? "unreadable");
-        return [];
-    }
+    public static IReadOnlyList<CsfResult> Load(IPreferenceStore prefs) => CsfResultsText.Stored.Load(prefs);
 
     /// <summary>Adds a finished test's result after the stored ones.</summary>
-    public static void Add(IPreferenceStore prefs, CsfResult result)
-    {
-        ArgumentNullException.ThrowIfNull(result);
-        prefs.Set(PrefKeys.CsfResults, CsfResultsText.Format([.. Load(prefs), result]));
-    }
+    public static void Add(IPreferenceStore prefs, CsfResult result) => CsfResultsText.Stored.Add(prefs, result);
 
     /// <summary>
     /// The latest result, for other parts of the game that choose by it (its
     /// <see cref="CsfResult.SensitivityAt"/>); null when there is none. Reads only: a text that
     /// cannot be read is left where it is, and counts as none.
     /// </summary>
-    public static CsfResult? Latest(IPreferenceStore prefs)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        return CsfResultsText.TryParse(prefs.Get(PrefKeys.CsfResults), out var results, out _) && results.Count > 0 ? results[^1] : null;
-    }
+    public static CsfResult? Latest(IPreferenceStore prefs) =>
+        CsfResultsText.Stored.TryRead(prefs, out var results, out _) && results.Count > 0 ? results[^1] : null;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GaborGym.Engine;
+using GaborGym.VisionCheck.Results;
 using GaborGym.VisionCheck.Trials;
 
 namespace GaborGym.VisionCheck.Csf;
@@ -46,7 +47,7 @@ public sealed class CsfRun : ICheckRun
         var right = side == Current.Side;
         var s = Current.Stimulus;
         method.Record(s.CyclesPerDegree, s.Log10Contrast, right);
-        answers.Add(new CsfAnswer(s.CyclesPerDegree, s.Log10Contrast, right));
+        answers.Add(new CsfAnswer(s.CyclesPerDegree, new StoredTrial(s.Log10Contrast, Current.Side, side, Math.Max(0, responseMs))));
         if (!Finished) Current = Draw();
         return right;
     }
