@@ -43,18 +43,20 @@ internal static class IdleCpu
             foreach (var (name, scene) in new[] { ("gabor-gym, home screen at rest", (string?)null), ("gabor-gym, something moving (MotionCheck)", "MotionCheck") })
             {
                 var prefs = Path.Combine(folder, "prefs-" + (scene ?? "Main"));
-                List<string> args = [Programs.Desktop, "--lang", "ja", "--prefs", prefs];
+                List<string> args = [.. Programs.Desktop[1..], "--lang", "ja", "--prefs", prefs];
                 if (scene is not null) args.AddRange(["--scene", scene]);
-                Print(Measure(name, "dotnet", args, seconds, alsa, Path.Combine(prefs, "gabor-gym.log")), bare);
+                Print(Measure(name, Programs.Desktop[0], args, seconds, alsa, Path.Combine(prefs, "gabor-gym.log")), bare);
             }
             // The clock's second, once a second, on a screen otherwise at rest.
             for (var round = 1; round <= ClockRounds; round++)
             {
-                foreach (var (name, program) in new[] { ("reference, settings screen at rest, clock running", reference), ("gabor-gym, settings screen at rest, clock running", Programs.Desktop) })
+                string[]?[] commands = [reference is null ? null : ["dotnet", reference], Programs.Desktop];
+                string[] names = ["reference, settings screen at rest, clock running", "gabor-gym, settings screen at rest, clock running"];
+                for (var i = 0; i < commands.Length; i++)
                 {
-                    if (program is null) continue;
-                    var prefs = Path.Combine(folder, $"prefs-clock-{round}-{(program == reference ? "ref" : "new")}");
-                    Print(Measure($"{name} (round {round})", "dotnet", [program, "--lang", "ja", "--prefs", prefs, "--scene", "SettingsScene"], seconds, alsa, Path.Combine(prefs, "gabor-gym.log"), settle: 120), bare);
+                    if (commands[i] is not { } program) continue;
+                    var prefs = Path.Combine(folder, $"prefs-clock-{round}-{(i == 0 ? "ref" : "new")}");
+                    Print(Measure($"{names[i]} (round {round})", program[0], [.. program[1..], "--lang", "ja", "--prefs", prefs, "--scene", "SettingsScene"], seconds, alsa, Path.Combine(prefs, "gabor-gym.log"), settle: 120), bare);
                 }
             }
         }

@@ -13,10 +13,10 @@ public static class Program
             IdleCpu.Run(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10, args.Length > 2 ? args[2] : null);
             return;
         }
-        // "first-frame [RUNS]": process start to the first complete frame, as the programs report it.
+        // "first-frame [RUNS] [silent]": start to the first complete frame and to the exit, against the bare window.
         if (args.Length > 0 && args[0] == "first-frame")
         {
-            FirstFrame.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30);
+            FirstFrame.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 30, args.Contains("silent"));
             return;
         }
         // "vision-returning [players a seed]": simulated players who take ten runs, each from their earlier ones.

@@ -11,8 +11,23 @@ internal static class Programs
     /// <summary>The launcher the player runs; it builds the program into artifacts/desktop when needed.</summary>
     public static string Launcher => Path.Combine(Root, "gabor-gym");
 
-    /// <summary>The program as the launcher built it.</summary>
-    public static string Desktop => Path.Combine(Root, "artifacts", "desktop", "GaborGym.Desktop.dll");
+    /// <summary>
+    /// The program as the launcher built it, as a command: compiled to native code (it runs by
+    /// itself), or the ReadyToRun build where native code could not be built (run by dotnet).
+    /// </summary>
+    public static string[] Desktop => Command(Path.Combine(Root, "artifacts", "desktop"));
+
+    /// <summary>
+    /// A ReadyToRun build of the program for comparison, where one was published into
+    /// artifacts/readytorun (dotnet publish src/Desktop -c Release -r linux-x64 --self-contained false
+    /// -p:PublishReadyToRun=true -o artifacts/readytorun); null without one.
+    /// </summary>
+    public static string[]? ReadyToRun =>
+        File.Exists(Path.Combine(Root, "artifacts", "readytorun", "GaborGym.Desktop.dll")) ? Command(Path.Combine(Root, "artifacts", "readytorun")) : null;
+
+    /// <summary>The command that runs the build in a folder: its .dll through dotnet, else its native program.</summary>
+    private static string[] Command(string folder) =>
+        File.Exists(Path.Combine(folder, "GaborGym.Desktop.dll")) ? ["dotnet", Path.Combine(folder, "GaborGym.Desktop.dll")] : [Path.Combine(folder, "GaborGym.Desktop")];
 
     public static string BareWindow => Built("BareWindow");
 

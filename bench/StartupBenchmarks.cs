@@ -46,7 +46,7 @@ public class StartupBenchmarks
     public void FirstCompleteFrame() => Run(Programs.Launcher, "--lang", "ja", "--frames", "1", "--prefs", prefs);
 
     [Benchmark(Description = "the program alone, --frames 1"), BenchmarkCategory(Window)]
-    public void FirstCompleteFrameWithoutLauncher() => Run("dotnet", Programs.Desktop, "--lang", "ja", "--frames", "1", "--prefs", prefs);
+    public void FirstCompleteFrameWithoutLauncher() => Run(Programs.Desktop[0], [.. Programs.Desktop[1..], "--lang", "ja", "--frames", "1", "--prefs", prefs]);
 
     [Benchmark(Baseline = true, Description = "hello world"), BenchmarkCategory(Command)]
     public void HelloWorld() => Run("dotnet", Programs.HelloWorld);
@@ -55,13 +55,13 @@ public class StartupBenchmarks
     public void PrefsPath() => Run(Programs.Launcher, "prefs", "path", "--prefs", prefs);
 
     [Benchmark(Description = "the program alone, prefs path"), BenchmarkCategory(Command)]
-    public void PrefsPathWithoutLauncher() => Run("dotnet", Programs.Desktop, "prefs", "path", "--prefs", prefs);
+    public void PrefsPathWithoutLauncher() => Run(Programs.Desktop[0], [.. Programs.Desktop[1..], "prefs", "path", "--prefs", prefs]);
 
     [Benchmark(Description = "gabor-gym prefs get gametype"), BenchmarkCategory(Command)]
     public void PrefsGet() => Run(Programs.Launcher, "prefs", "get", "gametype", "--prefs", prefs);
 
     [Benchmark(Description = "the program alone, prefs get"), BenchmarkCategory(Command)]
-    public void PrefsGetWithoutLauncher() => Run("dotnet", Programs.Desktop, "prefs", "get", "gametype", "--prefs", prefs);
+    public void PrefsGetWithoutLauncher() => Run(Programs.Desktop[0], [.. Programs.Desktop[1..], "prefs", "get", "gametype", "--prefs", prefs]);
 
     [GlobalCleanup]
     public void CleanUp()

@@ -1,9 +1,10 @@
 #!/usr/bin/env bash
 # The launcher's `release` command: makes artifacts/release/gabor-gym-VERSION-linux-x64.tar.gz
 # (VERSION from the program's project file) with its SHA-256 sum beside it, a self-contained
-# build for 64-bit Linux that runs where no .NET is installed: the program (compiled ahead of
-# time) with its runtime and native libraries, the assets, the AppStream metainfo and a short
-# README. Usage: release.sh ROOT [--help]
+# build for 64-bit Linux that runs where no .NET is installed: the program compiled to native
+# code (where a C compiler is at hand; else compiled ahead of time with its runtime, both trimmed
+# to what the program uses) with its native libraries, the assets, the AppStream metainfo and a
+# short README. Usage: release.sh ROOT [--help]
 set -euo pipefail
 
 usage="Usage: gabor-gym release
@@ -41,17 +42,34 @@ folder="$stage/gabor-gym"
 tarball="$out/$name.tar.gz"
 
 rm -rf "$stage"
-mkdir -p "$folder"
-echo "Building the release ($name)..." >&2
-if ! dotnet publish "$project" -c Release -r linux-x64 --self-contained true \
-    -p:PublishReadyToRun=true -o "$folder" -nologo -v quiet >"$out/build.log" 2>&1; then
+mkdir -p "$out"
+# Publishes the program into the release's folder with the arguments given, its output in build.log.
+publish() {
+    rm -rf "$folder"
+    mkdir -p "$folder"
+    dotnet publish "$project" -c Release -r linux-x64 "$@" -o "$folder" -nologo -v quiet >"$out/build.log" 2>&1
+}
+# Native code: one program of a few megabytes, no runtime beside it. Else the runtime and the
+# program, trimmed, compiled ahead of time (ReadyToRun). A trimming warning fails either build.
+built=""
+if command -v clang >/dev/null || command -v gcc >/dev/null; then
+    echo "Building the release ($name) as native code..." >&2
+    if publish -p:PublishAot=true; then built=1
+    else
+        mv "$out/build.log" "$out/native.log"
+        echo "gabor-gym: the native release build failed (log: $out/native.log); building it with its runtime instead..." >&2
+    fi
+else
+    echo "Building the release ($name) with its runtime (no C compiler for native code)..." >&2
+fi
+if [[ -z "$built" ]] && ! publish --self-contained true -p:PublishTrimmed=true -p:PublishReadyToRun=true; then
     cat "$out/build.log" >&2
     echo "gabor-gym: the release build failed (log: $out/build.log)" >&2
     exit 1
 fi
 # The program is started by the app's own name; the debug symbols stay out.
 mv "$folder/GaborGym.Desktop" "$folder/gabor-gym"
-rm -f "$folder"/*.pdb
+rm -f "$folder"/*.pdb "$folder"/*.dbg
 
 # The assets the game loads: fonts, pictures (the icons among them), sounds (the baker's stamp is for builds only).
 mkdir -p "$folder/assets"

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using GaborGym.Engine;
 using GaborGym.Bench.Shared;
 
@@ -10,7 +9,7 @@ namespace GaborGym.BrainWindow;
 /// lighting, then asks for every frame to be drawn and takes the main thread's processor time
 /// from one frame's update to the next: the step, the draw walk, the renderer and the driver.
 /// </summary>
-public sealed partial class BoardFrames : Component
+public sealed class BoardFrames : Component
 {
     private const float SettleSeconds = 3f;
     private readonly List<double> costs = [];
@@ -51,7 +50,7 @@ public sealed partial class BoardFrames : Component
         // frame's work; unpaced, every frame is its work alone.
         if (Unpaced) Raylib_cs.Raylib.SetTargetFPS(0);
         if (Time.UnscaledTime - startedAt < SettleSeconds) return;
-        var cpu = ThreadCpuMicroseconds();
+        var cpu = ThreadCpu.Microseconds();
         if (lastCpu < 0) walkedBefore = Walked();
         if (lastCpu >= 0) costs.Add(cpu - lastCpu);
         lastCpu = cpu;
@@ -106,20 +105,4 @@ public sealed partial class BoardFrames : Component
         o.Transform.SizeDelta = new System.Numerics.Vector2(1, 1);
         return image;
     }
-
-    private static double ThreadCpuMicroseconds()
-    {
-        const int threadCpuClock = 3;   // CLOCK_THREAD_CPUTIME_ID
-        return ClockGetTime(threadCpuClock, out var t) == 0 ? t.Seconds * 1e6 + t.Nanoseconds / 1e3 : double.NaN;
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
 }

@@ -11,7 +11,9 @@ namespace GaborGym.Bench.Shared;
 /// </summary>
 public static class AppWindow
 {
-    public static int Run<T>(string scene, string title, Func<T, string> summary, Action<T>? configure = null) where T : Component, new()
+    /// <param name="width">The window's first width in pixels; the app's first window unless given (with <paramref name="height"/>).</param>
+    public static int Run<T>(string scene, string title, Func<T, string> summary, Action<T>? configure = null, int width = AppIdentity.WindowWidth, int height = AppIdentity.WindowHeight)
+        where T : Component, new()
     {
         Func<string, string?> getenv = Environment.GetEnvironmentVariable;
         var assets = AssetFolder.Find(getenv);
@@ -22,7 +24,7 @@ public static class AppWindow
             using var opened = BenchStore.Open(prefs);
             var store = opened.Store;
             var device = new Device("en", new SystemClock(), new RecordingLinkOpener(), log);
-            var game = new Game(new GameServices(store, log, new RecordingAudioSink(), device, new SystemRandom(), assets), AppIdentity.CanvasSize);
+            var game = new Game(new GameServices(store, log, new RecordingAudioSink(), device, new SystemRandom(), assets), AppIdentity.CanvasShape);
             GaborGymApp.Install(game, scene);
             var holder = game.CreateObject(typeof(T).Name);
             game.DontDestroyOnLoad(holder);
@@ -31,8 +33,8 @@ public static class AppWindow
             var host = new RaylibHost(game, log, new RaylibHostOptions
             {
                 Title = title,
-                Width = AppIdentity.WindowWidth,
-                Height = AppIdentity.WindowHeight,
+                Width = width,
+                Height = height,
                 GetEnvironment = getenv,
                 ExactSize = true,
                 // The app's own fonts, as the desktop program draws with.

@@ -87,6 +87,7 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
     using var heldFolder = folder;
     IAudioSink? audio = null;
     PreferenceStore? store = null;
+    bool? savedAtClose = null;
     try
     {
         var window = options.Window;
@@ -103,6 +104,12 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
             PlacementFile = Path.Combine(prefsDirectory, "window.json"),
             IconPaths = [.. AppIdentity.IconSizes.Select(size => Path.Combine(assets, AppIdentity.IconPicture(size)))],
             ScreenshotPath = options.ScreenshotPath,
+            // The quit's save, then the store's close, while the window closes.
+            WhileClosing = () =>
+            {
+                savedAtClose = QuitSaved(store, log);
+                store?.Dispose();
+            },
         });
         // The sound device, the store and the first scene are made while the window opens.
         var code = host.Run(() =>
@@ -111,12 +118,13 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
             // Saved in the background: a flush never waits for the disk.
             store = folder.Open(log, new PreferenceStoreOptions { WriteInBackground = true, Layouts = StoredListLayout.All });
             var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
-            var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasSize);
+            var game = new Game(new GameServices(store, log, audio, device, new SystemRandom(), assets), AppIdentity.CanvasShape);
             if (CheckScenes.Wanted(getenv)) CheckScenes.Register(game);
             GaborGymApp.Install(game, options.Scene);
             return game;
         });
-        return QuitSaved(store, log) ? code : Math.Max(code, 1);
+        // A window that never ran its loop (it could not open) saves here.
+        return (savedAtClose ?? QuitSaved(store, log)) ? code : Math.Max(code, 1);
     }
     catch (PreferenceStoreException e) when (store is null)
     {

@@ -28,10 +28,21 @@ public sealed class Velbo : Component
         RequestBanner(network);
     }
 
+    // A banner is made for the screen's shape: when the window takes the other layout, a banner of the new shape is asked for.
+    protected override void OnLayoutChanged()
+    {
+        if (!started || bannerView is null || bannerView.IsDestroyed) return;
+        var network = Game.Services.Get<AdNetwork>();
+        if (network.Surface.Orientation != orientation) RequestBanner(network);
+    }
+
+    private ScreenOrientation orientation;
+
     private void RequestBanner(AdNetwork network)
     {
         bannerView?.Destroy();
-        var size = network.AnchoredAdaptiveBannerSize(network.Surface.Orientation, AdSize.FullWidth);
+        orientation = network.Surface.Orientation;
+        var size = network.AnchoredAdaptiveBannerSize(orientation, AdSize.FullWidth);
         bannerView = network.CreateBanner(adUnitId, size, AdPosition.Bottom);
         request = new AdRequest();
         bannerView.LoadAd(request);

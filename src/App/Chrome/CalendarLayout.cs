@@ -38,49 +38,71 @@ internal static class CalendarLayout
         var root = game.CreateObject("Records");
         var load = root.AddComponent<LoadSceneScript>();
         ScreenHeader.Build(game, RecordsTexts.Japanese.Title, RecordsTexts.English.Title, () => load.OnClickLoadScene(MainScene.Name));
-        Tab(game, StampsTabName, t.StampsTab, -250, chosen: !goalsChosen, goalsChosen ? () => load.OnClickLoadScene(RecordsScene.Name) : null);
-        Tab(game, GoalsTabName, t.GoalsTab, 250, chosen: goalsChosen, goalsChosen ? null : () => load.OnClickLoadScene(GoalScene.Name));
+        Tab(game, StampsTabName, t.StampsTab, 0, chosen: !goalsChosen, goalsChosen ? () => load.OnClickLoadScene(RecordsScene.Name) : null);
+        Tab(game, GoalsTabName, t.GoalsTab, 1, chosen: goalsChosen, goalsChosen ? null : () => load.OnClickLoadScene(GoalScene.Name));
         return t;
     }
 
-    private static void Tab(Game game, string name, string caption, float x, bool chosen, Action? onClick)
+    /// <summary>In landscape, where a screen's own things in the side column start below the tabs.</summary>
+    public const float WideContentTop = SideRail.Top + WideTabHeight + 20;
+
+    private const float WideTabHeight = 90;
+
+    private static void Tab(Game game, string name, string caption, int index, bool chosen, Action? onClick)
     {
         var tab = chosen
             ? Widgets.Button(game, name, null, caption, onClick, Theme.Accent, Color.White)
             : Widgets.Button(game, name, null, caption, onClick, Theme.AccentSoft, Theme.Accent);
-        tab.At(0.5f, 1, x, -TabTop, 480, TabHeight);
+        // Upright side by side under the header; in landscape side by side under the title in the side column.
+        const float wideWidth = (SideRail.Inner - 10) / 2;
+        tab.At(0.5f, 1, (index - 0.5f) * 500, -TabTop, 480, TabHeight)
+            .Landscape(o => o.At(0, 1, SideRail.Margin + index * (wideWidth + 10), -SideRail.Top, wideWidth, WideTabHeight));
     }
+
+    /// <summary>In landscape a calendar card takes the content's whole height right of the side column.</summary>
+    public static GameObject CalendarBeside(this GameObject card) => card.InContent().SpanY(0, 1, 20, SideRail.Margin);
+
+    // A landscape calendar's margins at its sides, and the room under its grid for a note.
+    private const float WideSides = 24;
+    private const float WideFooter = 76;
 
     /// <summary>The labels of the shown month and the two month controls.</summary>
     public sealed record MonthBar(Label Year, Label Month, Label? MonthName, Button Previous, Button Next);
 
-    /// <summary>A calendar card from <paramref name="top"/> of the given height: month bar, weekday row and an empty grid.</summary>
-    public static (GameObject Card, MonthBar Bar, GameObject Grid) Calendar(Game game, RecordsTexts t, string name, float top, float height,
+    /// <summary>A calendar card from <paramref name="top"/> down to <paramref name="bottom"/> above the screen's bottom: month bar, weekday row and an empty grid.</summary>
+    public static (GameObject Card, MonthBar Bar, GameObject Grid) Calendar(Game game, RecordsTexts t, string name, float top, float bottom,
         float barHeight, float cellHeight, Action previous, Action next)
     {
-        var card = Widgets.Panel(game, name, null, Theme.Card, 40);
-        card.TopBand(top, height);
-        card.Transform.SizeDelta = new Vector2(-48, height);
+        var card = Widgets.Panel(game, name, null, Theme.Card, 40).Inset(24, 24, top, bottom);
         card.GetComponent<Image>()!.RaycastTarget = false;
         var bar = Bar(game, card, t, barHeight, previous, next);
 
         const float cellWidth = 140;
         const float spacing = 4;
-        var weekdays = Widgets.Group(game, "Weekdays", card).TopBand(barHeight, 56);
+        // In landscape the card stretches with the window: the weekdays and the days share its
+        // width (less its margins) in seven aligned columns, and the days its height in six rows.
+        var weekdays = Widgets.Group(game, "Weekdays", card).TopBand(barHeight, 56).Landscape(w => w.TopBand(barHeight, 50, WideSides));
+        var weekdayColumns = weekdays.AddComponent<GridLayout>();
+        weekdayColumns.Enabled = false;
+        weekdayColumns.InEachLayout(static (g, wide) => g.Enabled = wide);
+        (weekdayColumns.ColumnCount, weekdayColumns.Spacing, weekdayColumns.FillRect) = (MonthGrid.Columns, new Vector2(spacing, 0), true);
         for (var d = 0; d < MonthGrid.Columns; d++)
         {
             var ink = d == 0 ? Sunday : d == MonthGrid.Columns - 1 ? Saturday : Theme.SoftInk;
             var x = (d - 3) * (cellWidth + spacing);
-            Widgets.Text(game, "Weekday" + d, weekdays, t.Weekdays[d], Theme.SmallSize - 4, ink).At(0.5f, 0.5f, x, 0, cellWidth, 56);
+            // A placement of its own in landscape, where the grid places it, so the upright one stays.
+            Widgets.Text(game, "Weekday" + d, weekdays, t.Weekdays[d], Theme.SmallSize - 4, ink).At(0.5f, 0.5f, x, 0, cellWidth, 56).Landscape(static _ => { });
         }
 
-        var grid = Widgets.Group(game, "Grid", card).TopBand(barHeight + 60, MonthGrid.Rows * (cellHeight + spacing));
+        var grid = Widgets.Group(game, "Grid", card).TopBand(barHeight + 60, MonthGrid.Rows * (cellHeight + spacing))
+            .Landscape(g => g.SpanX(0, 1, WideSides, WideSides).SpanY(0, 1, WideFooter, barHeight + 56));
         var layout = grid.AddComponent<GridLayout>();
         layout.CellSize = new Vector2(cellWidth, cellHeight);
         layout.Spacing = new Vector2(spacing, spacing);
         layout.ColumnCount = MonthGrid.Columns;
         layout.Centered = true;
         layout.IncludeHidden = true;
+        layout.InEachLayout(static (g, wide) => g.FillRect = wide);
         return (card, bar, grid);
     }
 

@@ -125,6 +125,22 @@ public sealed class ProgressBoard : Component
             if (v.Owns(f, out var p)) ChooseVision(v, p);
     }
 
+    /// <summary>
+    /// The plots took another size (the other layout, a wider window): the chart is made again for
+    /// the width (a long range's buckets follow it) and drawn, and the bar that holds the chosen
+    /// bar's first day is chosen again.
+    /// </summary>
+    protected override void OnLayoutChanged()
+    {
+        if (chart is null || chosen < 0 || chosen >= chart.Bars.Count) return;
+        var day = chart.Bars[chosen].Start;
+        Redraw();
+        var bars = chart.Bars;
+        var again = bars.Count - 1;
+        while (again > 0 && bars[again].Start > day) again--;
+        Choose(again);
+    }
+
     /// <summary>Shows a range and stores it as the screen's choice.</summary>
     public void ShowRange(ChartRange shown)
     {

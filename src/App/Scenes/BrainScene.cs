@@ -38,6 +38,9 @@ public static class BrainScene
     private const float GaugeTop = ResultTop + 150 + 20;
     private const float BestTop = GaugeTop + GaugeEdge + 20;
 
+    // A row of the start screen's four buttons in the side column, in landscape.
+    private const float WideMenuRow = 110;
+
     private const string Sounds = "Assets/Sounds/";
     private const string Pictures = "Assets/Images/brain/";
 
@@ -118,17 +121,23 @@ public static class BrainScene
 
     private static void TopBar(Game game, UIManager screens, BrainTexts t)
     {
-        var bar = Widgets.Group(game, "TopBar").At(0.5f, 1, 0, -GameScreen.HeaderHeight - 20, 1000, 110);
-        Widgets.Text(game, "BestCaption", bar, t.Best, Theme.BodySize, Theme.SoftInk, TextAlign.MiddleRight).At(0.5f, 0.5f, -170, 0, 300, 100);
-        screens.bestScore = Widgets.Text(game, "BestScore", bar, "0", Theme.HeadingSize, Theme.Ink, TextAlign.MiddleLeft).At(0.5f, 0.5f, 150, 0, 260, 100);
+        // In landscape the best score, the running score and the tiles to find stand in the side column.
+        var bar = Widgets.Group(game, "TopBar").At(0.5f, 1, 0, -GameScreen.HeaderHeight - 20, 1000, 110)
+            .Landscape(b => b.InRail().FromTop(SideRail.Top, 110));
+        Widgets.Text(game, "BestCaption", bar, t.Best, Theme.BodySize, Theme.SoftInk, TextAlign.MiddleRight).At(0.5f, 0.5f, -170, 0, 300, 100)
+            .Landscape(c => c.At(0.5f, 0.5f, -110, 0, 200, 100));
+        screens.bestScore = Widgets.Text(game, "BestScore", bar, "0", Theme.HeadingSize, Theme.Ink, TextAlign.MiddleLeft).At(0.5f, 0.5f, 150, 0, 260, 100)
+            .Landscape(s => s.At(0.5f, 0.5f, 110, 0, 180, 100));
         screens.header = bar;
     }
 
     private static void StartScreen(Game game, UIManager screens, BrainTexts t)
     {
-        var card = Widgets.Panel(game, "TitleCard", null, Theme.Card, 44).At(0.5f, 1, 0, -310, 960, 760);
+        // In landscape: the card (a sample board beside how to play) and start right of the side column, the four buttons in it.
+        var card = Widgets.Panel(game, "TitleCard", null, Theme.Card, 44).At(0.5f, 1, 0, -310, 960, 760)
+            .Landscape(c => c.InContent(0, 1, 10).FromTop(SideRail.Margin, 560));
         card.GetComponent<Image>()!.RaycastTarget = false;
-        var sample = Widgets.Group(game, "Sample", card).At(0.5f, 1, 0, -50, 330, 330);
+        var sample = Widgets.Group(game, "Sample", card).At(0.5f, 1, 0, -50, 330, 330).Landscape(s => s.At(0, 0.5f, 60, 0, 330, 330));
         var grid = sample.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(100, 100);
         grid.Spacing = new Vector2(15, 15);
@@ -138,18 +147,20 @@ public static class BrainScene
             var img = Widgets.Picture(game, "SampleTile" + n, sample, preserveAspect: false);
             img.GameObject.AddComponent<PictureLoader>().assetPath = Pictures + (n is 1 or 5 or 6 ? "tile_lit.png" : "tile.png");
         }
-        Widgets.Text(game, "HowTo", card, t.HowTo, Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 50, 880, 300);
+        Widgets.Text(game, "HowTo", card, t.HowTo, Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 50, 880, 300)
+            .Landscape(h => h.SpanX(0, 1, 430, 40).SpanY(0, 1, 40, 40));
         screens.title = card;
 
         var start = Widgets.Button(game, "TapToStart", null, t.TapToStart, null, textSize: Theme.HeadingSize);
-        start.At(0.5f, 0, 0, 560, 760, 180);
+        start.At(0.5f, 0, 0, 560, 760, 180).Landscape(s => s.InContent(0.15f, 0.85f).FromBottom(130, 170));
         Click(start, screens, screens.StartGame);
         start.GameObject.AddComponent<KeyShortcut>();
         start.GameObject.AddComponent<Focusable>().TabOrder = -1;
         Widgets.Text(game, "KeysHint", start.GameObject, t.KeysHint, Theme.SmallSize, Theme.SoftInk).At(0.5f, 0, 0, -80, 900, 60);
         screens.tapToStart = start.GameObject;
 
-        var menu = Widgets.Group(game, "MenuButtons").At(0.5f, 0, 0, 230, 1020, 150);
+        var menu = Widgets.Group(game, "MenuButtons").At(0.5f, 0, 0, 230, 1020, 150)
+            .Landscape(m => m.InRail().FromTop(SideRail.Top + 130, 4 * WideMenuRow));
         const float width = 1020f / 4;
         var captions = new[] { t.Settings, t.Rate, t.Facebook, t.Twitter };
         Action[] actions = [screens.ShowSettingsUI, screens.RateApp, screens.OpenFacebookPage, screens.OpenTwitterPage];
@@ -157,7 +168,8 @@ public static class BrainScene
         for (var i = 0; i < 4; i++)
         {
             var b = Widgets.Button(game, names[i], menu, captions[i], null, Theme.Card, Theme.Accent, Theme.SmallSize);
-            b.GameObject.At(0, 0.5f, i * width + 8, 0, width - 16, 140);
+            var row = i;
+            b.GameObject.At(0, 0.5f, i * width + 8, 0, width - 16, 140).Landscape(o => o.TopBand(row * WideMenuRow, WideMenuRow - 14));
             Click(b, screens, actions[i]);
         }
         // Shown only with premium features, which this app does not have.
@@ -169,14 +181,19 @@ public static class BrainScene
 
     private static GameObject PlayScreen(Game game, UIManager screens, GameManager tuning, BrainTexts t)
     {
-        var score = Widgets.Text(game, "Score", null, "0", 150, Theme.Ink).At(0.5f, 1, 0, -390, 700, 200);
+        // Under the best score and clear of the board's top edge and of the focus ring on its first row.
+        var score = Widgets.Text(game, "Score", null, "0", 150, Theme.Ink).At(0.5f, 1, 0, -320, 700, 200)
+            .Landscape(s => s.InRail().FromTop(SideRail.Top + 130, 200));
         score.GameObject.AddComponent<Animator>().State("NewScore", Tween.Tint(Theme.Accent, Theme.Ink, 0.35f));
         screens.score = score;
 
         var play = Widgets.Group(game, "GamePlay");
         play.Transform.Fill();
-        var place = new Vector2(0, -60);
-        var shaker = Widgets.Group(game, "GameTiles", play).At(0.5f, 0.5f, place.X, place.Y, BoardEdge, BoardEdge);
+        // The board's place in each layout; the board shakes about it (a wrong tap), and slides out of it and back.
+        var boardPlace = Widgets.Group(game, "BoardPlace", play).At(0.5f, 0.5f, 0, -60, BoardEdge, BoardEdge)
+            .Landscape(p => p.At(0.5f, 0.5f, (SideRail.Width - SideRail.Margin) / 2, 0, BoardEdge, BoardEdge));
+        var place = Vector2.Zero;
+        var shaker = Widgets.Group(game, "GameTiles", boardPlace).At(0.5f, 0.5f, place.X, place.Y, BoardEdge, BoardEdge);
         shaker.Tag = BrainTags.GameTiles;
         var shake = shaker.AddComponent<Animator>().State(BrainTags.Shaking, Tween.Shake(place, new Vector2(26, 0), 0.4f, 4));
         shake.Enabled = false;
@@ -207,7 +224,8 @@ public static class BrainScene
         play.SetActive(false);
         screens.gamePlay = play;
 
-        var count = Widgets.Text(game, "CountText", null, "0", 110, Theme.Accent).At(0.5f, 0, 0, 210, 400, 140);
+        var count = Widgets.Text(game, "CountText", null, "0", 110, Theme.Accent).At(0.5f, 0, 0, 210, 400, 140)
+            .Landscape(c => c.InRail().FromBottom(60, 140));
         Widgets.Text(game, "CountCaption", count.GameObject, t.ToFind, Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, 50, 600, 70);
         screens.countText = count;
 
@@ -239,11 +257,14 @@ public static class BrainScene
     {
         // One column from the top: the heading, the gauge with the score inside, the best score;
         // "play again" keeps to the bottom, so the banner's room never pushes one into another.
-        var heading = Widgets.Text(game, "ResultHeading", null, "", 96, Theme.Accent).At(0.5f, 1, 0, -ResultTop, 1000, 150);
+        // In landscape the gauge stands right of the side column, the heading, the best score and play again in it.
+        var heading = Widgets.Text(game, "ResultHeading", null, "", 96, Theme.Accent).At(0.5f, 1, 0, -ResultTop, 1000, 150)
+            .Landscape(h => h.InRail().FromTop(SideRail.Top, 150));
         heading.GameObject.AddComponent<Animator>().State("NewHighScoreAnim", Tween.Fade(0, 1, 0.4f));
         screens.gameOverText = heading;
 
-        var circles = Widgets.Group(game, "ScoreCircles").At(0.5f, 1, 0, -GaugeTop, GaugeEdge, GaugeEdge);
+        var circles = Widgets.Group(game, "ScoreCircles").At(0.5f, 1, 0, -GaugeTop, GaugeEdge, GaugeEdge)
+            .Landscape(c => c.At(0.5f, 0.5f, (SideRail.Width - SideRail.Margin) / 2, 0, GaugeEdge, GaugeEdge));
         Image Ring(string name, Color tint)
         {
             var ring = Widgets.Picture(game, name, circles, preserveAspect: true);
@@ -260,10 +281,11 @@ public static class BrainScene
 
         screens.scoreTextWhenGameOver = Widgets.Text(game, "ResultScore", circles, "0", 200, Theme.Ink).At(0.5f, 0.5f, 0, 0, 460, 260);
         screens.bestText = Widgets.Text(game, "ResultBestCaption", null, t.Best, Theme.BodySize, Theme.SoftInk, TextAlign.MiddleRight)
-            .At(0.5f, 1, -170, -BestTop, 300, 100).GameObject;
+            .At(0.5f, 1, -170, -BestTop, 300, 100).Landscape(c => c.At(0, 1, SideRail.Margin, -SideRail.Top - 170, 240, 100)).GameObject;
         screens.bestScoreText = Widgets.Text(game, "ResultBestScore", null, "0", Theme.HeadingSize, Theme.Ink, TextAlign.MiddleLeft)
-            .At(0.5f, 1, 150, -BestTop, 260, 100);
-        var again = Widgets.Button(game, "Restart", null, t.PlayAgain, null, textSize: Theme.HeadingSize).At(0.5f, 0, 0, 300, 700, 170);
+            .At(0.5f, 1, 150, -BestTop, 260, 100).Landscape(s => s.At(0, 1, SideRail.Margin + 260, -SideRail.Top - 170, 160, 100));
+        var again = Widgets.Button(game, "Restart", null, t.PlayAgain, null, textSize: Theme.HeadingSize).At(0.5f, 0, 0, 300, 700, 170)
+            .Landscape(a => a.InRail().FromBottom(60, 170));
         Click(again, screens, screens.RestartGame);
         again.GameObject.AddComponent<KeyShortcut>();
         again.GameObject.AddComponent<Focusable>().TabOrder = -1;

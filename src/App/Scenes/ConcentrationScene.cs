@@ -32,6 +32,11 @@ public static class ConcentrationScene
 
     private const float BoardTop = 280;
 
+    // In landscape the panels shade the content right of the side column, their boxes a little narrower.
+    private const float WideBox = 740;
+
+    private static void Beside(GameObject shade) => shade.SpanX(0, 1, SideRail.Width - SideRail.Margin, 0).SpanY(0, 1, 0, 0);
+
     public static void Build(Game game) => Build(game, Levels);
 
     /// <summary>The screen with other levels: columns, rows and how many of the level's baked faces make its pool.</summary>
@@ -43,10 +48,11 @@ public static class ConcentrationScene
             new LeaveRule(PlayTexts.Japanese.ConcentrationLeaveQuestion, PlayTexts.English.ConcentrationLeaveQuestion,
                 quitter.OnClickMemoryQuit));
 
+        // In landscape the level stands in the side column and the board right of it, as large as the height allows.
         var caption = Widgets.Button(game, "LevelCaption", null, "", null, Theme.AccentSoft, Theme.Accent, Theme.BodySize);
-        caption.At(0.5f, 1, 0, -GameScreen.HeaderHeight - 60, 360, 90);
+        caption.At(0.5f, 1, 0, -GameScreen.HeaderHeight - 60, 360, 90).Landscape(c => c.At(0, 1, SideRail.Margin, -SideRail.Top, 360, 90));
 
-        var board = Widgets.Group(game, "Board").Inset(40, 40, BoardTop, 60);
+        var board = Widgets.Group(game, "Board").Inset(40, 40, BoardTop, 60).Landscape(b => b.BoardBeside());
         var grid = board.AddComponent<GridLayout>();
         grid.Spacing = new Vector2(18, 18);
         board.AddComponent<AudioSource>();
@@ -106,10 +112,10 @@ public static class ConcentrationScene
 
     private static (GameObject Panel, Label Title, Label Level, Label Start) StartPanel(Game game, MemoryGame memory)
     {
-        var shade = Widgets.Panel(game, "StartLevelUI", null, Theme.Shade).Inset(0, 0, GameScreen.HeaderHeight, 0);
-        var box = Widgets.Panel(game, "StartBox", shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 700);
-        var title = Widgets.Text(game, "StartTitle", box, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -60, 780, 100);
-        var level = Widgets.Text(game, "StartLevel", box, "", Theme.TitleSize + 16, Theme.Accent).At(0.5f, 1, 0, -200, 780, 160);
+        var shade = Widgets.Panel(game, "StartLevelUI", null, Theme.Shade).Inset(0, 0, GameScreen.HeaderHeight, 0).Landscape(Beside);
+        var box = Widgets.Panel(game, "StartBox", shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 700).Landscape(b => b.At(0.5f, 0.5f, 0, 0, WideBox, 660));
+        var title = Widgets.Text(game, "StartTitle", box, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -60, 780, 100).Landscape(t => t.TopBand(60, 100, 40));
+        var level = Widgets.Text(game, "StartLevel", box, "", Theme.TitleSize + 16, Theme.Accent).At(0.5f, 1, 0, -200, 780, 160).Landscape(t => t.TopBand(200, 160, 40));
         var start = Widgets.Button(game, "StartButton", box, "", memory.startLevel, textSize: Theme.HeadingSize - 4).At(0.5f, 0, 0, 70, 560, 150);
         FirstForTheKeyboard(start);
         shade.SetActive(false);
@@ -126,9 +132,9 @@ public static class ConcentrationScene
         var holder = Widgets.Group(game, "GameOverUI");
         holder.Transform.Fill();
         // Drawn over the board, which comes before it, and under the leave question, which is drawn on top.
-        var shade = Widgets.Panel(game, panelName, holder, Theme.Shade).Inset(0, 0, GameScreen.HeaderHeight, 0);
-        var box = Widgets.Panel(game, boxName, shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 560);
-        Widgets.Text(game, "GameOverTitle", box, PlayTexts.For(japanese).WellDone, Theme.TitleSize, Theme.Ink).At(0.5f, 1, 0, -70, 780, 150);
+        var shade = Widgets.Panel(game, panelName, holder, Theme.Shade).Inset(0, 0, GameScreen.HeaderHeight, 0).Landscape(Beside);
+        var box = Widgets.Panel(game, boxName, shade, Theme.Card, 40).At(0.5f, 0.5f, 0, 0, 860, 560).Landscape(b => b.At(0.5f, 0.5f, 0, 0, WideBox, 540));
+        Widgets.Text(game, "GameOverTitle", box, PlayTexts.For(japanese).WellDone, Theme.TitleSize, Theme.Ink).At(0.5f, 1, 0, -70, 780, 150).Landscape(t => t.TopBand(70, 150, 40));
         var next = Widgets.Button(game, "NewGameButton", box, "", memory.newGame, textSize: Theme.HeadingSize - 4).At(0.5f, 0, 0, 70, 620, 150);
         FirstForTheKeyboard(next);
         shade.SetActive(false);

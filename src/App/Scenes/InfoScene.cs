@@ -28,24 +28,31 @@ public static class InfoScene
         var root = game.CreateObject("Info");
         var load = root.AddComponent<LoadSceneScript>();
         ScreenHeader.Build(game, TitleTexts.Japanese.Information, TitleTexts.English.Information, () => load.OnClickLoadScene(MainScene.Name));
-        var picture = Widgets.Picture(game, "WomanImage", null).At(0.5f, 1, 0, -ScreenHeader.Height - 20, 900, 1100);
+        // In landscape the picture (and the warm-up over it) stands right of the side column, the words beside it.
+        var picture = Widgets.Picture(game, "WomanImage", null).At(0.5f, 1, 0, -ScreenHeader.Height - 20, 900, 1100)
+            .Landscape(p => p.InContent(0, 0.5f, 15).SpanY(0, 1, SideRail.Margin, SideRail.Margin));
         root.AddComponent<AddressableLoader>().womanObject = picture.GameObject;
         var localize = root.AddComponent<LocalizeScript2>();
-        localize.menuJ = Widgets.Text(game, "TextJ", null, InfoTexts.Japanese.About, Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 180, 960, 420).GameObject;
-        localize.menuE = Widgets.Text(game, "TextE", null, InfoTexts.English.About, Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 180, 960, 420).GameObject;
+        localize.menuJ = Words(game, "TextJ", InfoTexts.Japanese.About);
+        localize.menuE = Words(game, "TextE", InfoTexts.English.About);
 
         var show = root.AddComponent<VisionSlideShow>();
         show.slidePanel = SlidePanel(game, japanese);
         Widgets.Button(game, SlideAgainName, null, InfoTexts.For(japanese).EyeWarmUp, show.ShowSlide, Theme.AccentSoft, Theme.Accent, Theme.SmallSize)
-            .At(0.5f, 0, 0, 50, 520, 110);
+            .At(0.5f, 0, 0, 50, 520, 110).Landscape(b => b.InContent(0.5f, 1, 60).FromBottom(50, 110));
     }
+
+    private static GameObject Words(Game game, string name, string text) =>
+        Widgets.Text(game, name, null, text, Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 180, 960, 420)
+            .Landscape(w => w.InContent(0.5f, 1, 15).SpanY(0, 1, 200, 60)).GameObject;
 
     /// <summary>The warm-up card over the picture, hidden until shown: a caption and the patch that slides.</summary>
     private static GameObject SlidePanel(Game game, bool japanese)
     {
-        var panel = Widgets.Panel(game, SlidePanelName, null, Theme.Card, 40).At(0.5f, 1, 0, -ScreenHeader.Height - 20, 1040, 1100);
+        var panel = Widgets.Panel(game, SlidePanelName, null, Theme.Card, 40).At(0.5f, 1, 0, -ScreenHeader.Height - 20, 1040, 1100)
+            .Landscape(p => p.InContent().SpanY(0, 1, SideRail.Margin, SideRail.Margin));
         Widgets.Text(game, "Caption", panel, InfoTexts.For(japanese).FollowThePatch, Theme.HeadingSize - 6, Theme.Ink)
-            .At(0.5f, 1, 0, -40, 960, 110);
+            .At(0.5f, 1, 0, -40, 960, 110).Landscape(c => c.TopBand(40, 110, 30));
         var patch = Widgets.Picture(game, SlideImageName, panel).At(0.5f, 0.5f, 0, -40, 240, 240);
         patch.GameObject.AddComponent<PictureLoader>().assetPath = "Assets/Images/GaborImages/gaballpachi122.png";
         var slide = panel.AddComponent<VisionImageSlide>();

@@ -37,6 +37,15 @@ public static class MainScene
     private const int FooterSlots = 5;
     private const float ContentTop = TabTop + 2 * TabHeight + TabRowGap + 24;
 
+    // The landscape layout: the tabs in the side column below the settings button, the titles over
+    // the content, the five buttons under it.
+    private const float WideTabTop = 130;
+    private const float WideTitlesHeight = 196;
+    private const float WideFooterBottom = 24;
+    private const float WideFooterHeight = 130;
+    private const float WideFooterTop = WideFooterBottom + WideFooterHeight + 20;
+    private const float WideSamplesHeight = 260;
+
     public static void Build(Game game)
     {
         game.Background = Theme.Paper;
@@ -101,9 +110,10 @@ public static class MainScene
     private static GameObject BuildLayout(Game game, string lang, MainTexts t, LocalizeDisplay display, LoadSceneScript load, GameObject tileBack)
     {
         var japanese = lang == "J";
-        var titles = Widgets.Group(game, lang + "Titles").TopBand(40, 230);
-        Widgets.Text(game, "AppName", titles, t.AppName, 110, Theme.Ink).At(0.5f, 1, 0, 0, 1000, 150);
-        Widgets.Text(game, "Tagline", titles, t.Tagline, Theme.BodySize, Theme.SoftInk).At(0.5f, 0, 0, 0, 1000, 80);
+        // In landscape: the titles over the content, the tabs down the side column, the five buttons under the content.
+        var titles = Widgets.Group(game, lang + "Titles").TopBand(40, 230).Landscape(g => g.InContent(0, 1, 130).FromTop(14, WideTitlesHeight));
+        Widgets.Text(game, "AppName", titles, t.AppName, 110, Theme.Ink).At(0.5f, 1, 0, 0, 1000, 150).Landscape(a => a.TopBand(0, 124));
+        Widgets.Text(game, "Tagline", titles, t.Tagline, Theme.BodySize, Theme.SoftInk).At(0.5f, 0, 0, 0, 1000, 80).Landscape(a => a.BottomBand(0, 60));
 
         // What each tab position holds; a position left empty has no tab.
         var fill = new Action<GameObject>?[LocalizeDisplay.TabCount];
@@ -125,11 +135,13 @@ public static class MainScene
             var inRow = Math.Min(TabsPerRow, shown.Count - row * TabsPerRow);
             var x = 30 + (1020 - inRow * width) / 2 + (i % TabsPerRow) * width;
             var y = -TabTop - row * (TabHeight + TabRowGap);
+            var wideTop = WideTabTop + i * (TabHeight + TabRowGap);
             var off = Widgets.Button(game, $"tag0{pos}{lang.ToLowerInvariant()}", null, t.Tabs[pos], () => display.OnClickTag(gameNum), Theme.AccentSoft, Theme.Accent, Theme.SmallSize);
-            off.GameObject.At(0, 1, x + 6, y, width - 12, TabHeight);
+            off.GameObject.At(0, 1, x + 6, y, width - 12, TabHeight).Landscape(o => o.InRail().FromTop(wideTop, TabHeight));
             var on = Widgets.Button(game, $"tag1{pos}{lang.ToLowerInvariant()}", null, t.Tabs[pos], () => display.OnClickTag(gameNum), Theme.Accent, Color.White, Theme.SmallSize);
-            on.GameObject.At(0, 1, x + 6, y, width - 12, TabHeight);
-            var content = Widgets.Panel(game, $"button0{pos}{lang.ToLowerInvariant()}", null, Theme.Card, 40).Inset(30, 30, ContentTop, 300);
+            on.GameObject.At(0, 1, x + 6, y, width - 12, TabHeight).Landscape(o => o.InRail().FromTop(wideTop, TabHeight));
+            var content = Widgets.Panel(game, $"button0{pos}{lang.ToLowerInvariant()}", null, Theme.Card, 40).Inset(30, 30, ContentTop, 300)
+                .Landscape(c => c.InContent().SpanY(0, 1, WideFooterTop, 14 + WideTitlesHeight + 10));
             fill[pos]!(content);
             display.SetTab(japanese, pos, off.GameObject, on.GameObject, content);
         }
@@ -138,16 +150,30 @@ public static class MainScene
 
     private static void HowTo(Game game, GameObject panel, MainTexts t)
     {
-        Widgets.Text(game, "Heading", panel, t.HowToHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
-        Widgets.Text(game, "Body", panel, t.HowTo, Theme.BodySize, Theme.Ink, TextAlign.UpperLeft).Inset(60, 60, 170, 60);
+        Heading(game, panel, t.HowToHeading);
+        Widgets.Text(game, "Body", panel, t.HowTo, Theme.BodySize, Theme.Ink, TextAlign.UpperLeft).Inset(60, 60, 170, 60)
+            .Landscape(b => b.Inset(50, 50, 130, 36));
     }
+
+    /// <summary>A tab's heading at the top of its panel.</summary>
+    private static void Heading(Game game, GameObject panel, string heading) =>
+        Widgets.Text(game, "Heading", panel, heading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100)
+            .Landscape(h => h.TopBand(26, 90, 40));
+
+    // In landscape a tab's panel is wide and low: its words on the left, its pictures and its button on the right.
+    private static Action<GameObject> LeftHalf(float fromTop, float height) => o => o.SpanX(0, 0.5f, 40, 20).FromTop(fromTop, height);
+
+    private static Action<GameObject> RightHalf(float fromTop, float height) => o => o.SpanX(0.5f, 1, 20, 40).FromTop(fromTop, height);
 
     private static void GameTab(Game game, GameObject panel, string heading, string about, string startCaption, string startName, Action start, Action<GameObject> samples)
     {
-        Widgets.Text(game, "Heading", panel, heading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
-        Widgets.Text(game, "Body", panel, about, Theme.BodySize, Theme.SoftInk, TextAlign.UpperCenter).At(0.5f, 1, 0, -160, 880, 260);
-        samples(Widgets.Group(game, "Samples", panel).At(0.5f, 0.5f, 0, -50, 900, 300));
-        Widgets.Button(game, startName, panel, startCaption, start, textSize: Theme.HeadingSize - 8).At(0.5f, 0, 0, 60, 760, 150);
+        Heading(game, panel, heading);
+        Widgets.Text(game, "Body", panel, about, Theme.BodySize, Theme.SoftInk, TextAlign.UpperCenter).At(0.5f, 1, 0, -160, 880, 260)
+            .Landscape(b => b.SpanX(0, 0.5f, 40, 20).SpanY(0, 1, 40, 140))
+            .InEachLayout(static (b, wide) => b.Alignment = wide ? TextAlign.UpperLeft : TextAlign.UpperCenter);
+        samples(Widgets.Group(game, "Samples", panel).At(0.5f, 0.5f, 0, -50, 900, 300).Landscape(RightHalf(140, WideSamplesHeight)));
+        Widgets.Button(game, startName, panel, startCaption, start, textSize: Theme.HeadingSize - 8).At(0.5f, 0, 0, 60, 760, 150)
+            .Landscape(b => b.SpanX(0.5f, 1, 20, 40).FromBottom(36, 130));
     }
 
     /// <summary>The Brain game's tab: its title in the device language (from <see cref="LocalizeBrain"/>), a small lit board, and start.</summary>
@@ -160,6 +186,7 @@ public static class MainScene
             grid.Spacing = new Vector2(14, 14);
             grid.ColumnCount = 3;
             grid.Centered = true;
+            grid.ShrinkToFit = true;
             for (var n = 0; n < 9; n++)
             {
                 var img = Widgets.Picture(game, "BrainSample" + n, row, preserveAspect: false);
@@ -177,6 +204,8 @@ public static class MainScene
         grid.Spacing = new Vector2(24, 0);
         grid.ColumnCount = 4;
         grid.Centered = true;
+        // The upright row holds them at full size; the landscape half of a panel may hold less.
+        grid.ShrinkToFit = true;
         foreach (var cell in new[] { "11", "23", "32", "44" })
         {
             var img = Widgets.Picture(game, "Sample" + cell, row);
@@ -189,8 +218,11 @@ public static class MainScene
     {
         var grid = area.AddComponent<GridLayout>();
         grid.Spacing = new Vector2(16, 16);
-        grid.Padding = new Padding(90, 90, 0, 0);
         grid.Centered = true;
+        // The rows are held to the room's height too (a wide landscape panel's cells would grow taller than it).
+        grid.ShrinkToFit = true;
+        // The landscape half of a panel is narrow: the tiles take its whole width.
+        grid.InEachLayout(static (g, wide) => g.Padding = wide ? new Padding(10, 10, 0, 0) : new Padding(90, 90, 0, 0));
         var filler = area.AddComponent<Grid>();
         (filler.cell, filler.x, filler.y, filler.square, filler.effectTime) = (tile, columns, rows, true, 0.6f);
     }
@@ -206,30 +238,41 @@ public static class MainScene
 
     private static void Records(Game game, GameObject panel, MainTexts t)
     {
-        Widgets.Text(game, "Heading", panel, t.RecordsHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
+        Heading(game, panel, t.RecordsHeading);
         var records = panel.AddComponent<TodayRecords>();
-        records.gaborLine = Widgets.Text(game, "GaborRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -145, 900, 130);
-        records.scopeLine = Widgets.Text(game, "ScopeRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -280, 900, 130);
-        records.memoryLine = Widgets.Text(game, "ConcentrationRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -415, 900, 130);
-        records.brainLine = Widgets.Text(game, "BrainRecord", panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -550, 900, 130);
-        records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -705, 900, 90);
-        Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, -250, 40, 470, 124);
+        // In landscape the day's lines stand on the left, the two buttons one over the other on the right.
+        Label Line(string name, int row) => Widgets.Text(game, name, panel, "", Theme.HeadingSize - 10, Theme.Ink).At(0.5f, 1, 0, -145 - 135 * row, 900, 130)
+            .Landscape(LeftHalf(130 + WideRecordLine * row, WideRecordLine));
+        records.gaborLine = Line("GaborRecord", 0);
+        records.scopeLine = Line("ScopeRecord", 1);
+        records.memoryLine = Line("ConcentrationRecord", 2);
+        records.brainLine = Line("BrainRecord", 3);
+        records.daysLine = Widgets.Text(game, "DaysRecord", panel, "", Theme.BodySize, Theme.SoftInk).At(0.5f, 1, 0, -705, 900, 90)
+            .Landscape(LeftHalf(130 + 4 * WideRecordLine + 10, 80));
+        Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, -250, 40, 470, 124)
+            .Landscape(RightHalf(150, 124));
         VisionEntry(game, panel);
     }
+
+    private const float WideRecordLine = 84;
 
     /// <summary>The vision check's button beside the calendar's, with the last result of each of its tests.</summary>
     private static void VisionEntry(Game game, GameObject panel)
     {
         if (!game.Scenes.Exists(VisionCheckScene.Name)) return;
-        var open = Widgets.Button(game, VisionOpenName, panel, "", () => game.Scenes.Load(VisionCheckScene.Name), Theme.AccentSoft, Theme.Accent, Theme.SmallSize - 6).At(0.5f, 0, 250, 40, 470, 124);
+        var open = Widgets.Button(game, VisionOpenName, panel, "", () => game.Scenes.Load(VisionCheckScene.Name), Theme.AccentSoft, Theme.Accent, Theme.SmallSize - 6).At(0.5f, 0, 250, 40, 470, 124)
+            .Landscape(RightHalf(304, 124));
         open.GameObject.AddComponent<VisionCheck.VisionRecordsEntry>().caption = open.Caption();
     }
 
     private static void About(Game game, GameObject panel, MainTexts t)
     {
-        Widgets.Text(game, "Heading", panel, t.AboutHeading, Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -40, 900, 100);
-        Widgets.Text(game, "Body", panel, t.About, Theme.BodySize, Theme.SoftInk, TextAlign.UpperCenter).At(0.5f, 1, 0, -170, 880, 300);
-        var sample = Widgets.Picture(game, "Sample", panel).At(0.5f, 0, 0, 60, 460, 460);
+        Heading(game, panel, t.AboutHeading);
+        Widgets.Text(game, "Body", panel, t.About, Theme.BodySize, Theme.SoftInk, TextAlign.UpperCenter).At(0.5f, 1, 0, -170, 880, 300)
+            .Landscape(b => b.SpanX(0, 0.5f, 40, 20).SpanY(0, 1, 40, 140))
+            .InEachLayout(static (b, wide) => b.Alignment = wide ? TextAlign.UpperLeft : TextAlign.UpperCenter);
+        var sample = Widgets.Picture(game, "Sample", panel).At(0.5f, 0, 0, 60, 460, 460)
+            .Landscape(p => p.SpanX(0.5f, 1, 20, 40).SpanY(0, 1, 40, 140));
         sample.GameObject.AddComponent<PictureLoader>().assetPath = "Assets/Images/GaborImages2/gaballpachi522.png";
     }
 
@@ -237,7 +280,8 @@ public static class MainScene
     {
         const float width = 1020f / FooterSlots;
         var b = Widgets.Button(game, name, null, caption, onClick, Theme.Card, Theme.Accent, Theme.SmallSize);
-        b.GameObject.At(0, 0, 30 + slot * width + 8, 90, width - 16, 150);
+        b.GameObject.At(0, 0, 30 + slot * width + 8, 90, width - 16, 150)
+            .Landscape(o => o.InContent((float)slot / FooterSlots, (slot + 1f) / FooterSlots, 8).FromBottom(WideFooterBottom, WideFooterHeight));
         return b.GameObject;
     }
 

@@ -46,49 +46,67 @@ public static class ProgressScene
         if (game.Find(ScreenHeader.BackButtonName)?.GetComponent<Button>()?.Caption() is { } back) back.Text = t.BackToRecords;
 
         var board = game.CreateObject("ProgressBoard").AddComponent<ProgressBoard>();
-        board.GameButtons = Row(game, "GameRow", GameRowTop, GameNames, t.Games);
-        board.RangeButtons = Row(game, "RangeRow", RangeRowTop, RangeNames, t.Ranges);
+        board.GameButtons = Row(game, "GameRow", GameRowTop, GameNames, t.Games, 0);
+        board.RangeButtons = Row(game, "RangeRow", RangeRowTop, RangeNames, t.Ranges, 1);
         Stats(game, t, board);
 
         // Until the vision check has a result, a short way into it stands in its chart's place and the bars take the rest.
-        var below = board.HasVision ? VisionHeight : InviteHeight;
-        var bottom = game.LayoutRect.Height - 30;
-        var chartHeight = bottom - ChartTop - below - 16;
-        Chart(game, board, chartHeight);
-        Vision(game, t, board, load, ChartTop + chartHeight + 16);
+        Chart(game, board, board.HasVision);
+        Vision(game, t, board, load);
     }
 
-    private static Button[] Row(Game game, string name, float top, string[] names, string[] captions)
+    // In landscape the game and range choices stand in the side column, two by two, with the
+    // game's figures under them; the chart, wide, and under it the vision chart (or the way to
+    // the vision check) take the content.
+    private const float WideButton = 84;
+    private const float WideRows = 2 * WideButton + 10;
+    private const float WideStatsTop = SideRail.Top + 2 * (WideRows + 16);
+    private const float WideFigure = 72;
+    private const float WideVision = 0.42f;
+
+    private static Button[] Row(Game game, string name, float top, string[] names, string[] captions, int wideIndex)
     {
-        var row = Widgets.Group(game, name).TopBand(top, RowHeight);
+        var row = Widgets.Group(game, name).TopBand(top, RowHeight)
+            .Landscape(r => r.InRail().FromTop(SideRail.Top + wideIndex * (WideRows + 16), WideRows));
         var buttons = new Button[names.Length];
         const float width = 246;
         const float gap = 10;
         for (var i = 0; i < names.Length; i++)
         {
             var x = (i - (names.Length - 1) / 2f) * (width + gap);
-            buttons[i] = Widgets.Button(game, names[i], row, captions[i], null, Theme.AccentSoft, Theme.Accent, Theme.SmallSize - 6).At(0.5f, 0.5f, x, 0, width, RowHeight);
+            var (column, line) = (i % 2, i / 2);
+            buttons[i] = Widgets.Button(game, names[i], row, captions[i], null, Theme.AccentSoft, Theme.Accent, Theme.SmallSize - 6).At(0.5f, 0.5f, x, 0, width, RowHeight)
+                .Landscape(b => b.SpanX(column * 0.5f, (column + 1) * 0.5f, column * 5, (1 - column) * 5).FromTop(line * (WideButton + 10), WideButton));
         }
         return buttons;
     }
 
     private static void Stats(Game game, ProgressTexts t, ProgressBoard board)
     {
-        var card = Card(game, "StatsCard", StatsTop, StatsHeight);
-        board.StreakText = Figure(game, card, "Streak", t.Streak, -340);
-        board.TotalText = Figure(game, card, "Total", t.Total, 0);
-        board.GoalText = Figure(game, card, "Goal", t.DailyGoal, 340);
+        var card = Card(game, "StatsCard", StatsTop, StatsHeight).Landscape(c => c.InRail().FromTop(WideStatsTop, 3 * WideFigure + 20));
+        board.StreakText = Figure(game, card, "Streak", t.Streak, -340, 0);
+        board.TotalText = Figure(game, card, "Total", t.Total, 0, 1);
+        board.GoalText = Figure(game, card, "Goal", t.DailyGoal, 340, 2);
     }
 
-    private static Label Figure(Game game, GameObject card, string name, string caption, float x)
+    private static Label Figure(Game game, GameObject card, string name, string caption, float x, int line)
     {
-        var box = Widgets.Group(game, name, card).At(0.5f, 0.5f, x, 0, 320, StatsHeight - 10);
-        Widgets.Text(game, name + "Caption", box, caption, Theme.SmallSize - 6, Theme.SoftInk).At(0.5f, 1, 0, -6, 310, 46);
-        return Widgets.Text(game, name + "Value", box, "", Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 6, 310, 64);
+        // In landscape one figure a line: its caption on the left, its value on the right.
+        var box = Widgets.Group(game, name, card).At(0.5f, 0.5f, x, 0, 320, StatsHeight - 10).Landscape(b => b.TopBand(10 + line * WideFigure, WideFigure, 20));
+        Widgets.Text(game, name + "Caption", box, caption, Theme.SmallSize - 6, Theme.SoftInk).At(0.5f, 1, 0, -6, 310, 46)
+            .Landscape(c => c.SpanX(0, 0.5f, 0, 0).SpanY(0, 1, 0, 0)).InEachLayout(static (c, wide) => c.Alignment = wide ? TextAlign.MiddleLeft : TextAlign.Center);
+        return Widgets.Text(game, name + "Value", box, "", Theme.BodySize, Theme.Ink).At(0.5f, 0, 0, 6, 310, 64)
+            .Landscape(v => v.SpanX(0.5f, 1, 0, 0).SpanY(0, 1, 0, 0)).InEachLayout(static (v, wide) => v.Alignment = wide ? TextAlign.MiddleRight : TextAlign.Center);
     }
 
-    private static void Chart(Game game, ProgressBoard board, float height) =>
-        ChartInside(game, board, Card(game, "ChartCard", ChartTop, height));
+    /// <summary>The chart's card from under the figures down to what stands below it: the vision chart, or the way to the vision check.</summary>
+    private static void Chart(Game game, ProgressBoard board, bool vision)
+    {
+        var below = vision ? VisionHeight : InviteHeight;
+        var card = Card(game, "ChartCard", ChartTop, 0).Inset(24, 24, ChartTop, 30 + below + 16)
+            .Landscape(c => c.InContent().SpanY(vision ? WideVision : 0, 1, vision ? 8 : 20 + InviteHeight + 16, SideRail.Margin));
+        ChartInside(game, board, card);
+    }
 
     /// <summary>
     /// The clears chart inside its card, whatever the card's size: the title and the chosen bar's
@@ -111,11 +129,13 @@ public static class ProgressScene
         board.Plot = plot.AddComponent<Shapes>();
     }
 
-    private static void Vision(Game game, ProgressTexts t, ProgressBoard board, LoadSceneScript load, float top)
+    private static void Vision(Game game, ProgressTexts t, ProgressBoard board, LoadSceneScript load)
     {
-        board.VisionCard = Card(game, VisionCardName, top, VisionHeight);
+        board.VisionCard = Card(game, VisionCardName, 0, VisionHeight).BottomBand(30, VisionHeight, 24)
+            .Landscape(c => c.InContent().SpanY(0, WideVision, 20, 8));
         VisionInside(game, t, board, board.VisionCard);
-        board.VisionInvite = Card(game, VisionInviteName, top, InviteHeight);
+        board.VisionInvite = Card(game, VisionInviteName, 0, InviteHeight).BottomBand(30, InviteHeight, 24)
+            .Landscape(c => c.InContent().FromBottom(20, InviteHeight));
         InviteInside(game, t, load, board.VisionInvite);
     }
 
@@ -138,9 +158,12 @@ public static class ProgressScene
             (h.AnchorMin, h.AnchorMax, h.Pivot) = (new Vector2(i / (float)plots, 0), new Vector2((i + 1) / (float)plots, 1), new Vector2(0.5f, 0.5f));
             (h.SizeDelta, h.AnchoredPosition) = (new Vector2(0, -110), new Vector2(0, -55));
             var left = ProgressBoard.TickWidth + clearance + 6;
-            Band(Widgets.Text(game, "VisionTestTitle" + i, half, titles[i], Theme.SmallSize - 8, Theme.SoftInk).GameObject, left, 20, 0, 46);
+            // Upright, three plots to the card's width leave a title two lines over its whole third.
+            var title = Widgets.Text(game, "VisionTestTitle" + i, half, titles[i], Theme.SmallSize - 8, Theme.SoftInk).GameObject;
+            Band(title, 20, 20, 0, 70);
+            title.Landscape(o => Band(o, left, 20, 0, 46));
             var plot = Widgets.Group(game, "VisionPlot" + i, half);
-            plot.Inset(left, 30, 60, AxisLabels.DatesDepth(game));
+            plot.Inset(left, 30, 80, AxisLabels.DatesDepth(game)).Landscape(o => o.Inset(left, 30, 60, AxisLabels.DatesDepth(game)));
             board.VisionPlots[i] = plot.AddComponent<Shapes>();
             board.VisionEmpty[i] = Widgets.Text(game, "VisionEmpty" + i, plot, t.NoVisionInRange, Theme.SmallSize - 10, Theme.SoftInk);
             board.VisionEmpty[i].Transform.Fill();

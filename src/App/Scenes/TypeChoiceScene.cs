@@ -34,14 +34,17 @@ public static class TypeChoiceScene
         var load = root.AddComponent<LoadSceneScript>();
         ScreenHeader.Build(game, scope ? TitleTexts.Japanese.Scope : TitleTexts.Japanese.GaborMatch, scope ? TitleTexts.English.Scope : TitleTexts.English.GaborMatch, () => load.OnClickLoadScene(MainScene.Name));
         var localize = root.AddComponent<LocalizeScript>();
-        localize.CategoryTitleText = Widgets.Text(game, "CategoryTitle", null, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -ScreenHeader.Height - 10, 1000, 110);
+        localize.CategoryTitleText = Widgets.Text(game, "CategoryTitle", null, "", Theme.HeadingSize, Theme.Ink).At(0.5f, 1, 0, -ScreenHeader.Height - 10, 1000, 110)
+            .Landscape(c => c.At(0, 1, SideRail.Margin, -SideRail.Top, SideRail.Inner, 260));
         localize.menuJ = Menu(game, "MenuJ", japanese: true, scope, load);
         localize.menuE = Menu(game, "MenuE", japanese: false, scope, load);
     }
 
     private static GameObject Menu(Game game, string name, bool japanese, bool scope, LoadSceneScript load)
     {
-        var menu = Widgets.Group(game, name).Inset(40, 40, ScreenHeader.Height + 140, 40);
+        // In landscape the five rows stand right of the side column, each lower, its picture smaller.
+        var menu = Widgets.Group(game, name).Inset(40, 40, ScreenHeader.Height + 140, 40)
+            .Landscape(m => m.Inset(SideRail.Width, SideRail.Margin, 20, 20));
         for (var type = 0; type < GaborPictures.TypeCount; type++)
         {
             var chosen = type;
@@ -55,12 +58,13 @@ public static class TypeChoiceScene
             rt.Pivot = new System.Numerics.Vector2(0.5f, 0.5f);
             rt.SizeDelta = new System.Numerics.Vector2(0, -RowGap);
             rt.AnchoredPosition = System.Numerics.Vector2.Zero;
-            var picture = Widgets.Picture(game, "CategoryPicture", row.GameObject).At(0, 0.5f, 24, 0, 448, 252);
+            var picture = Widgets.Picture(game, "CategoryPicture", row.GameObject).At(0, 0.5f, 24, 0, 448, 252)
+                .Landscape(p => p.At(0, 0.5f, 16, 0, 256, 144));
             picture.GameObject.AddComponent<PictureLoader>().assetPath = category.Picture(japanese);
             var caption = row.Caption()!;
             caption.Text = category.Caption(japanese);
             caption.Color = Theme.Ink;
-            caption.GameObject.Inset(500, 30, 20, 20);
+            caption.GameObject.Inset(500, 30, 20, 20).Landscape(c => c.Inset(296, 110, 8, 8));
             // Every swatch sits in an outline, so a tint as light as the card still shows its edge.
             var outline = Widgets.Panel(game, "TintOutline", row.GameObject, Theme.SoftInk, 14).At(1, 1, -20, -20, 68, 68);
             outline.GetComponent<Image>()!.RaycastTarget = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GaborGym.Engine;
 
 namespace GaborGym.Shell;
 
@@ -17,8 +18,15 @@ public static class AppIdentity
     /// <summary>The environment variable that points the program at another assets folder.</summary>
     public const string AssetsVariable = "GABOR_GYM_ASSETS";
 
-    /// <summary>The portrait canvas, in its own units; the window scales and letterboxes it.</summary>
+    /// <summary>The portrait canvas, in its own units; a window up to 1.2 times as wide as tall scales and letterboxes it.</summary>
     public static readonly Vector2 CanvasSize = new(1080, 1920);
+
+    /// <summary>
+    /// The canvas's two layouts: the portrait canvas, and for a window more than 1.2 times as wide
+    /// as it is tall a landscape canvas 1080 units high (the portrait one turned at 16:9) as wide
+    /// as the window's shape, up to 2.4 times its height.
+    /// </summary>
+    public static readonly CanvasShape CanvasShape = new(CanvasSize, landscapeHeight: 1080, landscapeFrom: 1.2f, widestLandscape: 2.4f);
 
     /// <summary>The window's first size: half the canvas.</summary>
     public const int WindowWidth = 540;

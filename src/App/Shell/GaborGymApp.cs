@@ -10,8 +10,8 @@ public static class GaborGymApp
 {
     public const string FirstScene = MainScene.Name;
 
-    /// <summary>A headless host set up as this app: its canvas and its assets folder; tests and benchmarks add the rest with <c>with</c>.</summary>
-    public static HeadlessOptions HeadlessOptions() => new() { CanvasSize = AppIdentity.CanvasSize, AssetRoot = AssetFolder.Find(), StoreLayouts = StoredListLayout.All };
+    /// <summary>A headless host set up as this app: its canvas (upright in a window of its size unless <c>WindowSize</c> says otherwise) and its assets folder; tests and benchmarks add the rest with <c>with</c>.</summary>
+    public static HeadlessOptions HeadlessOptions() => new() { CanvasSize = AppIdentity.CanvasSize, Shape = AppIdentity.CanvasShape, AssetRoot = AssetFolder.Find(), StoreLayouts = StoredListLayout.All };
 
     /// <summary>
     /// Tells the game when the stored keys are saved, registers every scene, puts in the ad network (its latencies waited out on

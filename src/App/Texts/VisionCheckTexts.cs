@@ -1,6 +1,7 @@
 using System.Globalization;
 using GaborGym.VisionCheck.Method;
 using GaborGym.VisionCheck.Results;
+using GaborGym.VisionCheck.Viewing;
 
 namespace GaborGym.Texts;
 
@@ -27,6 +28,10 @@ public sealed record VisionCheckTexts(
     string RightMark,
     string WrongMark,
     string TooSmall,
+    string MakeTaller,
+    string MakeWider,
+    string MakeLarger,
+    string SitCloser,
     string TiltResult,
     string ContrastResult,
     string Earlier,
@@ -63,7 +68,11 @@ public sealed record VisionCheckTexts(
         "{0} / {1} 回目",
         "○",
         "×",
-        "この距離では窓が小さすぎて縞が収まりません。窓を大きくしてください。",
+        "この距離では窓が小さすぎて縞が収まりません。",
+        "窓の高さを {0} ピクセルにしてください。",
+        "窓の幅を {0} ピクセルにしてください。",
+        "窓を {0} × {1} ピクセルにしてください。",
+        "または画面から {0} cm の距離で見てください。",
         "傾きのしきい値: {0}°\n（68 %の範囲: {1}〜{2}°）",
         "コントラストのしきい値: {0} %\n（68 %の範囲: {1}〜{2} %）\n対数コントラスト感度: {3}",
         "これまでの結果",
@@ -100,7 +109,11 @@ public sealed record VisionCheckTexts(
         "Trial {0} of {1}",
         "○",
         "×",
-        "The window is too small for the stripes at this distance: make the window larger.",
+        "The window is too small for the stripes at this distance.",
+        "Make it taller: at least {0} pixels high.",
+        "Make it wider: at least {0} pixels wide.",
+        "Make it larger: at least {0} x {1} pixels.",
+        "Or sit closer: at most {0} cm away.",
         "Tilt threshold: {0}°\n(68 % interval: {1}–{2}°)",
         "Contrast threshold: {0} %\n(68 % interval: {1}–{2} %)\nLog contrast sensitivity: {3}",
         "Earlier results",
@@ -126,6 +139,22 @@ public sealed record VisionCheckTexts(
             ? Format(TiltResult, Degrees(r.Threshold), Degrees(r.Low), Degrees(r.High))
             : Format(ContrastResult, Percent(r.Threshold), Percent(r.Low), Percent(r.High), LogSensitivity(r.Threshold));
     }
+
+    /// <summary>Why no patch shows, and what would help: the window's size it needs, and how near to sit instead.</summary>
+    public string TooSmallFor(RoomAdvice advice)
+    {
+        var window = (advice.Taller, advice.Wider) switch
+        {
+            (true, true) => Format(MakeLarger, Pixels(advice.Width), Pixels(advice.Height)),
+            (true, false) => Format(MakeTaller, Pixels(advice.Height)),
+            (false, true) => Format(MakeWider, Pixels(advice.Width)),
+            _ => null,
+        };
+        var closer = advice.CloserCm is { } cm ? Format(SitCloser, cm.ToString(CultureInfo.InvariantCulture)) : null;
+        return string.Join("\n", new[] { TooSmall, window, closer }.Where(static s => s is not null));
+    }
+
+    private static string Pixels(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>What the result screen says of a result against the player's earlier ones.</summary>
     public string ChangeOf(ThresholdChange change) => change switch

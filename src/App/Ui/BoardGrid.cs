@@ -6,16 +6,17 @@ namespace GaborGym.Ui;
 /// <summary>
 /// A game board: square cells in a centred grid that keeps a place for hidden cells, so no cell
 /// moves when another leaves, and that shrinks to fit when the screen gives up room (a banner).
+/// In landscape it has <c>wideColumns</c> columns.
 /// </summary>
 public static class BoardGrid
 {
-    public static GameObject Build(Game game, float top, float bottom, float cell, float spacing, int columns)
+    public static GameObject Build(Game game, float top, float bottom, float cell, float spacing, int columns, int wideColumns)
     {
         var board = Widgets.Group(game, "Board").Inset(40, 40, top, bottom);
         var grid = board.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(cell, cell);
         grid.Spacing = new Vector2(spacing, spacing);
-        grid.ColumnCount = columns;
+        grid.InEachLayout((g, wide) => g.ColumnCount = wide ? wideColumns : columns);
         grid.Centered = true;
         grid.IncludeHidden = true;
         grid.ShrinkToFit = true;

@@ -19,4 +19,13 @@ public static class Theme
     public const float BodySize = 44;
     public const float SmallSize = 36;
     public const float ButtonRadius = 28;
+
+    /// <summary>
+    /// The smallest a text is drawn, in window pixels (the font's size on screen), in a window of at
+    /// least 1280 x 720 in landscape or 540 x 960 upright; a text set below <see cref="SmallSize"/> is a caption.
+    /// </summary>
+    public const float SmallestTextPixels = 12;
+
+    /// <summary>The smallest body text (set at <see cref="SmallSize"/> or above) is drawn, in the same windows.</summary>
+    public const float BodyTextPixels = 14;
 }

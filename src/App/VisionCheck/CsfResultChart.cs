@@ -9,8 +9,9 @@ namespace GaborGym.VisionCheck;
 /// The CSF test's result drawn on log-log axes: sensitivity 1 to 1,000 up, 0.5 to 32 cycles per
 /// degree across, a grid at each power of ten and each octave, the 68 % band as a shaded strip, the
 /// curve over it (pale where it runs past the frequencies the screen showed, so it is read from the
-/// model rather than seen), and the earlier result's curve as a thin grey line. The axes' labels are
-/// the scene's; <see cref="X"/> and <see cref="Y"/> give their places.
+/// model rather than seen), and the earlier result's curve as a thin grey line, at the plot's size
+/// (again when the layout changes it). The axes' labels are the scene's; <see cref="X"/> and
+/// <see cref="Y"/> give their places.
 /// </summary>
 public sealed class CsfResultChart : Component
 {
@@ -33,6 +34,8 @@ public sealed class CsfResultChart : Component
 
     public Shapes? plot;
 
+    private (CsfResult Result, CsfResult? Earlier)? shown;
+
     /// <summary>Where a frequency lies across the plot, 0 at its left edge and 1 at its right.</summary>
     public static float X(double cyclesPerDegree) => (float)((Math.Log10(cyclesPerDegree) - FromLog10Cpd) / (ToLog10Cpd - FromLog10Cpd));
 
@@ -42,6 +45,7 @@ public sealed class CsfResultChart : Component
     public void Show(CsfResult result, CsfResult? earlier)
     {
         ArgumentNullException.ThrowIfNull(result);
+        shown = (result, earlier);
         if (plot is null) return;
         var size = plot.Transform.WorldRect.Size;
         plot.Clear();
@@ -64,6 +68,12 @@ public sealed class CsfResultChart : Component
         plot.AddPolyline(Line(curve, 0.5, result.LowestCpd, size), 4, BeyondColour);
         plot.AddPolyline(Line(curve, result.HighestCpd, 32, size), 4, BeyondColour);
         plot.AddPolyline(Line(curve, result.LowestCpd, result.HighestCpd, size), 5, CurveColour);
+    }
+
+    // The curve is drawn to the plot's size, which the other layout changes.
+    protected override void OnLayoutChanged()
+    {
+        if (shown is { } s) Show(s.Result, s.Earlier);
     }
 
     private static double Cpd(double across) => Math.Pow(10, FromLog10Cpd + across * (ToLog10Cpd - FromLog10Cpd));

@@ -108,6 +108,13 @@ public sealed class VisionCheckFlow : Component
         LayoutCard();
     }
 
+    // The card is drawn at its size in window pixels: a window of another size draws it at another size in canvas units.
+    protected override void OnLayoutChanged()
+    {
+        if (Now == Stage.Card) LayoutCard();
+        if (Now == Stage.Test) FrameThePatch();
+    }
+
     public void CardDone()
     {
         Change(setup.WithScreenWidth(ViewingSetup.ScreenWidthFromCard(cardPixels, ScreenPixels)));
@@ -194,6 +201,7 @@ public sealed class VisionCheckFlow : Component
         tooSmall?.GameObject.SetActive(!fits);
         if (!fits)
         {
+            SayWhatWouldHelp();
             // Nothing shows while the window cannot hold the patch; the trial starts again once it can.
             patch?.GameObject.SetActive(false);
             trialStart = now;
@@ -224,15 +232,19 @@ public sealed class VisionCheckFlow : Component
         trialStart = Time.UnscaledTime;
         mark?.GameObject.SetActive(false);
         patch?.GameObject.SetActive(false);
-        if (fixationFrame is not null && run is not null)
-        {
-            // A patch on the mark covers it while it shows: the frame's marks point at it throughout.
-            var central = run.Offset(PixelsPerDegree) == Vector2.Zero;
-            fixationFrame.GameObject.SetActive(central);
-            if (central) fixationFrame.Surround(run.Patch(PixelsPerDegree).SidePixels / Game.Viewport.Scale);
-        }
+        FrameThePatch();
         if (progress is not null && run is not null)
             progress.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, texts.Progress, run.Answered + 1, run.TrialCount);
+    }
+
+    // A patch on the mark covers it while it shows: the frame's marks point at it throughout, just
+    // outside the patch's square of window pixels (so again when the window's scale changed).
+    private void FrameThePatch()
+    {
+        if (fixationFrame is null || run is null) return;
+        var central = run.Offset(PixelsPerDegree) == Vector2.Zero;
+        fixationFrame.GameObject.SetActive(central);
+        if (central) fixationFrame.Surround(run.Patch(PixelsPerDegree).SidePixels / Game.Viewport.Scale);
     }
 
     private void ShowPatch(double now)
@@ -260,6 +272,38 @@ public sealed class VisionCheckFlow : Component
         var side = run.Patch(ppd).SidePixels;
         if (run is CsfRun) return side <= PatchRoomPixels();
         return run.NeededWidthPixels(ppd) <= area.Width && side <= area.Height;
+    }
+
+    // The advice is worked out again only when the window or what the patches need changed.
+    private (int Width, int Height, double PixelsPerDegree, int NeedWidth, int NeedHeight) advised;
+
+    private void SayWhatWouldHelp()
+    {
+        if (tooSmall is null || testPanel is null || run is null) return;
+        var v = Game.Viewport;
+        var ppd = PixelsPerDegree;
+        var (needWidth, needHeight) = NeededPixels(ppd);
+        var now = (v.WindowWidth, v.WindowHeight, ppd, needWidth, needHeight);
+        if (now == advised) return;
+        advised = now;
+        var advice = WindowRoom.Advise(Game.Shape, Game.Orientation, (v.WindowWidth, v.WindowHeight), testPanel.Transform.WorldRect,
+            needWidth, needHeight, setup.DistanceMm);
+        tooSmall.Text = texts.TooSmallFor(advice);
+    }
+
+    /// <summary>
+    /// What the test's patches need of the grey area, in window pixels across and up: a threshold
+    /// test's the width of its places and the patch's height; a patch on the mark (the contrast
+    /// sensitivity test's) only the room round the mark, so the area it needs is the area as it is,
+    /// scaled by how far the patch overruns that room.
+    /// </summary>
+    private (int Width, int Height) NeededPixels(double pixelsPerDegree)
+    {
+        var side = run!.Patch(pixelsPerDegree).SidePixels;
+        if (run is not CsfRun) return (run.NeededWidthPixels(pixelsPerDegree), side);
+        var area = Game.Viewport.CanvasToScreen(testPanel!.Transform.WorldRect);
+        var over = side / (double)Math.Max(1, PatchRoomPixels());
+        return ((int)Math.Ceiling(area.Width * over), (int)Math.Ceiling(area.Height * over));
     }
 
     /// <summary>

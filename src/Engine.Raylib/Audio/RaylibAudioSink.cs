@@ -4,9 +4,10 @@ using Rl = Raylib_cs.Raylib;
 namespace GaborGym.Engine.Raylib;
 
 /// <summary>
-/// Plays the game's sounds on the audio device. Clips load on first use and stay loaded; one-shot
-/// plays of the same clip overlap through aliases that share its samples; each voice streams its
-/// own clip (music), fed once a frame.
+/// Plays the game's sounds on the audio device. Clips load on first use and stay loaded until a
+/// new screen is built while they are silent (<see cref="ReleaseIdle"/>); one-shot plays of the
+/// same clip overlap through aliases that share its samples; each voice streams its own clip
+/// (music), fed once a frame.
 /// </summary>
 public sealed class RaylibAudioSink : IAudioSink, IDisposable
 {
@@ -55,6 +56,7 @@ public sealed class RaylibAudioSink : IAudioSink, IDisposable
             voices[voice] = v;
         }
         v.Music.Looping = loop;
+        v.Paused = false;
         Rl.StopMusicStream(v.Music);
         Rl.SetMusicVolume(v.Music, Math.Clamp(volume, 0f, 1f));
         Rl.PlayMusicStream(v.Music);
@@ -62,17 +64,23 @@ public sealed class RaylibAudioSink : IAudioSink, IDisposable
 
     public void Pause(int voice)
     {
-        if (voices.TryGetValue(voice, out var v)) Rl.PauseMusicStream(v.Music);
+        if (!voices.TryGetValue(voice, out var v)) return;
+        Rl.PauseMusicStream(v.Music);
+        v.Paused = true;
     }
 
     public void Resume(int voice)
     {
-        if (voices.TryGetValue(voice, out var v)) Rl.ResumeMusicStream(v.Music);
+        if (!voices.TryGetValue(voice, out var v)) return;
+        Rl.ResumeMusicStream(v.Music);
+        v.Paused = false;
     }
 
     public void Stop(int voice)
     {
-        if (voices.TryGetValue(voice, out var v)) Rl.StopMusicStream(v.Music);
+        if (!voices.TryGetValue(voice, out var v)) return;
+        Rl.StopMusicStream(v.Music);
+        v.Paused = false;
     }
 
     public void SetVolume(int voice, float volume)
@@ -84,6 +92,26 @@ public sealed class RaylibAudioSink : IAudioSink, IDisposable
     {
         foreach (var v in voices.Values)
             if (Rl.IsMusicStreamPlaying(v.Music)) Rl.UpdateMusicStream(v.Music);
+    }
+
+    /// <summary>How many clips and voices are loaded now.</summary>
+    internal int Loaded => sounds.Count + voices.Count;
+
+    public void ReleaseIdle()
+    {
+        foreach (var (path, bank) in sounds.ToArray())
+        {
+            if (bank is { IsSounding: true }) continue;
+            bank?.Dispose();
+            sounds.Remove(path);
+        }
+        // A paused voice is kept: it may be resumed.
+        foreach (var (voice, v) in voices.ToArray())
+        {
+            if (v.Paused || Rl.IsMusicStreamPlaying(v.Music)) continue;
+            v.Dispose();
+            voices.Remove(voice);
+        }
     }
 
     public bool IsStreaming
@@ -135,6 +163,9 @@ public sealed class RaylibAudioSink : IAudioSink, IDisposable
         private readonly List<Sound> plays = [source];
         private int oldest;
 
+        /// <summary>Whether any play of the clip is sounding now.</summary>
+        public bool IsSounding => plays.Exists(static s => Rl.IsSoundPlaying(s));
+
         public Sound Next()
         {
             foreach (var s in plays)
@@ -162,6 +193,9 @@ public sealed class RaylibAudioSink : IAudioSink, IDisposable
     {
         public string AssetPath { get; } = assetPath;
         public Music Music = music;
+
+        /// <summary>Paused (not stopped): kept when idle voices are let go, since it may be resumed.</summary>
+        public bool Paused { get; set; }
 
         public void Dispose() => Rl.UnloadMusicStream(Music);
     }

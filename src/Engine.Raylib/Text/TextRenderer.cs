@@ -62,6 +62,12 @@ internal sealed class TextRenderer : IDisposable
         Lay(TextRequest.Of(label), screenRect, scale, out _);
     }
 
+    /// <summary>
+    /// How a label is laid out in a rectangle of window pixels at this scale, as it is drawn: its
+    /// lines and the size it is drawn at (in canvas units; times the scale in pixels).
+    /// </summary>
+    public TextBlock Measure(Label label, RectF screenRect, float scale) => Lay(TextRequest.Of(label), screenRect, scale, out _);
+
     public void Draw(Label label, RectF screenRect, float scale, RColor color)
     {
         var block = Lay(TextRequest.Of(label), screenRect, scale, out var face);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -55,12 +54,16 @@ public sealed class RaylibHost
     public int Run(Func<Game> makeGame)
     {
         ArgumentNullException.ThrowIfNull(makeGame);
+        MemoryReturn.ShareCHeaps();
         RaylibLog.Quiet();
-        var making = new GamePreparation(makeGame, options);
+        var memory = options.PlacementFile is { } placementFile && !options.ExactSize ? new WindowMemory(placementFile, log) : null;
+        var saved = memory?.Load();
+        // The game is made for the window's first shape, so a wide window's first screen is built in its own layout.
+        var making = new GamePreparation(makeGame, options, log, saved?.Width ?? options.Width, saved?.Height ?? options.Height);
         using var display = X11Display.Open(options.GetEnvironment, X11Display.WakeAtomName(options.Id ?? options.Title), out var problem);
         if (problem is not null)
         {
-            making.Finish().Text.Dispose();
+            making.Abandon();
             log.Error($"The window cannot be opened: {problem}.");
             return 1;
         }
@@ -70,13 +73,12 @@ public sealed class RaylibHost
         // Always run: otherwise the window library stops the loop inside the frame's end while the
         // window is minimised, so the game never hears of the pause (nor of a stop signal) until restored.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
-        var memory = options.PlacementFile is { } placementFile && !options.ExactSize ? new WindowMemory(placementFile, log) : null;
-        var saved = memory?.Load();
         Rl.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
         // Asked for the moment the window shows: no press on it comes before them, and no press made
         // elsewhere before it showed is taken for one on it.
         using var buttons = display is null || !Rl.IsWindowReady() ? null : OpenButtons();
-        var (game, text) = making.Finish();
+        var (game, text, icon) = making.Finish();
+        using var icons = icon;
         if (!Rl.IsWindowReady())
         {
             text.Dispose();
@@ -87,6 +89,7 @@ public sealed class RaylibHost
         // A termination or interrupt signal only asks the loop to stop: the quit below saves.
         using var stopSignals = TerminationSignals.OnStop(OnStopSignal);
         var ok = true;
+        Action? closing = null;
         try
         {
             eventWait = display is null ? null : new EventWait(display);
@@ -94,23 +97,32 @@ public sealed class RaylibHost
             // The game handles Escape itself (back, close a dialogue); it must not close the window.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetWindowMinSize(180, 320);
-            WindowIcon.Set(options.IconPaths, log);
             if (!options.ExactSize) FitToMonitor();
             var mode = new WindowMode();
             if (saved is not null) mode.Restore(saved);
             using var renderer = new RaylibRenderer(text, log);
             game.TextExtent = renderer.TextExtent;
             var wait = eventWait;
-            ok = Loop(game, renderer, new RaylibInput(buttons, wait is null ? null : () => wait.Window), mode, OpenRegionFrame());
-            memory?.Save(mode.Placement);
+            // The icons go to the window after its first frame, which they would only delay.
+            ok = Loop(game, renderer, new RaylibInput(buttons, wait is null ? null : () => wait.Window), mode, OpenRegionFrame(), icons.Set);
+            var placement = mode.Placement;
             game.NotifyQuit();
+            // What is left to keep (the window's place, and what the owner closes then: a store's
+            // last save) is written while the window closes.
+            closing = () =>
+            {
+                memory?.Save(placement);
+                options.WhileClosing?.Invoke();
+            };
         }
         finally
         {
             game.MainThread.Posted = null;
             eventWait?.Dispose();
             eventWait = null;
+            var saving = closing is null ? null : new BackgroundWork("Window closing", closing);
             Rl.CloseWindow();
+            saving?.Finish();
         }
         return ok ? 0 : 1;
     }
@@ -131,10 +143,11 @@ public sealed class RaylibHost
         return presenter is null ? null : new RegionFrame(presenter);
     }
 
-    private bool Loop(Game game, RaylibRenderer renderer, RaylibInput input, WindowMode mode, RegionFrame? regions)
+    private bool Loop(Game game, RaylibRenderer renderer, RaylibInput input, WindowMode mode, RegionFrame? regions, Action afterFirstFrame)
     {
         var frame = new InputFrame();
         var pacer = new FramePacer();
+        var giveBack = new MemoryReturn();
         var minimised = false;
         // A run with a frame limit draws every frame and counts those of the complete screen
         // (its pictures shown): a screenshot or a start-up measure shows the screen as it is meant.
@@ -166,7 +179,7 @@ public sealed class RaylibHost
             }
             if (eventWait?.TakeContentLost() == true) game.RequestRedraw();
 
-            game.Viewport = new Viewport(Rl.GetRenderWidth(), Rl.GetRenderHeight(), game.CanvasSize.X, game.CanvasSize.Y);
+            game.FitWindow(Rl.GetRenderWidth(), Rl.GetRenderHeight());
             game.Device.ScreenWidthPixels = ScreenWidthPixels();
             input.Sample(frame);
             frame.Gamepad = RaylibGamepad.Sample();
@@ -206,26 +219,22 @@ public sealed class RaylibHost
             // A pad's presses do not wake the window: while one is plugged in it is looked at often.
             if (game.Gamepad.Connected) wait = Math.Min(wait, GamepadPoll);
             var sleeping = wait > 0 && eventWait is { } w && w.Arm(wait);
+            if (sleeping) giveBack.AtRest(game);
             // A fixed run draws every frame, from the same walk as any other frame. A frame after
             // which the window rests (a clock's second) is drawn as the region it changed, where it can be.
             var needsDraw = game.NeedsDraw() || fixedRun;
             if (needsDraw && !fixedRun && wait > 0 && regions?.TryDraw(game, renderer) == true)
             {
-                drawn++;
+                Drawn();
                 Rl.PollInputEvents();
             }
             else if (needsDraw)
             {
                 Rl.BeginDrawing();
                 game.DrawChecked(renderer);
-                drawn++;
                 var saved = !final || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path, log);
                 Rl.EndDrawing();
-                if (!complete && !game.IsLoading)
-                {
-                    complete = true;
-                    log.Info($"First complete frame shown {SinceStart().TotalMilliseconds:F0} ms after the program started.");
-                }
+                Drawn();
 
                 if (final)
                 {
@@ -247,6 +256,16 @@ public sealed class RaylibHost
         }
         Summary(steps, drawn, clock.Elapsed, regions, renderer);
         return true;
+
+        // A frame was drawn, whole or as the region it changed: the first one brings the icons,
+        // the first of the complete screen (its pictures in) is logged, whichever way it was drawn.
+        void Drawn()
+        {
+            if (++drawn == 1) afterFirstFrame();
+            if (complete || game.IsLoading) return;
+            complete = true;
+            log.Info($"First complete frame shown {SinceStart().TotalMilliseconds:F0} ms after the program started.");
+        }
     }
 
     private static TimeSpan SinceStart()
@@ -284,47 +303,56 @@ public sealed class RaylibHost
 
     /// <summary>
     /// Makes the game and runs its first frame on a thread of its own, then lays out the frame's
-    /// texts and rasterises their glyphs for the window's size, all of which needs no window.
+    /// texts and rasterises their glyphs for the window's size, and reads the window's icons, all
+    /// of which needs no window.
     /// </summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Finish hands the renderer to the host, which disposes it")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001", Justification = "Finish hands the renderer and the icons to the host, which disposes them")]
     private sealed class GamePreparation
     {
-        private readonly Thread thread;
+        private readonly BackgroundWork work;
         private Game? game;
         private TextRenderer? text;
-        private ExceptionDispatchInfo? failure;
+        private WindowIcon? icon;
 
-        public GamePreparation(Func<Game> make, RaylibHostOptions options)
+        public GamePreparation(Func<Game> make, RaylibHostOptions options, ILog log, int width, int height)
         {
-            thread = new Thread(() =>
+            work = new BackgroundWork("Game start", () =>
             {
                 try
                 {
                     var g = make();
+                    g.FitWindow(width, height);
+                    g.Assets.Prepare = PictureTexture.Prepare;
                     g.Step(0);
                     text = new TextRenderer(FontChoice.Find(g.Assets.Root, options.Fonts), g.Log);
-                    g.Viewport = new Viewport(options.Width, options.Height, g.CanvasSize.X, g.CanvasSize.Y);
                     g.Draw(new TextPreparation(text));
                     // Nothing was shown yet: the window's first frame is drawn all the same.
                     g.RequestRedraw();
+                    icon = WindowIcon.Load(options.IconPaths, log);
                     game = g;
                 }
-                catch (Exception e)
+                catch
                 {
                     text?.Dispose();
                     text = null;
-                    failure = ExceptionDispatchInfo.Capture(e);
+                    throw;
                 }
-            }) { Name = "Game start" };
-            thread.Start();
+            });
         }
 
         /// <summary>Waits for the game; a failure in making it is thrown here.</summary>
-        public (Game Game, TextRenderer Text) Finish()
+        public (Game Game, TextRenderer Text, WindowIcon Icon) Finish()
         {
-            thread.Join();
-            failure?.Throw();
-            return (game!, text!);
+            work.Finish();
+            return (game!, text!, icon!);
+        }
+
+        /// <summary>Waits for the game and lets go of what was made for the window, which did not open.</summary>
+        public void Abandon()
+        {
+            var (_, t, i) = Finish();
+            t.Dispose();
+            i.Dispose();
         }
     }
 }

@@ -40,4 +40,10 @@ public sealed record RaylibHostOptions
 
     /// <summary>Save the last frame as a PNG here (absolute path) before closing.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>
+    /// Work that may run while the window closes, on another thread, once the game has heard that
+    /// it is quitting (closing its store, say); the run ends when both are done.
+    /// </summary>
+    public Action? WhileClosing { get; init; }
 }

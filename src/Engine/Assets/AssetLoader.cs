@@ -59,6 +59,13 @@ public sealed class AssetLoader
     /// <summary>How many pixel bytes the cache keeps of pictures that the current scene has not asked for.</summary>
     public long CacheBudgetBytes { get; set; } = DefaultCacheBudgetBytes;
 
+    /// <summary>
+    /// What the window makes of a newly decoded picture ahead of its first draw, run on the
+    /// decoding thread before the picture is handed over (the window's renderer makes its smaller
+    /// levels there, into <see cref="Picture.BackendData"/>). Set it before the first load.
+    /// </summary>
+    public Action<Picture>? Prepare { get; set; }
+
     /// <summary>Whether the picture at this path is cached.</summary>
     public bool IsCached(string assetPath) => cache.ContainsKey(assetPath);
 
@@ -81,9 +88,10 @@ public sealed class AssetLoader
         waiting[assetPath] = [onDone];
         var file = Resolve(assetPath);
         Interlocked.Increment(ref inFlight);
+        var prepare = Prepare;
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
-            var result = Decode(assetPath, file);
+            var result = Decode(assetPath, file, prepare);
             mainThread.Post(() => Deliver(result));
             Interlocked.Decrement(ref inFlight);
         }, null);
@@ -218,14 +226,19 @@ public sealed class AssetLoader
         public long Use { get; set; }
     }
 
-    private static LoadResult Decode(string assetPath, string? file)
+    private static LoadResult Decode(string assetPath, string? file, Action<Picture>? prepare)
     {
         if (file is null) return new LoadResult(assetPath, null, "not an asset path");
         try
         {
-            using var stream = File.OpenRead(file);
-            var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
-            return new LoadResult(assetPath, new Picture(assetPath, image.Width, image.Height, image.Data), null);
+            Picture picture;
+            using (var stream = File.OpenRead(file))
+            {
+                var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlueAlpha);
+                picture = new Picture(assetPath, image.Width, image.Height, image.Data);
+            }
+            prepare?.Invoke(picture);
+            return new LoadResult(assetPath, picture, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -8,7 +8,7 @@ public sealed class Picture(string name, int width, int height, byte[] rgba)
     public int Height { get; } = height;
     public byte[] Rgba { get; } = rgba.Length == width * height * 4 ? rgba : throw new ArgumentException("pixel count does not match the size");
 
-    /// <summary>What the window backend made of the picture (a texture); owned by that backend.</summary>
+    /// <summary>What the window backend made of the picture (its texture, or what it prepared for it ahead of the upload); owned by that backend.</summary>
     public object? BackendData { get; set; }
 
     /// <summary>

@@ -16,6 +16,12 @@ public interface IAudioSink
     /// <summary>Called once a frame, for streaming.</summary>
     void Update();
 
+    /// <summary>
+    /// A new screen is being built: what is loaded for clips and voices that are not sounding may
+    /// be let go (a later play loads it again), so that a screen left keeps nothing of its sounds.
+    /// </summary>
+    void ReleaseIdle();
+
     /// <summary>Whether a voice is streaming and needs <see cref="Update"/> at every frame to keep sounding.</summary>
     bool IsStreaming => false;
 }
@@ -30,4 +36,5 @@ public sealed class SilentAudioSink : IAudioSink
     public void Stop(int voice) { }
     public void SetVolume(int voice, float volume) { }
     public void Update() { }
+    public void ReleaseIdle() { }
 }

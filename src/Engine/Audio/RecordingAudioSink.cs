@@ -23,4 +23,8 @@ public sealed class RecordingAudioSink : IAudioSink
     public void Stop(int voice) => events.Add(new(SoundEventKind.Stop, "", 0, voice));
     public void SetVolume(int voice, float volume) => events.Add(new(SoundEventKind.Volume, "", volume, voice));
     public void Update() { }
+    /// <summary>How many times idle sounds were let go (once per screen built).</summary>
+    public int IdleReleases { get; private set; }
+
+    public void ReleaseIdle() => IdleReleases++;
 }

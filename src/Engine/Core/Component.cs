@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace GaborGym.Engine;
 
 /// <summary>
@@ -5,6 +7,13 @@ namespace GaborGym.Engine;
 /// the object is first active), enable, start (once, before the first per-frame step, after every
 /// wake of its scene), the per-frame step, disable (on hiding or destruction) and destroy.
 /// </summary>
+/// <remarks>
+/// The engine reads a component's own type: its fields, to copy it (<see cref="Game.Instantiate"/>),
+/// whether it has a per-frame step, and an operation named in <see cref="Invoke(string, float)"/>.
+/// The annotation holds for every type derived from this one, so a trimmed or natively compiled
+/// program keeps those members of every component, base types' private ones included.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)]
 public abstract class Component
 {
     private GameObject? gameObject;
@@ -49,6 +58,9 @@ public abstract class Component
 
     internal void Attach(GameObject owner) => gameObject = owner;
 
+    /// <summary>A copy of this component with the same field values (the copier then points them at the copied tree).</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
     /// <summary>Something this component draws changed (a drawn property took a new value).</summary>
     private protected void NoteDrawnChange() => gameObject?.DrawChanged();
 
@@ -91,6 +103,14 @@ public abstract class Component
     protected virtual void OnApplicationQuit() { }
 
     /// <summary>
+    /// The window or the rectangle the screen lays out in changed after the screen was built: the
+    /// window took another size or the other layout, the landscape canvas grew or shrank with it, or
+    /// the room kept at the edges changed. Every object is already where the new layout puts it;
+    /// what a component drew or measured from its rectangle or in window pixels is to be done again.
+    /// </summary>
+    protected virtual void OnLayoutChanged() { }
+
+    /// <summary>
     /// Once the scene that made this component is built, before any of it wakes: names, with
     /// <see cref="SceneWiring.Require"/>, each reference that the scene must set and that this
     /// component cannot do its work without. The scene's build logs an error for each one left unset.
@@ -107,6 +127,7 @@ public abstract class Component
     internal void CallOnDestroy() => OnDestroy();
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
+    internal void CallOnLayoutChanged() => OnLayoutChanged();
     internal void CallCheckWiring(SceneWiring wiring) => CheckWiring(wiring);
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

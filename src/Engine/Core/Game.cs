@@ -36,15 +36,26 @@ public sealed class Game
     private bool resumedSinceStep;
     private int audioVoices;
     private Padding layoutInsets;
+    // The layout the screen's components last heard of (or were built in).
+    private (RectF Rect, Orientation Orientation, Viewport Window) laidOut;
 
-    /// <summary>A game whose screens are laid out on a canvas of <paramref name="canvasSize"/> units.</summary>
+    /// <summary>A game whose screens are laid out on a canvas of <paramref name="canvasSize"/> units in every window.</summary>
     public Game(GameServices services, Vector2 canvasSize)
+        : this(services, CanvasShape.Fixed(canvasSize))
+    {
+    }
+
+    /// <summary>
+    /// A game whose canvas takes the window's shape by <paramref name="shape"/>: upright at first,
+    /// until the host fits it to its window (<see cref="FitWindow"/>).
+    /// </summary>
+    public Game(GameServices services, CanvasShape shape)
     {
         ArgumentNullException.ThrowIfNull(services);
-        if (!(canvasSize.X > 0 && canvasSize.Y > 0))
-            throw new ArgumentOutOfRangeException(nameof(canvasSize), canvasSize, "The canvas needs a positive width and height.");
-        CanvasSize = canvasSize;
-        CanvasRect = LayoutRect = new RectF(0, 0, canvasSize.X, canvasSize.Y);
+        ArgumentNullException.ThrowIfNull(shape);
+        Shape = shape;
+        CanvasSize = shape.Portrait;
+        CanvasRect = LayoutRect = new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
         Saving = new FrameSave(services.Prefs);
         Log = services.Log;
         Audio = services.Audio;
@@ -56,7 +67,8 @@ public sealed class Game
         Camera = new Camera(this);
         pointer = new PointerDispatcher(this);
         Focus = new FocusNavigator(this, pointer);
-        Viewport = new Viewport((int)canvasSize.X, (int)canvasSize.Y, canvasSize.X, canvasSize.Y);
+        Viewport = new Viewport((int)CanvasSize.X, (int)CanvasSize.Y, CanvasSize.X, CanvasSize.Y);
+        laidOut = (LayoutRect, Orientation, Viewport);
         current = this;
     }
 
@@ -97,11 +109,17 @@ public sealed class Game
 
     internal World World { get; }
 
+    /// <summary>How the canvas takes the window's shape.</summary>
+    public CanvasShape Shape { get; }
+
+    /// <summary>Which of its layouts the canvas shows now (see <see cref="Shape"/>).</summary>
+    public Orientation Orientation { get; private set; }
+
     /// <summary>The size of the canvas in its own units, which every layout is made in; hosts scale it to fit the window.</summary>
-    public Vector2 CanvasSize { get; }
+    public Vector2 CanvasSize { get; private set; }
 
     /// <summary>The canvas in its own units, origin at the bottom left.</summary>
-    public RectF CanvasRect { get; }
+    public RectF CanvasRect { get; private set; }
 
     /// <summary>
     /// Room kept free at the canvas's edges, in canvas units: what owns an edge of the screen (a
@@ -114,8 +132,7 @@ public sealed class Game
         get => layoutInsets;
         set
         {
-            if (!(value.Left >= 0 && value.Right >= 0 && value.Top >= 0 && value.Bottom >= 0
-                && value.Left + value.Right < CanvasSize.X && value.Top + value.Bottom < CanvasSize.Y))
+            if (!InsetsFit(value, CanvasSize))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Insets are not negative and leave part of the canvas.");
             layoutInsets = value;
             // Kept, not worked out: every root's rectangle, and so every object's, starts from it.
@@ -123,11 +140,47 @@ public sealed class Game
         }
     }
 
+    private static bool InsetsFit(Padding p, Vector2 canvas) =>
+        p.Left >= 0 && p.Right >= 0 && p.Top >= 0 && p.Bottom >= 0 && p.Left + p.Right < canvas.X && p.Top + p.Bottom < canvas.Y;
+
     /// <summary>The canvas less <see cref="LayoutInsets"/>: the rectangle that root objects lay out in.</summary>
     public RectF LayoutRect { get; private set; }
 
-    /// <summary>Where the canvas sits in the window; the host sets it when the window changes.</summary>
-    public Viewport Viewport { get; set; }
+    /// <summary>Where the canvas sits in the window (see <see cref="FitWindow"/>).</summary>
+    public Viewport Viewport { get; private set; }
+
+    /// <summary>
+    /// The host's window is <paramref name="width"/> by <paramref name="height"/> pixels: the
+    /// canvas takes the size and layout that <see cref="Shape"/> gives it, and the viewport places
+    /// it in the window. A change of layout moves every object to its placement in the new one and
+    /// runs what the objects set for it (<see cref="GameObject.OnLayout"/>), keeping the focus on
+    /// its control; components hear of any change of their rectangles at the next step
+    /// (<see cref="Component"/>'s OnLayoutChanged). The host calls it before each step; an
+    /// unchanged window costs a comparison.
+    /// </summary>
+    public void FitWindow(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        var size = Shape.SizeFor(width, height);
+        var orientation = Shape.OrientationFor(width, height);
+        if (size != CanvasSize)
+        {
+            CanvasSize = size;
+            CanvasRect = new RectF(0, 0, size.X, size.Y);
+            // Room kept at the edges stays while it fits; whoever keeps it sets it again for the new canvas.
+            LayoutInsets = InsetsFit(layoutInsets, size) ? layoutInsets : default;
+        }
+        if (Viewport.WindowWidth != width || Viewport.WindowHeight != height || Viewport.CanvasWidth != size.X || Viewport.CanvasHeight != size.Y)
+            Viewport = new Viewport(width, height, size.X, size.Y);
+        if (orientation == Orientation) return;
+        current = this;
+        var focused = Focus.Focused?.Transform.WorldRect;
+        Orientation = orientation;
+        World.ApplyLayout(orientation);
+        Focus.Relaid(focused);
+        Log.Info($"Layout: {orientation.ToString().ToLowerInvariant()} ({size.X:0} x {size.Y:0} canvas in a {width} x {height} window).");
+    }
 
     public Color Background { get; set; } = new(0.1f, 0.1f, 0.12f);
 
@@ -202,7 +255,8 @@ public sealed class Game
         var still = IsPaused || resumedSinceStep;
         resumedSinceStep = false;
         Time.Advance(still ? 0 : realDelta, still ? 0 : idleSeconds);
-        Scenes.ApplyPending();
+        if (Scenes.ApplyPending()) laidOut = (LayoutRect, Orientation, Viewport);
+        else TellLayoutChanged();
         World.RunPendingStarts();
         MainThread.Drain(Log);
         World.RunPendingStarts();
@@ -232,9 +286,9 @@ public sealed class Game
     /// <summary>
     /// Real seconds the host may wait for input before the next step: 0 when the next frame has
     /// work of its own (a scene load, starts, main-thread work, a per-frame step that asks for the
-    /// next frame, a routine waiting frames, sound streaming, a quit, a write made between frames
-    /// that waits for its save); the time until the next timed call or routine wait otherwise;
-    /// infinity when only input or posted work can change anything (posted work calls
+    /// next frame, a routine waiting frames, sound streaming, a quit, a new layout to tell, a write
+    /// made between frames that waits for its save); the time until the next timed call or routine
+    /// wait otherwise; infinity when only input or posted work can change anything (posted work calls
     /// <see cref="MainThreadQueue.Posted"/>). Paused, game time stands
     /// still and only pending work counts; at time scale 0 or frozen, pending work and the routines
     /// that wait in real time.
@@ -245,6 +299,8 @@ public sealed class Game
         current = this;
         // A write made between frames (by the host) is saved at the end of the next one.
         if (QuitRequested || Scenes.PendingScene is not null || World.HasPendingLifecycle || !MainThread.IsEmpty || Saving.SaveDue) return 0;
+        // The window changed shape: its components hear of it in the next step.
+        if (laidOut != (LayoutRect, Orientation, Viewport)) return 0;
         if (IsPaused) return double.PositiveInfinity;
         if (World.AnyStepWantsNextFrame() || Audio.IsStreaming || Gamepad.Repeating) return 0;
         var resume = World.Routines.NextResume(Time);
@@ -395,6 +451,14 @@ public sealed class Game
         {
             Log.Error($"The frame's writes were not saved: {e.Message}");
         }
+    }
+
+    // A screen built for the rectangle it lays out in hears of it only when it changes after.
+    private void TellLayoutChanged()
+    {
+        if (laidOut == (LayoutRect, Orientation, Viewport)) return;
+        laidOut = (LayoutRect, Orientation, Viewport);
+        World.Broadcast(static c => c.CallOnLayoutChanged(), "OnLayoutChanged");
     }
 
     private void ArrangeLayouts()

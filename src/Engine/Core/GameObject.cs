@@ -8,6 +8,7 @@ public sealed class GameObject
 {
     private readonly List<GameObject> children = [];
     private readonly List<Component> components = [];
+    private List<Action<Orientation>>? layoutSteps;
     private Button? tintingButton;
     private bool tintingButtonKnown;
     private bool activeSelf = true;
@@ -168,6 +169,27 @@ public sealed class GameObject
         newParent?.ChildrenChanged();
         Game.World.Reparented(this);
         if (wasActive != ActiveInHierarchy) Game.World.ActiveChanged(this, ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// What a layout sets beyond the rectangles (a grid's columns, a text's alignment): runs now
+    /// for the layout shown, and again with the new one at each switch while the object lives,
+    /// shown or hidden. A copy of the object does not carry it (it would set the original's parts).
+    /// </summary>
+    public GameObject OnLayout(Action<Orientation> apply)
+    {
+        ArgumentNullException.ThrowIfNull(apply);
+        (layoutSteps ??= []).Add(apply);
+        apply(Game.Orientation);
+        return this;
+    }
+
+    internal void ApplyLayout(Orientation orientation)
+    {
+        // Its rectangle is now the other placement's: its grid places it again and what caches its drawing draws again.
+        if (Transform.HasLandscape) TransformChanged();
+        if (layoutSteps is null) return;
+        foreach (var step in layoutSteps.ToArray()) step(orientation);
     }
 
     internal void DetachChild(GameObject child)

@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace GaborGym.Engine;
@@ -12,7 +15,8 @@ namespace GaborGym.Engine;
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly MethodInfo Clone = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+    /// <summary>The fields of each component type that can hold a reference, its own first, then its base types' up to <see cref="Component"/>.</summary>
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
 
     public static GameObject Copy(Game game, GameObject original, GameObject? parent)
     {
@@ -39,15 +43,12 @@ internal static class ObjectCopier
         o.Tag = source.Tag;
         o.Layer = source.Layer;
         o.DrawOnTop = source.DrawOnTop;
-        var t = o.Transform;
-        var s = source.Transform;
-        t.AnchorMin = s.AnchorMin; t.AnchorMax = s.AnchorMax; t.Pivot = s.Pivot;
-        t.AnchoredPosition = s.AnchoredPosition; t.SizeDelta = s.SizeDelta; t.LocalScale = s.LocalScale;
+        o.Transform.CopyFrom(source.Transform);
         if (!source.ActiveSelf) o.SetActive(false);
         foreach (var c in source.Components)
         {
             if (c.Destroyed) continue;
-            var copy = (Component)Clone.Invoke(c, null)!;
+            var copy = c.ShallowCopy();
             copy.Awoken = copy.Started = copy.IsEnabledCalled = copy.Destroyed = false;
             copy.Attach(o);
             o.AttachCopied(copy);
@@ -61,21 +62,30 @@ internal static class ObjectCopier
 
     private static void Remap(Game game, Component copy, Dictionary<object, object> map)
     {
-        for (var type = copy.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        foreach (var f in FieldsOf(copy.GetType()))
         {
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            var value = f.GetValue(copy);
+            if (value is null) continue;
+            if (TryCopy(value, map, out var copied)) f.SetValue(copy, copied);
+            else
             {
-                if (f.FieldType.IsValueType) continue;
-                var value = f.GetValue(copy);
-                if (value is null) continue;
-                if (TryCopy(value, map, out var copied)) f.SetValue(copy, copied);
-                else
-                {
-                    game.Log.Error($"Copy of '{copy.GameObject.Name}': {type.Name}.{f.Name} holds a {value.GetType().Name}, which cannot be copied; the copy's field is left empty.");
-                    f.SetValue(copy, null);
-                }
+                game.Log.Error($"Copy of '{copy.GameObject.Name}': {f.DeclaringType!.Name}.{f.Name} holds a {value.GetType().Name}, which cannot be copied; the copy's field is left empty.");
+                f.SetValue(copy, null);
             }
         }
+    }
+
+    // Private fields of a base type are found only on that type itself, so the walk goes up the chain.
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type)
+    {
+        if (ReferenceFields.TryGetValue(type, out var known)) return known;
+        var found = new List<FieldInfo>();
+        for (Type? t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType) found.Add(f);
+        }
+        return ReferenceFields.GetOrAdd(type, [.. found]);
     }
 
     /// <summary>
@@ -101,15 +111,9 @@ internal static class ObjectCopier
         var type = value.GetType();
         if (type.IsValueType) return true;
         if (value is Array array) return TryCopyArray(array, map, out copy);
-        if (type.IsGenericType)
-        {
-            var kind = type.GetGenericTypeDefinition();
-            if (kind == typeof(List<>)) return TryCopyItems((System.Collections.IList)value, Activator.CreateInstance(type)!, map, out copy);
-            if (kind == typeof(HashSet<>)) return TryCopyItems((System.Collections.IEnumerable)value, WithComparer(value), map, out copy);
-            if (kind == typeof(Dictionary<,>)) return TryCopyDictionary((System.Collections.IDictionary)value, map, out copy);
-        }
+        if (CollectionCopy.Of(type) is { } collection) return collection.TryCopy(value, map, out copy);
         if (type.Namespace == "System.Collections.Immutable") return true;
-        return value is not System.Collections.IEnumerable;
+        return value is not IEnumerable;
     }
 
     private static Delegate? Rebound(Delegate handler, Dictionary<object, object> map)
@@ -138,34 +142,80 @@ internal static class ObjectCopier
         return true;
     }
 
-    private static object WithComparer(object collection)
+    /// <summary>
+    /// How to make an empty collection of one of the kinds the copier copies (a list; a set or a
+    /// dictionary with the original's comparer) and fill it. The members are the generic
+    /// definitions' own, taken for the closed type through their handles, so no member is looked
+    /// up by name on a type that is only known while the program runs.
+    /// </summary>
+    private sealed class CollectionCopy
     {
-        var type = collection.GetType();
-        return Activator.CreateInstance(type, type.GetProperty("Comparer")!.GetValue(collection))!;
-    }
+        private static readonly ConcurrentDictionary<Type, CollectionCopy?> Known = new();
+        private static readonly MethodInfo ListRange = typeof(List<>).GetMethod(nameof(List<int>.GetRange))!;
+        private static readonly MethodInfo SetComparer = typeof(HashSet<>).GetProperty(nameof(HashSet<int>.Comparer))!.GetMethod!;
+        private static readonly MethodInfo SetAdd = typeof(HashSet<>).GetMethod(nameof(HashSet<int>.Add))!;
+        private static readonly ConstructorInfo SetWithComparer = WithComparer(typeof(HashSet<>).GetConstructors());
+        private static readonly MethodInfo DictionaryComparer = typeof(Dictionary<,>).GetProperty(nameof(Dictionary<int, int>.Comparer))!.GetMethod!;
+        private static readonly ConstructorInfo DictionaryWithComparer = WithComparer(typeof(Dictionary<,>).GetConstructors());
 
-    // Fills a fresh list or set through its Add, the one method both kinds have.
-    private static bool TryCopyItems(System.Collections.IEnumerable items, object fresh, Dictionary<object, object> map, out object? copy)
-    {
-        copy = fresh;
-        var add = fresh.GetType().GetMethod("Add")!;
-        foreach (var item in items)
-        {
-            if (!TryCopy(item, map, out var each)) return false;
-            add.Invoke(fresh, [each]);
-        }
-        return true;
-    }
+        private readonly Func<object, object> empty;
+        private readonly MethodBase? add;
 
-    private static bool TryCopyDictionary(System.Collections.IDictionary dictionary, Dictionary<object, object> map, out object? copy)
-    {
-        var fresh = (System.Collections.IDictionary)WithComparer(dictionary);
-        copy = fresh;
-        foreach (System.Collections.DictionaryEntry entry in dictionary)
+        private CollectionCopy(Func<object, object> empty, MethodBase? add)
         {
-            if (!TryCopy(entry.Key, map, out var key) || !TryCopy(entry.Value, map, out var item)) return false;
-            fresh[key!] = item;
+            this.empty = empty;
+            this.add = add;
         }
-        return true;
+
+        /// <summary>The copy of a list, set or dictionary type; null for any other type.</summary>
+        public static CollectionCopy? Of(Type type) => Known.GetOrAdd(type, static t =>
+        {
+            if (!t.IsGenericType) return null;
+            var kind = t.GetGenericTypeDefinition();
+            if (kind == typeof(List<>))
+            {
+                var range = Closed(ListRange, t);
+                return new CollectionCopy(list => range.Invoke(list, [0, 0])!, null);
+            }
+            if (kind == typeof(HashSet<>)) return WithComparerOf(t, SetComparer, SetWithComparer, Closed(SetAdd, t));
+            if (kind == typeof(Dictionary<,>)) return WithComparerOf(t, DictionaryComparer, DictionaryWithComparer, null);
+            return null;
+        });
+
+        /// <summary>A fresh collection of the same kind, its items (keys and values) copied as the copier copies any value.</summary>
+        public bool TryCopy(object original, Dictionary<object, object> map, out object? copy)
+        {
+            var fresh = empty(original);
+            copy = fresh;
+            if (fresh is IDictionary dictionary)
+            {
+                foreach (DictionaryEntry entry in (IDictionary)original)
+                {
+                    if (!ObjectCopier.TryCopy(entry.Key, map, out var key) || !ObjectCopier.TryCopy(entry.Value, map, out var item)) return false;
+                    dictionary[key!] = item;
+                }
+                return true;
+            }
+            foreach (var item in (IEnumerable)original)
+            {
+                if (!ObjectCopier.TryCopy(item, map, out var each)) return false;
+                if (add is null) ((IList)fresh).Add(each);
+                else add.Invoke(fresh, [each]);
+            }
+            return true;
+        }
+
+        private static CollectionCopy WithComparerOf(Type type, MethodInfo comparer, ConstructorInfo make, MethodBase? add)
+        {
+            var comparerOf = Closed(comparer, type);
+            var makeOne = (ConstructorInfo)Closed(make, type);
+            return new CollectionCopy(c => makeOne.Invoke([comparerOf.Invoke(c, null)]), add);
+        }
+
+        private static MethodBase Closed(MethodBase open, Type closed) => MethodBase.GetMethodFromHandle(open.MethodHandle, closed.TypeHandle)!;
+
+        // The constructor that takes only an equality comparer of the keys.
+        private static ConstructorInfo WithComparer(ConstructorInfo[] constructors) =>
+            constructors.Single(c => c.GetParameters() is [{ ParameterType: { IsGenericType: true } p }] && p.GetGenericTypeDefinition() == typeof(IEqualityComparer<>));
     }
 }

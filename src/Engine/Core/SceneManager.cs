@@ -57,13 +57,15 @@ public sealed class SceneManager
         if (ActiveScene is not null) Load(ActiveScene);
     }
 
-    internal void ApplyPending()
+    /// <summary>Builds the scene asked for, if any; whether one was built.</summary>
+    internal bool ApplyPending()
     {
-        if (PendingScene is not { } name) return;
+        if (PendingScene is not { } name) return false;
         PendingScene = null;
         game.World.DestroyAllExceptSurvivors();
         game.Saving.SceneEnded();
         game.Assets.SceneChanged();
+        game.Audio.ReleaseIdle();
         PreviousScene = ActiveScene;
         ActiveScene = name;
         LoadCount++;
@@ -85,6 +87,7 @@ public sealed class SceneManager
         {
             game.World.EndBatch();
         }
+        return true;
     }
 
     /// <summary>Asks every component that the build made what the scene left unset (<see cref="Component.CheckWiring"/>), and logs each.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace GaborGym.Engine;
@@ -73,7 +74,8 @@ internal sealed class World
 
     public void ComponentAdded(Component c)
     {
-        var info = TypeInfo.GetOrAdd(c.GetType(), Describe);
+        var type = c.GetType();
+        if (!TypeInfo.TryGetValue(type, out var info)) info = TypeInfo.GetOrAdd(type, Describe(type));
         c.Order = info.Order;
         c.Sequence = sequence++;
         if (info.Updates) InsertSorted(updating, c);
@@ -169,6 +171,13 @@ internal sealed class World
             foreach (var c in o.Components.ToArray())
                 if (c.IsActiveAndEnabled) Guard(c, what, call);
         }
+    }
+
+    /// <summary>Every live object, shown or hidden, hears of the new layout.</summary>
+    public void ApplyLayout(Orientation orientation)
+    {
+        foreach (var o in objects.ToArray())
+            if (!o.IsDestroyed) o.ApplyLayout(orientation);
     }
 
     public GameObject? Find(string name)
@@ -341,7 +350,7 @@ internal sealed class World
         list.Insert(i, o);
     }
 
-    private static (int, bool) Describe(Type t)
+    private static (int Order, bool Updates) Describe([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type t)
     {
         var order = t.GetCustomAttribute<ExecutionOrderAttribute>()?.Order ?? 0;
         var update = t.GetMethod("Update", BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);

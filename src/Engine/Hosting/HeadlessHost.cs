@@ -57,7 +57,9 @@ public sealed class HeadlessHost : IDisposable
             throw;
         }
         var device = new Device(o.Language, Clock, Links, Log);
-        Game = new Game(new GameServices(o.GameStore?.Invoke(Prefs) ?? Prefs, Log, Audio, device, o.Random ?? new SystemRandom(o.Seed), o.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets")), o.CanvasSize);
+        Game = new Game(new GameServices(o.GameStore?.Invoke(Prefs) ?? Prefs, Log, Audio, device, o.Random ?? new SystemRandom(o.Seed), o.AssetRoot ?? Path.Combine(AppContext.BaseDirectory, "assets")), o.Shape ?? CanvasShape.Fixed(o.CanvasSize));
+        var window = o.WindowSize ?? Game.Shape.Portrait;
+        Game.FitWindow((int)window.X, (int)window.Y);
         install?.Invoke(Game);
     }
 
@@ -114,6 +116,9 @@ public sealed class HeadlessHost : IDisposable
         padChanged = false;
         lastStep = now = at;
     }
+
+    /// <summary>The window takes a new size, as a player's drag or the full-screen key makes it; the next step sees it.</summary>
+    public void Resize(int width, int height) => Game.FitWindow(width, height);
 
     /// <summary>Presses the centre of a shown object's rectangle, down and up in one frame.</summary>
     public void Press(string objectName)

@@ -5,8 +5,14 @@ namespace GaborGym.Engine;
 /// <summary>How a headless host is set up: the game's canvas, and test-friendly defaults for the rest.</summary>
 public sealed record HeadlessOptions
 {
-    /// <summary>The size of the game's canvas (see <see cref="Game.CanvasSize"/>).</summary>
+    /// <summary>The size of the game's canvas (see <see cref="Game.CanvasSize"/>), its upright one when <see cref="Shape"/> is set.</summary>
     public required Vector2 CanvasSize { get; init; }
+
+    /// <summary>How the canvas takes the window's shape; one canvas of <see cref="CanvasSize"/> in every window when null.</summary>
+    public CanvasShape? Shape { get; init; }
+
+    /// <summary>The window's size in pixels; the canvas's upright size when null (one pixel a unit).</summary>
+    public Vector2? WindowSize { get; init; }
 
     public string Language { get; init; } = "en";
     public DateTime Now { get; init; } = new(2026, 3, 5, 10, 0, 0);

@@ -76,6 +76,19 @@ public sealed class FocusNavigator
         lastRect = placedRect = control.Transform.WorldRect;
     }
 
+    /// <summary>
+    /// The canvas took its other layout: the ring stays on its control, and where the player last
+    /// put it, when that was this control, is its place in the new layout.
+    /// </summary>
+    internal void Relaid(RectF? focusedBefore)
+    {
+        sorted = false;
+        if (Focused is null) return;
+        var now = Focused.Transform.WorldRect;
+        if (placedRect == focusedBefore) placedRect = now;
+        lastRect = now;
+    }
+
     /// <summary>The focus stops now, in Tab order.</summary>
     public IReadOnlyList<Component> Stops()
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace GaborGym.Engine;
@@ -19,7 +20,8 @@ internal sealed class Scheduler(Game game)
 
     public TimedCall? Schedule(Component owner, string name, float delay)
     {
-        var method = Methods.GetOrAdd((owner.GetType(), name), static key => Resolve(key.Item1, key.Item2));
+        var type = owner.GetType();
+        if (!Methods.TryGetValue((type, name), out var method)) method = Methods.GetOrAdd((type, name), Resolve(type, name));
         if (method is null)
         {
             game.Log.Error($"Timed call '{name}' not found on {owner.GetType().Name}.");
@@ -94,10 +96,11 @@ internal sealed class Scheduler(Game game)
         pending.RemoveAll(static c => !c.IsPending || c.Owner.Destroyed);
     }
 
-    private static MethodInfo? Resolve(Type type, string name)
+    // The component's own type first, then its base types (whose private operations are found only on them).
+    private static MethodInfo? Resolve([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.All)] Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (var t = type; t is not null; t = t.BaseType)
+        for (Type? t = type; t is not null; t = t.BaseType)
         {
             var m = t.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (m is not null) return m;

@@ -7,7 +7,8 @@ namespace GaborGym.Engine;
 /// over <see cref="effectTime"/> seconds of game time. When it starts, it sizes the cells of the
 /// rectangle's <see cref="GridLayout"/> so that the columns fill the width (and, unless the cells are
 /// square, the rows fill the height), and sets the layout's column count to <see cref="x"/>.
-/// Copies of a hidden cell are shown as they arrive, in the order in which they are made.
+/// Copies of a hidden cell are shown as they arrive, in the order in which they are made. When the
+/// rectangle changes size later (the canvas takes its other layout), the cells are sized again.
 /// </summary>
 public sealed class Grid : Component
 {
@@ -37,14 +38,25 @@ public sealed class Grid : Component
             Log.Error($"Grid on '{GameObject.Name}' needs a grid layout, a cell and at least one column and row.");
             return;
         }
-        var size = rect.WorldRect;
-        var spacing = grid.Spacing;
+        SizeCells();
+        StartRoutine(loadGrid());
+    }
+
+    // The rectangle took a new size (the other layout, a wider window): the cells fill it again.
+    protected override void OnLayoutChanged()
+    {
+        if (grid is not null && rect is not null && cell is not null && x >= 1 && y >= 1) SizeCells();
+    }
+
+    private void SizeCells()
+    {
+        var size = rect!.WorldRect;
+        var spacing = grid!.Spacing;
         var padding = grid.Padding;
         var width = CellLength(size.Width, x, spacing.X, padding.Left, padding.Right);
         var height = square ? width : CellLength(size.Height, y, spacing.Y, padding.Bottom, padding.Top);
         grid.CellSize = new Vector2(width, height);
         grid.ColumnCount = x;
-        StartRoutine(loadGrid());
     }
 
     /// <summary>Makes the cells, waiting an equal share of <see cref="effectTime"/> after each.</summary>

@@ -21,6 +21,7 @@ public sealed class GridLayout : Component
     private bool centered;
     private bool includeHidden;
     private bool shrinkToFit;
+    private bool fillRect;
     private bool changed = true;
     private bool arranging;
     private RectF arrangedIn;
@@ -39,6 +40,14 @@ public sealed class GridLayout : Component
     /// than the rectangle inside its padding (a board on a screen that gave up room); never up.
     /// </summary>
     public bool ShrinkToFit { get => shrinkToFit; set => Set(ref shrinkToFit, value); }
+
+    /// <summary>
+    /// The cells share the rectangle inside the padding: its width among the columns and its height
+    /// among the rows, less the spacing; <see cref="CellSize"/> is not used. A grid whose rectangle
+    /// stretches with the screen (a calendar in a landscape window) keeps its columns aligned with
+    /// another of the same width.
+    /// </summary>
+    public bool FillRect { get => fillRect; set => Set(ref fillRect, value); }
 
     private void Set<T>(ref T field, T value)
     {
@@ -88,9 +97,13 @@ public sealed class GridLayout : Component
         var usedColumns = Math.Min(columns, shown);
         var cell = CellSize;
         var gap = Spacing;
+        var rect = Transform.WorldRect;
+        if (FillRect)
+            cell = new Vector2(
+                Math.Max(0, (rect.Width - Padding.Left - Padding.Right - Math.Max(0, columns - 1) * gap.X) / columns),
+                Math.Max(0, (rect.Height - Padding.Top - Padding.Bottom - Math.Max(0, rows - 1) * gap.Y) / Math.Max(1, rows)));
         var blockW = usedColumns * cell.X + Math.Max(0, usedColumns - 1) * gap.X;
         var blockH = rows * cell.Y + Math.Max(0, rows - 1) * gap.Y;
-        var rect = Transform.WorldRect;
         if (ShrinkToFit && blockW > 0 && blockH > 0)
         {
             var room = Math.Min((rect.Width - Padding.Left - Padding.Right) / blockW, (rect.Height - Padding.Top - Padding.Bottom) / blockH);

@@ -31,12 +31,17 @@ internal static class AppHost
     /// <summary>The ad network in the tests: every load takes half a second on the ad clock, which only the test moves.</summary>
     public static readonly AdSettings Ads = new() { LatencyMinMs = 500, LatencyMaxMs = 500 };
 
+    /// <summary>A landscape window of the usual desktop size.</summary>
+    public static readonly System.Numerics.Vector2 Wide = new(1280, 720);
+
     /// <param name="adClock">The clock the ad network waits out its latencies on; a fresh one that never moves (no ad ever loads) unless given.</param>
+    /// <param name="window">The window's size in pixels; the portrait canvas's own size (1080 x 1920) unless given.</param>
     public static HeadlessHost Start(string scene, string language = "en", DateTime? now = null, string? prefsDirectory = null,
-        Action<IPreferenceStore>? before = null, FakeTimeProvider? adClock = null, AdSettings? ads = null, string? assetRoot = null, IRandom? random = null)
+        Action<IPreferenceStore>? before = null, FakeTimeProvider? adClock = null, AdSettings? ads = null, string? assetRoot = null, IRandom? random = null,
+        System.Numerics.Vector2? window = null)
     {
         // Every app test runs as the window runs the game: a frame only when something asked for one.
-        var options = Options() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory, Random = random, SleepsAtRest = true };
+        var options = Options() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory, Random = random, SleepsAtRest = true, WindowSize = window };
         if (assetRoot is not null) options = options with { AssetRoot = assetRoot };
         var settings = AppSettings.Default with { Ads = ads ?? Ads };
         var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene, settings, adClock ?? new FakeTimeProvider()));

@@ -159,7 +159,7 @@ public sealed class VisionCheckSceneTests
         var button = host.Game.Find(start)!.GetComponent<Button>()!;
         host.Game.Focus.Focus(button);
         host.PressKey(Key.Enter);
-        var area = host.Game.Find("VisionTest")!.GetComponent<Focusable>()!;
+        var area = Flow(host).testStop!;
         Assert.Same(area, host.Game.Focus.Focused);
         var stops = host.Game.Focus.Stops().Select(c => c.GameObject.Name).ToList();
         Assert.DoesNotContain(VisionCheckScene.LeftName, stops);
@@ -266,16 +266,64 @@ public sealed class VisionCheckSceneTests
         using var host = AppHost.Start(VisionCheckScene.Name);
         host.Game.Device.ScreenWidthPixels = 1920;
         host.Press(VisionCheckScene.ContrastStartName);
-        host.Game.Viewport = new Viewport(240, 427, 1080, 1920);
+        host.Game.FitWindow(240, 427);
         host.StepSeconds(2);
         Assert.True(host.Shown("VisionTooSmall"));
         Assert.Empty(host.Render().Patches);
 
-        host.Game.Viewport = new Viewport(1080, 1920, 1080, 1920);
+        host.Game.FitWindow(1080, 1920);
         var patch = NextPatch(host);
         Assert.False(host.Shown("VisionTooSmall"));
         Assert.True(host.Game.Find(VisionCheckScene.PatchName)!.GetComponent<Patch>()!.FitsIn(host.Game.Viewport));
         Assert.True(patch.Pixels.Width > 50);
+    }
+
+    [Theory]
+    // Window, test, what the message asks for (taller, wider, both): at the defaults (57 cm, a 344 mm
+    // wide 1920 pixel screen) an upright window shows the contrast test from about 1,022 pixels high
+    // whatever its width, and a landscape window once it is a little wider.
+    [InlineData(540, 960, VisionTest.Contrast, true, true)]
+    [InlineData(900, 960, VisionTest.Contrast, true, false)]
+    [InlineData(640, 360, VisionTest.Contrast, false, true)]
+    [InlineData(900, 240, VisionTest.Contrast, true, false)]
+    [InlineData(300, 180, VisionTest.Orientation, true, true)]
+    public void A_window_too_small_says_what_would_help_and_either_the_size_or_the_distance_it_gives_shows_the_patch(int width, int height, VisionTest test,
+        bool taller, bool wider)
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name, window: new System.Numerics.Vector2(width, height));
+        host.Game.Device.ScreenWidthPixels = 1920;
+        host.Press(test == VisionTest.Contrast ? VisionCheckScene.ContrastStartName : VisionCheckScene.TiltStartName);
+        host.StepSeconds(1);
+        Assert.True(host.Shown("VisionTooSmall"));
+        var message = Text(host, "VisionTooSmall");
+        var lines = message.Split('\n');
+        var t = VisionCheckTexts.English;
+        Assert.Equal(t.TooSmall, lines[0]);
+        Assert.StartsWith((taller, wider) switch { (true, true) => "Make it larger", (true, false) => "Make it taller", _ => "Make it wider" }, lines[1], StringComparison.Ordinal);
+        var figures = System.Text.RegularExpressions.Regex.Matches(lines[1], "[0-9]+").Select(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var closer = int.Parse(System.Text.RegularExpressions.Regex.Match(lines[2], "[0-9]+").Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(closer, 20, 56);
+
+        // The size given is enough, and not much more than enough: a tenth less of it does not do.
+        (int W, int H) given = (taller, wider) switch { (true, true) => (figures[0], figures[1]), (true, false) => (width, figures[0]), _ => (figures[0], height) };
+        if (test == VisionTest.Contrast && width == 540) Assert.InRange(given.H, 980, 1070);
+        host.Resize(given.W, given.H);
+        host.StepSeconds(1);
+        Assert.False(host.Shown("VisionTooSmall"), $"{given} is not enough");
+        var less = taller ? (given.W, (int)(given.H * 0.9)) : ((int)(given.W * 0.9), given.H);
+        host.Resize(less.Item1, less.Item2);
+        host.StepSeconds(1);
+        Assert.True(host.Shown("VisionTooSmall"), $"{less} is enough already");
+
+        // Sitting at the distance given fits the window as it was.
+        host.PressKey(Key.Escape);
+        host.Resize(width, height);
+        host.Game.Prefs.Set(PrefKeys.VisionDistanceMm, closer * 10);
+        host.Game.Scenes.ReloadActive();
+        host.StepFrames(2);
+        host.Press(test == VisionTest.Contrast ? VisionCheckScene.ContrastStartName : VisionCheckScene.TiltStartName);
+        NextPatch(host);
+        Assert.False(host.Shown("VisionTooSmall"));
     }
 
     [Fact]

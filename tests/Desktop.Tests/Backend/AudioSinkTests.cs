@@ -58,6 +58,39 @@ public sealed class AudioSinkTests : IDisposable
         }
     }
 
+    [Fact]
+    public async Task A_new_screen_lets_go_of_ended_sounds_and_stopped_voices_and_keeps_the_playing_and_paused_ones()
+    {
+        var sink = RaylibAudio.Open(assets.Path, new MemoryLog());
+        try
+        {
+            if (sink is not RaylibAudioSink audio) return; // no audio device: nothing is loaded anyway
+            var tone = new AudioClip("tone", "Assets/Sounds/tone.wav");
+            audio.Play(1, tone, 0.5f, loop: true);
+            audio.Play(2, tone, 0.5f, loop: false);
+            audio.Stop(2);
+            audio.Play(3, tone, 0.5f, loop: true);
+            audio.Pause(3);
+            audio.PlayOnce(tone, 0.5f);
+            Assert.Equal(4, audio.Loaded);
+
+            // Once the one-shot has ended, only the looping voice and the paused one stay.
+            Assert.True(await Poll.UntilAsync(() =>
+            {
+                audio.Update();
+                audio.ReleaseIdle();
+                return audio.Loaded == 2;
+            }, TimeSpan.FromSeconds(10)), $"{audio.Loaded} clips and voices stayed loaded");
+            audio.Resume(3);
+            audio.PlayOnce(tone, 0.5f);
+            Assert.Equal(3, audio.Loaded);
+        }
+        finally
+        {
+            (sink as IDisposable)?.Dispose();
+        }
+    }
+
     /// <summary>A mono 16-bit sine tone as a WAV file.</summary>
     private static void WriteTone(string path, float seconds)
     {

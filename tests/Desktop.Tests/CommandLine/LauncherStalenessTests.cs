@@ -24,7 +24,7 @@ public sealed class LauncherStalenessTests : IDisposable
         { "touch .editorconfig", "sources changed" },                   // a top-level input that was missing appears
         { "touch gabor-gym", "sources changed" },
         { "touch src/App/obj/project.assets.json src/App/bin/App.dll", "" },
-        { "touch artifacts/desktop/GaborGym.Desktop.dll README.md", "" },
+        { "touch artifacts/desktop/GaborGym.Desktop README.md", "" },
         { "rm artifacts/desktop/.build-files", "first run" },
     };
 
@@ -34,13 +34,32 @@ public sealed class LauncherStalenessTests : IDisposable
     {
         Lay("src/App/Game.cs", "src/App/obj/project.assets.json", "src/App/bin/App.dll", "build/App.targets",
             "tools/AssetBaker/Baker.cs", "assets/fonts/font.ttf", "assets/.baked", "Directory.Build.props", "global.json",
-            "artifacts/desktop/GaborGym.Desktop.dll", "README.md");
+            "artifacts/desktop/GaborGym.Desktop", "README.md");
         File.Copy(PrefsProgram.Launcher, Path.Combine(root, "gabor-gym"));
         // The inputs as they stood two hours ago, a build that began an hour ago, and its lists written after it.
-        Bash("find . -exec touch -d '-2 hours' {} + && touch -d '-1 hour' artifacts/desktop/.build-stamp && list_desktop_inputs");
+        Bash("chmod +x artifacts/desktop/GaborGym.Desktop && find . -exec touch -d '-2 hours' {} + && touch -d '-1 hour' artifacts/desktop/.build-stamp && list_desktop_inputs");
         Assert.Equal("", Bash("desktop_stale; printf %s \"$reason\""));
 
         Assert.Equal(expected, Bash($"{change}\ndesktop_stale; printf %s \"$reason\""));
+    }
+
+    /// <summary>
+    /// The check walks the lists from the repository's folder and goes back to the caller's, or
+    /// by whole paths where that folder cannot be gone back to (removed meanwhile): either way a
+    /// change is seen and the program starts where the player started it.
+    /// </summary>
+    [Theory]
+    [InlineData("mkdir elsewhere && cd elsewhere")]
+    [InlineData("mkdir gone && cd gone && rmdir ../gone")]
+    public void The_check_sees_a_change_from_any_folder_and_stays_in_it(string start)
+    {
+        Lay("src/App/Game.cs", "artifacts/desktop/GaborGym.Desktop");
+        File.Copy(PrefsProgram.Launcher, Path.Combine(root, "gabor-gym"));
+        Bash("chmod +x artifacts/desktop/GaborGym.Desktop && find . -exec touch -d '-2 hours' {} + && touch -d '-1 hour' artifacts/desktop/.build-stamp && list_desktop_inputs");
+
+        var seen = Bash($"{start}\nhere=\"$PWD\"\ntouch \"$root/src/App/Game.cs\"\ndesktop_stale\n[[ \"$PWD\" == \"$here\" ]] && printf %s \"$reason\"");
+
+        Assert.Equal("sources changed", seen);
     }
 
     private void Lay(params string[] files)

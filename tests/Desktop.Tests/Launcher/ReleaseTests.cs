@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using GaborGym.Desktop.Tests.Support;
+using GaborGym.Engine;
 using GaborGym.Shell;
 
 namespace GaborGym.Desktop.Tests.Launcher;
@@ -9,8 +10,9 @@ namespace GaborGym.Desktop.Tests.Launcher;
 /// <summary>
 /// `gabor-gym release` makes a tarball, named with the version and with its sum beside it, that
 /// plays on a machine with no .NET: unpacked in a fresh folder and started with nothing of the SDK
-/// on the PATH, it opens its window, finds its assets, draws its pictures and puts itself in the
-/// application menu.
+/// on the PATH, it opens its window, finds its assets, draws its pictures, opens every scene of the
+/// app complete and without an error (the release is trimmed, or compiled to native code: what that
+/// left out would show here) and puts itself in the application menu.
 /// </summary>
 [Collection(ReleaseFolder.Name)]
 public sealed class ReleaseTests
@@ -70,6 +72,17 @@ public sealed class ReleaseTests
         Assert.Contains("First complete frame shown", prefs.Log, StringComparison.Ordinal);
         Assert.DoesNotContain("Picture not loaded", prefs.Log, StringComparison.Ordinal);
 
+        foreach (var scene in SceneNames())
+        {
+            using var store = new TempFolder();
+            var shown = screen.Start(program, ["--prefs", store.Path, "--scene", scene, "--frames", "3"], env);
+            using var patience = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+            await shown.WaitForExitAsync(patience.Token);
+            Assert.True(shown.ExitCode == 0, $"{scene}: exit {shown.ExitCode}\n{screen.ErrorOutput(shown)}\n{store.Log}");
+            Assert.Contains($"Scene {scene} shown complete", store.Log, StringComparison.Ordinal);
+            Assert.DoesNotContain("ERROR", store.Log, StringComparison.Ordinal);
+        }
+
         var version = await RunWith(env, program, "--version");
         Assert.Equal((0, $"Gabor Gym {ProgramVersion.Number}\n"), (version.ExitCode, version.Stdout));
         // The release puts itself in the menu: the entry starts this very program by its path.
@@ -85,6 +98,13 @@ public sealed class ReleaseTests
         var removed = await RunWith(env, program, "uninstall");
         Assert.True(removed.ExitCode == 0, removed.Stderr);
         Assert.False(Directory.Exists(prefs.File("data")));
+    }
+
+    /// <summary>Every scene the app registers, as a headless game of it has them.</summary>
+    private static List<string> SceneNames()
+    {
+        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, null));
+        return [.. host.Game.Scenes.Names];
     }
 
     private static Task<RunResult> RunWith(Dictionary<string, string> environment, string file, params string[] args)

@@ -44,7 +44,7 @@ public sealed class BrainInWindowTests
         s.Get(PrefKeys.BrainClearList) is [var today] ? today.ClearNum.ToString(System.Globalization.CultureInfo.InvariantCulture) : null;
 
     /// <summary>Taps tile after tile (one step each) until the game is over; returns the recorded score.</summary>
-    private static async Task<int> PlayUntilOverAsync(RunningProgram run, Func<int, Task> tap)
+    internal static async Task<int> PlayUntilOverAsync(RunningProgram run, Func<int, Task> tap)
     {
         for (var i = 0; i < Tries; i++)
         {
@@ -54,13 +54,29 @@ public sealed class BrainInWindowTests
         return int.Parse(await run.StoreWhenAsync(Recorded, "the day's best Brain score"), System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private static void AssertRecorded(RunningProgram run, int score)
+    internal static void AssertRecorded(RunningProgram run, int score)
     {
         var store = StoreFile.Read(run.Prefs.Path)!;
         Assert.Equal(score, store.Get(PrefKeys.HighScore));
         Assert.Contains("clearlist save" + score, run.Log, StringComparison.Ordinal);
         Assert.Contains("Target frame rate 30 a second.", run.Log, StringComparison.Ordinal);
         Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Space starts a game and shows the ring, which waits on the board's place, then on its first
+    /// tile. The player waits until the first level takes taps (1.7 s of game time; a busy machine's
+    /// frames may stretch it), then taps along the top row and down the right column, away from the
+    /// back button (up and to the left): the first of those five tiles that is not lit ends the game,
+    /// and at most three of them are lit. Tapping on before the level takes taps would carry the ring
+    /// to the bottom right corner unspent, and a lit tile there, once found, would be tapped for ever.
+    /// </summary>
+    internal static async Task<int> PlayWithTheKeyboardAsync(RunningProgram run)
+    {
+        await run.Window.KeysAsync("space");
+        await Task.Delay(TimeSpan.FromSeconds(3));
+        string[] path = ["Right", "Right", "Down", "Down"];
+        return await PlayUntilOverAsync(run, i => run.Window.KeysAsync("Return", path[i % path.Length]));
     }
 
     [PlayFact]
@@ -92,12 +108,7 @@ public sealed class BrainInWindowTests
         await run.SceneShownAsync("BrainScene");
         await run.LogWhenAsync("Target frame rate 30 a second.");
 
-        await run.Window.KeysAsync("space");
-        // Space showed the ring, which waits on the board's first tile; then along the top row and
-        // down the right column, away from the back button (up and to the left). Until the first
-        // level takes taps (1.7 s) a tap counts for nothing, and the player taps on.
-        string[] path = ["Right", "Right", "Down", "Down"];
-        var score = await PlayUntilOverAsync(run, i => run.Window.KeysAsync("Return", path[i % path.Length]));
+        var score = await PlayWithTheKeyboardAsync(run);
 
         AssertRecorded(run, score);
         // The score is recorded as the result screen comes up, which Esc leaves.

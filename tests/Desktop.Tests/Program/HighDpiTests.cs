@@ -11,7 +11,8 @@ public sealed class HighDpiTests
         using var screen = await VirtualScreen.StartAsync(size: "2400x2400x24", dotsPerInch: dotsPerInch);
         using var prefs = new TempFolder();
         var png = prefs.File("home.png");
-        var process = screen.Start("dotnet", [DesktopProgram.Dll, "--lang", "en", "--prefs", prefs.Path, "--frames", "30", "--screenshot", png],
+        var (program, args) = DesktopProgram.Command("--lang", "en", "--prefs", prefs.Path, "--frames", "30", "--screenshot", png);
+        var process = screen.Start(program, args,
             new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets });
         using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
         await process.WaitForExitAsync(timeout.Token);

@@ -48,7 +48,8 @@ public sealed class NoHomeTests
             UseShellExecute = false,
             WorkingDirectory = "/",
         };
-        foreach (var a in new[] { $"--reuid={Stranger}", $"--regid={Stranger}", "--clear-groups", "env", "-u", "XDG_CONFIG_HOME", "-u", "XDG_STATE_HOME", "-u", "DISPLAY", "HOME=", "dotnet", DesktopProgram.Dll }.Concat(args))
+        var (program, words) = DesktopProgram.Command(args);
+        foreach (var a in new[] { $"--reuid={Stranger}", $"--regid={Stranger}", "--clear-groups", "env", "-u", "XDG_CONFIG_HOME", "-u", "XDG_STATE_HOME", "-u", "DISPLAY", "HOME=", program }.Concat(words))
             start.ArgumentList.Add(a);
 
         var run = await DesktopProgram.RunToEndAsync(start, TimeSpan.FromMinutes(2));

@@ -38,10 +38,10 @@ public sealed class ProgressInWindowTests
         prefs.Set(PrefKeys.ProgressRange, (int)ChartRange.All);
     }
 
-    /// <summary>The same screen on the headless host, laid out as the window lays it out.</summary>
-    private static HeadlessHost Headless(string language, DateTime today, Action<IPreferenceStore, DateTime> fixture)
+    /// <summary>The same screen on the headless host, laid out as the window lays it out at its size.</summary>
+    private static HeadlessHost Headless(string language, DateTime today, Action<IPreferenceStore, DateTime> fixture, int width, int height)
     {
-        var options = GaborGymApp.HeadlessOptions() with { Language = language, Now = today };
+        var options = GaborGymApp.HeadlessOptions() with { Language = language, Now = today, WindowSize = new System.Numerics.Vector2(width, height) };
         var host = new HeadlessHost(options, game => GaborGymApp.Install(game, ProgressScene.Name, adClock: TimeProvider.System));
         fixture(host.Prefs, today);
         host.StepFrames(3);
@@ -84,10 +84,10 @@ public sealed class ProgressInWindowTests
         var today = new SystemClock().LocalNow;
         if (await ShotAsync("en", width, height, today, Fixture) is not { } shot) return;
 
-        using var host = Headless("en", today, Fixture);
+        using var host = Headless("en", today, Fixture, width, height);
         var bars = Bars(host);
         Assert.Equal(2, bars.Length);
-        var viewport = Viewport(width, height);
+        var viewport = host.Game.Viewport;
         foreach (var bar in bars)
         {
             var pixels = viewport.CanvasToScreen(bar);
@@ -112,9 +112,9 @@ public sealed class ProgressInWindowTests
         var today = new SystemClock().LocalNow;
         if (await ShotAsync("en", width, height, today, ThirtyYears) is not { } shot) return;
 
-        using var host = Headless("en", today, ThirtyYears);
+        using var host = Headless("en", today, ThirtyYears, width, height);
         var chart = host.Game.FindComponents<ProgressBoard>().Single().Chart!;
-        var plot = Viewport(width, height).CanvasToScreen(Plot(host));
+        var plot = host.Game.Viewport.CanvasToScreen(Plot(host));
         var bar = Rgb(ProgressBoard.BarColour);
         var row = (int)(plot.Y + plot.Height) - 4;
         var runs = new List<(int From, int To)>();
@@ -152,8 +152,8 @@ public sealed class ProgressInWindowTests
         var today = new SystemClock().LocalNow;
         if (await ShotAsync(language, width, height, today, ThirtyDays) is not { } shot) return;
 
-        using var host = Headless(language, today, ThirtyDays);
-        var viewport = Viewport(width, height);
+        using var host = Headless(language, today, ThirtyDays, width, height);
+        var viewport = host.Game.Viewport;
         var card = shot.At((int)viewport.CanvasToScreen(Plot(host)).X, (int)viewport.CanvasToScreen(Plot(host)).Y - 2);
         Assert.True(Screenshot.Near(card, Rgb(Theme.Card), 4), $"the card shows {card}");
         var board = host.Game.FindComponents<ProgressBoard>().Single();
@@ -206,8 +206,6 @@ public sealed class ProgressInWindowTests
         var open = viewport.CanvasToScreen(host.Game.Find(ProgressScene.VisionInviteButtonName)!.Transform.WorldRect);
         Assert.True(Screenshot.Near(shot.At((int)(open.X + 6), (int)(open.Y + open.Height / 2)), Rgb(Theme.AccentSoft), 6), "the vision check's button is not shown");
     }
-
-    private static Viewport Viewport(int width, int height) => new(width, height, AppIdentity.CanvasSize.X, AppIdentity.CanvasSize.Y);
 
     /// <summary>The runs of columns between two rows that hold ink (anything far from the paper), runs closer than <paramref name="gap"/> joined.</summary>
     private static List<(int From, int To)> InkColumns(Screenshot shot, int left, int right, int top, int bottom, (byte, byte, byte) paper, int gap)

@@ -26,7 +26,8 @@ public sealed class WindowMemoryTests
         public static async Task<Run> StartAsync(VirtualScreen screen, TempFolder prefs)
         {
             var runsBefore = Runs(prefs);
-            var process = screen.Start("dotnet", [DesktopProgram.Dll, "--lang", "en", "--prefs", prefs.Path],
+            var (program, args) = DesktopProgram.Command("--lang", "en", "--prefs", prefs.Path);
+            var process = screen.Start(program, args,
                 new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets });
             await Xdo.FindWindowAsync(screen.Display, RunningProgram.Title, TimeSpan.FromSeconds(60));
             if (!await Poll.UntilAsync(() => Runs(prefs) > runsBefore, TimeSpan.FromSeconds(60))) Assert.Fail($"the window's frames never started; the log:\n{prefs.Log}");

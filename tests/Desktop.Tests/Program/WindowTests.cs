@@ -174,23 +174,28 @@ public sealed partial class WindowTests(WindowRuns runs) : IClassFixture<WindowR
         Assert.True(image.DifferenceFrom(other, 0, Height / 2, Width, Height / 4) > 0.002, "the start screen reads the same in both languages");
     }
 
-    [WindowFact]
-    public async Task A_wide_window_shows_the_canvas_between_bars_of_the_screens_own_background()
+    [WindowTheory]
+    // Up to 1.2 times as wide as tall the upright canvas, past 2.4 times the widest landscape one, each between bars.
+    [InlineData(false, 700, 600)]
+    [InlineData(true, 1500, 500)]
+    public async Task A_window_wider_than_its_canvas_shows_the_canvas_between_bars_of_the_screens_own_background(bool widest, int width, int height)
     {
-        var shot = Saved(await runs.Letterbox);
-        Assert.Equal((800, 600), (shot.Width, shot.Height));
-        var viewport = new Viewport(800, 600, AppIdentity.CanvasSize.X, AppIdentity.CanvasSize.Y);
+        var shot = Saved(await runs.Letterbox(widest));
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        var canvas = AppIdentity.CanvasShape.SizeFor(width, height);
+        Assert.Equal(widest ? new System.Numerics.Vector2(2592, 1080) : AppIdentity.CanvasSize, canvas);
+        var viewport = new Viewport(width, height, canvas.X, canvas.Y);
         var left = (int)viewport.OffsetX;
         var paper = Rgb(GaborGym.Ui.Theme.Paper);
-        foreach (var y in new[] { 0, 300, 599 })
+        foreach (var y in new[] { 0, height / 2, height - 1 })
         {
             Assert.True(Screenshot.Near(paper, shot.At(2, y), 2), $"left bar at {y}: {shot.At(2, y)}");
-            Assert.True(Screenshot.Near(paper, shot.At(797, y), 2), $"right bar at {y}: {shot.At(797, y)}");
+            Assert.True(Screenshot.Near(paper, shot.At(width - 3, y), 2), $"right bar at {y}: {shot.At(width - 3, y)}");
         }
         // Nothing is drawn on the bars; the canvas between them shows the screen.
-        Assert.Null(shot.InkBounds(0, 0, left - 1, 600, paper, tolerance: 4));
-        Assert.Null(shot.InkBounds(800 - left + 1, 0, left - 1, 600, paper, tolerance: 4));
-        Assert.NotNull(shot.InkBounds(left, 0, 800 - 2 * left, 600, paper));
+        Assert.Null(shot.InkBounds(0, 0, left - 1, height, paper, tolerance: 4));
+        Assert.Null(shot.InkBounds(width - left + 1, 0, left - 1, height, paper, tolerance: 4));
+        Assert.NotNull(shot.InkBounds(left, 0, width - 2 * left, height, paper));
     }
 
     private static Screenshot Saved(Shot shot)

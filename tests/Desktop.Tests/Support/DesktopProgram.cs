@@ -18,7 +18,16 @@ internal static class DesktopProgram
 
     public static string RepoRoot { get; } = FindRepoRoot();
 
+    /// <summary>
+    /// The program the tests run: the desktop project's own build output (run by dotnet), or what
+    /// GABOR_GYM_DESKTOP_DLL names: another build's .dll, or a program compiled to native code
+    /// (the launcher's, artifacts/desktop/GaborGym.Desktop), which runs by itself.
+    /// </summary>
     public static string Dll { get; } = FindDll();
+
+    /// <summary>The file to start and its first arguments, then <paramref name="args"/>: the program with those arguments.</summary>
+    public static (string File, List<string> Args) Command(params IEnumerable<string> args) =>
+        Dll.EndsWith(".dll", StringComparison.Ordinal) ? ("dotnet", [Dll, .. args]) : (Dll, [.. args]);
 
     public static string Assets => Path.Combine(RepoRoot, "assets");
 
@@ -67,23 +76,23 @@ internal static class DesktopProgram
         };
         // The repository's own assets, whatever the calling shell points at.
         start.Environment["GABOR_GYM_ASSETS"] = Assets;
+        var (file, words) = Command(args);
         if (!withDisplay)
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
-            start.FileName = "dotnet";
+            start.FileName = file;
         }
         else if (!Display.Present && Display.XvfbRun is { } xvfb)
         {
             start.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", "dotnet" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24 -noreset", file }) start.ArgumentList.Add(a);
         }
         else
         {
-            start.FileName = "dotnet";
+            start.FileName = file;
         }
-        start.ArgumentList.Add(Dll);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var a in words) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null) start.Environment.Remove(name);

@@ -20,13 +20,31 @@ internal sealed class RunningProgram : IDisposable
     // The last scene load waited on (the program numbers its loads in the log).
     private int shownLoad;
 
-    private RunningProgram(VirtualScreen screen, Process process, Xdo window, TempFolder prefs, string language)
+    private RunningProgram(VirtualScreen screen, Process process, Xdo window, TempFolder prefs, string language, (int Width, int Height) size)
     {
         this.screen = screen;
         this.process = process;
         Window = window;
         Prefs = prefs;
         this.language = language;
+        Size = size;
+    }
+
+    /// <summary>The window's size in pixels, as the program was started with it or last resized to.</summary>
+    public (int Width, int Height) Size { get; private set; }
+
+    /// <summary>Presses a key that gives the window another size (F11, Alt+Return: full screen and back), which later clicks take as its size.</summary>
+    public async Task SwitchFullScreenAsync(string key, (int Width, int Height) sizeAfter)
+    {
+        await Window.KeysAsync(key);
+        Size = sizeAfter;
+    }
+
+    /// <summary>Resizes the window, as a player's drag does; the program takes the new size at its next frame.</summary>
+    public async Task ResizeAsync(int width, int height)
+    {
+        await Window.ResizeAsync(width, height);
+        Size = (width, height);
     }
 
     public Xdo Window { get; }
@@ -49,7 +67,8 @@ internal sealed class RunningProgram : IDisposable
     {
         var prefs = new TempFolder();
         if (seed is not null) Stores.WriteEarlierVersion(prefs.Path, seed);
-        List<string> args = [.. DefaultSignals, "dotnet", DesktopProgram.Dll, "--lang", language, "--prefs", prefs.Path];
+        var (program, words) = DesktopProgram.Command("--lang", language, "--prefs", prefs.Path);
+        List<string> args = [.. DefaultSignals, program, .. words];
         if (scene is not null) args.AddRange(["--scene", scene]);
         args.AddRange(options);
         var environment = new Dictionary<string, string>
@@ -59,8 +78,17 @@ internal sealed class RunningProgram : IDisposable
         };
         if (checkScenes) environment[Checks.CheckScenes.Variable] = "1";
         var process = screen.Start(args[0], args[1..], environment);
-        var window = await Xdo.FindWindowAsync(screen.Display, Title, TimeSpan.FromSeconds(60));
-        return new RunningProgram(screen, process, window, prefs, language);
+        var found = await Xdo.FindWindowAsync(screen.Display, Title, TimeSpan.FromSeconds(60));
+        return new RunningProgram(screen, process, found, prefs, language, WindowOf(options));
+    }
+
+    // The window's size as the options give it (--window WxH), or its first size.
+    private static (int Width, int Height) WindowOf(string[] options)
+    {
+        var at = Array.IndexOf(options, "--window");
+        if (at < 0 || at + 1 >= options.Length) return (CanvasMap.Width, CanvasMap.Height);
+        var parts = options[at + 1].Split('x');
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -104,7 +132,7 @@ internal sealed class RunningProgram : IDisposable
     /// <summary>Clicks the centre of a named control of a scene, where the app lays it out in this window.</summary>
     public Task ClickAsync(string scene, string name)
     {
-        var (x, y) = CanvasMap.Centre(scene, language, name);
+        var (x, y) = CanvasMap.Centre(scene, language, name, window: Size);
         return Window.ClickAsync(x, y);
     }
 
@@ -143,9 +171,10 @@ internal static class CanvasMap
     public const int Height = AppIdentity.WindowHeight;
 
     /// <param name="first">What to press first, by name (a button that opens a question, say).</param>
-    public static (int X, int Y) Centre(string scene, string language, string name, string? first = null)
+    /// <param name="window">The window's size in pixels; its first size unless given.</param>
+    public static (int X, int Y) Centre(string scene, string language, string name, string? first = null, (int Width, int Height)? window = null)
     {
-        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets }, g => GaborGymApp.Install(g, scene));
+        using var host = Headless(scene, language, window);
         host.StepFrames(3);
         if (first is not null)
         {
@@ -153,8 +182,18 @@ internal static class CanvasMap
             host.StepFrames(2);
         }
         var o = host.Game.Find(name) ?? throw new InvalidOperationException($"'{scene}' shows no '{name}'");
-        var canvas = host.Game.CanvasRect;
-        var p = new Viewport(Width, Height, canvas.Width, canvas.Height).CanvasToScreen(o.Transform.WorldCenter);
+        return InWindow(host, o);
+    }
+
+    /// <summary>The app on a headless host laid out for a window of this size (its first size unless given).</summary>
+    public static HeadlessHost Headless(string scene, string language, (int Width, int Height)? window = null) =>
+        new(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets, WindowSize = new System.Numerics.Vector2(window?.Width ?? Width, window?.Height ?? Height) },
+            g => GaborGymApp.Install(g, scene));
+
+    /// <summary>Where an object's centre is in the window the headless host is laid out for.</summary>
+    public static (int X, int Y) InWindow(HeadlessHost host, GameObject o)
+    {
+        var p = host.Game.Viewport.CanvasToScreen(o.Transform.WorldCenter);
         return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
     }
 }

@@ -17,6 +17,7 @@ public sealed class WindowRuns : IDisposable
     private readonly Lazy<Task<Shot>> renderCheck;
     private readonly Lazy<Task<Shot>> renderCheckCached;
     private readonly Lazy<Task<Shot>> letterbox;
+    private readonly Lazy<Task<Shot>> widest;
     private readonly Lazy<Task<Shot>> records;
     private readonly Lazy<Task<Shot>> goals;
     private readonly Lazy<Task<Shot>> brainJapanese;
@@ -29,7 +30,9 @@ public sealed class WindowRuns : IDisposable
         english = Make("en", "--lang", "en");
         renderCheck = Make("check", "--lang", "ja", "--scene", RenderCheckScene.Name);
         renderCheckCached = Make("check-cached", "--lang", "ja", "--scene", RenderCheckScene.CachedName);
-        letterbox = Make("wide", "--lang", "en", "--window", "800x600");
+        // A little wider than tall: upright, letterboxed; three times as wide as tall: landscape at its widest, letterboxed.
+        letterbox = Make("wide", "--lang", "en", "--window", "700x600");
+        widest = Make("widest", "--lang", "en", "--window", "1500x500");
         records = Make("records", "--lang", "ja", "--scene", "RecordsScene");
         goals = Make("goals", "--lang", "en", "--scene", "GoalScene");
         brainJapanese = Make("brain-ja", "--lang", "ja", "--scene", "BrainScene");
@@ -40,7 +43,7 @@ public sealed class WindowRuns : IDisposable
     internal Task<Shot> English => Start(english);
     internal Task<Shot> RenderCheck => Start(renderCheck);
     internal Task<Shot> RenderCheckCached => Start(renderCheckCached);
-    internal Task<Shot> Letterbox => Start(letterbox);
+    internal Task<Shot> Letterbox(bool widest) => Start(widest ? this.widest : letterbox);
     internal Task<Shot> Records => Start(records);
     internal Task<Shot> Goals => Start(goals);
 
@@ -57,6 +60,7 @@ public sealed class WindowRuns : IDisposable
             _ = renderCheck.Value;
             _ = renderCheckCached.Value;
             _ = letterbox.Value;
+            _ = widest.Value;
             _ = records.Value;
             _ = goals.Value;
             _ = brainJapanese.Value;

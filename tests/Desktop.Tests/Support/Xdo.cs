@@ -81,6 +81,13 @@ internal sealed class Xdo(string display, string window)
 
     public Task MinimiseAsync() => Do("windowminimize", "--sync", window);
 
+    /// <summary>Gives the window a new size in pixels at the screen's top left corner, so all of it stays on the screen, as a player's drag of its corner does.</summary>
+    public async Task ResizeAsync(int width, int height)
+    {
+        await Do("windowmove", "--sync", window, "0", "0");
+        await Do("windowsize", "--sync", window, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Brings a minimised window back, as a click on its place in a task bar does.</summary>
     public Task RestoreAsync() => Do("windowactivate", "--sync", window);
 

@@ -41,6 +41,26 @@ public sealed class AssetLoaderTests : IDisposable
     }
 
     [Fact]
+    public void What_the_window_prepares_is_made_on_the_decoding_thread_before_the_picture_arrives()
+    {
+        using var host = Host();
+        var mainThread = Environment.CurrentManagedThreadId;
+        int? preparedOn = null;
+        host.Game.Assets.Prepare = picture =>
+        {
+            preparedOn = Environment.CurrentManagedThreadId;
+            picture.BackendData = "levels of " + picture.Name;
+        };
+        object? seen = null;
+
+        host.Game.Assets.LoadPicture("Assets/Images/tops/dot.png", r => seen = r.Picture!.BackendData);
+        host.StepFrames(1);
+
+        Assert.Equal("levels of Assets/Images/tops/dot.png", seen);
+        Assert.NotEqual(mainThread, preparedOn);
+    }
+
+    [Fact]
     public void A_frame_that_waits_too_long_for_a_load_fails_instead_of_going_on()
     {
         // A named pipe with no writer: reading it waits until one comes.

@@ -32,6 +32,26 @@ public sealed class AudioTests
     }
 
     [Fact]
+    public void Each_screen_built_lets_the_sink_go_of_the_sounds_that_are_silent()
+    {
+        using var host = TestWorld.Start(game =>
+        {
+            game.Scenes.Register("A", _ => { });
+            game.Scenes.Register("B", _ => { });
+            game.Scenes.Load("A");
+        });
+        host.StepFrames(1);
+        var first = host.Audio.IdleReleases;
+
+        host.Game.Scenes.Load("B");
+        host.StepFrames(1);
+        host.Game.Scenes.Load("A");
+        host.StepFrames(1);
+
+        Assert.Equal(first + 2, host.Audio.IdleReleases);
+    }
+
+    [Fact]
     public void Voices_are_numbered_within_each_game_so_games_share_nothing()
     {
         var music = new AudioClip("music", "Assets/Sounds/brain_music.wav");

@@ -216,7 +216,7 @@ public sealed class IdleFrameTests
             ("shown again", () => box.SetActive(true)),
             ("a new object", () => game.CreateObject("New").AddComponent<Image>()),
             ("background", () => game.Background = Color.Black),
-            ("window", () => game.Viewport = new Viewport(540, 960, 1080, 1920)),
+            ("window", () => game.FitWindow(540, 960)),
             ("asked", game.RequestRedraw),
         };
         foreach (var (what, change) in changes)

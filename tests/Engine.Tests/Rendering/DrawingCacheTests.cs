@@ -119,7 +119,7 @@ public sealed class DrawingCacheTests
         game.Find("Backdrop")!.GetComponent<Image>()!.Color = new Color(0.4f, 0.4f, 0.4f);
         game.CreateObject("Banner").AddComponent<Image>();
         game.Find("Dialog")!.GetComponent<Image>()!.Color = new Color(0, 0, 0, 0.6f);   // drawn on top: outside the cache
-        game.Viewport = new Viewport(540, 960, 1080, 1920);
+        game.FitWindow(540, 960);
         game.Background = Color.Black;
         Assert.True(game.NeedsDraw());
         Drawn(game);

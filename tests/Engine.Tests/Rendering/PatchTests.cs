@@ -190,7 +190,7 @@ public sealed class PatchTests
             o.Transform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
             o.AddComponent<Patch>().Parameters = new PatchParameters(5, 0.05f, 0, 30, 0.01f, 0.2f, 0);
         });
-        host.Game.Viewport = new Viewport(540, 960, 1080, 1920);
+        host.Game.FitWindow(540, 960);
         host.StepFrames(1);
         var first = host.Render().Patches.Single();
         var side = first.Parameters.SidePixels;

@@ -43,6 +43,57 @@ public sealed class GridTests
     }
 
     [Fact]
+    public void The_cells_fill_the_rectangle_again_when_the_window_takes_the_other_layout()
+    {
+        Grid? filler = null;
+        using var host = TestWorld.Start(game =>
+        {
+            var template = game.CreateObject("Cell");
+            template.AddComponent<Image>();
+            template.SetActive(false);
+            // Half the canvas's width: 540 upright, 960 on the 1920-wide landscape canvas.
+            var board = game.CreateObject("Board");
+            board.Transform.AnchorMin = Vector2.Zero;
+            board.Transform.AnchorMax = new Vector2(0.5f, 0.5f);
+            board.Transform.SizeDelta = Vector2.Zero;
+            board.AddComponent<GridLayout>().Spacing = new Vector2(20, 20);
+            filler = board.AddComponent<Grid>();
+            (filler.cell, filler.x, filler.y, filler.square) = (template, 4, 2, true);
+        }, TestWorld.Options with { Shape = new CanvasShape(new Vector2(1080, 1920), 1080), WindowSize = new Vector2(540, 960) });
+        Assert.Equal(120, filler!.grid!.CellSize.X, 3);
+
+        host.Resize(1280, 720);
+        host.StepFrames(1);
+
+        Assert.Equal(new Vector2(225, 225), filler.grid.CellSize);
+    }
+
+    [Theory]
+    // Rectangle, columns, children, spacing, padding (left, right, top, bottom): the cells it gives.
+    [InlineData(720, 300, 7, 14, 4, 0, 0, 0, 0, 99.4286, 148)]
+    [InlineData(720, 300, 7, 7, 4, 10, 10, 20, 0, 96.5714, 280)]
+    [InlineData(300, 100, 3, 3, 0, 0, 0, 0, 0, 100, 100)]
+    public void A_grid_that_fills_its_rectangle_shares_it_among_columns_and_rows(float w, float h, int columns, int children, float spacing,
+        float left, float right, float top, float bottom, double cellW, double cellH)
+    {
+        GridLayout? layout = null;
+        using var host = TestWorld.Start(game =>
+        {
+            var board = game.CreateObject("Board");
+            board.Transform.Place(Vector2.Zero, Vector2.Zero, new Vector2(w, h));
+            layout = board.AddComponent<GridLayout>();
+            (layout.ColumnCount, layout.Spacing, layout.Padding, layout.FillRect, layout.CellSize) = (columns, new Vector2(spacing), new Padding(left, right, top, bottom), true, new Vector2(1, 1));
+            for (var i = 0; i < children; i++) game.CreateObject("C" + i, board).AddComponent<Image>();
+        });
+
+        var cells = host.Game.Find("Board")!.Children.Select(c => c.Transform.WorldRect).ToList();
+        Assert.All(cells, c => Assert.Equal((cellW, cellH), (Math.Round(c.Width, 4), Math.Round(c.Height, 4))));
+        Assert.Equal(left, cells[0].X, 3);
+        Assert.Equal(h - top, cells[0].YMax, 3);
+        Assert.Equal(w - right, cells[columns - 1].XMax, 3);
+    }
+
+    [Fact]
     public void Copies_arrive_one_by_one_over_the_effect_time_shown_and_in_order()
     {
         var (host, _) = Fill(new Vector2(400, 400), 3, 2, true, Vector2.Zero, default, effectTime: 0.6f);

@@ -161,7 +161,7 @@ public sealed class UiTests
     public void Screen_to_world_maps_window_pixels_onto_the_letterboxed_canvas(int w, int h, float px, float py, float cx, float cy)
     {
         using var host = TestWorld.Start(_ => { });
-        host.Game.Viewport = new Viewport(w, h, 1080, 1920);
+        host.Game.FitWindow(w, h);
 
         var world = host.Game.Camera.ScreenToWorldPoint(new Vector2(px, py));
 
@@ -185,7 +185,7 @@ public sealed class UiTests
 
         foreach (var (w, h) in new[] { (540, 960), (1920, 1080), (300, 2000) })
         {
-            host.Game.Viewport = new Viewport(w, h, 1080, 1920);
+            host.Game.FitWindow(w, h);
             host.Press("Corner");
         }
 

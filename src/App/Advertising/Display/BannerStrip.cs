@@ -23,6 +23,9 @@ public sealed class BannerStrip
     private readonly Label badge;
     private HouseAd? shown;
 
+    /// <summary>The house banners' width over their height.</summary>
+    private const float ArtAspect = 9;
+
     public BannerStrip(Game game)
     {
         this.game = game;
@@ -58,10 +61,15 @@ public sealed class BannerStrip
         t.Pivot = new Vector2(0.5f, bottom ? 0 : 1);
         t.AnchoredPosition = Vector2.Zero;
         t.SizeDelta = new Vector2(0, banner.Size.Height);
-        // The texts sit right of the picture's left third, where the house art leaves them room.
+        // The house art is made for a strip nine times as wide as high (the upright one): a wider
+        // strip shows it at that shape on its left. The texts sit right of the art's left third,
+        // where it leaves them room, at sizes that follow the strip's height.
         var h = banner.Size.Height;
+        picture.GameObject.SpanX(0, 0, 0, -ArtAspect * h).SpanY(0, 1, 0, 0);
         headline.GameObject.Inset(h * 3.1f, 24, 8, h * 0.46f);
         line.GameObject.Inset(h * 3.1f, 24, h * 0.52f, 8);
+        headline.FontSize = h / 3;
+        line.FontSize = h * 7 / 30;
         badge.GameObject.At(1, 1, -12, -6, 90, 30);
         badge.Alignment = TextAlign.UpperRight;
         badge.Text = texts.Badge;

@@ -53,10 +53,14 @@ public sealed class FullScreenAdView : Component
         game.DontDestroyOnLoad(root);
 
         // Between the top bar (the mark, the countdown, the close control) and the texts below.
-        var picture = Widgets.Picture(game, "AdPicture", root).At(0.5f, 0.5f, 0, 110, 1000, 1250);
+        // In landscape the picture stands on the left and the texts on the right, between the same bars.
+        var picture = Widgets.Picture(game, "AdPicture", root).At(0.5f, 0.5f, 0, 110, 1000, 1250)
+            .Landscape(p => p.SpanX(0, 0.5f, 60, 20).SpanY(0, 1, 140, 170));
         game.Assets.LoadPicture(ad.Creative.FullScreenPicture, picture.ShowLoaded);
-        Widgets.Text(game, "AdHeadline", root, ad.Creative.Headline, Theme.TitleSize - 12, Color.White).At(0.5f, 0, 0, 300, 980, 130);
-        Widgets.Text(game, "AdLine", root, ad.Creative.Line, Theme.BodySize, new Color(0.85f, 0.87f, 0.92f)).At(0.5f, 0, 0, 170, 980, 120);
+        Widgets.Text(game, "AdHeadline", root, ad.Creative.Headline, Theme.TitleSize - 12, Color.White).At(0.5f, 0, 0, 300, 980, 130)
+            .Landscape(h => h.SpanX(0.5f, 1, 20, 60).AtY(0.5f, 90, 220));
+        Widgets.Text(game, "AdLine", root, ad.Creative.Line, Theme.BodySize, new Color(0.85f, 0.87f, 0.92f)).At(0.5f, 0, 0, 170, 980, 120)
+            .Landscape(l => l.SpanX(0.5f, 1, 20, 60).AtY(0.5f, -120, 180));
         Widgets.Text(game, "AdBadge", root, texts.Badge, Theme.SmallSize, new Color(0.75f, 0.78f, 0.85f), TextAlign.MiddleLeft).At(0, 1, 130, -80, 200, 80);
 
         var view = root.AddComponent<FullScreenAdView>();

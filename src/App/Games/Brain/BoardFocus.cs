@@ -8,8 +8,8 @@ namespace GaborGym.Games.Brain;
 /// stop only then, which Enter leaves alone) from the moment the board starts to leave, instead of
 /// hopping along the tiles on their way out or going to the back button; when the board is back
 /// the ring returns to the tile it was on. When a game starts with the ring shown (Space or Enter
-/// on the start button), the ring goes to the board's first tile as soon as the board is there,
-/// not to the back button, where the next Enter would ask to leave.
+/// on the start button), the ring waits on the board's place until the board is there, then goes
+/// to its first tile, never to the back button, where the next Enter would ask to leave.
 /// </summary>
 public sealed class BoardFocus : Component
 {
@@ -19,6 +19,18 @@ public sealed class BoardFocus : Component
     private Focusable? seen;
     private int tile = -1;
     private bool boardMet;
+
+    /// <summary>
+    /// The game starts: while its board is not made yet, a ring that shows waits on the board's
+    /// place, not on the back button (where it would fall as the start button goes, and where the
+    /// next Enter would ask to leave).
+    /// </summary>
+    public void HoldForBoard()
+    {
+        if (boardSlot is null || boardMet) return;
+        boardSlot.Enabled = true;
+        if (Game.Focus.RingShown && Game.Focus.Focused is not Focusable { GameObject.Tag: BrainTags.Tile }) Game.Focus.Focus(boardSlot);
+    }
 
     protected override void Update()
     {
@@ -36,7 +48,8 @@ public sealed class BoardFocus : Component
             seen = f;
             tile = pickRandom.pics.IndexOf(f.GameObject);
         }
-        if (boardSlot is null) return;
+        // Until the board is made the ring waits on its place (HoldForBoard).
+        if (boardSlot is null || !boardMet) return;
         if (away)
         {
             boardSlot.Enabled = true;
@@ -68,5 +81,7 @@ public sealed class BoardFocus : Component
 
     private bool RingOnTile() => Game.Focus is { RingShown: true, Focused: Focusable { GameObject.Tag: BrainTags.Tile } };
 
-    private bool BoardAway() => pickRandom?.rt is { } board && board.LocalPosition != pickRandom.comeBackEndPoint;
+    // Away from the slide's start, before the board has moved: a frame that a busy machine holds up
+    // may take it wholly off the screen, and the ring would fall back to the back button.
+    private bool BoardAway() => pickRandom is { } p && (p.Sliding || (p.rt is { } board && board.LocalPosition != p.comeBackEndPoint));
 }

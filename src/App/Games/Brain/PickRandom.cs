@@ -102,6 +102,8 @@ public sealed class PickRandom : Component
     public IEnumerable<Wait> CRMoveGridRight(float moveTime)
     {
         if (rt is null) yield break;
+        OffTheCanvas();
+        Sliding = true;
         var start = Time.Time;
         while (Time.Time - start < moveTime)
         {
@@ -116,8 +118,31 @@ public sealed class PickRandom : Component
             yield return Wait.NextFrame;
         }
         rt.LocalPosition = comeBackEndPoint;
+        Sliding = false;
         Invoke(RandomAppear, Tuning.appearAfter);
         if (Tuning.showRemainedTilesCount) uiManager?.countText?.GameObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// Whether the board's slide between levels is under way, from its start (before the board has
+    /// moved) to its end: a frame held up long enough can take the board out and back in one step.
+    /// </summary>
+    public bool Sliding { get; private set; }
+
+    /// <summary>
+    /// The slide's far ends: out to x = 1000 and back from x = -1368, or as far as the board needs to
+    /// leave the canvas wholly where that is further (a wide landscape canvas).
+    /// </summary>
+    private void OffTheCanvas()
+    {
+        if (rt is null) return;
+        var canvas = Game.CanvasRect;
+        var board = rt.WorldRect;
+        var atRest = board.X - (rt.LocalPosition.X - comeBackEndPoint.X);
+        var right = canvas.XMax - atRest;
+        var left = atRest + board.Width - canvas.X;
+        leaveEndPoint = leaveEndPoint with { X = comeBackEndPoint.X + Math.Max(LeaveX - comeBackEndPoint.X, right) };
+        comeBackStartPoint = comeBackStartPoint with { X = comeBackEndPoint.X - Math.Max(comeBackEndPoint.X - ComeBackX, left) };
     }
 
     private float Fraction(double start, float moveTime) =>

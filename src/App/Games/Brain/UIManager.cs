@@ -162,6 +162,7 @@ public sealed class UIManager : Component
                 Show(true, header, gamePlay, mouseCheck, score?.GameObject);
                 if (Tuning.showRemainedTilesCount) countText?.GameObject.SetActive(true);
                 Show(false, title, tapToStart, menuButtons, scoreTextWhenGameOver?.GameObject, reStartBtn);
+                mouseCheck?.GetComponent<BoardFocus>()?.HoldForBoard();
                 break;
             case GameState.GameOver:
                 gameOver = true;

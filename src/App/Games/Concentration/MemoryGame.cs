@@ -97,16 +97,42 @@ public sealed class MemoryGame : Component
 
         grid = GetComponent<GridLayout>();
         rect = Transform;
-        if (grid is not null)
-        {
-            var size = rect.WorldRect;
-            var cellSize = Grid.CellLength(size.Width, x, grid.Spacing.X, grid.Padding.Left, grid.Padding.Right);
-            grid.CellSize = new Vector2(cellSize, cellSize);
-            grid.ColumnCount = x;
-            if (center) grid.Padding = grid.Padding with { Top = (int)(size.Height * 0.5f - (cellSize + grid.Spacing.Y) * y * 0.5f) };
-        }
+        SizeCells();
         pairsLeft = x * y / 2;
         StartRoutine(loadGrid());
+    }
+
+    // The board's own padding at the sides, before the centring adds to it.
+    private (float Left, float Right)? sides;
+
+    /// <summary>
+    /// Square cells whose columns fill the board's width, centred on its height when asked; where the
+    /// board is wider than the rows leave room for (landscape), the rows fill the height instead.
+    /// </summary>
+    private void SizeCells()
+    {
+        if (grid is null || rect is null) return;
+        sides ??= (grid.Padding.Left, grid.Padding.Right);
+        var size = rect.WorldRect;
+        var across = Grid.CellLength(size.Width, x, grid.Spacing.X, sides.Value.Left, sides.Value.Right);
+        var down = Grid.CellLength(size.Height, y, grid.Spacing.Y, 0, 0);
+        var cellSize = Math.Min(across, down);
+        grid.CellSize = new Vector2(cellSize, cellSize);
+        grid.ColumnCount = x;
+        if (center)
+        {
+            // Never above the board's top: a board whose rows fill its height starts at its top.
+            grid.Padding = grid.Padding with { Top = Math.Max(0, (int)(size.Height * 0.5f - (cellSize + grid.Spacing.Y) * y * 0.5f)) };
+            // Across the width too, once the height holds the cells back.
+            var spare = across > down ? (size.Width - x * cellSize - (x - 1) * grid.Spacing.X - sides.Value.Left - sides.Value.Right) / 2 : 0;
+            grid.Padding = grid.Padding with { Left = sides.Value.Left + spare, Right = sides.Value.Right + spare };
+        }
+    }
+
+    // The board took another size (the other layout, a wider window): the cells fit it again.
+    protected override void OnLayoutChanged()
+    {
+        if (x >= 1 && y >= 1) SizeCells();
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,4 @@
+using GaborGym.Chrome;
 using GaborGym.App.Tests.Support;
 using GaborGym.Engine;
 using GaborGym.Games.Brain;
@@ -65,6 +66,51 @@ public sealed class BrainKeyboardTests
         host.PressKey(Key.Enter);
         host.StepSeconds(0.3f);
         Assert.Equal((GameState.Playing, 0), (Tuning.GameState, Scores.Score));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void Enter_right_after_the_key_that_started_the_game_never_reaches_the_back_button(int width, int height)
+    {
+        using var host = Open();
+        host.Resize(width, height);
+        host.StepFrames(1);
+
+        // The start button goes at once; the board's tiles come a frame or two later, and a quick
+        // player's (or a busy machine's) next key may come first.
+        host.PressKey(Key.Space);
+        Assert.NotEqual(ScreenHeader.BackButtonName, host.Game.Focus.Focused?.GameObject.Name);
+        host.PressKey(Key.Enter);
+
+        Assert.False(host.Shown("LeaveDialog"), "Enter on the ring asked to leave");
+        WaitForTaps(host);
+        Assert.Equal(0, FocusedTile(host));
+    }
+
+    [Fact]
+    public void A_slide_that_one_long_frame_takes_whole_keeps_the_ring_on_the_board_not_on_the_back_button()
+    {
+        using var host = Open();
+        host.PressKey(Key.Space);
+        WaitForTaps(host);
+        var won = false;
+        Checker.LevelCompleted += () => won = true;
+        foreach (var t in Lit(host))
+        {
+            ArrowTo(host, t);
+            host.PressKey(Key.Enter);
+        }
+        for (var i = 0; i < 120 && !won; i++) host.StepFrames(1);
+        Assert.True(won);
+
+        // A busy machine holds the window up: the next frame is as long as a frame may be, and the board leaves in it.
+        host.Game.Step(0.34f);
+        Assert.NotEqual(Lighting.comeBackEndPoint, Lighting.rt!.LocalPosition);
+        Assert.Equal(BrainTags.GameTiles, host.Game.Focus.Focused?.GameObject.Tag);
+        host.StepSeconds(1.5f);
+        host.PressKey(Key.Enter);
+        Assert.False(host.Shown("LeaveDialog"), "Enter on the ring asked to leave");
     }
 
     [Fact]
