@@ -294,18 +294,11 @@ public sealed class VisionCheckSceneTests
         host.Game.Device.ScreenWidthPixels = 1920;
         host.Press(test == VisionTest.Contrast ? VisionCheckScene.ContrastStartName : VisionCheckScene.TiltStartName);
         host.StepSeconds(1);
-        Assert.True(host.Shown("VisionTooSmall"));
-        var message = Text(host, "VisionTooSmall");
-        var lines = message.Split('\n');
-        var t = VisionCheckTexts.English;
-        Assert.Equal(t.TooSmall, lines[0]);
-        Assert.StartsWith((taller, wider) switch { (true, true) => "Make it larger", (true, false) => "Make it taller", _ => "Make it wider" }, lines[1], StringComparison.Ordinal);
-        var figures = System.Text.RegularExpressions.Regex.Matches(lines[1], "[0-9]+").Select(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
-        var closer = int.Parse(System.Text.RegularExpressions.Regex.Match(lines[2], "[0-9]+").Value, System.Globalization.CultureInfo.InvariantCulture);
+        var (asks, given, closer) = Advised(host, width, height);
+        Assert.Equal((taller, wider), asks);
         Assert.InRange(closer, 20, 56);
 
         // The size given is enough, and not much more than enough: a tenth less of it does not do.
-        (int W, int H) given = (taller, wider) switch { (true, true) => (figures[0], figures[1]), (true, false) => (width, figures[0]), _ => (figures[0], height) };
         if (test == VisionTest.Contrast && width == 540) Assert.InRange(given.H, 980, 1070);
         host.Resize(given.W, given.H);
         host.StepSeconds(1);
@@ -322,6 +315,56 @@ public sealed class VisionCheckSceneTests
         host.Game.Scenes.ReloadActive();
         host.StepFrames(2);
         host.Press(test == VisionTest.Contrast ? VisionCheckScene.ContrastStartName : VisionCheckScene.TiltStartName);
+        NextPatch(host);
+        Assert.False(host.Shown("VisionTooSmall"));
+    }
+
+    /// <summary>What the too-small message asks for (taller, wider), the window size it gives, and the distance it offers.</summary>
+    private static ((bool Taller, bool Wider) Asks, (int W, int H) Size, int CloserCm) Advised(HeadlessHost host, int width, int height)
+    {
+        Assert.True(host.Shown("VisionTooSmall"));
+        var lines = Text(host, "VisionTooSmall").Split('\n');
+        Assert.Equal(VisionCheckTexts.English.TooSmall, lines[0]);
+        var asks = lines[1].StartsWith("Make it larger", StringComparison.Ordinal) ? (true, true)
+            : lines[1].StartsWith("Make it taller", StringComparison.Ordinal) ? (true, false) : (false, true);
+        Assert.StartsWith(asks == (false, true) ? "Make it wider" : "Make it", lines[1], StringComparison.Ordinal);
+        var figures = System.Text.RegularExpressions.Regex.Matches(lines[1], "[0-9]+").Select(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var closer = int.Parse(System.Text.RegularExpressions.Regex.Match(lines[2], "[0-9]+").Value, System.Globalization.CultureInfo.InvariantCulture);
+        (int W, int H) size = asks switch { (true, true) => (figures[0], figures[1]), (true, false) => (width, figures[0]), _ => (figures[0], height) };
+        return (asks, size, closer);
+    }
+
+    [Theory]
+    // A contrast sensitivity test started in a window that holds its patches, then made smaller:
+    // upright, and in landscape.
+    [InlineData(540, 960, 200, 356)]
+    [InlineData(1280, 720, 480, 270)]
+    public void A_window_made_too_small_for_the_contrast_sensitivity_patch_says_what_size_or_distance_shows_it(int width, int height, int smallWidth, int smallHeight)
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name, window: new System.Numerics.Vector2(width, height));
+        host.Game.Device.ScreenWidthPixels = 1920;
+        host.Press(VisionCheckScene.CsfStartName);
+        NextPatch(host);
+        host.Resize(smallWidth, smallHeight);
+        host.StepSeconds(1);
+        Assert.Empty(host.Render().Patches);
+        var (_, given, closer) = Advised(host, smallWidth, smallHeight);
+
+        // The size given is enough, and a tenth less height is not.
+        host.Resize(given.W, given.H);
+        NextPatch(host);
+        Assert.False(host.Shown("VisionTooSmall"), $"{given} is not enough");
+        host.Resize(given.W, (int)(given.H * 0.9));
+        host.StepSeconds(1);
+        Assert.True(host.Shown("VisionTooSmall"), $"{given.W} x {(int)(given.H * 0.9)} is enough already");
+
+        // Sitting at the distance given, a test started in the small window shows its patches.
+        host.PressKey(Key.Escape);
+        host.Resize(smallWidth, smallHeight);
+        host.Game.Prefs.Set(PrefKeys.VisionDistanceMm, closer * 10);
+        host.Game.Scenes.ReloadActive();
+        host.StepFrames(2);
+        host.Press(VisionCheckScene.CsfStartName);
         NextPatch(host);
         Assert.False(host.Shown("VisionTooSmall"));
     }
