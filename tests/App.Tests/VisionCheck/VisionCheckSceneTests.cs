@@ -300,21 +300,29 @@ public sealed class VisionCheckSceneTests
 
         // The size given is enough, and not much more than enough: a tenth less of it does not do.
         if (test == VisionTest.Contrast && width == 540) Assert.InRange(given.H, 980, 1070);
+        var less = taller ? (given.W, (int)(given.H * 0.9)) : ((int)(given.W * 0.9), given.H);
+        TheAdviceHolds(host, test == VisionTest.Contrast ? VisionCheckScene.ContrastStartName : VisionCheckScene.TiltStartName, (width, height), given, less, closer);
+    }
+
+    /// <summary>
+    /// The size given is enough and the size a tenth less is not; sitting at the distance given, a
+    /// test started in the window as it was shows its patches.
+    /// </summary>
+    private static void TheAdviceHolds(HeadlessHost host, string start, (int W, int H) window, (int W, int H) given, (int W, int H) less, int closer)
+    {
         host.Resize(given.W, given.H);
         host.StepSeconds(1);
         Assert.False(host.Shown("VisionTooSmall"), $"{given} is not enough");
-        var less = taller ? (given.W, (int)(given.H * 0.9)) : ((int)(given.W * 0.9), given.H);
-        host.Resize(less.Item1, less.Item2);
+        host.Resize(less.W, less.H);
         host.StepSeconds(1);
         Assert.True(host.Shown("VisionTooSmall"), $"{less} is enough already");
 
-        // Sitting at the distance given fits the window as it was.
         host.PressKey(Key.Escape);
-        host.Resize(width, height);
+        host.Resize(window.W, window.H);
         host.Game.Prefs.Set(PrefKeys.VisionDistanceMm, closer * 10);
         host.Game.Scenes.ReloadActive();
         host.StepFrames(2);
-        host.Press(test == VisionTest.Contrast ? VisionCheckScene.ContrastStartName : VisionCheckScene.TiltStartName);
+        host.Press(start);
         NextPatch(host);
         Assert.False(host.Shown("VisionTooSmall"));
     }
@@ -350,23 +358,8 @@ public sealed class VisionCheckSceneTests
         Assert.Empty(host.Render().Patches);
         var (_, given, closer) = Advised(host, smallWidth, smallHeight);
 
-        // The size given is enough, and a tenth less height is not.
-        host.Resize(given.W, given.H);
-        NextPatch(host);
-        Assert.False(host.Shown("VisionTooSmall"), $"{given} is not enough");
-        host.Resize(given.W, (int)(given.H * 0.9));
-        host.StepSeconds(1);
-        Assert.True(host.Shown("VisionTooSmall"), $"{given.W} x {(int)(given.H * 0.9)} is enough already");
-
-        // Sitting at the distance given, a test started in the small window shows its patches.
-        host.PressKey(Key.Escape);
-        host.Resize(smallWidth, smallHeight);
-        host.Game.Prefs.Set(PrefKeys.VisionDistanceMm, closer * 10);
-        host.Game.Scenes.ReloadActive();
-        host.StepFrames(2);
-        host.Press(VisionCheckScene.CsfStartName);
-        NextPatch(host);
-        Assert.False(host.Shown("VisionTooSmall"));
+        // A tenth less height is not enough: the room round the mark is the limit.
+        TheAdviceHolds(host, VisionCheckScene.CsfStartName, (smallWidth, smallHeight), given, (given.W, (int)(given.H * 0.9)), closer);
     }
 
     [Fact]
