@@ -5,6 +5,7 @@ using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
 using GaborGym.Ui;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 
 namespace GaborGym.Progress;
@@ -74,6 +75,7 @@ public sealed class ProgressBoard : Component
     private readonly LabelPool legendLabels = new(LegendLabelName, LegendInk);
     private VisionPlot[] visionPlots = [];
     private IReadOnlyList<VisionResult>? vision;
+    private IReadOnlyList<CsfResult>? curves;
     private ProgressTexts texts = ProgressTexts.English;
     private ChartRange range;
     private GoalGame game = GoalGame.Gabor;
@@ -99,7 +101,7 @@ public sealed class ProgressBoard : Component
         texts = ProgressTexts.For(Device.IsJapanese);
         range = (ChartRange)Math.Clamp(Prefs.Get(PrefKeys.ProgressRange), 0, (int)ChartRange.All);
         game = GoalGame.OfFlag(Prefs.Get(PrefKeys.ProgressGame));
-        VisionTest[] tests = [VisionTest.Orientation, VisionTest.Contrast];
+        VisionTest?[] tests = [VisionTest.Orientation, VisionTest.Contrast, null];
         visionPlots = [.. VisionPlots.Take(tests.Length).Select((plot, i) => new VisionPlot(plot, tests[i], ChooseVision))];
         for (var i = 0; i < RangeButtons.Length; i++)
         {
@@ -315,15 +317,24 @@ public sealed class ProgressBoard : Component
     /// Whether the vision check has any result to chart (unreadable results are none): the screen
     /// asks while it is built, to give the vision chart's room to the bars when there is none.
     /// </summary>
-    public bool HasVision => Vision.Count > 0;
+    public bool HasVision => Vision.Count > 0 || Curves.Count > 0;
+
+    /// <summary>The contrast sensitivity test's results, read once, when first asked for.</summary>
+    private IReadOnlyList<CsfResult> Curves => curves ??= ReadCurves();
+
+    private IReadOnlyList<CsfResult> ReadCurves()
+    {
+        if (CsfResultsText.Stored.TryRead(Prefs, out var results, out var error)) return results;
+        Log.Error($"The contrast sensitivity test's results cannot be read ({error}); their chart is not shown.");
+        return [];
+    }
 
     /// <summary>The vision check's results, read once, when first asked for.</summary>
     private IReadOnlyList<VisionResult> Vision => vision ??= ReadVision();
 
     private IReadOnlyList<VisionResult> ReadVision()
     {
-        var text = Prefs.Get(PrefKeys.VisionResults);
-        if (VisionResultsText.TryParse(text, out var results, out var error)) return results;
+        if (VisionResultsText.Stored.TryRead(Prefs, out var results, out var error)) return results;
         Log.Error($"The vision check's results cannot be read ({error}); the vision chart is not shown.");
         return [];
     }
@@ -336,7 +347,7 @@ public sealed class ProgressBoard : Component
         if (VisionChosenText is not null) VisionChosenText.Text = texts.VisionNote;
         for (var t = 0; t < visionPlots.Length; t++)
         {
-            var series = VisionSeries.Build(Vision, visionPlots[t].Test, range, today);
+            var series = visionPlots[t].Test is { } test ? VisionSeries.Build(Vision, test, range, today) : VisionSeries.OfAreas(Curves, range, today);
             if (t < VisionEmpty.Length) VisionEmpty[t].GameObject.SetActive(series is null);
             visionPlots[t].Draw(Game, series, texts.IsJapanese);
         }
@@ -348,7 +359,7 @@ public sealed class ProgressBoard : Component
         if (plot.Series is not { } series || index < 0 || index >= series.Points.Count) return;
         foreach (var v in visionPlots) v.Draw(Game, v.Series, texts.IsJapanese);
         plot.MarkChosen(index);
-        var name = plot.Test == VisionTest.Orientation ? texts.Orientation : texts.Contrast;
+        var name = plot.Test switch { VisionTest.Orientation => texts.Orientation, VisionTest.Contrast => texts.Contrast, _ => CsfTexts.For(texts.IsJapanese).Start };
         if (VisionChosenText is not null) VisionChosenText.Text = ChartText.Vision(series.Points[index], plot.Test, name, texts.IsJapanese);
     }
 

@@ -12,7 +12,7 @@ namespace GaborGym.Progress;
 /// the axis at regular calendar steps, and a button over each dot that chooses it. The dots keep
 /// half a button's width from the plot's edges, so a focus ring round one stays clear of the labels.
 /// </summary>
-internal sealed class VisionPlot(Shapes plot, VisionTest test, Action<VisionPlot, int> choose)
+internal sealed class VisionPlot(Shapes plot, VisionTest? test, Action<VisionPlot, int> choose)
 {
     public const float Dot = 12;
     public const float Hit = 36;
@@ -20,7 +20,8 @@ internal sealed class VisionPlot(Shapes plot, VisionTest test, Action<VisionPlot
     private readonly LabelPool labels = new("VisionLabel", Theme.SoftInk);
     private PointButtons? points;
 
-    public VisionTest Test { get; } = test;
+    /// <summary>The threshold test plotted; null for the contrast sensitivity test's areas.</summary>
+    public VisionTest? Test { get; } = test;
     public VisionSeries? Series { get; private set; }
 
     public bool Owns(Component control, out int index)
@@ -59,7 +60,7 @@ internal sealed class VisionPlot(Shapes plot, VisionTest test, Action<VisionPlot
             AxisLabels.Dates(labels, game, plot, series.First, series.Last, new DateStep(DateUnit.Day, 1), day => Across(series.Across(day), size), room, japanese);
         }
         labels.End();
-        points ??= new PointButtons("VisionPoint" + (int)Test + "_", i => choose(this, i));
+        points ??= new PointButtons("VisionPoint" + (Test is { } t ? (int)t : 2) + "_", i => choose(this, i));
         points.Place(game, plot.GameObject, count, i =>
         {
             var c = Centre(i, size);

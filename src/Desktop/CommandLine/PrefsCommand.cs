@@ -4,6 +4,7 @@ using System.Text.Unicode;
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 
 namespace GaborGym.Desktop.CommandLine;
@@ -340,6 +341,8 @@ public static class PrefsCommand
             {
                 if (key.Name == PrefKeys.VisionResults.Name && value is string results && !VisionResultsText.TryParse(results, out _, out var why))
                     throw new Failure(DataError, $"'{key.Name}' is not a list of vision check results ({why}). Nothing was stored.");
+                if (key.Name == PrefKeys.CsfResults.Name && value is string curves && !CsfResultsText.TryParse(curves, out _, out var whyNot))
+                    throw new Failure(DataError, $"'{key.Name}' is not a list of contrast sensitivity results ({whyNot}). Nothing was stored.");
             }
             // Every value is made into what the store keeps, and checked against its bounds, before the
             // store is opened for writing: a refused change leaves the folder as it was (an empty one

@@ -5,7 +5,10 @@ using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Scenes;
 using GaborGym.StoredProgress;
+using GaborGym.App.Tests.VisionCheck.Csf;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
+using GaborGym.VisionCheck.Trials;
 using Microsoft.Extensions.Time.Testing;
 
 namespace GaborGym.App.Tests.Layout;
@@ -29,6 +32,27 @@ public sealed class ScreenLayoutTests
         new(20260301, VisionTest.Orientation, 2.5, 2, 3.1, 40, 57, 41.2),
         new(20260302, VisionTest.Contrast, 0.01, 0.008, 0.0125, 40, 57, 41.2),
     ];
+
+    /// <summary>A finished contrast sensitivity test as the check stores it: an observer of the simulated table's.</summary>
+    private static readonly Lazy<string> CsfResults = new(() =>
+    {
+        var run = new CsfRun(new SystemRandom(1), 2, 14);
+        var random = new Random(1);
+        var observer = CsfObserverTable.Observers[0];
+        while (!run.Finished)
+        {
+            var s = run.Current.Stimulus;
+            var side = run.Current.Side;
+            run.Answer(observer.Answers(s.CyclesPerDegree, s.Log10Contrast, random) ? side : side == Side.Left ? Side.Right : Side.Left, 600);
+        }
+        return CsfResultsText.Format([run.Result(20260301, 57, 41.2)]);
+    });
+
+    private static void VisionAndCsfResults(IPreferenceStore p)
+    {
+        p.Set(PrefKeys.VisionResults, VisionResultsText.Format(VisionResults));
+        p.Set(PrefKeys.CsfResults, CsfResults.Value);
+    }
 
     private static readonly Dictionary<string, Stage> Stages = new()
     {
@@ -60,18 +84,20 @@ public sealed class ScreenLayoutTests
         ["records, stamps"] = new(RecordsScene.Name, Played),
         ["records, goals"] = new(GoalScene.Name, Played),
         ["progress"] = new(ProgressScene.Name, Played),
-        ["progress, with the vision check"] = new(ProgressScene.Name, p => { Played(p); p.Set(PrefKeys.VisionResults, VisionResultsText.Format(VisionResults)); }),
+        ["progress, with the vision check"] = new(ProgressScene.Name, p => { Played(p); VisionAndCsfResults(p); }),
         ["settings"] = new(SettingsScene.Name),
         ["no ads"] = new(NoAdsScene.Name),
         ["no ads, an ad-free period"] = new(NoAdsScene.Name, p => p.Set(PrefKeys.NoAdsTodays, 20260310)),
         ["no ads, the rewarded ad"] = new(NoAdsScene.Name, Then: h => h.Press(NoAdsScene.WatchButtonName), Ads: true),
         ["no ads, the rewarded ad's question"] = new(NoAdsScene.Name, Then: h => { h.Press(NoAdsScene.WatchButtonName); h.Press(FullScreenAdView.CloseButtonName); }, Ads: true),
         ["the interstitial"] = new(GaborScene.Name, p => p.Set(PrefKeys.ReturnCount, 6), h => { h.PressKey(Key.Escape); h.Press(GameScreen.LeaveDialogName + "Yes"); h.StepFrames(2); }, Ads: true),
-        ["vision check, setup"] = new(VisionCheckScene.Name, p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format(VisionResults))),
+        ["vision check, setup"] = new(VisionCheckScene.Name, VisionAndCsfResults),
         ["vision check, the card"] = new(VisionCheckScene.Name, Then: h => h.Press(VisionCheckScene.CardOpenName)),
         ["vision check, tilt"] = new(VisionCheckScene.Name, Then: h => { h.Press(VisionCheckScene.TiltStartName); h.StepSeconds(0.7f); }),
         ["vision check, contrast"] = new(VisionCheckScene.Name, Then: h => { h.Press(VisionCheckScene.ContrastStartName); h.StepSeconds(0.7f); }),
         ["vision check, the result"] = new(VisionCheckScene.Name, p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format(VisionResults)), FinishTilt),
+        ["vision check, contrast sensitivity"] = new(VisionCheckScene.Name, Then: h => { h.Press(VisionCheckScene.CsfStartName); h.StepSeconds(0.7f); }),
+        ["vision check, the contrast sensitivity result"] = new(VisionCheckScene.Name, VisionAndCsfResults, FinishCsf),
     };
 
     public static TheoryData<string, string, int, int> Cases()
@@ -204,6 +230,19 @@ public sealed class ScreenLayoutTests
             host.StepSeconds(0.5f);
         }
         host.StepFrames(2);
+    }
+
+    private static void FinishCsf(HeadlessHost host)
+    {
+        host.Press(VisionCheckScene.CsfStartName);
+        for (var i = 0; i < CsfRun.TrialCount; i++)
+        {
+            host.StepSeconds(0.7f);
+            host.PressKey(i % 3 == 0 ? Key.Right : Key.Left);
+            host.StepSeconds(0.5f);
+        }
+        host.StepFrames(2);
+        Assert.True(host.Shown(VisionCheckScene.CsfPlotName));
     }
 
     private static void Played(IPreferenceStore p)
