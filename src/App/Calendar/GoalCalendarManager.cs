@@ -25,7 +25,6 @@ public sealed class GoalCalendarManager : DayCell
     public string yearMonthDay = "";
     /// <summary>The chosen game's clear list as every cell shares it: decoded once for the whole month, changed by none.</summary>
     public ImmutableArray<ClearRecord> targetClearList = [];
-    public string targetKey = "";
     public int goalNum;
 
     protected override ShownMonth Month => ShownMonth.Goals;
@@ -33,7 +32,6 @@ public sealed class GoalCalendarManager : DayCell
     protected override void LoadStamps()
     {
         var game = GoalGame.Shown(Prefs);
-        targetKey = game.Clears.Name;
         targetClearList = Prefs.View(game.Clears);
     }
 
