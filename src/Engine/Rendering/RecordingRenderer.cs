@@ -49,7 +49,11 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color) =>
         Shapes.Add(new DrawnShape(ShapeKind.Polyline, points.ToArray(), thickness, color));
+
     public void DrawPatch(in PatchParameters parameters, RectF windowPixels) => Patches.Add((parameters, windowPixels));
+
+    /// <summary>A cached subtree is kept as its own calls, so a test reads the same frame with or without a cache.</summary>
+    public void DrawCached(CachedDrawing drawing) => drawing.Replay(this);
 
     public void DrawFocusRing(FocusRing ring) => FocusRing = ring;
 

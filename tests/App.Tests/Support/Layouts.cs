@@ -229,6 +229,9 @@ internal static class Layouts
         public void FillRect(RectF rect, Color color) { }
         public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
         public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color) { }
+        public void DrawPatch(in PatchParameters parameters, RectF windowPixels) { }
+        public void DrawCached(CachedDrawing drawing) => drawing.Replay(this);
+        public void DrawFocusRing(FocusRing ring) { }
         public void End() { }
     }
 
