@@ -46,7 +46,7 @@ public sealed class GoalCalendarManager : DayCell
 
     protected override void ActiveStamp(int day)
     {
-        yearMonthDay = MonthCell.Digits(goalYear * 10000 + goalMonth * 100 + day);
+        yearMonthDay = MonthCell.Digits(DateNumber.Of(goalYear, goalMonth, day));
         if (targetClearList.IsEmpty) return;
         var i = ClearLists.IndexOfDay(targetClearList, yearMonthDay);
         if (i < 0)
