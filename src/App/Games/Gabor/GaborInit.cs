@@ -104,20 +104,25 @@ public sealed class GaborInit : Component
         SwitchOff(first);
         SwitchOff(second);
         board.PairFound();
-        Invoke(() => DelayScript(first, marker, second), PictureBoard.LeaveDelay);
-    }
-
-    private static void DelayScript(GameObject? first, GameObject? marker, GameObject? second)
-    {
-        first?.SetActive(false);
-        marker?.SetActive(false);
-        second?.SetActive(false);
+        Invoke(new LeavingPair(first, marker, second).DelayScript, PictureBoard.LeaveDelay);
     }
 
     public void NextGameInit() =>
         NextBoard.Deal(Prefs, Scenes, PrefKeys.ImageFlag, PrefKeys.ClearCount, PrefKeys.MarkFlag, PrefKeys.CheckId);
 
     private void PlayIfOn(AudioClip? clip) => GameSound.PlayIfOn(Prefs, seSource, clip);
+
+    /// <summary>A found pair on its way off the board: its two cells and the selected one's marker.</summary>
+    private sealed record LeavingPair(GameObject? First, GameObject? Marker, GameObject? Second)
+    {
+        /// <summary>The timed call that takes the pair off the board.</summary>
+        public void DelayScript()
+        {
+            First?.SetActive(false);
+            Marker?.SetActive(false);
+            Second?.SetActive(false);
+        }
+    }
 
     private static void SwitchOff(GameObject? cell)
     {
