@@ -35,6 +35,7 @@ static bool QuitSaved(PreferenceStore? store, ILog log)
 
 static int RunWindow(string[] args, Func<string, string?> getenv)
 {
+    const string WindowPlacementFile = "window.json";
     // A message that cannot be shown (standard error closed or full) is dropped, never fatal.
     var stderr = new BestEffortWriter(Console.Error);
     var parsed = DesktopCommandLine.Parse(args);
@@ -61,10 +62,57 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
         stderr.WriteLine($"gabor-gym: {PreferenceLocation.NoHome}");
         return 2;
     }
-    using var log = new FileLog(LogLocation.Resolve(options.PrefsDirectory, getenv));
+    var logPath = LogLocation.Resolve(options.PrefsDirectory, getenv);
+    using var log = new FileLog(logPath);
     var language = options.Language ?? AppLanguage.FromLocale(Device.LocaleFromEnvironment(getenv));
     var assets = AssetFolder.Find(getenv);
     log.Info($"{ProgramVersion.Line} starting: language {language}, store {prefsDirectory}, assets {assets}.");
+
+    var window = options.Window;
+    var hostOptions = new RaylibHostOptions
+    {
+        Title = AppIdentity.Title,
+        Id = AppIdentity.Folder,
+        Width = window?.Width ?? AppIdentity.WindowWidth,
+        Height = window?.Height ?? AppIdentity.WindowHeight,
+        GetEnvironment = getenv,
+        Fonts = WindowFonts.Options,
+        ExactSize = window is not null || options.ScreenshotPath is not null,
+        Frames = options.Frames,
+        // Window state, not progress: under the state folder; earlier versions kept it beside the store.
+        PlacementFile = StateLocation.File(options.PrefsDirectory, getenv, WindowPlacementFile) ?? Path.Combine(prefsDirectory, WindowPlacementFile),
+        EarlierPlacementFile = Path.Combine(prefsDirectory, WindowPlacementFile),
+        IconPaths = [.. AppIdentity.IconSizes.Select(size => Path.Combine(assets, AppIdentity.IconPicture(size)))],
+        ScreenshotPath = options.ScreenshotPath,
+        // A second start on the same store finds this window by it.
+        InstanceKey = Path.GetFullPath(prefsDirectory),
+    };
+
+    // What stops the game is shown in the window where one can open (and logged, so standard
+    // error has it too); the program then fails.
+    Game StopGame(StopNotice notice)
+    {
+        var device = new Device(language, new SystemClock(), new DesktopLinkOpener(log), log);
+        var game = new Game(new GameServices(GaborGymApp.NothingStored(), log, new SilentAudioSink(), device, new SystemRandom(), assets), AppIdentity.CanvasShape);
+        GaborGymApp.InstallStop(game, notice);
+        return game;
+    }
+    int Stop(StopNotice notice)
+    {
+        new RaylibHost(log, hostOptions with { PlacementFile = null, EarlierPlacementFile = null, InstanceKey = null }).Run(() => StopGame(notice));
+        return 1;
+    }
+    // What the log says of a store that could not be opened (nothing was changed in it).
+    string StoreFailure(Exception e) => e is PreferenceStoreException ? e.Message : $"The store in {prefsDirectory} cannot be opened: {e.Message}";
+    // What a failure says to the player, by what failed.
+    StopNotice NoticeOf(Exception e) => e switch
+    {
+        PreferenceStoreInUseException => StopNotices.InUse(language, prefsDirectory, logPath),
+        PreferenceStoreException { Problem: PreferenceStoreProblem.NotWritable } s => StopNotices.ReadOnly(language, s.Path, logPath),
+        PreferenceStoreException s => StopNotices.CannotOpen(language, prefsDirectory, s.Detail.Length > 0 ? s.Detail : s.Message, logPath),
+        IOException or UnauthorizedAccessException => StopNotices.CannotOpen(language, prefsDirectory, e.Message, logPath),
+        _ => StopNotices.CouldNotStart(language, e.Message, logPath),
+    };
 
     // The window holds the store's lock while it runs, taken before the window opens (a prefs
     // command may hold it for a moment): a second window on the same store stops here.
@@ -75,35 +123,35 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
     }
     catch (PreferenceStoreInUseException)
     {
+        // Started again while it runs: the running game's window comes to the front instead.
+        if (RaylibHost.RaiseRunning(hostOptions))
+        {
+            log.Info($"Gabor Gym already runs on the store in {prefsDirectory}: its window was brought to the front.");
+            return 0;
+        }
         log.Error($"The store in {prefsDirectory} is in use by another Gabor Gym; close it first, or give another folder with --prefs.");
-        return 1;
+        return Stop(StopNotices.InUse(language, prefsDirectory, logPath));
     }
     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
     {
-        log.Error($"The store in {prefsDirectory} cannot be opened: {e.Message}");
-        return 1;
+        log.Error(StoreFailure(e));
+        return Stop(NoticeOf(e));
     }
 
     using var heldFolder = folder;
     IAudioSink? audio = null;
     PreferenceStore? store = null;
     bool? savedAtClose = null;
+    // A failure in making the game, once the window is open: shown in it.
+    Game Failed(Exception e)
+    {
+        log.Error(e is IOException or UnauthorizedAccessException ? StoreFailure(e) : $"The game could not start: {e}");
+        return StopGame(NoticeOf(e));
+    }
     try
     {
-        var window = options.Window;
-        var host = new RaylibHost(log, new RaylibHostOptions
+        var host = new RaylibHost(log, hostOptions with
         {
-            Title = AppIdentity.Title,
-            Id = AppIdentity.Folder,
-            Width = window?.Width ?? AppIdentity.WindowWidth,
-            Height = window?.Height ?? AppIdentity.WindowHeight,
-            GetEnvironment = getenv,
-            Fonts = WindowFonts.Options,
-            ExactSize = window is not null || options.ScreenshotPath is not null,
-            Frames = options.Frames,
-            PlacementFile = Path.Combine(prefsDirectory, "window.json"),
-            IconPaths = [.. AppIdentity.IconSizes.Select(size => Path.Combine(assets, AppIdentity.IconPicture(size)))],
-            ScreenshotPath = options.ScreenshotPath,
             // The quit's save, then the store's close, while the window closes.
             WhileClosing = () =>
             {
@@ -122,20 +170,14 @@ static int RunWindow(string[] args, Func<string, string?> getenv)
             if (CheckScenes.Wanted(getenv)) CheckScenes.Register(game);
             GaborGymApp.Install(game, options.Scene);
             return game;
-        });
+        }, Failed);
         // A window that never ran its loop (it could not open) saves here.
         return (savedAtClose ?? QuitSaved(store, log)) ? code : Math.Max(code, 1);
     }
-    catch (PreferenceStoreException e) when (store is null)
-    {
-        // The store cannot be used as it is (read-only, a link where its log belongs): nothing was changed in it.
-        log.Error(e.Message);
-        return 1;
-    }
     catch (Exception e) when (store is null && e is IOException or UnauthorizedAccessException)
     {
-        // The store could not be opened (no room, no permission): nothing was changed in it.
-        log.Error($"The store in {prefsDirectory} cannot be opened: {e.Message}");
+        // No window to show it in: the store cannot be used as it is (read-only, no room, no permission).
+        log.Error(StoreFailure(e));
         return 1;
     }
     finally

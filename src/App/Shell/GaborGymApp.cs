@@ -48,4 +48,20 @@ public static class GaborGymApp
         }
         game.Scenes.Load(first);
     }
+
+    /// <summary>A store for a game that keeps nothing (the notice of why the game stopped): values live until the program ends.</summary>
+    public static IPreferenceStore NothingStored() => new StoredProgress.MemoryPreferenceStore();
+
+    /// <summary>
+    /// Sets the game up to show only why the game stopped (<see cref="StopScene"/>), where the game
+    /// itself cannot run: it needs no store of its own.
+    /// </summary>
+    public static void InstallStop(Game game, StopNotice notice)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(notice);
+        game.Services.Set(notice);
+        game.Scenes.Register(StopScene.Name, StopScene.Build);
+        game.Scenes.Load(StopScene.Name);
+    }
 }

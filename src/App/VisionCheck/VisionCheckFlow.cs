@@ -183,7 +183,7 @@ public sealed class VisionCheckFlow : Component
         else if (input.PointerPressedThisFrame && !input.PressedOnInterface && fixation is not null)
         {
             var centre = Game.Viewport.CanvasToScreen(fixation.Transform.WorldCenter);
-            Answer(input.PointerPosition.X < centre.X ? Side.Left : Side.Right);
+            Answer(input.PressPosition.X < centre.X ? Side.Left : Side.Right);
         }
     }
 

@@ -80,6 +80,8 @@ internal sealed class SmoothRoundedRect : IDisposable
 
     private void Draw(Rectangle r, float radius, float from, float to, RColor colour)
     {
+        // A rectangle turned inside out (insets larger than its parent) covers nothing.
+        if (r.Width <= 0 || r.Height <= 0) return;
         radius = Math.Clamp(radius, 0f, Math.Min(r.Width, r.Height) / 2);
         // The shader sees window pixels with y upwards, from the bottom of the window.
         var box = new Vector4(r.X, Rl.GetRenderHeight() - r.Y - r.Height, r.Width, r.Height);

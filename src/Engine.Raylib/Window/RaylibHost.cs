@@ -15,24 +15,14 @@ namespace GaborGym.Engine.Raylib;
 /// </summary>
 public sealed class RaylibHost
 {
-    /// <summary>A fixed run still loading after this many frames counts its frames anyway.</summary>
-    private const int MostLoadingFrames = 600;
-
-    /// <summary>
-    /// After input the window keeps polling at the display's rate this long before it sleeps
-    /// again: while the player is busy, a press and its release are then seen in frames of their
-    /// own, as they are by a window that never sleeps, however late a sleeping one would wake.
-    /// </summary>
-    private static readonly TimeSpan InputLinger = TimeSpan.FromSeconds(0.5);
-
-    /// <summary>How often a plugged-in gamepad is read while the window otherwise sleeps, in seconds.</summary>
-    private const double GamepadPoll = 1.0 / 30;
-
     private readonly Game? ready;
     private readonly ILog log;
     private readonly RaylibHostOptions options;
     private volatile bool stopSignalled;
     private EventWait? eventWait;
+    private X11Display? display;
+    // Another program destroyed the window: the run ends as when it is closed.
+    private bool windowGone;
 
     public RaylibHost(Game game, ILog log, RaylibHostOptions options)
         : this(log, options) => ready = game ?? throw new ArgumentNullException(nameof(game));
@@ -47,20 +37,40 @@ public sealed class RaylibHost
     public int Run() => Run(() => ready ?? throw new InvalidOperationException("No game was given."));
 
     /// <summary>
+    /// Brings the window of a running instance of the same app (the same <see cref="RaylibHostOptions.InstanceKey"/>)
+    /// to the front on the display: true when there is one.
+    /// </summary>
+    public static bool RaiseRunning(RaylibHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.InstanceKey is not { } key) return false;
+        var app = options.Id ?? options.Title;
+        using var display = X11Display.Open(options.GetEnvironment, X11Display.WakeAtomName(app), out _, attempts: 1);
+        var window = display?.FindMarked(X11Display.InstanceAtomName(app), key) ?? 0;
+        if (window == 0) return false;
+        display!.Activate(window);
+        return true;
+    }
+
+    /// <summary>
     /// Opens the window while <paramref name="makeGame"/> makes the game and its first frame runs
     /// on another thread (the store, the scene, the first picture loads), then runs until the
     /// window closes; returns the process exit code. The game is the main thread's from then on.
+    /// Where the game cannot be made, <paramref name="instead"/> (given the failure) makes a game to
+    /// show in the window in its place (what happened, say), and the run fails (exit code 1) once
+    /// that is closed; without it the failure is thrown.
     /// </summary>
-    public int Run(Func<Game> makeGame)
+    public int Run(Func<Game> makeGame, Func<Exception, Game>? instead = null)
     {
         ArgumentNullException.ThrowIfNull(makeGame);
         MemoryReturn.ShareCHeaps();
         RaylibLog.Quiet();
-        var memory = options.PlacementFile is { } placementFile && !options.ExactSize ? new WindowMemory(placementFile, log) : null;
+        var memory = options.PlacementFile is { } placementFile && !options.ExactSize ? new WindowMemory(placementFile, options.EarlierPlacementFile, log) : null;
         var saved = memory?.Load();
-        // The game is made for the window's first shape, so a wide window's first screen is built in its own layout.
+        // The game is made for the window's first shape, so a wide window's first screen is built in
+        // its own layout (the kept size fitted to the monitor keeps its shape).
         var making = new GamePreparation(makeGame, options, log, saved?.Width ?? options.Width, saved?.Height ?? options.Height);
-        using var display = X11Display.Open(options.GetEnvironment, X11Display.WakeAtomName(options.Id ?? options.Title), out var problem);
+        using var display = this.display = X11Display.Open(options.GetEnvironment, X11Display.WakeAtomName(options.Id ?? options.Title), out var problem);
         if (problem is not null)
         {
             making.Abandon();
@@ -73,11 +83,26 @@ public sealed class RaylibHost
         // Always run: otherwise the window library stops the loop inside the frame's end while the
         // window is minimised, so the game never hears of the pause (nor of a stop signal) until restored.
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
-        Rl.InitWindow(saved?.Width ?? options.Width, saved?.Height ?? options.Height, options.Title);
-        // Asked for the moment the window shows: no press on it comes before them, and no press made
-        // elsewhere before it showed is taken for one on it.
-        using var buttons = display is null || !Rl.IsWindowReady() ? null : OpenButtons();
-        var (game, text, icon) = making.Finish();
+        // Opened at its first size: a kept size is set once the monitor it must fit is known.
+        Rl.InitWindow(options.Width, options.Height, options.Title);
+        var window = display is null || !Rl.IsWindowReady() ? 0 : display.FindOwnWindow(attempts: 20);
+        // Taken the moment the window shows: the window library reads no press on it before.
+        using var input = OpenInput(window);
+        if (options.InstanceKey is { } key) display?.Mark(window, X11Display.InstanceAtomName(options.Id ?? options.Title), key);
+        Game game;
+        TextRenderer text;
+        WindowIcon icon;
+        var made = true;
+        try
+        {
+            (game, text, icon) = making.Finish();
+        }
+        catch (Exception e) when (instead is not null && Rl.IsWindowReady())
+        {
+            made = false;
+            game = instead(e);
+            (text, icon) = GamePreparation.Prepare(game, options, log, options.Width, options.Height);
+        }
         using var icons = icon;
         if (!Rl.IsWindowReady())
         {
@@ -92,26 +117,27 @@ public sealed class RaylibHost
         Action? closing = null;
         try
         {
-            eventWait = display is null ? null : new EventWait(display);
+            eventWait = display is null ? null : new EventWait(display, window, input.WakeFile);
             game.MainThread.Posted = eventWait is null ? null : eventWait.WakeNow;
             // The game handles Escape itself (back, close a dialogue); it must not close the window.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetWindowMinSize(180, 320);
-            if (!options.ExactSize) FitToMonitor();
+            if (!options.ExactSize) SizeToMonitor(saved);
             var mode = new WindowMode();
             if (saved is not null) mode.Restore(saved);
             using var renderer = new RaylibRenderer(text, log);
             game.TextExtent = renderer.TextExtent;
-            var wait = eventWait;
             // The icons go to the window after its first frame, which they would only delay.
-            ok = Loop(game, renderer, new RaylibInput(buttons, wait is null ? null : () => wait.Window), mode, OpenRegionFrame(), icons.Set);
-            var placement = mode.Placement;
+            ok = Loop(game, renderer, input, mode, OpenRegionFrame(), icons.Set);
+            // A window that showed only why the game could not be made keeps no placement; one that
+            // another program destroyed keeps the place it was last seen at.
+            var placement = !made ? null : windowGone ? mode.Kept : mode.Placement;
             game.NotifyQuit();
             // What is left to keep (the window's place, and what the owner closes then: a store's
             // last save) is written while the window closes.
             closing = () =>
             {
-                memory?.Save(placement);
+                if (placement is not null) memory?.Save(placement);
                 options.WhileClosing?.Invoke();
             };
         }
@@ -124,15 +150,18 @@ public sealed class RaylibHost
             Rl.CloseWindow();
             saving?.Finish();
         }
-        return ok ? 0 : 1;
+        return ok && made ? 0 : 1;
     }
 
-    /// <summary>The left button's presses as events, so that one shorter than a frame is not lost; null, and a note in the log, where they cannot be had.</summary>
-    private XInputButtons? OpenButtons()
+    /// <summary>
+    /// The window's input as events, so that a click shorter than a frame is not lost; where they
+    /// cannot be had, the window library's state once a frame, and a note in the log.
+    /// </summary>
+    private IWindowInput OpenInput(nuint window)
     {
-        var buttons = XInputButtons.Open(out var problem);
-        if (buttons is null) log.Info($"Clicks are read once a frame ({problem}): a click shorter than a frame may be lost.");
-        return buttons;
+        if (XInputEvents.Open(window, out var problem) is { } events) return events;
+        log.Info($"Clicks are read once a frame ({problem}): a click shorter than a frame may be lost.");
+        return new RaylibStateInput();
     }
 
     /// <summary>Frames drawn as the region they changed, where the driver can show a part of the window alone.</summary>
@@ -143,129 +172,129 @@ public sealed class RaylibHost
         return presenter is null ? null : new RegionFrame(presenter);
     }
 
-    private bool Loop(Game game, RaylibRenderer renderer, RaylibInput input, WindowMode mode, RegionFrame? regions, Action afterFirstFrame)
+    /// <summary>
+    /// Frame after frame until the window closes, the game quits, a signal stops it or a fixed run
+    /// ends: read the input, step, then draw or rest as the timing says, and sleep where it lets
+    /// the window. Returns false when the run's screenshot could not be saved.
+    /// </summary>
+    private bool Loop(Game game, RaylibRenderer renderer, IWindowInput input, WindowMode mode, RegionFrame? regions, Action afterFirstFrame)
     {
-        var frame = new InputFrame();
+        var timing = new FrameTiming(new FrameTimingSettings { FixedFrames = FixedFrames });
         var pacer = new FramePacer();
         var giveBack = new MemoryReturn();
-        var minimised = false;
-        // A run with a frame limit draws every frame and counts those of the complete screen
-        // (its pictures shown): a screenshot or a start-up measure shows the screen as it is meant.
-        var fixedRun = options.Frames is not null || options.ScreenshotPath is not null;
-        var limit = options.Frames ?? 1;
-        var counted = 0;
-        var loadingFrames = 0;
+        var frame = new InputFrame();
         var clock = Stopwatch.StartNew();
-        var last = TimeSpan.Zero;
-        var waited = 0.0;
-        var lastInput = TimeSpan.Zero;
-        System.Numerics.Vector2? lastPointer = null;
-        var steps = 0L;
-        var drawn = 0L;
-        var complete = false;
-        var shownLoad = 0;
-        var stepsSinceLoad = 0;
-        var loadStepped = 0;
-        var resting = false;
+        var stepped = TimeSpan.Zero;
+        var slept = 0.0;
+        var ok = true;
         while (!Rl.WindowShouldClose() && !game.QuitRequested && !stopSignalled)
         {
-            // A scene may ask for its own rate (Time.TargetFrameRate); it holds from the next frame.
-            if (pacer.BeginFrame(game.Time.TargetFrameRate)) log.Info($"Target frame rate {pacer.Rate} a second.");
-            var nowMinimised = Rl.IsWindowMinimized();
-            if (nowMinimised != minimised)
-            {
-                minimised = nowMinimised;
-                game.SetPaused(minimised);
-            }
-            if (eventWait?.TakeContentLost() == true) game.RequestRedraw();
-
-            game.FitWindow(Rl.GetRenderWidth(), Rl.GetRenderHeight());
-            game.Device.ScreenWidthPixels = ScreenWidthPixels();
-            input.Sample(frame);
-            frame.Gamepad = RaylibGamepad.Sample();
-            if (input.FullScreenAsked)
-            {
-                mode.Toggle();
-                log.Info(WindowMode.FullScreen ? "Full screen." : "Windowed.");
-                game.RequestRedraw();
-            }
+            BeginFrame(game, pacer, mode);
+            if (windowGone) break;
             var now = clock.Elapsed;
-            if (frame.Pointer.Count > 0 || frame.KeysPressed.Count > 0 || (lastPointer is not null && frame.PointerPosition != lastPointer)) lastInput = now;
-            lastPointer = frame.PointerPosition;
-            game.Step((float)(now - last).TotalSeconds, frame, (float)waited);
-            last = now;
-            steps++;
+            ReadInput(game, input, frame, mode, now.TotalSeconds);
+            timing.InputRead(frame.Events.Count, now.TotalSeconds);
+            game.Step((float)(now - stepped).TotalSeconds, frame, (float)slept);
+            stepped = now;
 
-            var final = false;
-            if (fixedRun)
+            var plan = timing.AfterStep(game, now.TotalSeconds);
+            if (plan.Draw)
             {
-                if (!game.IsLoading || ++loadingFrames > MostLoadingFrames)
-                {
-                    if (loadingFrames == MostLoadingFrames + 1) log.Error($"The screen was still loading after {MostLoadingFrames} frames.");
-                    counted++;
-                }
-                final = counted >= limit;
+                ok = Present(game, renderer, regions, plan);
+                timing.FrameDrawn();
+                if (timing.Drawn == 1) afterFirstFrame();
             }
-            var wait = fixedRun || now - lastInput < InputLinger ? 0 : game.SecondsUntilNextStep();
-            // Each scene load, once what it loads is in (including what its objects ask for a frame
-            // after they start): what a test can wait on before it presses.
-            if (game.Scenes.LoadCount != loadStepped) (loadStepped, stepsSinceLoad) = (game.Scenes.LoadCount, 0);
-            stepsSinceLoad++;
-            if (shownLoad != loadStepped && !game.IsLoading && (stepsSinceLoad >= 2 || wait > 0))
-            {
-                shownLoad = loadStepped;
-                log.Info($"Scene {game.Scenes.ActiveScene} shown complete (load {shownLoad}).");
-            }
-            // A pad's presses do not wake the window: while one is plugged in it is looked at often.
-            if (game.Gamepad.Connected) wait = Math.Min(wait, GamepadPoll);
-            var sleeping = wait > 0 && eventWait is { } w && w.Arm(wait);
-            if (sleeping) giveBack.AtRest(game);
-            // A fixed run draws every frame, from the same walk as any other frame. A frame after
-            // which the window rests (a clock's second) is drawn as the region it changed, where it can be.
-            var needsDraw = game.NeedsDraw() || fixedRun;
-            if (needsDraw && !fixedRun && wait > 0 && regions?.TryDraw(game, renderer) == true)
-            {
-                Drawn();
-                Rl.PollInputEvents();
-            }
-            else if (needsDraw)
-            {
-                Rl.BeginDrawing();
-                game.DrawChecked(renderer);
-                var saved = !final || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path, log);
-                Rl.EndDrawing();
-                Drawn();
-
-                if (final)
-                {
-                    Summary(steps, drawn, clock.Elapsed, regions, renderer);
-                    return saved;
-                }
-            }
-            else
-            {
-                // A frame with nothing to draw (the game steps on, streaming music, say) waits out
-                // its time in the event wait, which input ends at once and which does not spin.
-                resting = !sleeping && eventWait is { } e && e.Arm(pacer.RestOfFrame);
-                if (!sleeping && !resting) pacer.SleepRest();
-                Rl.PollInputEvents();
-            }
-            waited = sleeping ? eventWait!.Disarm() : 0;
-            if (resting) eventWait!.Disarm();
-            resting = false;
+            if (plan.FirstComplete) log.Info($"First complete frame shown {SinceStart().TotalMilliseconds:F0} ms after the program started.");
+            if (plan.Last) break;
+            slept = Wait(game, plan, pacer, giveBack);
         }
-        Summary(steps, drawn, clock.Elapsed, regions, renderer);
-        return true;
+        log.Info($"The window ran {clock.Elapsed.TotalSeconds:F1} s: {timing.Steps} frames stepped, {timing.Drawn} drawn ({regions?.Drawn ?? 0} of them as the region they changed; cached drawings shown from their pictures {renderer.Cached.Shown} times).");
+        return ok;
+    }
 
-        // A frame was drawn, whole or as the region it changed: the first one brings the icons,
-        // the first of the complete screen (its pictures in) is logged, whichever way it was drawn.
-        void Drawn()
+    /// <summary>
+    /// A run with a frame limit draws every frame and counts those of the complete screen (its
+    /// pictures shown): a screenshot or a start-up measure shows the screen as it is meant.
+    /// </summary>
+    private int? FixedFrames => options.Frames ?? (options.ScreenshotPath is not null ? 1 : null);
+
+    /// <summary>
+    /// What the frame starts from: the game's frame rate, the window minimised or not, what the
+    /// display said happened to the window (its content lost, moved, destroyed), its size.
+    /// </summary>
+    private void BeginFrame(Game game, FramePacer pacer, WindowMode mode)
+    {
+        var happened = display?.TakeWindowEvents() ?? WindowEvents.None;
+        if (happened.HasFlag(WindowEvents.Destroyed))
         {
-            if (++drawn == 1) afterFirstFrame();
-            if (complete || game.IsLoading) return;
-            complete = true;
-            log.Info($"First complete frame shown {SinceStart().TotalMilliseconds:F0} ms after the program started.");
+            // Nothing of it can be asked or drawn any more; the game is saved and closed as after a close.
+            log.Info("The window was destroyed by another program: closing.");
+            windowGone = true;
+            return;
         }
+        // A scene may ask for its own rate (Time.TargetFrameRate); it holds from the next frame.
+        if (pacer.BeginFrame(game.Time.TargetFrameRate)) log.Info($"Target frame rate {pacer.Rate} a second.");
+        if (Rl.IsWindowMinimized() != game.IsPaused) game.SetPaused(!game.IsPaused);
+        if (happened.HasFlag(WindowEvents.ContentLost)) game.RequestRedraw();
+        if (happened.HasFlag(WindowEvents.Configured)) mode.Follow();
+        game.FitWindow(Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        game.Device.ScreenWidthPixels = ScreenWidthPixels();
+    }
+
+    /// <summary>The input since the last frame, and the first gamepad now; the window's own keys switch full screen.</summary>
+    private void ReadInput(Game game, IWindowInput input, InputFrame frame, WindowMode mode, double now)
+    {
+        frame.Clear();
+        if (input.Read(frame, now))
+        {
+            mode.Toggle();
+            log.Info(WindowMode.FullScreen ? "Full screen." : "Windowed.");
+            game.RequestRedraw();
+        }
+        frame.Gamepad = RaylibGamepad.Sample();
+        frame.Time = now;
+    }
+
+    /// <summary>
+    /// Draws the frame, from the same walk that found it changed; the run's last frame is saved
+    /// first where a screenshot is asked for. A frame after which the window rests (a clock's
+    /// second) is drawn as the region it changed, where it can be.
+    /// </summary>
+    private bool Present(Game game, RaylibRenderer renderer, RegionFrame? regions, FramePlan plan)
+    {
+        if (FixedFrames is null && plan.SleepSeconds > 0 && regions?.TryDraw(game, renderer) == true)
+        {
+            Rl.PollInputEvents();
+            return true;
+        }
+        Rl.BeginDrawing();
+        game.DrawChecked(renderer);
+        var saved = !plan.Last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path, log);
+        Rl.EndDrawing();
+        return saved;
+    }
+
+    /// <summary>
+    /// Sleeps as the frame's plan lets the window, until input, a wake or the time it gives, and
+    /// returns the seconds slept. A frame with nothing to draw and no sleep (the game steps on,
+    /// streaming music, say) waits out its time in the same event wait, which input ends at once
+    /// and which does not spin; where the window cannot wait, in the frame pacer's sleep. Before a
+    /// sleep, memory the game no longer uses is given back (<see cref="MemoryReturn"/>).
+    /// </summary>
+    private double Wait(Game game, FramePlan plan, FramePacer pacer, MemoryReturn giveBack)
+    {
+        if (plan.SleepSeconds > 0 && eventWait is { } sleep && sleep.Arm(plan.SleepSeconds))
+        {
+            giveBack.AtRest(game);
+            Rl.PollInputEvents();
+            return sleep.Disarm();
+        }
+        if (plan.Draw) return 0;
+        var resting = eventWait is { } rest && rest.Arm(pacer.RestOfFrame);
+        if (!resting) pacer.SleepRest();
+        Rl.PollInputEvents();
+        if (resting) eventWait!.Disarm();
+        return 0;
     }
 
     private static TimeSpan SinceStart()
@@ -274,25 +303,24 @@ public sealed class RaylibHost
         return DateTime.UtcNow - self.StartTime.ToUniversalTime();
     }
 
-    private void Summary(long steps, long drawn, TimeSpan time, RegionFrame? regions, RaylibRenderer renderer) =>
-        log.Info($"The window ran {time.TotalSeconds:F1} s: {steps} frames stepped, {drawn} drawn ({regions?.Drawn ?? 0} of them as the region they changed; cached drawings shown from their pictures {renderer.Cached.Shown} times).");
-
     /// <summary>The current monitor's width in device pixels (the window's render pixels), as the shrink to the monitor below reads it.</summary>
     private static int ScreenWidthPixels() => Math.Max(0, Rl.GetMonitorWidth(Rl.GetCurrentMonitor()));
 
-    /// <summary>Shrinks the window, keeping its shape, where the screen is smaller than it.</summary>
-    private static void FitToMonitor()
+    /// <summary>
+    /// Gives the window its kept size (pixels), or on a first start its first size grown by the
+    /// display's content scale, shrunk to the monitor (keeping its shape) where the monitor is
+    /// smaller. The window library opens a window at its first size times the content scale, but
+    /// sets a size in pixels, as the display counts it; the size is set either way, so the library
+    /// counts the window in pixels from here on, as the kept placement does.
+    /// </summary>
+    private static void SizeToMonitor(WindowPlacement? saved)
     {
         var monitor = Rl.GetCurrentMonitor();
-        var mw = Rl.GetMonitorWidth(monitor);
-        var mh = Rl.GetMonitorHeight(monitor);
-        // The window's size in screen units; on the monitor it takes them times the content scale.
+        var area = new MonitorArea(0, 0, Rl.GetMonitorWidth(monitor), Rl.GetMonitorHeight(monitor));
         var dpi = Rl.GetWindowScaleDPI();
-        var w = Rl.GetScreenWidth();
-        var h = Rl.GetScreenHeight();
-        if (mw <= 0 || mh <= 0 || (w * dpi.X <= mw && h * dpi.Y <= mh)) return;
-        var scale = Math.Min(mw * 0.9f / (w * dpi.X), mh * 0.9f / (h * dpi.Y));
-        Rl.SetWindowSize((int)(w * scale), (int)(h * scale));
+        var (width, height) = saved is { } s ? (s.Width, s.Height) : ((int)MathF.Round(Rl.GetScreenWidth() * dpi.X), (int)MathF.Round(Rl.GetScreenHeight() * dpi.Y));
+        var (w, h) = area.Fit(width, height);
+        Rl.SetWindowSize(w, h);
     }
 
     private void OnStopSignal()
@@ -318,26 +346,34 @@ public sealed class RaylibHost
         {
             work = new BackgroundWork("Game start", () =>
             {
-                try
-                {
-                    var g = make();
-                    g.FitWindow(width, height);
-                    g.Assets.Prepare = PictureTexture.Prepare;
-                    g.Step(0);
-                    text = new TextRenderer(FontChoice.Find(g.Assets.Root, options.Fonts), g.Log);
-                    g.Draw(new TextPreparation(text));
-                    // Nothing was shown yet: the window's first frame is drawn all the same.
-                    g.RequestRedraw();
-                    icon = WindowIcon.Load(options.IconPaths, log);
-                    game = g;
-                }
-                catch
-                {
-                    text?.Dispose();
-                    text = null;
-                    throw;
-                }
+                var g = make();
+                (text, icon) = Prepare(g, options, log, width, height);
+                game = g;
             });
+        }
+
+        /// <summary>
+        /// Fits a made game to the window's first size, runs its first frame, rasterises its texts'
+        /// glyphs and reads the window's icons; returns the text renderer and the icons made for it.
+        /// </summary>
+        public static (TextRenderer Text, WindowIcon Icon) Prepare(Game g, RaylibHostOptions options, ILog log, int width, int height)
+        {
+            g.FitWindow(width, height);
+            g.Assets.Prepare = PictureTexture.Prepare;
+            g.Step(0);
+            var text = new TextRenderer(FontChoice.Find(g.Assets.Root, options.Fonts), g.Log);
+            try
+            {
+                g.Draw(new TextPreparation(text));
+            }
+            catch
+            {
+                text.Dispose();
+                throw;
+            }
+            // Nothing was shown yet: the window's first frame is drawn all the same.
+            g.RequestRedraw();
+            return (text, WindowIcon.Load(options.IconPaths, log));
         }
 
         /// <summary>Waits for the game; a failure in making it is thrown here.</summary>

@@ -13,6 +13,12 @@ public sealed record RaylibHostOptions
     /// </summary>
     public string? Id { get; init; }
 
+    /// <summary>
+    /// What this run of the app is (the app's store folder, say): its window carries it, so that a
+    /// second start of the same finds the window (<see cref="RaylibHost.RaiseRunning"/>). Null marks nothing.
+    /// </summary>
+    public string? InstanceKey { get; init; }
+
     /// <summary>Reads the process environment; the host asks it for the display before opening the window.</summary>
     public required Func<string, string?> GetEnvironment { get; init; }
 
@@ -37,6 +43,12 @@ public sealed record RaylibHostOptions
     /// read nor write it.
     /// </summary>
     public string? PlacementFile { get; init; }
+
+    /// <summary>
+    /// Where an earlier version kept the placement: read once while <see cref="PlacementFile"/>
+    /// is missing, and removed once the placement is saved in its place.
+    /// </summary>
+    public string? EarlierPlacementFile { get; init; }
 
     /// <summary>Save the last frame as a PNG here (absolute path) before closing.</summary>
     public string? ScreenshotPath { get; init; }

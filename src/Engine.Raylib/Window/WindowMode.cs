@@ -11,19 +11,30 @@ namespace GaborGym.Engine.Raylib;
 internal sealed class WindowMode
 {
     private WindowPlacement windowed;
+    private bool fullScreen;
 
     public WindowMode() => windowed = Windowed();
 
     public static bool FullScreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>The placement to keep: the window's own, marked full screen when it is.</summary>
+    /// <summary>The placement to keep: the window's own as it stands now, marked full screen when it is.</summary>
     public WindowPlacement Placement
     {
         get
         {
-            if (!FullScreen && !Rl.IsWindowMinimized()) windowed = Windowed();
-            return windowed with { FullScreen = FullScreen };
+            Follow();
+            return Kept;
         }
+    }
+
+    /// <summary>The placement as last followed, read without asking the window (which may be gone).</summary>
+    public WindowPlacement Kept => windowed with { FullScreen = fullScreen };
+
+    /// <summary>Notes where the window stands now: it was moved or resized (outside full screen, and not minimised, its own placement).</summary>
+    public void Follow()
+    {
+        fullScreen = FullScreen;
+        if (!fullScreen && !Rl.IsWindowMinimized()) windowed = Windowed();
     }
 
     /// <summary>Opens the window where it was, or centred on the primary monitor where no monitor holds that place now.</summary>
@@ -43,6 +54,7 @@ internal sealed class WindowMode
     {
         if (!FullScreen) windowed = Windowed();
         Rl.ToggleBorderlessWindowed();
+        fullScreen = FullScreen;
     }
 
     private static WindowPlacement Windowed()

@@ -2,11 +2,23 @@ using System.Text.Json;
 
 namespace GaborGym.Engine.Raylib;
 
-/// <summary>A monitor's area on the desktop, in screen units.</summary>
-public readonly record struct MonitorArea(int X, int Y, int Width, int Height);
+/// <summary>A monitor's area on the desktop, in pixels.</summary>
+public readonly record struct MonitorArea(int X, int Y, int Width, int Height)
+{
+    /// <summary>
+    /// The largest size of a window's shape that the monitor shows whole: the size itself where it
+    /// fits, else nine tenths of the monitor each way at most. A monitor of unknown size fits anything.
+    /// </summary>
+    public (int Width, int Height) Fit(int width, int height)
+    {
+        if (Width <= 0 || Height <= 0 || (width <= Width && height <= Height)) return (width, height);
+        var scale = Math.Min(Width * 0.9 / width, Height * 0.9 / height);
+        return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
+}
 
 /// <summary>
-/// Where a window stood and how large it was (screen units, its content area), and whether it was
+/// Where a window stood and how large it was (pixels, its content area), and whether it was
 /// full screen: kept between runs so that the window opens as the player left it.
 /// </summary>
 public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool FullScreen)

@@ -18,8 +18,15 @@ internal sealed unsafe partial class X11Display : IDisposable
     private const string Lib = "libX11.so.6";
     private const int ClientMessage = 33;
     private const int Expose = 12;
+    private const int DestroyNotify = 17;
+    private const int ConfigureNotify = 22;
     private const nint ExposureMask = 1 << 15;
+    private const nint StructureNotifyMask = 1 << 17;
     private const nuint XaCardinal = 6;
+    private const nuint AnyPropertyType = 0;
+    private const int PropModeReplace = 0;
+    private const nint SubstructureNotifyMask = 1 << 19;
+    private const nint SubstructureRedirectMask = 1 << 20;
 
     private readonly Lock gate = new();
     private readonly byte[] wakeAtomName;
@@ -36,10 +43,89 @@ internal sealed unsafe partial class X11Display : IDisposable
     /// The name of the wake-up message's atom for an app: its name in capitals, every character
     /// but an ASCII letter or digit as "_", then "_WAKE" ("my-app" gives MY_APP_WAKE).
     /// </summary>
-    public static string WakeAtomName(string app)
+    public static string WakeAtomName(string app) => AtomName(app, "WAKE");
+
+    /// <summary>The name of the property that marks an app's window with its instance (MY_APP_INSTANCE).</summary>
+    public static string InstanceAtomName(string app) => AtomName(app, "INSTANCE");
+
+    private static string AtomName(string app, string what)
     {
         ArgumentException.ThrowIfNullOrEmpty(app);
-        return string.Concat(app.Select(c => char.IsAsciiLetterOrDigit(c) ? char.ToUpperInvariant(c) : '_')) + "_WAKE";
+        return string.Concat(app.Select(c => char.IsAsciiLetterOrDigit(c) ? char.ToUpperInvariant(c) : '_')) + "_" + what;
+    }
+
+    /// <summary>Marks a window with a text under a property of this name (UTF-8), for another process to find it by.</summary>
+    public void Mark(nuint window, string property, string value)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(value);
+        lock (gate)
+        {
+            if (display == 0 || window == 0) return;
+            fixed (byte* b = bytes)
+            {
+                _ = XChangeProperty(display, window, Atom(property, onlyIfExists: false), Atom("UTF8_STRING", onlyIfExists: false), 8, PropModeReplace, b, bytes.Length);
+            }
+            _ = XFlush(display);
+        }
+    }
+
+    /// <summary>A window on the display marked with this property and value (<see cref="Mark"/>), or 0.</summary>
+    public nuint FindMarked(string property, string value)
+    {
+        lock (gate)
+        {
+            if (display == 0) return 0;
+            var atom = Atom(property, onlyIfExists: true);
+            var wanted = System.Text.Encoding.UTF8.GetBytes(value);
+            return atom == 0 ? 0 : Search(XDefaultRootWindow(display), w => HasMark(w, atom, wanted), depth: 0);
+        }
+    }
+
+    /// <summary>
+    /// Asks the window manager to bring a window to the front, shown and focused, as a task bar
+    /// does when it is clicked (_NET_ACTIVE_WINDOW); a window that is not shown is shown.
+    /// </summary>
+    public void Activate(nuint window)
+    {
+        var ev = stackalloc nint[24];
+        new Span<nint>(ev, 24).Clear();
+        lock (gate)
+        {
+            if (display == 0 || window == 0) return;
+            var root = XDefaultRootWindow(display);
+            *(int*)ev = ClientMessage;
+            ev[4] = (nint)window;
+            ev[5] = (nint)Atom("_NET_ACTIVE_WINDOW", onlyIfExists: false);
+            *(int*)(ev + 6) = 32;
+            // The data: the request comes from a user's act (as a pager's), at no given time, no window active before.
+            ev[7] = 2;
+            _ = XSendEvent(display, root, 0, SubstructureRedirectMask | SubstructureNotifyMask, ev);
+            // Without a window manager nobody answers that: the window is raised by hand.
+            _ = XMapRaised(display, window);
+            _ = XFlush(display);
+        }
+    }
+
+    private nuint Atom(string name, bool onlyIfExists)
+    {
+        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
+        fixed (byte* n = bytes) return XInternAtom(display, n, onlyIfExists ? 1 : 0);
+    }
+
+    private bool HasMark(nuint window, nuint property, byte[] value)
+    {
+        nuint type, items, after;
+        int format;
+        byte* data = null;
+        if (XGetWindowProperty(display, window, property, 0, 4096, 0, AnyPropertyType, &type, &format, &items, &after, &data) != 0) return false;
+        try
+        {
+            return data != null && format == 8 && new ReadOnlySpan<byte>(data, (int)items).SequenceEqual(value);
+        }
+        finally
+        {
+            if (data != null) _ = XFree(data);
+        }
     }
 
     /// <summary>
@@ -97,8 +183,24 @@ internal sealed unsafe partial class X11Display : IDisposable
         return new X11Display(d, wakeAtomName);
     }
 
-    /// <summary>This process's window (the one carrying our process id), or 0 when none is found.</summary>
-    public nuint FindOwnWindow()
+    /// <summary>
+    /// This process's window (the one carrying our process id), or 0 when none is found after
+    /// <paramref name="attempts"/> looks 25 ms apart (a window may take a moment to carry the id).
+    /// </summary>
+    public nuint FindOwnWindow(int attempts)
+    {
+        var found = FindOwnWindow();
+        for (var i = 1; found == 0 && i < attempts; i++)
+        {
+#pragma warning disable RS0030 // Before the window's frame loop runs.
+            Thread.Sleep(25);
+#pragma warning restore RS0030
+            found = FindOwnWindow();
+        }
+        return found;
+    }
+
+    private nuint FindOwnWindow()
     {
         lock (gate)
         {
@@ -107,9 +209,10 @@ internal sealed unsafe partial class X11Display : IDisposable
             fixed (byte* n = "_NET_WM_PID\0"u8) pidAtom = XInternAtom(display, n, 1);
             fixed (byte* n = wakeAtomName) wakeAtom = XInternAtom(display, n, 0);
             if (pidAtom == 0) return 0;
-            var window = Search(XDefaultRootWindow(display), pidAtom, (nuint)Environment.ProcessId, depth: 0);
-            // Hear when the window's content is lost (uncovered without a compositor).
-            if (window != 0) _ = XSelectInput(display, window, ExposureMask);
+            var window = Search(XDefaultRootWindow(display), w => PidOf(w, pidAtom) == (nuint)Environment.ProcessId, depth: 0);
+            // Hear when the window's content is lost (uncovered without a compositor), when it is
+            // moved or resized, and when it is destroyed.
+            if (window != 0) _ = XSelectInput(display, window, ExposureMask | StructureNotifyMask);
             return window;
         }
     }
@@ -131,21 +234,27 @@ internal sealed unsafe partial class X11Display : IDisposable
         }
     }
 
-    /// <summary>Whether the window's content was lost since the last call (its events are read here).</summary>
-    public bool TakeContentLost()
+    /// <summary>What happened to the window since the last call (its events are read here).</summary>
+    public WindowEvents TakeWindowEvents()
     {
-        var lost = false;
+        var happened = WindowEvents.None;
         var ev = stackalloc nint[24];
         lock (gate)
         {
-            if (display == 0) return false;
+            if (display == 0) return happened;
             while (XPending(display) > 0)
             {
                 _ = XNextEvent(display, ev);
-                if (*(int*)ev == Expose) lost = true;
+                happened |= *(int*)ev switch
+                {
+                    Expose => WindowEvents.ContentLost,
+                    ConfigureNotify => WindowEvents.Configured,
+                    DestroyNotify => WindowEvents.Destroyed,
+                    _ => WindowEvents.None,
+                };
             }
         }
-        return lost;
+        return happened;
     }
 
     public void Dispose()
@@ -158,9 +267,10 @@ internal sealed unsafe partial class X11Display : IDisposable
         }
     }
 
-    private nuint Search(nuint window, nuint pidAtom, nuint pid, int depth)
+    // The first window below the root, four levels deep at most (a window manager's frames between), that is the one looked for.
+    private nuint Search(nuint window, Func<nuint, bool> isIt, int depth)
     {
-        if (depth > 0 && PidOf(window, pidAtom) == pid) return window;
+        if (depth > 0 && isIt(window)) return window;
         if (depth >= 4) return 0;
         nuint root, parent;
         nuint* children;
@@ -170,7 +280,7 @@ internal sealed unsafe partial class X11Display : IDisposable
         {
             for (var i = 0; i < count; i++)
             {
-                var found = Search(children[i], pidAtom, pid, depth + 1);
+                var found = Search(children[i], isIt, depth + 1);
                 if (found != 0) return found;
             }
             return 0;
@@ -217,4 +327,6 @@ internal sealed unsafe partial class X11Display : IDisposable
     [LibraryImport(Lib)] private static partial int XFlush(nint display);
     [LibraryImport(Lib)] private static partial int XPending(nint display);
     [LibraryImport(Lib)] private static partial int XNextEvent(nint display, void* ev);
+    [LibraryImport(Lib)] private static partial int XChangeProperty(nint display, nuint window, nuint property, nuint type, int format, int mode, byte* data, int count);
+    [LibraryImport(Lib)] private static partial int XMapRaised(nint display, nuint window);
 }

@@ -261,11 +261,7 @@ public sealed class Game
         MainThread.Drain(Log);
         World.RunPendingStarts();
         ArrangeLayouts();
-        var frame = input ?? EmptyInput;
-        if (Gamepad.Translate(frame.Gamepad, realDelta, frame.KeysPressed)) Log.Info(Gamepad.Connected ? "Gamepad connected." : "Gamepad disconnected.");
-        Input.BeginFrame(frame);
-        foreach (var e in frame.Pointer) pointer.Dispatch(e);
-        Focus.Step(frame.KeysPressed, frame.Shift);
+        HandInput(input ?? EmptyInput, realDelta);
         World.RunUpdates();
         World.Routines.ResumeDue();
         World.Scheduler.RunDue();
@@ -276,6 +272,38 @@ public sealed class Game
     }
 
     private static readonly InputFrame EmptyInput = new();
+    private readonly List<Key> padKeys = [];
+    private readonly List<InputEvent> keyRun = [];
+
+    /// <summary>
+    /// The frame's input events in their order: the pointer's through hit testing, the keys to the
+    /// keyboard focus, each run of keys between the presses around it; then the gamepad's buttons
+    /// as keys.
+    /// </summary>
+    private void HandInput(InputFrame frame, float realDelta)
+    {
+        Input.BeginFrame(frame);
+        padKeys.Clear();
+        if (Gamepad.Translate(frame.Gamepad, realDelta, padKeys)) Log.Info(Gamepad.Connected ? "Gamepad connected." : "Gamepad disconnected.");
+        foreach (var k in padKeys) Input.AddKey(k);
+        keyRun.Clear();
+        foreach (var e in frame.Events)
+        {
+            if (e.Kind == InputKind.Key)
+            {
+                keyRun.Add(e);
+                continue;
+            }
+            if (keyRun.Count > 0)
+            {
+                Focus.Step(keyRun);
+                keyRun.Clear();
+            }
+            pointer.Dispatch(e);
+        }
+        foreach (var k in padKeys) keyRun.Add(InputEvent.Pressed(k, shift: false, Input.PointerPosition, frame.Time));
+        Focus.Step(keyRun);
+    }
 
     /// <summary>
     /// Whether the screen still waits for what it is to show: a scene load, components to

@@ -25,6 +25,8 @@ public sealed class HeadlessHost : IDisposable
     // The sleeping host's clock, and the moment of its last step.
     private double now;
     private double lastStep;
+    // The clock of a host that steps every frame.
+    private double stepped;
     private bool padChanged;
 
     public HeadlessHost(HeadlessOptions options, Action<Game>? install = null)
@@ -111,6 +113,7 @@ public sealed class HeadlessHost : IDisposable
     private void StepAt(double at, double slept)
     {
         var delta = at - lastStep;
+        input.Time = at;
         Game.Step((float)delta, input, (float)Math.Min(slept, delta));
         input.Clear();
         padChanged = false;
@@ -131,18 +134,22 @@ public sealed class HeadlessHost : IDisposable
     public void PressAt(Vector2 canvasPoint)
     {
         var pixel = Game.Viewport.CanvasToScreen(canvasPoint);
-        input.Pointer.Add(new PointerEvent(PointerAction.Down, pixel));
-        input.Pointer.Add(new PointerEvent(PointerAction.Up, pixel));
-        Frame();
+        Send(InputEvent.Down(pixel, Now), InputEvent.Up(pixel, Now));
     }
 
     /// <summary>Presses a key (with Shift held when asked) for one frame, through the same input as the window's keys.</summary>
-    public void PressKey(Key key, bool shift = false)
+    public void PressKey(Key key, bool shift = false) => Send(InputEvent.Pressed(key, shift, default, Now));
+
+    /// <summary>Hands the game one frame of input events, in this order (window pixels), as the window's host hands over what it read.</summary>
+    public void Send(params InputEvent[] events)
     {
-        input.KeysPressed.Add(key);
-        input.Shift = shift;
+        ArgumentNullException.ThrowIfNull(events);
+        foreach (var e in events) input.Add(e);
         Frame();
     }
+
+    /// <summary>The host's clock now (seconds), which the events it makes carry.</summary>
+    public double Now => sleeps ? now : stepped;
 
     /// <summary>Sets the gamepad's state from the next frame on, as the window host reads a real pad (GamepadState.None unplugs it).</summary>
     public void SetGamepad(GamepadState state)
@@ -179,6 +186,8 @@ public sealed class HeadlessHost : IDisposable
             StepAt(at, at - lastStep - frameTime);
             return;
         }
+        stepped += frameTime;
+        input.Time = stepped;
         Game.Step(frameTime, input);
         input.Clear();
     }

@@ -30,7 +30,7 @@ public sealed class FocusNavigator
     private readonly List<(GameObject Object, Component Control, int TabOrder)> candidates = [];
     private readonly Dictionary<GameObject, int> layerIndex = [];
     private readonly HashSet<Key> claimed = [];
-    private readonly List<Key> unclaimed = [];
+    private readonly List<InputEvent> unclaimed = [];
     private Component? beforeTrap;
     private GameObject? trap;
     private RectF? lastRect;
@@ -105,11 +105,14 @@ public sealed class FocusNavigator
         if (target is not null) lastRect = placedRect = target.Transform.WorldRect;
     }
 
-    /// <summary>The frame's keyboard step, after the pointer's presses and before the per-frame steps.</summary>
-    internal void Step(List<Key> keys, bool shift)
+    /// <summary>
+    /// The keyboard step for key events in their order, between the pointer's presses that came
+    /// before and after them, and before the per-frame steps: once a frame at least.
+    /// </summary>
+    internal void Step(IReadOnlyList<InputEvent> keys)
     {
         if (game.Scenes.LoadCount != seenLoads) SceneLoaded();
-        if (keys.Contains(Key.Escape) && CloseOpenList()) game.Input.Consume(Key.Escape);
+        if (Has(keys, Key.Escape) && CloseOpenList()) game.Input.Consume(Key.Escape);
         if (!RingShown && !HasNavigationKey(keys)) return;
         Collect();
         if (claimed.Count > 0) keys = Unclaimed(keys);
@@ -119,7 +122,7 @@ public sealed class FocusNavigator
         var moved = Focused != was;
         // Wherever a navigation key leaves the ring, the player put it there.
         var placed = HasNavigationKey(keys);
-        foreach (var key in keys)
+        foreach (var (key, shift) in keys.Select(static k => (k.Key, k.Shift)))
         {
             switch (key)
             {
@@ -161,18 +164,25 @@ public sealed class FocusNavigator
     }
 
     // The frame's keys without those a shown KeyClaim takes (the caller's list is left as it is).
-    private List<Key> Unclaimed(List<Key> keys)
+    private List<InputEvent> Unclaimed(IReadOnlyList<InputEvent> keys)
     {
         unclaimed.Clear();
         foreach (var k in keys)
-            if (!claimed.Contains(k)) unclaimed.Add(k);
+            if (!claimed.Contains(k.Key)) unclaimed.Add(k);
         return unclaimed;
     }
 
-    private static bool HasNavigationKey(List<Key> keys)
+    private static bool Has(IReadOnlyList<InputEvent> keys, Key key)
     {
         foreach (var k in keys)
-            if (k is Key.Tab or Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.Space) return true;
+            if (k.Key == key) return true;
+        return false;
+    }
+
+    private static bool HasNavigationKey(IReadOnlyList<InputEvent> keys)
+    {
+        foreach (var k in keys)
+            if (k.Key is Key.Tab or Key.Up or Key.Down or Key.Left or Key.Right or Key.Enter or Key.Space) return true;
         return false;
     }
 

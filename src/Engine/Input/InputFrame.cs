@@ -1,32 +1,29 @@
-using System.Numerics;
-
 namespace GaborGym.Engine;
 
-public enum PointerAction { Down, Up }
-
-/// <summary>The keys the engine knows: back, confirm, and the keys that move the keyboard focus.</summary>
-/// <summary>The keys the engine hands on; A and D are the letter keys (left and right for a player's left hand).</summary>
-public enum Key { Escape, Back, Enter, Space, Tab, Up, Down, Left, Right, A, D }
-
-public readonly record struct PointerEvent(PointerAction Action, Vector2 Position);
-
-/// <summary>What the host sampled from the mouse, touch, keyboard and gamepad for one frame (window pixels).</summary>
+/// <summary>
+/// One frame's input as the host hands it over: the events since the last frame in the order they
+/// happened (presses, releases and moves of the pointer, the mouse or the first finger; keys), and
+/// the first gamepad's state now.
+/// </summary>
 public sealed class InputFrame
 {
-    public List<PointerEvent> Pointer { get; } = [];
-    public List<Key> KeysPressed { get; } = [];
-    public Vector2? PointerPosition { get; set; }
-
-    /// <summary>Whether Shift was held while the keys were pressed (Shift+Tab moves the focus back).</summary>
-    public bool Shift { get; set; }
+    public List<InputEvent> Events { get; } = [];
 
     /// <summary>The first gamepad as it is now (a state, not events: it stays until the host reads it again).</summary>
     public GamepadState Gamepad { get; set; }
 
-    public void Clear()
+    /// <summary>When the host read the frame (seconds on its clock, as the events' times): the gamepad's state is from then.</summary>
+    public double Time { get; set; }
+
+    /// <summary>
+    /// Adds an event; a move that follows a move replaces it, since only where the pointer went
+    /// counts between two presses.
+    /// </summary>
+    public void Add(InputEvent e)
     {
-        Pointer.Clear();
-        KeysPressed.Clear();
-        Shift = false;
+        if (e.Kind == InputKind.PointerMove && Events.Count > 0 && Events[^1].Kind == InputKind.PointerMove) Events[^1] = e;
+        else Events.Add(e);
     }
+
+    public void Clear() => Events.Clear();
 }

@@ -13,13 +13,18 @@ internal sealed class PointerDispatcher(Game game)
     private readonly List<Dropdown> dropdowns = [];
     private Component? pressed;
 
-    public void Dispatch(PointerEvent e)
+    public void Dispatch(InputEvent e)
     {
+        if (e.Kind == InputKind.PointerMove)
+        {
+            game.Input.Apply(e);
+            return;
+        }
         var point = game.Viewport.ScreenToCanvas(e.Position);
         var catcher = CatcherAt(point);
         game.Input.Apply(e, onInterface: catcher is not null);
         var target = PressTarget(catcher);
-        if (e.Action == PointerAction.Down)
+        if (e.Kind == InputKind.PointerDown)
         {
             CloseDropdownsOutside(target);
             game.Focus.PointerPressed(target);

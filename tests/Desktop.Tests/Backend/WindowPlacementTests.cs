@@ -1,9 +1,11 @@
+using System.Diagnostics;
 using System.Text;
+using GaborGym.Engine;
 using GaborGym.Engine.Raylib;
 
 namespace GaborGym.Desktop.Tests.Backend;
 
-/// <summary>The kept window placement: what a damaged file gives, and where a window opens when the monitors changed.</summary>
+/// <summary>The kept window placement: what a damaged file gives, where a window opens when the monitors changed, and how large.</summary>
 public sealed class WindowPlacementTests
 {
     private static readonly MonitorArea Primary = new(0, 0, 1920, 1080);
@@ -49,5 +51,72 @@ public sealed class WindowPlacementTests
     {
         var saved = new WindowPlacement(x, y, 540, 960, FullScreen: false);
         Assert.True((expectedX, expectedY) == saved.PositionOn([Primary, RightOfIt]), what);
+    }
+
+    [Theory]
+    // The monitor, the window wanted, the window that opens (pixels).
+    [InlineData(1280, 1024, 540, 960, 540, 960)]
+    [InlineData(800, 1000, 16384, 16384, 720, 720)]
+    // Twice the first size on a screen scaled two times: nine tenths of the monitor, the shape kept.
+    [InlineData(2560, 1600, 1080, 1920, 810, 1440)]
+    [InlineData(1280, 1024, 1080, 1920, 518, 921)]
+    [InlineData(0, 0, 16384, 16384, 16384, 16384)]
+    public void A_window_larger_than_its_monitor_is_shrunk_to_it_keeping_its_shape(int mw, int mh, int w, int h, int fitW, int fitH)
+    {
+        Assert.Equal((fitW, fitH), new MonitorArea(0, 0, mw, mh).Fit(w, h));
+    }
+
+    [Theory]
+    // Which files are there (the placement's own, an earlier version's), where the window opens.
+    [InlineData(true, true, 100)]
+    [InlineData(false, true, 200)]
+    [InlineData(false, false, null)]
+    public void The_placement_is_read_from_an_earlier_versions_place_once(bool own, bool earlier, int? openAtX)
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            var path = Path.Combine(folder, "state", "window.json");
+            var earlierPath = Path.Combine(folder, "window.json");
+            if (own)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                File.WriteAllBytes(path, new WindowPlacement(100, 0, 540, 960, FullScreen: false).ToJson());
+            }
+            if (earlier) File.WriteAllBytes(earlierPath, new WindowPlacement(200, 0, 540, 960, FullScreen: false).ToJson());
+            var memory = new WindowMemory(path, earlierPath, new MemoryLog());
+
+            Assert.Equal(openAtX, memory.Load()?.X);
+            memory.Save(new WindowPlacement(300, 0, 540, 960, FullScreen: false));
+
+            Assert.False(File.Exists(earlierPath));
+            Assert.Equal(300, new WindowMemory(path, earlierPath, new MemoryLog()).Load()?.X);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_placement_file_that_is_a_FIFO_is_refused_without_waiting_for_a_writer()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        try
+        {
+            var path = Path.Combine(folder, "window.json");
+            using (var mkfifo = Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
+            var log = new MemoryLog();
+
+            var read = Task.Run(() => new WindowMemory(path, null, log).Load());
+
+            Assert.Same(read, await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))));
+            Assert.Null(await read);
+            Assert.Contains(log.Lines, l => l.Text.Contains("is not a regular file: it is a FIFO", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }

@@ -17,7 +17,7 @@ public sealed class LandscapeInWindowTests
     private static readonly (int Width, int Height) Wide = (1280, 720);
 
     private static Task<RunningProgram> StartWideAsync(VirtualScreen screen, string language, string scene) =>
-        RunningProgram.StartAsync(screen, language, scene, null, "--window", FormattableString.Invariant($"{Wide.Width}x{Wide.Height}"));
+        RunningProgram.StartAsync(screen, language, scene, null, options: ["--window", FormattableString.Invariant($"{Wide.Width}x{Wide.Height}")]);
 
     private static List<(int First, int Second)> Pairs(List<int> board) =>
         [.. board.Select((id, i) => (id, cell: i + 1)).GroupBy(p => p.id).Select(g => (g.Min(p => p.cell), g.Max(p => p.cell))).OrderBy(p => p.Item1)];

@@ -114,6 +114,32 @@ public sealed class PlayInWindowTests
     }
 
     [PlayFact]
+    public async Task A_press_counts_where_it_was_made_though_the_pointer_moved_on_before_the_window_read_it()
+    {
+        const string scene = GaborGym.Scenes.GaborScene.Name;
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en", scene);
+        var (first, second) = Pairs(await BoardAsync(run))[0];
+        var elsewhere = Enumerable.Range(1, GaborGym.Scenes.GaborScene.CellCount).First(c => c != first && c != second);
+        (int, int) Centre(int cell) => CanvasMap.Centre(scene, "en", BoardGrid.CellName(cell));
+
+        // Held up, the program reads the click only once the pointer is on another cell.
+        run.HoldUp();
+        try
+        {
+            await run.Window.ClickAndMoveOnAsync(Centre(first), Centre(elsewhere));
+        }
+        finally
+        {
+            run.LetGo();
+        }
+        await run.Window.ClickAsync(Centre(second).Item1, Centre(second).Item2);
+
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "the pair of the cell first pressed found");
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
+    [PlayFact]
     public Task Clicks_with_no_pause_count_once_each_with_xdotool_click() => ShortClicksCountAsync(["click", "1"]);
 
     [PlayFact]
@@ -148,25 +174,49 @@ public sealed class PlayInWindowTests
         Assert.DoesNotContain("Clicks are read once a frame", run.Log, StringComparison.Ordinal);
     }
 
+    /// <summary>A Gabor board half played: a pair found and on disk, and a cell selected, which lives in memory until the next flush.</summary>
+    private static async Task HalfPlayAsync(RunningProgram run)
+    {
+        var pairs = Pairs(await BoardAsync(run));
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].First));
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].Second));
+        await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "one pair found");
+        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[1].First));
+    }
+
+    // Quitting resets the interrupted board, and the reset reached the file.
+    private static void AssertEndedCleanly(RunningProgram run)
+    {
+        var store = StoreFile.Read(run.Prefs.Path)!;
+        Assert.Equal((0, 0, 0), (store.Get(PrefKeys.ClearCount), store.Get(PrefKeys.MarkFlag), store.Get(PrefKeys.CheckId)));
+        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+    }
+
     [PlayFact]
     public async Task A_termination_signal_ends_the_program_cleanly_with_the_store_flushed()
     {
         using var screen = await VirtualScreen.StartAsync();
         using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name);
-        var pairs = Pairs(await BoardAsync(run));
-        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].First));
-        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[0].Second));
-        await run.StoreWhenAsync(s => s.Get(PrefKeys.ClearCount) == 2, "one pair found");
-        // A selection lives in memory until the next flush.
-        await run.ClickAsync("GaborScene", BoardGrid.CellName(pairs[1].First));
+        await HalfPlayAsync(run);
 
         run.Terminate();
 
         Assert.Equal(0, await run.ExitCodeAsync());
-        var store = StoreFile.Read(run.Prefs.Path)!;
-        // Quitting resets the interrupted board, and the reset reached the file.
-        Assert.Equal((0, 0, 0), (store.Get(PrefKeys.ClearCount), store.Get(PrefKeys.MarkFlag), store.Get(PrefKeys.CheckId)));
-        Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
+        AssertEndedCleanly(run);
+    }
+
+    [PlayFact]
+    public async Task A_window_destroyed_by_another_program_ends_the_game_as_a_close_does_with_the_store_flushed()
+    {
+        using var screen = await VirtualScreen.StartAsync();
+        using var run = await RunningProgram.StartAsync(screen, "en", GaborGym.Scenes.GaborScene.Name);
+        await HalfPlayAsync(run);
+
+        await run.Window.DestroyAsync();
+
+        Assert.Equal(0, await run.ExitCodeAsync());
+        AssertEndedCleanly(run);
+        Assert.Contains("The window was destroyed by another program", run.Log, StringComparison.Ordinal);
     }
 
     [PlayFact]

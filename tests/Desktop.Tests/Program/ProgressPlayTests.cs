@@ -62,7 +62,7 @@ public sealed class ProgressPlayTests
         using var screen = await VirtualScreen.StartAsync();
         using var png = new TempFolder();
         var shotPath = png.File("ring.png");
-        using var run = await RunningProgram.StartAsync(screen, "en", ProgressScene.Name, Seed, "--frames", "600", "--screenshot", shotPath);
+        using var run = await RunningProgram.StartAsync(screen, "en", ProgressScene.Name, Seed, options: ["--frames", "600", "--screenshot", shotPath]);
         await run.SceneShownAsync(ProgressScene.Name);
         await run.Window.KeysAsync([.. Enumerable.Repeat("Tab", tabs)]);
         Assert.Equal(0, await run.ExitCodeAsync());

@@ -121,9 +121,19 @@ internal static class DesktopProgram
 /// <summary>A temporary folder for one run's store and log, removed afterwards.</summary>
 internal sealed class TempFolder : IDisposable
 {
-    public TempFolder() => Directory.CreateDirectory(Path);
+    public TempFolder()
+        : this(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gabor-gym-desktop-test-" + Guid.NewGuid().ToString("N")))
+    {
+    }
 
-    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "gabor-gym-desktop-test-" + Guid.NewGuid().ToString("N"));
+    /// <summary>A folder of the test's at a place it chose (inside another such folder, say).</summary>
+    public TempFolder(string path)
+    {
+        Path = path;
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 

@@ -55,17 +55,19 @@ internal sealed class RunningProgram : IDisposable
     private string Output => Log + (screen.ErrorOutput(process) is { Length: > 0 } errors ? "standard error:\n" + errors : "");
 
     /// <summary>Starts the program; <paramref name="seed"/> fills its store first (a JSON store as a player of an earlier version left it, which the program moves into its database).</summary>
+    /// <param name="prepare">Sets the store's folder up before the program starts (a file of the store made unusable, say).</param>
     /// <param name="options">More of the program's options (a screenshot at the end of a number of frames, say).</param>
     public static Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene = null, Action<IPreferenceStore>? seed = null,
-        params string[] options) => StartAsync(screen, language, scene, seed, checkScenes: false, options);
+        Action<TempFolder>? prepare = null, params string[] options) => StartAsync(screen, language, scene, seed, prepare, checkScenes: false, options);
 
     /// <summary>Starts the program on one of the window checks (which only a run that asks for them finds).</summary>
     public static Task<RunningProgram> StartCheckAsync(VirtualScreen screen, string language, string scene) =>
-        StartAsync(screen, language, scene, seed: null, checkScenes: true, []);
+        StartAsync(screen, language, scene, seed: null, prepare: null, checkScenes: true, []);
 
-    private static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene, Action<IPreferenceStore>? seed, bool checkScenes, string[] options)
+    private static async Task<RunningProgram> StartAsync(VirtualScreen screen, string language, string? scene, Action<IPreferenceStore>? seed, Action<TempFolder>? prepare, bool checkScenes, string[] options)
     {
         var prefs = new TempFolder();
+        prepare?.Invoke(prefs);
         if (seed is not null) Stores.WriteEarlierVersion(prefs.Path, seed);
         var (program, words) = DesktopProgram.Command("--lang", language, "--prefs", prefs.Path);
         List<string> args = [.. DefaultSignals, program, .. words];
@@ -136,6 +138,21 @@ internal sealed class RunningProgram : IDisposable
         return Window.ClickAsync(x, y);
     }
 
+    /// <summary>Clicks the centre of a named control of the screen a game set up so shows.</summary>
+    public Task ClickAsync(Action<Game> install, string name)
+    {
+        var (x, y) = CanvasMap.Centre(install, language, name);
+        return Window.ClickAsync(x, y);
+    }
+
+    /// <summary>Starts the program once more on the same store and screen, and waits for that run to end; returns its exit code.</summary>
+    public async Task<int> StartAgainAsync()
+    {
+        var (program, words) = DesktopProgram.Command("--lang", language, "--prefs", Prefs.Path);
+        var again = screen.Start(program, words, new Dictionary<string, string> { [AppIdentity.AssetsVariable] = DesktopProgram.Assets, ["ALSA_CONFIG_PATH"] = SilentAudio.Config });
+        return await EndedAsync(again, "the second start");
+    }
+
     /// <summary>Sends the program SIGTERM, as a session ending or a service manager does (or another signal by name, such as INT for Ctrl+C).</summary>
     public void Terminate(string signal = "TERM")
     {
@@ -146,18 +163,27 @@ internal sealed class RunningProgram : IDisposable
         throw new InvalidOperationException($"kill -{signal} {process.Id} failed");
     }
 
-    public async Task<int> ExitCodeAsync()
+    /// <summary>Stops the program where it is (SIGSTOP), as a busy machine may hold it up; what reaches its window meanwhile waits for it.</summary>
+    public void HoldUp() => Terminate("STOP");
+
+    /// <summary>Lets a held-up program go on (SIGCONT).</summary>
+    public void LetGo() => Terminate("CONT");
+
+    public Task<int> ExitCodeAsync() => EndedAsync(process, "the program");
+
+    // A process's exit code once it has ended; one that does not end in time fails with the log.
+    private async Task<int> EndedAsync(Process run, string what)
     {
         using var timeout = new CancellationTokenSource(Patience);
         try
         {
-            await process.WaitForExitAsync(timeout.Token);
+            await run.WaitForExitAsync(timeout.Token);
         }
         catch (OperationCanceledException)
         {
-            throw new TimeoutException($"the program did not end; the log:\n{Output}");
+            throw new TimeoutException($"{what} did not end; the log:\n{Output}");
         }
-        return process.ExitCode;
+        return run.ExitCode;
     }
 
     public void Dispose() => Prefs.Dispose();
@@ -183,6 +209,14 @@ internal static class CanvasMap
         }
         var o = host.Game.Find(name) ?? throw new InvalidOperationException($"'{scene}' shows no '{name}'");
         return InWindow(host, o);
+    }
+
+    /// <summary>The centre of a control on the screen that <paramref name="install"/> sets a game up to show, in a window of its first size.</summary>
+    public static (int X, int Y) Centre(Action<Game> install, string language, string name)
+    {
+        using var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets, WindowSize = new System.Numerics.Vector2(Width, Height) }, install);
+        host.StepFrames(3);
+        return InWindow(host, host.Game.Find(name) ?? throw new InvalidOperationException($"'{host.Game.Scenes.ActiveScene}' shows no '{name}'"));
     }
 
     /// <summary>The app on a headless host laid out for a window of this size (its first size unless given).</summary>

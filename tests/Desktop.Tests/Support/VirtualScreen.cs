@@ -17,6 +17,8 @@ internal sealed class VirtualScreen : IDisposable
 
     private readonly System.Collections.Concurrent.ConcurrentDictionary<Process, StringBuilder> errorOutputs = new();
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<Process, StringBuilder> outputs = new();
+
     private readonly int number;
 
     private VirtualScreen(int number)
@@ -57,8 +59,11 @@ internal sealed class VirtualScreen : IDisposable
             if (HeldByRunningServer(number)) continue;
             var screen = new VirtualScreen(number);
             var server = screen.Start(xvfb, [screen.Display, "-screen", "0", size, "-nolisten", "tcp", .. resetsWhenIdle ? Array.Empty<string>() : ["-noreset"]]);
-            // Another process may have taken the number meanwhile: then this server gives up, and the socket is the other's.
-            if (await Poll.UntilAsync(() => File.Exists($"/tmp/.X11-unix/X{number}"), TimeSpan.FromSeconds(10)) && !server.WaitForExit(200))
+            // Another process may have taken the number meanwhile: then this server gives up, and the
+            // socket and the lock are the other's (on a busy machine the loser may not have looked
+            // yet when the socket is there). The screen is this test's once its lock names this server.
+            bool Ours() => !server.HasExited && File.Exists($"/tmp/.X11-unix/X{number}") && LockHolder(number) == server.Id;
+            if (await Poll.UntilAsync(() => server.HasExited || Ours(), TimeSpan.FromSeconds(10)) && Ours())
             {
                 if (dotsPerInch is { } dpi) await screen.SetDotsPerInchAsync(dpi);
                 if (withWindowManager) await screen.StartWindowManagerAsync();
@@ -68,6 +73,9 @@ internal sealed class VirtualScreen : IDisposable
             if (attempt >= 3) throw new InvalidOperationException("Xvfb did not start");
         }
     }
+
+    // The process that holds a display number's lock, as the X server writes it; null while there is none.
+    private static int? LockHolder(int number) => int.TryParse(ReadOrEmpty($"/tmp/.X{number}-lock").Trim(), out var pid) ? pid : null;
 
     // A lock whose process is gone (a server killed before it could clean up) holds nothing:
     // Xvfb takes such a number over itself.
@@ -112,7 +120,13 @@ internal sealed class VirtualScreen : IDisposable
         info.Environment["DISPLAY"] = Display;
         info.Environment.Remove("WAYLAND_DISPLAY");
         var p = Process.Start(info) ?? throw new InvalidOperationException($"{file} did not start");
-        p.OutputDataReceived += static (_, _) => { };
+        var output = new StringBuilder();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (output) output.AppendLine(e.Data);
+        };
+        outputs[p] = output;
         var errors = new StringBuilder();
         p.ErrorDataReceived += (_, e) =>
         {
@@ -124,6 +138,13 @@ internal sealed class VirtualScreen : IDisposable
         p.BeginErrorReadLine();
         started.Add(p);
         return p;
+    }
+
+    /// <summary>What a process started here wrote to its standard output so far.</summary>
+    public string Output(Process process)
+    {
+        if (!outputs.TryGetValue(process, out var output)) return "";
+        lock (output) return output.ToString();
     }
 
     /// <summary>What a process started here wrote to its standard error so far (an unhandled exception's report, say).</summary>

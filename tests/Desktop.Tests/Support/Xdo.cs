@@ -68,6 +68,15 @@ internal sealed class Xdo(string display, string window)
         await Task.Delay(Hold);
     }
 
+    /// <summary>Clicks at a point with no pause and moves on to another point at once (window pixels).</summary>
+    public async Task ClickAndMoveOnAsync((int X, int Y) point, (int X, int Y) next)
+    {
+        await Do("mousemove", "--window", window, Text(point.X), Text(point.Y), "click", "1", "mousemove", "--window", window, Text(next.X), Text(next.Y));
+        await Task.Delay(Hold);
+    }
+
+    private static string Text(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Types keys (X key names: Tab, Up, Return, Escape) into the window, one after another.</summary>
     public async Task KeysAsync(params string[] keys)
     {
@@ -79,7 +88,45 @@ internal sealed class Xdo(string display, string window)
         }
     }
 
-    public Task MinimiseAsync() => Do("windowminimize", "--sync", window);
+    /// <summary>Whether the window manager has this window as the active one.</summary>
+    public async Task<bool> IsActiveAsync()
+    {
+        var r = await Run(display, "getactivewindow");
+        return r.ExitCode == 0 && r.Stdout.Trim() == window;
+    }
+
+    /// <summary>Destroys the window, as another program may (xdotool windowclose): no close request, the window is simply gone.</summary>
+    public Task DestroyAsync() => Do("windowclose", window);
+
+    public async Task MinimiseAsync()
+    {
+        placeBeforeMinimising = await PlaceAsync();
+        await Do("windowminimize", "--sync", window);
+    }
+
+    /// <summary>
+    /// Brings a minimised window back, as a click on its place in a task bar does, and waits until
+    /// it is where it was: the window manager slides it there from the task bar's corner first, and a
+    /// press made on the way lands on the desktop, as a player's would.
+    /// </summary>
+    public async Task RestoreAsync()
+    {
+        await Do("windowactivate", "--sync", window);
+        if (placeBeforeMinimising is not { } place) return;
+        string? now = null;
+        if (!await Poll.UntilAsync(async () => (now = await PlaceAsync()) == place, TimeSpan.FromSeconds(10)))
+            throw new TimeoutException($"the restored window never came back to its place ({place}; it is at {now})");
+    }
+
+    private string? placeBeforeMinimising;
+
+    // The window's place and size on the screen, as xdotool gives them.
+    private async Task<string> PlaceAsync()
+    {
+        var r = await Run(display, "getwindowgeometry", "--shell", window);
+        if (r.ExitCode != 0) throw new InvalidOperationException($"xdotool getwindowgeometry failed ({r.ExitCode}): {r.Stderr}");
+        return string.Join(' ', r.Stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Where(l => !l.StartsWith("SCREEN=", StringComparison.Ordinal)));
+    }
 
     /// <summary>Gives the window a new size in pixels at the screen's top left corner, so all of it stays on the screen, as a player's drag of its corner does.</summary>
     public async Task ResizeAsync(int width, int height)
@@ -87,9 +134,6 @@ internal sealed class Xdo(string display, string window)
         await Do("windowmove", "--sync", window, "0", "0");
         await Do("windowsize", "--sync", window, width.ToString(System.Globalization.CultureInfo.InvariantCulture), height.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
-
-    /// <summary>Brings a minimised window back, as a click on its place in a task bar does.</summary>
-    public Task RestoreAsync() => Do("windowactivate", "--sync", window);
 
     private async Task Do(params string[] args)
     {

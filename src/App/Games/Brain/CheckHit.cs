@@ -75,7 +75,7 @@ public sealed class CheckHit : Component
         }
         var input = Game.Input;
         if (!input.PointerPressedThisFrame || isFail || input.PressedOnInterface) return;
-        Probe(Game.Camera.ScreenToWorldPoint(input.PointerPosition));
+        Probe(Game.Camera.ScreenToWorldPoint(input.PressPosition));
     }
 
     /// <summary>

@@ -49,7 +49,7 @@ public sealed class BrainAtRestTests
         public void Key(Key key)
         {
             var input = new InputFrame();
-            input.KeysPressed.Add(key);
+            input.Add(InputEvent.Pressed(key, shift: false, default, now));
             StepAt(now, input, now - lastStep);
         }
 
@@ -57,8 +57,8 @@ public sealed class BrainAtRestTests
         {
             var input = new InputFrame();
             var pixel = game.Viewport.CanvasToScreen(canvasPoint);
-            input.Pointer.Add(new PointerEvent(PointerAction.Down, pixel));
-            input.Pointer.Add(new PointerEvent(PointerAction.Up, pixel));
+            input.Add(InputEvent.Down(pixel, now));
+            input.Add(InputEvent.Up(pixel, now));
             StepAt(now, input, now - lastStep);
         }
 

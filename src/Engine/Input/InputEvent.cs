@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace GaborGym.Engine;
+
+/// <summary>What one input event is: the pointer going down, going up or moving, or a key pressed.</summary>
+public enum InputKind { PointerDown, PointerUp, PointerMove, Key }
+
+/// <summary>The keys the engine hands on; A and D are the letter keys (left and right for a player's left hand).</summary>
+public enum Key { Escape, Back, Enter, Space, Tab, Up, Down, Left, Right, A, D }
+
+/// <summary>
+/// One input event as the host read it: where the pointer was when it happened (window pixels),
+/// when it happened (seconds on the host's clock), and for a key which one, and whether Shift
+/// was held with it.
+/// </summary>
+public readonly record struct InputEvent(InputKind Kind, Vector2 Position, double Time, Key Key = default, bool Shift = false)
+{
+    public static InputEvent Down(Vector2 position, double time) => new(InputKind.PointerDown, position, time);
+
+    public static InputEvent Up(Vector2 position, double time) => new(InputKind.PointerUp, position, time);
+
+    public static InputEvent Move(Vector2 position, double time) => new(InputKind.PointerMove, position, time);
+
+    public static InputEvent Pressed(Key key, bool shift, Vector2 position, double time) => new(InputKind.Key, position, time, key, shift);
+
+    public bool IsPointer => Kind != InputKind.Key;
+}
