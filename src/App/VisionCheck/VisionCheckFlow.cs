@@ -417,8 +417,7 @@ public sealed class VisionCheckFlow : Component
     {
         if (card is null) return;
         var width = cardPixels / Game.Viewport.Scale;
-        // A card is 85.6 x 53.98 mm.
-        card.Transform.SizeDelta = new Vector2(width, width * 53.98f / 85.6f);
+        card.Transform.SizeDelta = new Vector2(width, width * (float)ViewingSetup.CardHeightMm / (float)ViewingSetup.CardWidthMm);
     }
 
     private void Show(Stage stage)
