@@ -319,25 +319,15 @@ public sealed class ProgressBoard : Component
     /// </summary>
     public bool HasVision => Vision.Count > 0 || Curves.Count > 0;
 
-    /// <summary>The contrast sensitivity test's results, read once, when first asked for.</summary>
+    /// <summary>The contrast sensitivity test's results, read once, when first asked for (an unreadable text is kept aside, as the vision check does).</summary>
     private IReadOnlyList<CsfResult> Curves => curves ??= ReadCurves();
 
-    private IReadOnlyList<CsfResult> ReadCurves()
-    {
-        if (CsfResultsText.Stored.TryRead(Prefs, out var results, out var error)) return results;
-        Log.Error($"The contrast sensitivity test's results cannot be read ({error}); their chart is not shown.");
-        return [];
-    }
+    private IReadOnlyList<CsfResult> ReadCurves() => CsfResultsPrefs.Load(Prefs);
 
-    /// <summary>The vision check's results, read once, when first asked for.</summary>
+    /// <summary>The vision check's results, read once, when first asked for (an unreadable text is kept aside, as the vision check does).</summary>
     private IReadOnlyList<VisionResult> Vision => vision ??= ReadVision();
 
-    private IReadOnlyList<VisionResult> ReadVision()
-    {
-        if (VisionResultsText.Stored.TryRead(Prefs, out var results, out var error)) return results;
-        Log.Error($"The vision check's results cannot be read ({error}); the vision chart is not shown.");
-        return [];
-    }
+    private IReadOnlyList<VisionResult> ReadVision() => VisionResultsPrefs.Load(Prefs);
 
     private void DrawVision(DateOnly today)
     {

@@ -441,13 +441,20 @@ public sealed class ProgressScreenTests
         Assert.Empty(host.Log.Errors);
     }
 
-    [Fact]
-    public void Unreadable_vision_results_leave_the_vision_chart_out_and_say_so()
+    /// <summary>The progress screen sets an unreadable result list aside as the vision check does, so both read the same afterwards.</summary>
+    [Theory]
+    [InlineData("visionresults")]
+    [InlineData("csfresults")]
+    public void Unreadable_vision_results_leave_the_vision_chart_out_and_are_kept_aside(string key)
     {
-        using var host = AppHost.Start(ProgressScene.Name, before: p => p.Set(PrefKeys.VisionResults, "[{\"day\":1}"));
+        const string Damaged = "[{\"day\":1}";
+        var list = key == PrefKeys.VisionResults.Name ? PrefKeys.VisionResults : PrefKeys.CsfResults;
+        using var host = AppHost.Start(ProgressScene.Name, before: p => p.Set(list, Damaged));
         Assert.False(host.Shown(ProgressScene.VisionCardName));
-        Assert.Contains(host.Log.Errors, e => e.Contains("vision", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(host.Log.Errors, e => e.Contains(key, StringComparison.Ordinal) && e.Contains("kept aside", StringComparison.Ordinal));
         Assert.True(host.Shown(ProgressScene.PlotName));
+        Assert.Equal("", host.Prefs.Get(list));
+        Assert.Equal(Damaged, host.Prefs.GetText(AsideKeys.Name(key, 1), ""));
     }
 
     /// <summary>The whole numbers in the store's file on disk.</summary>
