@@ -395,9 +395,7 @@ public sealed class VisionCheckFlow : Component
         if (widthText is not null) widthText.Text = string.Format(culture, texts.ScreenWidth, setup.ScreenWidthMm);
         if (setupResults is not null)
         {
-            var all = VisionResultsPrefs.Load(Prefs);
-            setupResults.Text = texts.RecordsOf(VisionResultsPrefs.Last(all, VisionTest.Orientation), VisionResultsPrefs.Last(all, VisionTest.Contrast));
-            if (CsfResultsPrefs.Load(Prefs) is { Count: > 0 } curves) setupResults.Text += "\n" + csfTexts.SetupOf(curves[^1]);
+            setupResults.Text = LastResultsText.Of(Prefs, texts, csfTexts);
         }
     }
 

@@ -62,6 +62,7 @@ public sealed class ScreenLayoutTests
         ["home, Concentration"] = new(MainScene.Name, p => p.Set(PrefKeys.GameType, 5), h => h.StepSeconds(1)),
         ["home, Brain"] = new(MainScene.Name, p => p.Set(PrefKeys.GameType, 6)),
         ["home, records"] = new(MainScene.Name, p => p.Set(PrefKeys.GameType, 2)),
+        ["home, records, with every vision result"] = new(MainScene.Name, p => { p.Set(PrefKeys.GameType, 2); VisionAndCsfResults(p); }),
         ["home, about"] = new(MainScene.Name, p => p.Set(PrefKeys.GameType, 4)),
         ["home, the ad-free offer"] = new(MainScene.Name, p => p.Set(PrefKeys.VisitNum, 5)),
         ["home, the review question"] = new(MainScene.Name, p => p.Set(PrefKeys.AccessNum, 7)),

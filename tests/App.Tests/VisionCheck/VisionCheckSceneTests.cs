@@ -5,6 +5,7 @@ using GaborGym.Engine;
 using GaborGym.Scenes;
 using GaborGym.StoredProgress;
 using GaborGym.VisionCheck;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 using GaborGym.VisionCheck.Trials;
 using GaborGym.VisionCheck.Viewing;
@@ -425,20 +426,36 @@ public sealed class VisionCheckSceneTests
         }
     }
 
+    /// <summary>The records tab's caption says the last result of every test that has one, and "not measured yet" only when none has.</summary>
     [Theory]
-    [InlineData("en", "Vision check ›\nTilt 1.8° · contrast 0.42 %")]
-    [InlineData("ja", "見え方チェック ›\n傾き 1.8° ・ コントラスト 0.42 %")]
-    public void The_records_tab_shows_the_last_results_and_opens_the_check_in_two_presses(string language, string caption)
+    [InlineData("en", true, false, "Vision check ›\nTilt 1.8° · contrast 0.42 %")]
+    [InlineData("ja", true, false, "見え方チェック ›\n傾き 1.8° ・ コントラスト 0.42 %")]
+    [InlineData("en", false, true, "Vision check ›\nContrast sensitivity: area 1.40")]
+    [InlineData("en", true, true, "Vision check ›\nTilt 1.8° · contrast 0.42 %\nContrast sensitivity: area 1.40")]
+    [InlineData("en", false, false, "Vision check ›\nNot measured yet")]
+    [InlineData("ja", false, false, "見え方チェック ›\nまだ測っていません")]
+    public void The_records_tab_shows_the_last_results_and_opens_the_check_in_two_presses(string language, bool thresholds, bool curve, string caption)
     {
-        using var host = AppHost.Start(MainScene.Name, language, before: p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format([
-            new VisionResult(20260301, VisionTest.Orientation, 3.1, 2, 4, 40, 57, 37),
-            new VisionResult(20260302, VisionTest.Orientation, 1.8, 1.4, 2.3, 40, 57, 37),
-            new VisionResult(20260302, VisionTest.Contrast, 0.0042, 0.003, 0.006, 40, 57, 37)])));
+        using var host = AppHost.Start(MainScene.Name, language, before: p =>
+        {
+            if (thresholds)
+                p.Set(PrefKeys.VisionResults, VisionResultsText.Format([
+                    new VisionResult(20260301, VisionTest.Orientation, 3.1, 2, 4, 40, 57, 37),
+                    new VisionResult(20260302, VisionTest.Orientation, 1.8, 1.4, 2.3, 40, 57, 37),
+                    new VisionResult(20260302, VisionTest.Contrast, 0.0042, 0.003, 0.006, 40, 57, 37)]));
+            if (curve) p.Set(PrefKeys.CsfResults, CsfResultsText.Format([Curve(1.2), Curve(1.4)]));
+        });
         host.Press("tag05" + (language == "ja" ? "j" : "e"));
         host.StepFrames(2);
         Assert.Equal(caption, host.Game.Find(MainScene.VisionOpenName)!.GetComponent<Button>()!.Caption()!.Text);
         host.Press(MainScene.VisionOpenName);
         host.StepFrames(2);
         Assert.Equal(VisionCheckScene.Name, host.Game.Scenes.ActiveScene);
+        Assert.Equal(caption[(caption.IndexOf('\n') + 1)..], host.LabelText("VisionLastResults"));
     }
+
+    private static CsfResult Curve(double area) => new(20260302,
+        new CsfEstimate([new CsfPoint(1, 2, 1.9, 2.1), new CsfPoint(2, 2, 1.9, 2.1)], new Interval(area, area - 0.1, area + 0.1),
+            new Interval(2, 1.9, 2.1), new Interval(0.5, 0.4, 0.6), new Interval(1.5, 1.4, 1.6), 2.5, 0.02, 1),
+        [new CsfAnswer(3, new StoredTrial(-2, Side.Left, Side.Left, 500))], 0.8, 8, 57, 41.2);
 }
