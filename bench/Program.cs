@@ -37,6 +37,12 @@ public static class Program
             Training.TrainingObservers.Run(changesOnly: args.Length > 1 && args[1] == "changes");
             return;
         }
+        // "csf-observers [TRIALS]": the CSF test's method against simulated observers, and four threshold runs beside it.
+        if (args.Length > 0 && args[0] == "csf-observers")
+        {
+            VisionCheck.CsfObservers.Run(args);
+            return;
+        }
         // "store-writes [POINTS]": bytes written to the disk for each Brain point, database against JSON store (2,000 points).
         if (args.Length > 0 && args[0] == "store-writes")
         {

@@ -90,6 +90,14 @@ public sealed class BoardFrames : Component
 
         public void DrawPolyline(ReadOnlySpan<System.Numerics.Vector2> points, float thickness, Color color) => last = this;
 
+        // The board these runs are counted for has no patch, and the ring is not one of its pictures.
+        public void DrawPatch(in PatchParameters parameters, RectF windowPixels) { }
+
+        public void DrawFocusRing(FocusRing ring) { }
+
+        // The board's tiles are counted as they are drawn.
+        public void DrawCached(CachedDrawing drawing) => drawing.Replay(this);
+
         public void End() { }
     }
 

@@ -6,12 +6,11 @@ namespace GaborGym.Advertising;
 
 /// <summary>
 /// Loads a rewarded-interstitial ad when its scene starts, always with the network's published
-/// test unit id, and keeps it; nothing shows it. A loaded ad is logged, a failed load is ignored.
+/// test unit id; nothing shows it. A loaded ad is logged, a failed load is ignored.
 /// </summary>
 public sealed class RewardInterstitial : Component
 {
     public string adUnitId = "";
-    public RewardedInterstitialAd? rewardedInterstitialAd;
 
     protected override void Start()
     {
@@ -20,7 +19,6 @@ public sealed class RewardInterstitial : Component
         Game.Services.Get<AdNetwork>().LoadRewardedInterstitial(adUnitId, new AdRequest(), (ad, error) =>
         {
             if (error is not null || ad is null) return;
-            rewardedInterstitialAd = ad;
             ad.FailedToPresent += static (_, _) => { };
             log.Info("rewardinste ok" + ad);
         });

@@ -46,9 +46,7 @@ public sealed class RewardScript : Component
     /// <summary>The last ad-free day as the screen shows it: ">> (2024) 03-12" for 20240312.</summary>
     public static string LastDayText(int dateNumber)
     {
-        var year = dateNumber / 10000;
-        var month = (dateNumber - year * 10000) / 100;
-        var day = dateNumber - year * 10000 - month * 100;
+        var (year, month, day) = DateNumber.Parts(dateNumber);
         return string.Create(CultureInfo.InvariantCulture, $">> ({year}) {month:00}-{day:00}");
     }
 

@@ -20,7 +20,7 @@ public sealed class CalendarManager : DayCell
 
     protected override void ActiveStamp(int day)
     {
-        yearMonthDay = year * 10000 + month * 100 + day;
+        yearMonthDay = DateNumber.Of(year, month, day);
         SumiStamp?.SetActive(calendarArray.AsSpan().Contains(yearMonthDay));
     }
 }

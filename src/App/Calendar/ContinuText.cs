@@ -14,10 +14,6 @@ public sealed class ContinuText : Component
 
     public int ContinuNum;
     public int AllNum;
-    public int bacMonth;
-    public int bacDay;
-    public int nextMonth;
-    public int nextDay;
     public Label? continuNumText;
     public Label? allNumText;
     public Label? continuNumTextE;
@@ -27,10 +23,6 @@ public sealed class ContinuText : Component
     {
         ContinuNum = Prefs.Get(PrefKeys.ContinuText);
         AllNum = Prefs.Get(PrefKeys.AllText);
-        bacMonth = Prefs.Get(PrefKeys.Month);
-        bacDay = Prefs.Get(PrefKeys.Day);
-        nextMonth = Prefs.Get(PrefKeys.NextMonth);
-        nextDay = Prefs.Get(PrefKeys.NextDay);
         var streak = Days(ContinuNum);
         var total = Days(AllNum);
         if (continuNumText is not null) continuNumText.Text = streak;

@@ -28,7 +28,6 @@ public abstract class DayCell : Component
 
     public DateTime now;
     public DayOfWeek firstDate;
-    public int days;
 
     /// <summary>Where this calendar keeps the month it shows.</summary>
     protected abstract ShownMonth Month { get; }
@@ -40,7 +39,6 @@ public abstract class DayCell : Component
         var shown = Month.Read(Prefs, now);
         firstDate = shown.FirstWeekday;
         Showing(shown);
-        days = MonthGrid.DayInCell(dayNum, firstDate);
         if (MonthCell.Write(shown, dayNum, now, YearText, MonthText, MonthNameText, DayText, TodayMark) is { } day) ActiveStamp(day);
     }
 

@@ -25,7 +25,6 @@ public sealed class GoalCalendarManager : DayCell
     public string yearMonthDay = "";
     /// <summary>The chosen game's clear list as every cell shares it: decoded once for the whole month, changed by none.</summary>
     public ImmutableArray<ClearRecord> targetClearList = [];
-    public string targetKey = "";
     public int goalNum;
 
     protected override ShownMonth Month => ShownMonth.Goals;
@@ -33,7 +32,6 @@ public sealed class GoalCalendarManager : DayCell
     protected override void LoadStamps()
     {
         var game = GoalGame.Shown(Prefs);
-        targetKey = game.Clears.Name;
         targetClearList = Prefs.View(game.Clears);
     }
 
@@ -48,7 +46,7 @@ public sealed class GoalCalendarManager : DayCell
 
     protected override void ActiveStamp(int day)
     {
-        yearMonthDay = MonthCell.Digits(goalYear * 10000 + goalMonth * 100 + day);
+        yearMonthDay = MonthCell.Digits(DateNumber.Of(goalYear, goalMonth, day));
         if (targetClearList.IsEmpty) return;
         var i = ClearLists.IndexOfDay(targetClearList, yearMonthDay);
         if (i < 0)

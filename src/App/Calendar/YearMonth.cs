@@ -1,4 +1,5 @@
 using System.Globalization;
+using GaborGym.StoredProgress;
 
 namespace GaborGym.Calendar;
 
@@ -28,8 +29,8 @@ public readonly record struct YearMonth(int Year, int Month)
 
     public int DayCount => DateTime.DaysInMonth(Year, Month);
 
-    /// <summary>The date number (year x 10000 + month x 100 + day) of a day of this month.</summary>
-    public int DateNumberOf(int day) => Year * 10000 + Month * 100 + day;
+    /// <summary>The date number of a day of this month.</summary>
+    public int DateNumberOf(int day) => DateNumber.Of(Year, Month, day);
 
     /// <summary>The English name of the month ("March").</summary>
     public string EnglishName => CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(Month);

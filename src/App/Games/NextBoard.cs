@@ -10,8 +10,7 @@ public static class NextBoard
     /// Advances the colour set under <paramref name="colourSet"/>, sets every key of
     /// <paramref name="counts"/> to 0 and reloads the scene.
     /// </summary>
-    /// <returns>The new colour set.</returns>
-    public static int Deal(IPreferenceStore prefs, SceneManager scenes, IntKey colourSet, params ReadOnlySpan<IntKey> counts)
+    public static void Deal(IPreferenceStore prefs, SceneManager scenes, IntKey colourSet, params ReadOnlySpan<IntKey> counts)
     {
         ArgumentNullException.ThrowIfNull(prefs);
         ArgumentNullException.ThrowIfNull(scenes);
@@ -19,6 +18,5 @@ public static class NextBoard
         prefs.Set(colourSet, next);
         foreach (var key in counts) prefs.Set(key, 0);
         scenes.ReloadActive();
-        return next;
     }
 }

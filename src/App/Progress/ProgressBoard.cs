@@ -6,6 +6,7 @@ using GaborGym.Shell;
 using GaborGym.StoredProgress;
 using GaborGym.Ui;
 using GaborGym.Training.Results;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 
 namespace GaborGym.Progress;
@@ -83,6 +84,7 @@ public sealed class ProgressBoard : Component
     private readonly LabelPool legendLabels = new(LegendLabelName, LegendInk);
     private VisionPlot[] visionPlots = [];
     private IReadOnlyList<VisionResult>? vision;
+    private IReadOnlyList<CsfResult>? curves;
     private IReadOnlyList<TrainingSession>? training;
     private TrainingPlot? trainingPlot;
     private bool showTraining;
@@ -111,7 +113,7 @@ public sealed class ProgressBoard : Component
         texts = ProgressTexts.For(Device.IsJapanese);
         range = (ChartRange)Math.Clamp(Prefs.Get(PrefKeys.ProgressRange), 0, (int)ChartRange.All);
         game = GoalGame.OfFlag(Prefs.Get(PrefKeys.ProgressGame));
-        VisionTest[] tests = [VisionTest.Orientation, VisionTest.Contrast];
+        VisionTest?[] tests = [VisionTest.Orientation, VisionTest.Contrast, null];
         visionPlots = [.. VisionPlots.Take(tests.Length).Select((plot, i) => new VisionPlot(plot, tests[i], ChooseVision))];
         if (TrainingShapes is not null && TrainingKey is not null) trainingPlot = new TrainingPlot(TrainingShapes, TrainingKey, ChooseTraining);
         showTraining = !HasVision && HasTraining;
@@ -346,7 +348,7 @@ public sealed class ProgressBoard : Component
     /// Whether the vision check has any result to chart (unreadable results are none): the screen
     /// asks while it is built, to give the vision chart's room to the bars when there is none.
     /// </summary>
-    public bool HasVision => Vision.Count > 0;
+    public bool HasVision => Vision.Count > 0 || Curves.Count > 0;
 
     /// <summary>Whether the training has any session to chart: the vision card then shows, with the choice between the two.</summary>
     public bool HasTraining => Training.Any(s => s.Blocks.Count > 0);
@@ -354,16 +356,15 @@ public sealed class ProgressBoard : Component
     /// <summary>The training's sessions, read once, when first asked for.</summary>
     private IReadOnlyList<TrainingSession> Training => training ??= TrainingSessionsPrefs.Read(Prefs, Log);
 
-    /// <summary>The vision check's results, read once, when first asked for.</summary>
+    /// <summary>The contrast sensitivity test's results, read once, when first asked for (an unreadable text is kept aside, as the vision check does).</summary>
+    private IReadOnlyList<CsfResult> Curves => curves ??= ReadCurves();
+
+    private IReadOnlyList<CsfResult> ReadCurves() => CsfResultsPrefs.Load(Prefs);
+
+    /// <summary>The vision check's results, read once, when first asked for (an unreadable text is kept aside, as the vision check does).</summary>
     private IReadOnlyList<VisionResult> Vision => vision ??= ReadVision();
 
-    private IReadOnlyList<VisionResult> ReadVision()
-    {
-        var text = Prefs.Get(PrefKeys.VisionResults);
-        if (VisionResultsText.TryParse(text, out var results, out var error)) return results;
-        Log.Error($"The vision check's results cannot be read ({error}); the vision chart is not shown.");
-        return [];
-    }
+    private IReadOnlyList<VisionResult> ReadVision() => VisionResultsPrefs.Load(Prefs);
 
     private void DrawVision(DateOnly today)
     {
@@ -386,7 +387,7 @@ public sealed class ProgressBoard : Component
         }
         for (var t = 0; t < visionPlots.Length; t++)
         {
-            var series = VisionSeries.Build(Vision, visionPlots[t].Test, range, today);
+            var series = visionPlots[t].Test is { } test ? VisionSeries.Build(Vision, test, range, today) : VisionSeries.OfAreas(Curves, range, today);
             if (t < VisionEmpty.Length) VisionEmpty[t].GameObject.SetActive(series is null);
             visionPlots[t].Draw(Game, series, texts.IsJapanese);
         }
@@ -398,7 +399,7 @@ public sealed class ProgressBoard : Component
         if (plot.Series is not { } series || index < 0 || index >= series.Points.Count) return;
         foreach (var v in visionPlots) v.Draw(Game, v.Series, texts.IsJapanese);
         plot.MarkChosen(index);
-        var name = plot.Test == VisionTest.Orientation ? texts.Orientation : texts.Contrast;
+        var name = plot.Test switch { VisionTest.Orientation => texts.Orientation, VisionTest.Contrast => texts.Contrast, _ => CsfTexts.For(texts.IsJapanese).Start };
         if (VisionChosenText is not null) VisionChosenText.Text = ChartText.Vision(series.Points[index], plot.Test, name, texts.IsJapanese);
     }
 

@@ -13,12 +13,13 @@ namespace GaborGym.Progress;
 /// half a button's width from the plot's edges, so a focus ring round one stays clear of the labels
 /// (<see cref="PlotPoints"/>).
 /// </summary>
-internal sealed class VisionPlot(Shapes plot, VisionTest test, Action<VisionPlot, int> choose)
+internal sealed class VisionPlot(Shapes plot, VisionTest? test, Action<VisionPlot, int> choose)
 {
     private readonly LabelPool labels = new("VisionLabel", Theme.SoftInk);
     private PointButtons? points;
 
-    public VisionTest Test { get; } = test;
+    /// <summary>The threshold test plotted; null for the contrast sensitivity test's areas.</summary>
+    public VisionTest? Test { get; } = test;
     public VisionSeries? Series { get; private set; }
 
     public bool Owns(Component control, out int index)
@@ -57,7 +58,7 @@ internal sealed class VisionPlot(Shapes plot, VisionTest test, Action<VisionPlot
             AxisLabels.Dates(labels, game, plot, series.First, series.Last, new DateStep(DateUnit.Day, 1), day => PlotPoints.Across(series.Across(day), size), room, japanese);
         }
         labels.End();
-        points ??= new PointButtons("VisionPoint" + (int)Test + "_", i => choose(this, i));
+        points ??= new PointButtons("VisionPoint" + (Test is { } t ? (int)t : 2) + "_", i => choose(this, i));
         points.Place(game, plot.GameObject, count, i =>
         {
             var c = Centre(i, size);

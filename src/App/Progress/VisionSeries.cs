@@ -1,9 +1,10 @@
 using GaborGym.StoredProgress;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 
 namespace GaborGym.Progress;
 
-/// <summary>One vision check result as the chart shows it: its day, the threshold and its 68 % interval.</summary>
+/// <summary>One vision check result as the chart shows it: its day, the threshold (or the contrast sensitivity test's area) and its 68 % interval.</summary>
 public readonly record struct VisionPoint(DateOnly Day, double Threshold, double Low, double High);
 
 /// <summary>
@@ -12,10 +13,11 @@ public readonly record struct VisionPoint(DateOnly Day, double Threshold, double
 /// </summary>
 public sealed class VisionSeries
 {
-    private VisionSeries(VisionTest test, DateOnly first, DateOnly last, VisionPoint[] points, LogAxis axis) =>
+    private VisionSeries(VisionTest? test, DateOnly first, DateOnly last, VisionPoint[] points, LogAxis axis) =>
         (Test, First, Last, Points, Axis) = (test, first, last, points, axis);
 
-    public VisionTest Test { get; }
+    /// <summary>The threshold test charted; null for the contrast sensitivity test's areas.</summary>
+    public VisionTest? Test { get; }
     public DateOnly First { get; }
     public DateOnly Last { get; }
 
@@ -30,12 +32,29 @@ public sealed class VisionSeries
     public static VisionSeries? Build(IReadOnlyList<VisionResult> results, VisionTest test, ChartRange range, DateOnly today)
     {
         ArgumentNullException.ThrowIfNull(results);
+        return Of(results.Where(r => r.Test == test).Select(r => (r.Day, r.Threshold, r.Low, r.High)), test, range, today);
+    }
+
+    /// <summary>
+    /// The contrast sensitivity test's areas under the log CSF, each with its 68 % interval, on the
+    /// same kind of axis (an area is held at 0.01 at least, as a log axis needs: a run of guesses).
+    /// </summary>
+    public static VisionSeries? OfAreas(IReadOnlyList<CsfResult> results, ChartRange range, DateOnly today)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return Of(results.Select(r => (r.Day, Floor(r.Estimate.Aulcsf.Mean), Floor(r.Estimate.Aulcsf.Low), Floor(r.Estimate.Aulcsf.High))), null, range, today);
+
+        static double Floor(double area) => Math.Max(area, 0.01);
+    }
+
+    private static VisionSeries? Of(IEnumerable<(int Day, double Value, double Low, double High)> results, VisionTest? test, ChartRange range, DateOnly today)
+    {
         var points = new List<VisionPoint>();
-        foreach (var r in results)
+        foreach (var (dayNumber, value, low, high) in results)
         {
-            if (r.Test != test || !DateNumber.TryParseText(r.Day.ToString(System.Globalization.CultureInfo.InvariantCulture), out var date)) continue;
+            if (!DateNumber.TryParseText(dayNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), out var date)) continue;
             var day = DateOnly.FromDateTime(date);
-            if (day <= today) points.Add(new VisionPoint(day, r.Threshold, r.Low, r.High));
+            if (day <= today) points.Add(new VisionPoint(day, value, Math.Min(low, value), Math.Max(high, value)));
         }
         var first = ChartSpan.FirstDay(range, today, points.Count == 0 ? today : points.Min(p => p.Day));
         points.RemoveAll(p => p.Day < first);

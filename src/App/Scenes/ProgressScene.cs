@@ -157,20 +157,25 @@ public static class ProgressScene
         board.VisionPart = part;
         board.VisionChosenText = Widgets.Text(game, "VisionChosen", card, "", Theme.SmallSize - 8, Theme.Ink, TextAlign.MiddleLeft);
         Band(board.VisionChosenText.GameObject, 40, 40, 74, 38);
-        string[] titles = [t.VisionTitle(t.Orientation), t.VisionTitle(t.Contrast)];
-        board.VisionPlots = new Shapes[2];
-        board.VisionEmpty = new Label[2];
+        // The tilt and contrast thresholds, and the contrast sensitivity test's areas, side by side.
+        string[] titles = [t.VisionTitle(t.Orientation), t.VisionTitle(t.Contrast), CsfTexts.For(t.IsJapanese).ProgressTitle];
+        var plots = titles.Length;
+        board.VisionPlots = new Shapes[plots];
+        board.VisionEmpty = new Label[plots];
         var clearance = AxisLabels.Clearance(game);
-        for (var i = 0; i < 2; i++)
+        for (var i = 0; i < plots; i++)
         {
             var half = Widgets.Group(game, "VisionHalf" + i, part);
             var h = half.Transform;
-            (h.AnchorMin, h.AnchorMax, h.Pivot) = (new Vector2(i * 0.5f, 0), new Vector2((i + 1) * 0.5f, 1), new Vector2(0.5f, 0.5f));
+            (h.AnchorMin, h.AnchorMax, h.Pivot) = (new Vector2(i / (float)plots, 0), new Vector2((i + 1) / (float)plots, 1), new Vector2(0.5f, 0.5f));
             (h.SizeDelta, h.AnchoredPosition) = (new Vector2(0, -110), new Vector2(0, -55));
             var left = ProgressBoard.TickWidth + clearance + 6;
-            Band(Widgets.Text(game, "VisionTestTitle" + i, half, titles[i], Theme.SmallSize - 8, Theme.SoftInk).GameObject, left, 20, 0, 46);
+            // Upright, three plots to the card's width leave a title two lines over its whole third.
+            var title = Widgets.Text(game, "VisionTestTitle" + i, half, titles[i], Theme.SmallSize - 8, Theme.SoftInk).GameObject;
+            Band(title, 20, 20, 0, 70);
+            title.Landscape(o => Band(o, left, 20, 0, 46));
             var plot = Widgets.Group(game, "VisionPlot" + i, half);
-            plot.Inset(left, 30, 60, AxisLabels.DatesDepth(game));
+            plot.Inset(left, 30, 80, AxisLabels.DatesDepth(game)).Landscape(o => o.Inset(left, 30, 60, AxisLabels.DatesDepth(game)));
             board.VisionPlots[i] = plot.AddComponent<Shapes>();
             board.VisionEmpty[i] = Widgets.Text(game, "VisionEmpty" + i, plot, t.NoVisionInRange, Theme.SmallSize - 10, Theme.SoftInk);
             board.VisionEmpty[i].Transform.Fill();

@@ -9,9 +9,6 @@ namespace GaborGym.StoredProgress;
 /// </summary>
 public sealed class ClearBrainPrefs : Component
 {
-    /// <summary>The date-number text of today, set at every call of <see cref="ClearListAddScript"/>.</summary>
-    public string CheckedToday = "";
-
     /// <summary>
     /// Keeps the day's highest value: raises today's record of the clear list under
     /// <paramref name="clearListKey"/> to <paramref name="newNum"/> when that is higher, and then
@@ -26,7 +23,7 @@ public sealed class ClearBrainPrefs : Component
     public void ClearListAddScript(ClearListKey clearListKey, int newNum)
     {
         var now = Device.LocalNow;
-        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, now, old => old >= newNum ? null : newNum, Log);
+        ClearLists.RecordToday(Prefs, clearListKey, now, old => old >= newNum ? null : newNum, Log);
         if (newNum > 0) TrainingDay.Count(Prefs, now, Log);
     }
 }

@@ -9,9 +9,6 @@ namespace GaborGym.StoredProgress;
 /// </summary>
 public sealed class ClearListPrefs : Component
 {
-    /// <summary>The date-number text of today, set at every call of <see cref="ClearListAddScript"/>.</summary>
-    public string CheckedToday = "";
-
     /// <summary>
     /// Adds <paramref name="addNum"/> to today's record of the clear list under
     /// <paramref name="clearListKey"/> (a new record when today has none) and stores the list.
@@ -26,7 +23,7 @@ public sealed class ClearListPrefs : Component
     public void ClearListAddScript(ClearListKey clearListKey, int addNum)
     {
         var now = Device.LocalNow;
-        CheckedToday = ClearLists.RecordToday(Prefs, clearListKey, now, old => old is { } count ? ClearLists.Add(count, addNum) : addNum, Log);
+        ClearLists.RecordToday(Prefs, clearListKey, now, old => old is { } count ? ClearLists.Add(count, addNum) : addNum, Log);
         if (addNum > 0) TrainingDay.Count(Prefs, now, Log);
     }
 }

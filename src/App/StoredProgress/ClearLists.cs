@@ -28,18 +28,17 @@ internal static class ClearLists
     /// the end; then the list is stored. When <paramref name="merge"/> answers
     /// null, nothing is stored.
     /// </summary>
-    /// <returns>Today as the records keep it (its date-number text).</returns>
     /// <remarks>
     /// A stored list that cannot be read is kept aside and logged by the typed accessor, and the
     /// day's record starts a fresh list; a list that has no room for a new day (the size a stored
     /// list may take) stays as it was, and that is logged. Either way the game goes on.
     /// </remarks>
-    public static string RecordToday(IPreferenceStore prefs, ClearListKey key, DateTime now, Func<int?, int?> merge, ILog log)
+    public static void RecordToday(IPreferenceStore prefs, ClearListKey key, DateTime now, Func<int?, int?> merge, ILog log)
     {
         var list = prefs.Get(key);
         var today = DateNumber.TextOf(now);
         var i = IndexOfDay(list, today);
-        if (merge(i >= 0 ? list[i].ClearNum : null) is not { } value) return today;
+        if (merge(i >= 0 ? list[i].ClearNum : null) is not { } value) return;
         if (i >= 0) list[i] = new ClearList(today, value);
         else list.Add(new ClearList(today, value));
         try
@@ -49,8 +48,6 @@ internal static class ClearLists
         catch (StoredListException e)
         {
             log.Error($"Today's record was not stored: {e.Message}");
-            return today;
         }
-        return today;
     }
 }

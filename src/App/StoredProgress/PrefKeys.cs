@@ -164,6 +164,8 @@ public static class PrefKeys
     public static readonly IntKey VisionScreenWidthMm = new("visionscreenwidthmm", 0);
     /// <summary>How long a patch shows, in milliseconds.</summary>
     public static readonly IntKey VisionPatchMs = new("visionpatchms", 500);
+    /// <summary>The vision check's finished contrast sensitivity tests with their answers, oldest first, as the text <c>CsfResultsText</c> writes.</summary>
+    public static readonly TextKey CsfResults = new("csfresults");
 
     // Training (keys of its own)
 
@@ -191,7 +193,7 @@ public static class PrefKeys
         TouchGoal, MemoryGoal, ScopeGoal, BrainGoal, ContinuText, AllText, Day, NextMonth, NextDay, LastCountDay,
         AccessNum, GameType, RandomId,
         NoAdsTodays, VisitNum, ReturnCount,
-        VisionResults, VisionDistanceMm, VisionScreenWidthMm, VisionPatchMs,
+        VisionResults, VisionDistanceMm, VisionScreenWidthMm, VisionPatchMs, CsfResults,
         TrainingSessions, TrainingBlocks,
         ProgressRange, ProgressGame,
     ];
@@ -205,7 +207,7 @@ public static class PrefKeys
 
     private static readonly Dictionary<string, PrefKey> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
 
-    // Kept aside: a list key (or the vision check's results, or the training sessions) whose text could not be read has that text moved to its
+    // Kept aside: a list key (or the vision check's results, either kind, or the training sessions) whose text could not be read has that text moved to its
     // aside names ("touchclearlist.unreadable", then "touchclearlist.unreadable-2", ...; see
     // AsideKeys), texts that nothing in the app reads and that backups carry like any other key.
 
@@ -219,7 +221,7 @@ public static class PrefKeys
         if (ByName.TryGetValue(name, out var key)) return key;
         return AsideKeys.TryGetKey(name, out var listName)
             && (ByName.GetValueOrDefault(listName) is { Kind: PrefKind.IntList or PrefKind.ClearList } || listName == VisionResults.Name
-                || listName == TrainingSessions.Name)
+                || listName == CsfResults.Name || listName == TrainingSessions.Name)
             ? new TextKey(name)
             : null;
     }

@@ -65,12 +65,16 @@ public static class ChartText
         (Math.Floor(value * 10 + 1e-9) / 10).ToString("0.#", CultureInfo.InvariantCulture);
 
     /// <summary>A threshold in its test's unit: degrees of tilt (1.5°), contrast in percent (0.4%).</summary>
-    public static string Threshold(double value, VisionTest test) => test == VisionTest.Orientation
-        ? Round(value) + "°"
-        : Round(value * 100) + "%";
+    public static string Threshold(double value, VisionTest? test) => test switch
+    {
+        VisionTest.Orientation => Round(value) + "°",
+        VisionTest.Contrast => Round(value * 100) + "%",
+        // The contrast sensitivity test's area under the log CSF: a plain number.
+        _ => Round(value),
+    };
 
     /// <summary>A vision result: its day, the test, its threshold and its 68 % interval.</summary>
-    public static string Vision(VisionPoint point, VisionTest test, string testName, bool japanese) => japanese
+    public static string Vision(VisionPoint point, VisionTest? test, string testName, bool japanese) => japanese
         ? $"{FullDate(point.Day, true)}：{testName} {Threshold(point.Threshold, test)}（68%: {Threshold(point.Low, test)}〜{Threshold(point.High, test)}）"
         : $"{FullDate(point.Day, false)}: {testName} {Threshold(point.Threshold, test)} (68%: {Threshold(point.Low, test)} to {Threshold(point.High, test)})";
 

@@ -49,7 +49,7 @@ public sealed record VisionCheckTexts(
 {
     public static readonly VisionCheckTexts Japanese = new(
         "見え方チェック",
-        "見分けられる最小の縞の傾きと、見える最も薄い縞を測ります。医療の検査ではありません。結果は画面とその設定、部屋の明るさで変わります。下の距離に座り、測る間は保ってください。",
+        "見分けられる最小の縞の傾きと、見える最も薄い縞を、縞の細かさごとにも測ります。医療の検査ではありません。結果は画面とその設定、部屋の明るさで変わります。下の距離に座り、測る間は保ってください。",
         "見る距離: {0} cm",
         "画面の幅: {0} mm",
         "－",
@@ -90,7 +90,7 @@ public sealed record VisionCheckTexts(
 
     public static readonly VisionCheckTexts English = new(
         "Vision check",
-        "Measures the smallest tilt of stripes you can tell and the faintest stripes you can see. It is not a medical test: the figures depend on your screen, its settings and the room's light. Sit at the distance below and keep to it while you measure.",
+        "Measures the smallest tilt of stripes you can tell and the faintest stripes you can see, also at each fineness of stripes. It is not a medical test: the figures depend on your screen, its settings and the room's light. Sit at the distance below and keep to it while you measure.",
         "Viewing distance: {0} cm",
         "Screen width: {0} mm",
         "−",

@@ -5,7 +5,7 @@ using GaborGym.VisionCheck.Results;
 
 namespace GaborGym.VisionCheck;
 
-/// <summary>The records tab's way into the vision check: its caption says the check's name and the last result of each test.</summary>
+/// <summary>The records tab's way into the vision check: its caption says the check's name and the last result of each test (<see cref="LastResultsText"/>).</summary>
 public sealed class VisionRecordsEntry : Component
 {
     public Label? caption;
@@ -13,8 +13,7 @@ public sealed class VisionRecordsEntry : Component
     protected override void Start()
     {
         var t = VisionCheckTexts.For(Device.IsJapanese);
-        var all = VisionResultsPrefs.Load(Prefs);
         if (caption is not null)
-            caption.Text = t.RecordsOpen + "\n" + t.RecordsOf(VisionResultsPrefs.Last(all, VisionTest.Orientation), VisionResultsPrefs.Last(all, VisionTest.Contrast));
+            caption.Text = t.RecordsOpen + "\n" + LastResultsText.Of(Prefs, t, CsfTexts.For(Device.IsJapanese));
     }
 }

@@ -5,6 +5,7 @@ using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
 using GaborGym.Training.Results;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 
 namespace GaborGym.Desktop.CommandLine;
@@ -343,6 +344,8 @@ public static class PrefsCommand
                     throw new Failure(DataError, $"'{key.Name}' is not a list of vision check results ({why}). Nothing was stored.");
                 if (key.Name == PrefKeys.TrainingSessions.Name && value is string sessions && !TrainingSessionsText.TryParse(sessions, out _, out var wrong))
                     throw new Failure(DataError, $"'{key.Name}' is not a list of training sessions ({wrong}). Nothing was stored.");
+                if (key.Name == PrefKeys.CsfResults.Name && value is string curves && !CsfResultsText.TryParse(curves, out _, out var whyNot))
+                    throw new Failure(DataError, $"'{key.Name}' is not a list of contrast sensitivity results ({whyNot}). Nothing was stored.");
             }
             // Every value is made into what the store keeps, and checked against its bounds, before the
             // store is opened for writing: a refused change leaves the folder as it was (an empty one

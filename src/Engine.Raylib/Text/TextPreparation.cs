@@ -23,5 +23,12 @@ internal sealed class TextPreparation(TextRenderer text) : IRenderer
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color) { }
 
+    public void DrawPatch(in PatchParameters parameters, RectF windowPixels) { }
+
+    // The texts under a cache are laid out as well: the window's first frame draws them.
+    public void DrawCached(CachedDrawing drawing) => drawing.Replay(this);
+
+    public void DrawFocusRing(FocusRing ring) { }
+
     public void End() { }
 }

@@ -415,7 +415,7 @@ public sealed class Game
         candidateFrame = -1;
     }
 
-    private void Render(IRenderer renderer)
+    private void Render(FrameSignature renderer)
     {
         // The walk for NeedsDraw is kept for this frame's DrawChecked.
         candidateFrame = ReferenceEquals(renderer, candidate) ? Time.FrameCount : -1;

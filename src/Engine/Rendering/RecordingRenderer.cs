@@ -21,6 +21,9 @@ public sealed class RecordingRenderer : IRenderer
     public List<DrawnText> Texts { get; } = [];
     public List<DrawnShape> Shapes { get; } = [];
 
+    /// <summary>The images and labels the frame drew, in drawing order, each with its rectangle.</summary>
+    public List<(Component Component, RectF Rect)> Content { get; } = [];
+
     /// <summary>The patches the frame drew, with their squares of window pixels.</summary>
     public List<(PatchParameters Parameters, RectF WindowPixels)> Patches { get; } = [];
 
@@ -32,15 +35,22 @@ public sealed class RecordingRenderer : IRenderer
         Images.Clear();
         Texts.Clear();
         Shapes.Clear();
+        Content.Clear();
         Patches.Clear();
         FocusRing = null;
     }
 
-    public void DrawImage(Image image, RectF rect, Color tint) =>
+    public void DrawImage(Image image, RectF rect, Color tint)
+    {
         Images.Add(new DrawnImage(image.GameObject.Name, image.Picture?.Name, rect, tint));
+        Content.Add((image, rect));
+    }
 
-    public void DrawText(Label label, RectF rect, Color color) =>
+    public void DrawText(Label label, RectF rect, Color color)
+    {
         Texts.Add(new DrawnText(label.GameObject.Name, label.Text, rect, color));
+        Content.Add((label, rect));
+    }
 
     public void FillRect(RectF rect, Color color) => Shapes.Add(new DrawnShape(ShapeKind.Rect, [rect.Min, rect.Max], 0, color));
 
@@ -49,7 +59,11 @@ public sealed class RecordingRenderer : IRenderer
 
     public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color) =>
         Shapes.Add(new DrawnShape(ShapeKind.Polyline, points.ToArray(), thickness, color));
+
     public void DrawPatch(in PatchParameters parameters, RectF windowPixels) => Patches.Add((parameters, windowPixels));
+
+    /// <summary>A cached subtree is kept as its own calls, so a test reads the same frame with or without a cache.</summary>
+    public void DrawCached(CachedDrawing drawing) => drawing.Replay(this);
 
     public void DrawFocusRing(FocusRing ring) => FocusRing = ring;
 

@@ -130,6 +130,8 @@ public sealed class GaborMatchTests
         host.Press(BoardGrid.CellName(cells[0]));
         Assert.Equal(0, host.Int(PrefKeys.MarkFlag));
         Assert.True(host.Shown(BoardGrid.CellName(cells[0])));
+        // The leave is the timed call by its own name.
+        Assert.Contains(cells, c => host.Game.Find(BoardGrid.CellName(c))!.GetComponent<GaborInit>()!.IsInvoking("DelayScript"));
 
         host.StepSeconds(0.8f);
         Assert.False(host.Shown(BoardGrid.CellName(cells[0])));

@@ -10,7 +10,11 @@ using GaborGym.Training.Conditions;
 using GaborGym.Training.Plan;
 using GaborGym.Training.Results;
 using GaborGym.Training.Trials;
+using Interval = GaborGym.Training.Trials.Interval;
+using GaborGym.App.Tests.VisionCheck.Csf;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
+using GaborGym.VisionCheck.Trials;
 using Microsoft.Extensions.Time.Testing;
 
 namespace GaborGym.App.Tests.Layout;
@@ -35,6 +39,27 @@ public sealed class ScreenLayoutTests
         new(20260302, VisionTest.Contrast, 0.01, 0.008, 0.0125, 40, 57, 41.2),
     ];
 
+    /// <summary>A finished contrast sensitivity test as the check stores it: an observer of the simulated table's.</summary>
+    private static readonly Lazy<string> CsfResults = new(() =>
+    {
+        var run = new CsfRun(new SystemRandom(1), 2, 14);
+        var random = new Random(1);
+        var observer = CsfObserverTable.Observers[0];
+        while (!run.Finished)
+        {
+            var s = run.Current.Stimulus;
+            var side = run.Current.Side;
+            run.Answer(observer.Answers(s.CyclesPerDegree, s.Log10Contrast, random) ? side : side == Side.Left ? Side.Right : Side.Left, 600);
+        }
+        return CsfResultsText.Format([run.Result(20260301, 57, 41.2)]);
+    });
+
+    private static void VisionAndCsfResults(IPreferenceStore p)
+    {
+        p.Set(PrefKeys.VisionResults, VisionResultsText.Format(VisionResults));
+        p.Set(PrefKeys.CsfResults, CsfResults.Value);
+    }
+
     private static readonly Dictionary<string, Stage> Stages = new()
     {
         ["home, how to play"] = new(MainScene.Name, p => p.Set(PrefKeys.GameType, 3)),
@@ -43,6 +68,7 @@ public sealed class ScreenLayoutTests
         ["home, Concentration"] = new(MainScene.Name, p => p.Set(PrefKeys.GameType, 5), h => h.StepSeconds(1)),
         ["home, Brain"] = new(MainScene.Name, p => p.Set(PrefKeys.GameType, 6)),
         ["home, records"] = new(MainScene.Name, p => p.Set(PrefKeys.GameType, 2)),
+        ["home, records, with every vision result"] = new(MainScene.Name, p => { p.Set(PrefKeys.GameType, 2); VisionAndCsfResults(p); }),
         ["home, about"] = new(MainScene.Name, p => p.Set(PrefKeys.GameType, 4)),
         ["home, the ad-free offer"] = new(MainScene.Name, p => p.Set(PrefKeys.VisitNum, 5)),
         ["home, the review question"] = new(MainScene.Name, p => p.Set(PrefKeys.AccessNum, 7)),
@@ -65,14 +91,14 @@ public sealed class ScreenLayoutTests
         ["records, stamps"] = new(RecordsScene.Name, Played),
         ["records, goals"] = new(GoalScene.Name, Played),
         ["progress"] = new(ProgressScene.Name, Played),
-        ["progress, with the vision check"] = new(ProgressScene.Name, p => { Played(p); p.Set(PrefKeys.VisionResults, VisionResultsText.Format(VisionResults)); }),
+        ["progress, with the vision check"] = new(ProgressScene.Name, p => { Played(p); VisionAndCsfResults(p); }),
         ["settings"] = new(SettingsScene.Name),
         ["no ads"] = new(NoAdsScene.Name),
         ["no ads, an ad-free period"] = new(NoAdsScene.Name, p => p.Set(PrefKeys.NoAdsTodays, 20260310)),
         ["no ads, the rewarded ad"] = new(NoAdsScene.Name, Then: h => h.Press(NoAdsScene.WatchButtonName), Ads: true),
         ["no ads, the rewarded ad's question"] = new(NoAdsScene.Name, Then: h => { h.Press(NoAdsScene.WatchButtonName); h.Press(FullScreenAdView.CloseButtonName); }, Ads: true),
         ["the interstitial"] = new(GaborScene.Name, p => p.Set(PrefKeys.ReturnCount, 6), h => { h.PressKey(Key.Escape); h.Press(GameScreen.LeaveDialogName + "Yes"); h.StepFrames(2); }, Ads: true),
-        ["vision check, setup"] = new(VisionCheckScene.Name, p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format(VisionResults))),
+        ["vision check, setup"] = new(VisionCheckScene.Name, VisionAndCsfResults),
         ["vision check, the card"] = new(VisionCheckScene.Name, Then: h => h.Press(VisionCheckScene.CardOpenName)),
         ["vision check, tilt"] = new(VisionCheckScene.Name, Then: h => { h.Press(VisionCheckScene.TiltStartName); h.StepSeconds(0.7f); }),
         ["vision check, contrast"] = new(VisionCheckScene.Name, Then: h => { h.Press(VisionCheckScene.ContrastStartName); h.StepSeconds(0.7f); }),
@@ -84,6 +110,8 @@ public sealed class ScreenLayoutTests
         ["training, a rest"] = new(TrainingScene.Name, Trained, h => PlayTraining(h, 1)),
         // The longest session a store may hold: the most lines the summary shows.
         ["training, the summary"] = new(TrainingScene.Name, p => { Trained(p); p.Set(PrefKeys.TrainingBlocks, TrainingPlan.MostBlocks); }, h => PlayTraining(h, TrainingPlan.MostBlocks)),
+        ["vision check, contrast sensitivity"] = new(VisionCheckScene.Name, Then: h => { h.Press(VisionCheckScene.CsfStartName); h.StepSeconds(0.7f); }),
+        ["vision check, the contrast sensitivity result"] = new(VisionCheckScene.Name, VisionAndCsfResults, FinishCsf),
     };
 
     public static TheoryData<string, string, int, int> Cases()
@@ -248,6 +276,19 @@ public sealed class ScreenLayoutTests
             }
         }
         host.StepFrames(2);
+    }
+
+    private static void FinishCsf(HeadlessHost host)
+    {
+        host.Press(VisionCheckScene.CsfStartName);
+        for (var i = 0; i < CsfRun.TrialCount; i++)
+        {
+            host.StepSeconds(0.7f);
+            host.PressKey(i % 3 == 0 ? Key.Right : Key.Left);
+            host.StepSeconds(0.5f);
+        }
+        host.StepFrames(2);
+        Assert.True(host.Shown(VisionCheckScene.CsfPlotName));
     }
 
     private static void Played(IPreferenceStore p)

@@ -8,7 +8,9 @@ using GaborGym.Scenes;
 using GaborGym.StoredProgress;
 using GaborGym.Ui;
 using GaborGym.Texts;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
+using GaborGym.VisionCheck.Trials;
 
 namespace GaborGym.App.Tests.Progress;
 
@@ -311,6 +313,29 @@ public sealed class ProgressScreenTests
         Assert.Equal(3, host.Render().Shapes.Count(s => s.Kind == ShapeKind.Line && s.Color == Theme.SoftInk));
     }
 
+    private static CsfResult Curve(int day, double area) => new(day,
+        new CsfEstimate([new CsfPoint(1, 2, 1.9, 2.1), new CsfPoint(2, 2, 1.9, 2.1)], new Interval(area, area - 0.1, area + 0.1),
+            new Interval(2, 1.9, 2.1), new Interval(0.5, 0.4, 0.6), new Interval(1.5, 1.4, 1.6), 2.5, 0.02, 1),
+        [new CsfAnswer(3, new StoredTrial(-2, Side.Left, Side.Left, 500))], 0.8, 8, 57, 41.2);
+
+    [Fact]
+    public void The_contrast_sensitivity_tests_areas_are_a_series_beside_the_thresholds()
+    {
+        // Contrast sensitivity results alone bring the vision chart, with the areas on the third plot.
+        using var host = AppHost.Start(ProgressScene.Name, before: p => p.Set(PrefKeys.CsfResults, CsfResultsText.Format([Curve(20260220, 1.2), Curve(20260301, 1.4)])));
+        Assert.True(host.Shown(ProgressScene.VisionCardName));
+        Assert.True(host.Shown("VisionEmpty0") && host.Shown("VisionEmpty1"), "no threshold results");
+        Assert.False(host.Shown("VisionEmpty2"));
+        var plot = host.Game.Find("VisionPlot2")!.Transform.WorldRect;
+        var intervals = host.Render().Shapes.Where(s => s.Kind == ShapeKind.Line && s.Color == Theme.SoftInk).ToList();
+        Assert.Equal(2, intervals.Count);
+        Assert.All(intervals, i => Assert.True(plot.Contains(i.Bounds.Center), "each interval is on the third plot"));
+        // Higher is better: the later, larger area is drawn higher.
+        Assert.True(intervals.OrderBy(i => i.Bounds.X).Select(i => i.Bounds.Center.Y).SequenceEqual(intervals.Select(i => i.Bounds.Center.Y).Order()));
+        host.Press("VisionPoint2_1");
+        Assert.Equal("Mar 1, 2026: Contrast sensitivity 1.4 (68%: 1.3 to 1.5)", host.LabelText("VisionChosen"));
+    }
+
     /// <summary>A day recorded with no clear counts as played, and shows: a ring where its bar would stand, which a day not played has not.</summary>
     [Fact]
     public void A_day_played_without_a_clear_is_drawn_as_a_ring_and_keyed()
@@ -416,13 +441,20 @@ public sealed class ProgressScreenTests
         Assert.Empty(host.Log.Errors);
     }
 
-    [Fact]
-    public void Unreadable_vision_results_leave_the_vision_chart_out_and_say_so()
+    /// <summary>The progress screen sets an unreadable result list aside as the vision check does, so both read the same afterwards.</summary>
+    [Theory]
+    [InlineData("visionresults")]
+    [InlineData("csfresults")]
+    public void Unreadable_vision_results_leave_the_vision_chart_out_and_are_kept_aside(string key)
     {
-        using var host = AppHost.Start(ProgressScene.Name, before: p => p.Set(PrefKeys.VisionResults, "[{\"day\":1}"));
+        const string Damaged = "[{\"day\":1}";
+        var list = key == PrefKeys.VisionResults.Name ? PrefKeys.VisionResults : PrefKeys.CsfResults;
+        using var host = AppHost.Start(ProgressScene.Name, before: p => p.Set(list, Damaged));
         Assert.False(host.Shown(ProgressScene.VisionCardName));
-        Assert.Contains(host.Log.Errors, e => e.Contains("vision", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(host.Log.Errors, e => e.Contains(key, StringComparison.Ordinal) && e.Contains("kept aside", StringComparison.Ordinal));
         Assert.True(host.Shown(ProgressScene.PlotName));
+        Assert.Equal("", host.Prefs.Get(list));
+        Assert.Equal(Damaged, host.Prefs.GetText(AsideKeys.Name(key, 1), ""));
     }
 
     /// <summary>The whole numbers in the store's file on disk.</summary>

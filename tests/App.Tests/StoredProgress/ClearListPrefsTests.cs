@@ -34,7 +34,6 @@ public sealed class ClearListPrefsTests : IDisposable
         cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
 
         Assert.Equal(["20240305: 1"], OnDisk("touchclearlist"));
-        Assert.Equal("20240305", cell.CheckedToday);
     }
 
     [Fact]
@@ -55,7 +54,6 @@ public sealed class ClearListPrefsTests : IDisposable
         cell.ClearListAddScript(PrefKeys.TouchClearList, 1);
 
         Assert.Equal(["20241231: 1", "20250101: 1"], OnDisk("touchclearlist"));
-        Assert.Equal("20250101", cell.CheckedToday);
     }
 
     [Fact]
@@ -92,7 +90,6 @@ public sealed class ClearListPrefsTests : IDisposable
 
         Assert.Equal(stored, host.Prefs.GetText("brainclearlist"));
         Assert.False(host.OnDisk().HasKey("score"));
-        Assert.Equal("20240305", brain.CheckedToday);
     }
 
     [Fact]

@@ -146,10 +146,10 @@ internal static class Layouts
 
         public static List<Drawn> Of(Game game)
         {
-            var recorder = new Recorder();
+            var recorder = new RecordingRenderer();
             game.Draw(recorder);
             var all = new List<Drawn>();
-            foreach (var (c, rect) in recorder.Items) all.Add(Make(game, c, rect, 2 * all.Count));
+            foreach (var (c, rect) in recorder.Content) all.Add(Make(game, c, rect, 2 * all.Count));
             foreach (var shapes in game.FindComponents<Shapes>())
                 if (shapes.IsActiveAndEnabled) all.Add(new Drawn { Object = shapes.GameObject, Kind = Kind.Chart, Order = ChartOrder(recorder, shapes.GameObject), Rect = shapes.Transform.WorldRect, OwnsEdges = OwnsEdgesOf(shapes.GameObject) });
             all.Sort((a, b) => a.Order.CompareTo(b.Order));
@@ -161,12 +161,12 @@ internal static class Layouts
             return all;
         }
 
-        private static int ChartOrder(Recorder recorder, GameObject o)
+        private static int ChartOrder(RecordingRenderer recorder, GameObject o)
         {
             // A chart is drawn just before what it holds (its labels, its points), or last.
-            for (var i = 0; i < recorder.Items.Count; i++)
-                if (IsUnder(recorder.Items[i].Component.GameObject, o)) return 2 * i - 1;
-            return 2 * recorder.Items.Count;
+            for (var i = 0; i < recorder.Content.Count; i++)
+                if (IsUnder(recorder.Content[i].Component.GameObject, o)) return 2 * i - 1;
+            return 2 * recorder.Content.Count;
         }
 
         private static Drawn Make(Game game, Component c, RectF rect, int order)
@@ -217,19 +217,6 @@ internal static class Layouts
             var y = v switch { 0 => rect.YMax - height, 1 => rect.Y + (rect.Height - height) / 2, _ => rect.Y };
             return (block, new RectF(x, y, width, height), spills);
         }
-    }
-
-    private sealed class Recorder : IRenderer
-    {
-        public List<(Component Component, RectF Rect)> Items { get; } = [];
-
-        public void Begin(Viewport viewport, Color background) => Items.Clear();
-        public void DrawImage(Image image, RectF rect, Color tint) => Items.Add((image, rect));
-        public void DrawText(Label label, RectF rect, Color color) => Items.Add((label, rect));
-        public void FillRect(RectF rect, Color color) { }
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-        public void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color) { }
-        public void End() { }
     }
 
     /// <summary>The window's own text layout with the game's font, shared by every check (it is not thread-safe: one at a time).</summary>

@@ -5,6 +5,7 @@ using GaborGym.Engine;
 using GaborGym.Scenes;
 using GaborGym.StoredProgress;
 using GaborGym.VisionCheck;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 using GaborGym.VisionCheck.Trials;
 using GaborGym.VisionCheck.Viewing;
@@ -25,19 +26,11 @@ public sealed class VisionCheckSceneTests
 
     private static VisionCheckFlow Flow(HeadlessHost host) => host.Game.FindComponents<VisionCheckFlow>().Single();
 
+    private static int Answered(HeadlessHost host) => Flow(host).Run?.Answered ?? Flow(host).Csf!.Answered;
+
     private static string Text(HeadlessHost host, string name) => host.Game.Find(name)!.GetComponent<Label>()!.Text;
 
-    /// <summary>Steps until a patch is drawn, and returns it with its square of window pixels.</summary>
-    private static (PatchParameters Parameters, RectF Pixels) NextPatch(HeadlessHost host)
-    {
-        for (var i = 0; i < 240; i++)
-        {
-            var drawn = host.Render().Patches;
-            if (drawn.Count > 0) return drawn.Single();
-            host.StepFrames(1);
-        }
-        throw new InvalidOperationException("no patch was drawn");
-    }
+    private static (PatchParameters Parameters, RectF Pixels) NextPatch(HeadlessHost host) => VisionScreen.NextPatch(host);
 
     /// <summary>The side the patch shows: its tilt's for the tilt test, its place beside the fixation mark's for the contrast test.</summary>
     private static Side SideOf(HeadlessHost host, VisionTest test, (PatchParameters Parameters, RectF Pixels) patch)
@@ -157,25 +150,34 @@ public sealed class VisionCheckSceneTests
         Assert.Equal(1, Flow(host).Run!.Answered);
     }
 
-    [Fact]
-    public void The_arrow_keys_answer_and_resize_the_card_without_moving_the_focus_ring()
+    [Theory]
+    [InlineData(VisionCheckScene.TiltStartName)]
+    [InlineData(VisionCheckScene.CsfStartName)]
+    public void The_arrow_keys_answer_and_resize_the_card_without_moving_the_focus_ring(string start)
     {
         using var host = AppHost.Start(VisionCheckScene.Name);
-        host.Press(VisionCheckScene.TiltStartName);
-        var left = host.Game.Find(VisionCheckScene.LeftName)!.GetComponent<Button>()!;
-        host.Game.Focus.Focus(left);
+        // Started by the keyboard: the ring goes to the test's area, and the answer buttons are no stops.
+        var button = host.Game.Find(start)!.GetComponent<Button>()!;
+        host.Game.Focus.Focus(button);
+        host.PressKey(Key.Enter);
+        var area = Flow(host).testStop!;
+        Assert.Same(area, host.Game.Focus.Focused);
+        var stops = host.Game.Focus.Stops().Select(c => c.GameObject.Name).ToList();
+        Assert.DoesNotContain(VisionCheckScene.LeftName, stops);
+        Assert.DoesNotContain(VisionCheckScene.RightName, stops);
         for (var i = 0; i < 3; i++)
         {
             NextPatch(host);
             host.PressKey(i == 1 ? Key.Right : Key.Left);
         }
-        Assert.Equal(3, Flow(host).Run!.Answered);
-        Assert.Same(left, host.Game.Focus.Focused);
+        Assert.Equal(3, Answered(host));
+        Assert.Same(area, host.Game.Focus.Focused);
 
-        // Enter then presses the answer the ring is on; it never reached the header's back button.
+        // Enter answers nothing (it never reached an answer button or the header's back button).
         NextPatch(host);
         host.PressKey(Key.Enter);
-        Assert.Equal(4, Flow(host).Run!.Answered);
+        host.PressKey(Key.Space);
+        Assert.Equal(3, Answered(host));
         Assert.Equal(VisionCheckFlow.Stage.Test, Flow(host).Now);
 
         host.PressKey(Key.Escape);
@@ -187,6 +189,36 @@ public sealed class VisionCheckSceneTests
         host.PressKey(Key.Right);
         Assert.True(host.Game.Find(VisionCheckScene.CardName)!.Transform.WorldRect.Width > card);
         Assert.Same(done, host.Game.Focus.Focused);
+    }
+
+    [Theory]
+    [InlineData(VisionCheckScene.TiltStartName, true)]
+    [InlineData(VisionCheckScene.CsfStartName, true)]
+    [InlineData(VisionCheckScene.ContrastStartName, false)]
+    public void A_patch_on_the_fixation_mark_has_marks_round_it_to_hold_the_eyes_before_during_and_after_it(string start, bool central)
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name);
+        host.Press(start);
+        for (var trial = 0; trial < 2; trial++)
+        {
+            // Before the patch: the + and, for a patch on it, the marks.
+            Assert.True(host.Shown("VisionFixation"));
+            Assert.Equal(central, host.Shown("VisionFixationFrame"));
+            var patch = NextPatch(host);
+            Assert.Equal(central, host.Shown("VisionFixationFrame"));
+            if (central)
+            {
+                // The marks lie just outside the patch's square, on each side of it.
+                var frame = host.Game.Viewport.CanvasToScreen(host.Game.Find("VisionFixationFrame")!.Transform.WorldRect);
+                var square = patch.Pixels;
+                Assert.True(frame.X < square.X && frame.XMax > square.XMax && frame.Y < square.Y && frame.YMax > square.YMax, $"{frame} round {square}");
+                Assert.True(square.X - frame.X <= (FixationFrame.Reach + 1) * host.Game.Viewport.Scale);
+            }
+            // After it (the blank before the answer), still there.
+            while (host.Render().Patches.Count > 0) host.StepFrames(1);
+            Assert.Equal(central, host.Shown("VisionFixationFrame"));
+            host.PressKey(Key.Left);
+        }
     }
 
     [Fact]
@@ -263,36 +295,72 @@ public sealed class VisionCheckSceneTests
         host.Game.Device.ScreenWidthPixels = 1920;
         host.Press(test == VisionTest.Contrast ? VisionCheckScene.ContrastStartName : VisionCheckScene.TiltStartName);
         host.StepSeconds(1);
-        Assert.True(host.Shown("VisionTooSmall"));
-        var message = Text(host, "VisionTooSmall");
-        var lines = message.Split('\n');
-        var t = VisionCheckTexts.English;
-        Assert.Equal(t.TooSmall, lines[0]);
-        Assert.StartsWith((taller, wider) switch { (true, true) => "Make it larger", (true, false) => "Make it taller", _ => "Make it wider" }, lines[1], StringComparison.Ordinal);
-        var figures = System.Text.RegularExpressions.Regex.Matches(lines[1], "[0-9]+").Select(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
-        var closer = int.Parse(System.Text.RegularExpressions.Regex.Match(lines[2], "[0-9]+").Value, System.Globalization.CultureInfo.InvariantCulture);
+        var (asks, given, closer) = Advised(host, width, height);
+        Assert.Equal((taller, wider), asks);
         Assert.InRange(closer, 20, 56);
 
         // The size given is enough, and not much more than enough: a tenth less of it does not do.
-        (int W, int H) given = (taller, wider) switch { (true, true) => (figures[0], figures[1]), (true, false) => (width, figures[0]), _ => (figures[0], height) };
         if (test == VisionTest.Contrast && width == 540) Assert.InRange(given.H, 980, 1070);
+        var less = taller ? (given.W, (int)(given.H * 0.9)) : ((int)(given.W * 0.9), given.H);
+        TheAdviceHolds(host, test == VisionTest.Contrast ? VisionCheckScene.ContrastStartName : VisionCheckScene.TiltStartName, (width, height), given, less, closer);
+    }
+
+    /// <summary>
+    /// The size given is enough and the size a tenth less is not; sitting at the distance given, a
+    /// test started in the window as it was shows its patches.
+    /// </summary>
+    private static void TheAdviceHolds(HeadlessHost host, string start, (int W, int H) window, (int W, int H) given, (int W, int H) less, int closer)
+    {
         host.Resize(given.W, given.H);
         host.StepSeconds(1);
         Assert.False(host.Shown("VisionTooSmall"), $"{given} is not enough");
-        var less = taller ? (given.W, (int)(given.H * 0.9)) : ((int)(given.W * 0.9), given.H);
-        host.Resize(less.Item1, less.Item2);
+        host.Resize(less.W, less.H);
         host.StepSeconds(1);
         Assert.True(host.Shown("VisionTooSmall"), $"{less} is enough already");
 
-        // Sitting at the distance given fits the window as it was.
         host.PressKey(Key.Escape);
-        host.Resize(width, height);
+        host.Resize(window.W, window.H);
         host.Game.Prefs.Set(PrefKeys.VisionDistanceMm, closer * 10);
         host.Game.Scenes.ReloadActive();
         host.StepFrames(2);
-        host.Press(test == VisionTest.Contrast ? VisionCheckScene.ContrastStartName : VisionCheckScene.TiltStartName);
+        host.Press(start);
         NextPatch(host);
         Assert.False(host.Shown("VisionTooSmall"));
+    }
+
+    /// <summary>What the too-small message asks for (taller, wider), the window size it gives, and the distance it offers.</summary>
+    private static ((bool Taller, bool Wider) Asks, (int W, int H) Size, int CloserCm) Advised(HeadlessHost host, int width, int height)
+    {
+        Assert.True(host.Shown("VisionTooSmall"));
+        var lines = Text(host, "VisionTooSmall").Split('\n');
+        Assert.Equal(VisionCheckTexts.English.TooSmall, lines[0]);
+        var asks = lines[1].StartsWith("Make it larger", StringComparison.Ordinal) ? (true, true)
+            : lines[1].StartsWith("Make it taller", StringComparison.Ordinal) ? (true, false) : (false, true);
+        Assert.StartsWith(asks == (false, true) ? "Make it wider" : "Make it", lines[1], StringComparison.Ordinal);
+        var figures = System.Text.RegularExpressions.Regex.Matches(lines[1], "[0-9]+").Select(m => int.Parse(m.Value, System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var closer = int.Parse(System.Text.RegularExpressions.Regex.Match(lines[2], "[0-9]+").Value, System.Globalization.CultureInfo.InvariantCulture);
+        (int W, int H) size = asks switch { (true, true) => (figures[0], figures[1]), (true, false) => (width, figures[0]), _ => (figures[0], height) };
+        return (asks, size, closer);
+    }
+
+    [Theory]
+    // A contrast sensitivity test started in a window that holds its patches, then made smaller:
+    // upright, and in landscape.
+    [InlineData(540, 960, 200, 356)]
+    [InlineData(1280, 720, 480, 270)]
+    public void A_window_made_too_small_for_the_contrast_sensitivity_patch_says_what_size_or_distance_shows_it(int width, int height, int smallWidth, int smallHeight)
+    {
+        using var host = AppHost.Start(VisionCheckScene.Name, window: new System.Numerics.Vector2(width, height));
+        host.Game.Device.ScreenWidthPixels = 1920;
+        host.Press(VisionCheckScene.CsfStartName);
+        NextPatch(host);
+        host.Resize(smallWidth, smallHeight);
+        host.StepSeconds(1);
+        Assert.Empty(host.Render().Patches);
+        var (_, given, closer) = Advised(host, smallWidth, smallHeight);
+
+        // A tenth less height is not enough: the room round the mark is the limit.
+        TheAdviceHolds(host, VisionCheckScene.CsfStartName, (smallWidth, smallHeight), given, (given.W, (int)(given.H * 0.9)), closer);
     }
 
     [Fact]
@@ -339,7 +407,7 @@ public sealed class VisionCheckSceneTests
         {
             area = "VisionSetup";
             names = ["VisionIntro", "VisionDistanceLess", "VisionDistanceValue", "VisionDistanceMore", "VisionWidthLess", "VisionWidthValue", "VisionWidthMore",
-                VisionCheckScene.CardOpenName, VisionCheckScene.TiltStartName, VisionCheckScene.ContrastStartName, "VisionLastResults"];
+                VisionCheckScene.CardOpenName, VisionCheckScene.TiltStartName, VisionCheckScene.ContrastStartName, VisionCheckScene.CsfStartName, "VisionLastResults"];
         }
         var box = host.Game.Find(area)!.Transform.WorldRect;
         var rects = names.Select(n => (Name: n, Rect: host.Game.Find(n)!.Transform.WorldRect)).ToList();
@@ -358,20 +426,36 @@ public sealed class VisionCheckSceneTests
         }
     }
 
+    /// <summary>The records tab's caption says the last result of every test that has one, and "not measured yet" only when none has.</summary>
     [Theory]
-    [InlineData("en", "Vision check ›\nTilt 1.8° · contrast 0.42 %")]
-    [InlineData("ja", "見え方チェック ›\n傾き 1.8° ・ コントラスト 0.42 %")]
-    public void The_records_tab_shows_the_last_results_and_opens_the_check_in_two_presses(string language, string caption)
+    [InlineData("en", true, false, "Vision check ›\nTilt 1.8° · contrast 0.42 %")]
+    [InlineData("ja", true, false, "見え方チェック ›\n傾き 1.8° ・ コントラスト 0.42 %")]
+    [InlineData("en", false, true, "Vision check ›\nContrast sensitivity: area 1.40")]
+    [InlineData("en", true, true, "Vision check ›\nTilt 1.8° · contrast 0.42 %\nContrast sensitivity: area 1.40")]
+    [InlineData("en", false, false, "Vision check ›\nNot measured yet")]
+    [InlineData("ja", false, false, "見え方チェック ›\nまだ測っていません")]
+    public void The_records_tab_shows_the_last_results_and_opens_the_check_in_two_presses(string language, bool thresholds, bool curve, string caption)
     {
-        using var host = AppHost.Start(MainScene.Name, language, before: p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format([
-            new VisionResult(20260301, VisionTest.Orientation, 3.1, 2, 4, 40, 57, 37),
-            new VisionResult(20260302, VisionTest.Orientation, 1.8, 1.4, 2.3, 40, 57, 37),
-            new VisionResult(20260302, VisionTest.Contrast, 0.0042, 0.003, 0.006, 40, 57, 37)])));
+        using var host = AppHost.Start(MainScene.Name, language, before: p =>
+        {
+            if (thresholds)
+                p.Set(PrefKeys.VisionResults, VisionResultsText.Format([
+                    new VisionResult(20260301, VisionTest.Orientation, 3.1, 2, 4, 40, 57, 37),
+                    new VisionResult(20260302, VisionTest.Orientation, 1.8, 1.4, 2.3, 40, 57, 37),
+                    new VisionResult(20260302, VisionTest.Contrast, 0.0042, 0.003, 0.006, 40, 57, 37)]));
+            if (curve) p.Set(PrefKeys.CsfResults, CsfResultsText.Format([Curve(1.2), Curve(1.4)]));
+        });
         host.Press("tag05" + (language == "ja" ? "j" : "e"));
         host.StepFrames(2);
         Assert.Equal(caption, host.Game.Find(MainScene.VisionOpenName)!.GetComponent<Button>()!.Caption()!.Text);
         host.Press(MainScene.VisionOpenName);
         host.StepFrames(2);
         Assert.Equal(VisionCheckScene.Name, host.Game.Scenes.ActiveScene);
+        Assert.Equal(caption[(caption.IndexOf('\n') + 1)..], host.LabelText("VisionLastResults"));
     }
+
+    private static CsfResult Curve(double area) => new(20260302,
+        new CsfEstimate([new CsfPoint(1, 2, 1.9, 2.1), new CsfPoint(2, 2, 1.9, 2.1)], new Interval(area, area - 0.1, area + 0.1),
+            new Interval(2, 1.9, 2.1), new Interval(0.5, 0.4, 0.6), new Interval(1.5, 1.4, 1.6), 2.5, 0.02, 1),
+        [new CsfAnswer(3, new StoredTrial(-2, Side.Left, Side.Left, 500))], 0.8, 8, 57, 41.2);
 }

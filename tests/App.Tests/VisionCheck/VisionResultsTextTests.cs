@@ -44,6 +44,20 @@ public sealed class VisionResultsTextTests
         Assert.Equal(text, VisionResultsText.Format(read));
     }
 
+    // Stored texts as players hold them: a result from before results kept their trials beside one with its trials and method.
+    private const string StoredToday = "[{\"day\":20250302,\"test\":\"orientation\",\"threshold\":1.8,\"low\":1.4,\"high\":2.3,\"trials\":40,\"distanceCm\":57,\"pixelsPerDegree\":37.4},{\"day\":20261226,\"test\":\"contrast\",\"threshold\":0.0042,\"low\":0.0031,\"high\":0.0057,\"trials\":40,\"distanceCm\":60.5,\"pixelsPerDegree\":39.1,\"answers\":[{\"level\":-2.3,\"side\":\"left\",\"answer\":\"left\",\"ms\":612},{\"level\":-1.85,\"side\":\"right\",\"answer\":\"left\",\"ms\":0}],\"method\":{\"name\":\"psi\",\"guess\":0.5,\"thresholds\":{\"from\":-3.5,\"to\":0.5,\"count\":101},\"slopes\":{\"from\":1.25,\"to\":4.999999999999999,\"count\":7,\"spacing\":\"log\"},\"lapses\":{\"from\":0,\"to\":0.08,\"count\":9},\"levels\":{\"from\":-3,\"to\":0,\"count\":61},\"thresholdPrior\":{\"mean\":-2.3010299956639813,\"sd\":0.65},\"playerPrior\":{\"mean\":-2.21,\"sd\":0.2,\"weight\":0.9},\"slopeOfInterest\":false,\"lapseProbes\":{\"every\":5,\"above\":0.5}}}]";
+
+    [Fact]
+    public void A_text_as_players_hold_it_reads_and_is_written_back_to_the_letter()
+    {
+        Assert.True(VisionResultsText.TryParse(StoredToday, out var read, out var error), error);
+        Assert.Equal(new VisionResult(20250302, VisionTest.Orientation, 1.8, 1.4, 2.3, 40, 57, 37.4), read[0]);
+        Assert.Equal((VisionTest.Contrast, 0.0042, 2), (read[1].Test, read[1].Threshold, read[1].Answers.Count));
+        Assert.Equal(new StoredTrial(-1.85, Side.Right, Side.Left, 0), read[1].Answers[1]);
+        Assert.Equal((-2.21, 0.2, 0.9), (read[1].Method!.PlayerPrior!.Recent.Mean, read[1].Method!.PlayerPrior!.Recent.Sd, read[1].Method!.PlayerPrior!.Weight));
+        Assert.Equal(StoredToday, VisionResultsText.Format(read));
+    }
+
     [Fact]
     public void A_kept_trial_is_a_small_object_and_the_grids_are_written_by_their_spacing()
     {

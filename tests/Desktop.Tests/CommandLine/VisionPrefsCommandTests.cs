@@ -38,22 +38,25 @@ public sealed class VisionPrefsCommandTests : IDisposable
     }
 
     [Theory]
-    [InlineData("[]", 0)]
-    [InlineData("", 0)]
-    [InlineData("[{\"day\":20261225}]", 1)]
-    [InlineData("{\"day\":20261225}", 1)]
-    [InlineData("not json", 1)]
-    public void A_results_text_is_stored_only_when_the_check_can_read_it(string text, int code)
+    [InlineData("visionresults", "[]", 0)]
+    [InlineData("visionresults", "", 0)]
+    [InlineData("visionresults", "[{\"day\":20261225}]", 1)]
+    [InlineData("visionresults", "{\"day\":20261225}", 1)]
+    [InlineData("visionresults", "not json", 1)]
+    [InlineData("csfresults", "[]", 0)]
+    [InlineData("csfresults", "[{\"day\":20261225,\"trials\":[]}]", 1)]
+    [InlineData("csfresults", "not json", 1)]
+    public void A_results_text_is_stored_only_when_the_check_can_read_it(string key, string text, int code)
     {
         var before = File.ReadAllBytes(StoreFile);
-        var set = Run("set", "visionresults", "--text", text, "--prefs", dir);
+        var set = Run("set", key, "--text", text, "--prefs", dir);
         Assert.Equal(code, set.Code);
         if (code == 0)
         {
-            Assert.Equal(text + "\n", Run("get", "visionresults", "--prefs", dir).Out);
+            Assert.Equal(text + "\n", Run("get", key, "--prefs", dir).Out);
             return;
         }
-        Assert.Contains("is not a list of vision check results", set.Err, StringComparison.Ordinal);
+        Assert.Contains(key == "csfresults" ? "is not a list of contrast sensitivity results" : "is not a list of vision check results", set.Err, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(StoreFile));
     }
 

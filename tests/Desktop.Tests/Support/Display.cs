@@ -110,3 +110,13 @@ public sealed class PlayFactAttribute : FactAttribute
         }
     }
 }
+
+/// <summary>A table of <see cref="PlayFactAttribute"/> cases: the program played in a real window, skipped only where Xvfb or xdotool is missing.</summary>
+public sealed class PlayTheoryAttribute : TheoryAttribute
+{
+    public PlayTheoryAttribute()
+    {
+        if (VirtualScreen.Xvfb is null) Skip = "Xvfb is not installed (./test installs it)";
+        else if (Xdo.Path is null) Skip = "xdotool is not installed (./test installs it)";
+    }
+}

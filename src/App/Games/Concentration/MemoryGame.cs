@@ -52,7 +52,6 @@ public sealed class MemoryGame : Component
     public GameObject? flippedTile;
     public int pairsLeft;
     public bool levelUpdated;
-    public int gameSoundFlag;
     public string nextText = "";
     public string clearTopText = "";
 
@@ -64,7 +63,6 @@ public sealed class MemoryGame : Component
     protected override void Start()
     {
         audioSource = GetComponent<AudioSource>();
-        gameSoundFlag = Prefs.Get(PrefKeys.GameSoundFlag);
         var texts = PlayTexts.For(Device.IsJapanese);
         nextText = texts.LevelClearNext;
         clearTopText = texts.AllClear;
@@ -319,7 +317,7 @@ public sealed class MemoryGame : Component
         clears?.ClearListAddScript(PrefKeys.MemoryClearList, 1);
     }
 
-    private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, audioSource, clip);
+    private void PlayIfOn(AudioClip? clip) => GameSound.PlayIfOn(Prefs, audioSource, clip);
 
     private static void SwitchOff(GameObject tile)
     {

@@ -27,15 +27,7 @@ public sealed class GaborInit : Component
     public int gaborListId;
     public string imageFolder = "";
     public string imagePath = "";
-    public int CheckId;
-    public int ClearCount;
-    public int imageFlag;
-    public int gameSoundFlag;
     public int typeId;
-    public string typeFolder = "";
-    public GameObject? blockObject;
-    public GameObject? firstObject;
-    public GameObject? secondObject;
 
     protected override void CheckWiring(SceneWiring wiring)
     {
@@ -63,10 +55,8 @@ public sealed class GaborInit : Component
         gaborListId = gaborList[gaborId - 1];
         seSource = GetComponent<AudioSource>();
         typeId = Prefs.Get(PrefKeys.TypeId);
-        imageFlag = Prefs.Get(PrefKeys.ImageFlag);
-        ClearCount = 0;
-        typeFolder = GaborPictures.TypeFolder(typeId) ?? typeFolder;
-        imageFolder = GaborPictures.ColourSetName(imageFlag) ?? imageFolder;
+        var typeFolder = GaborPictures.TypeFolder(typeId) ?? "";
+        imageFolder = GaborPictures.ColourSetName(Prefs.Get(PrefKeys.ImageFlag)) ?? imageFolder;
         imagePath = GaborPictures.CellName(gaborListId);
         Assets.LoadPicture(GaborPictures.Path(typeFolder, imageFolder, imagePath), onLoadDone);
 
@@ -83,15 +73,11 @@ public sealed class GaborInit : Component
     public void PushGaborAction()
     {
         if (board is null) return;
-        ClearCount = board.Cells.Found;
         var mark = board.SelectedPicture;
-        CheckId = board.SelectedCell;
 
         if (mark == 0)
         {
-            CheckId = gaborId;
-            blockObject = board.Cells.Marker(gaborId);
-            blockObject?.SetActive(true);
+            board.Cells.Marker(gaborId)?.SetActive(true);
             board.Select(gaborId, gaborListId);
             return;
         }
@@ -100,38 +86,43 @@ public sealed class GaborInit : Component
             PlayIfOn(booboo);
             return;
         }
-        if (CheckId == gaborId) return;
+        if (board.SelectedCell == gaborId) return;
 
         ButtonNonActiveScript();
         board.Cells.CountFind(this, clears, PrefKeys.TouchClearList, NextGameInit, step: 2);
-        ClearCount = board.Cells.Found;
     }
 
+    /// <summary>The selected cell and this one are a pair: it leaves the board after <see cref="PictureBoard.LeaveDelay"/>.</summary>
     public void ButtonNonActiveScript()
     {
         if (board is null) return;
         PlayIfOn(pinpon);
-        firstObject = board.Cells.Cell(CheckId);
-        blockObject = board.Cells.Marker(CheckId);
-        secondObject = GameObject;
+        var first = board.Cells.Cell(board.SelectedCell);
+        var marker = board.Cells.Marker(board.SelectedCell);
+        var second = GameObject;
         // A found pair takes no more presses in its last moments on the board.
-        SwitchOff(firstObject);
-        SwitchOff(secondObject);
+        SwitchOff(first);
+        SwitchOff(second);
         board.PairFound();
-        Invoke(DelayScript, PictureBoard.LeaveDelay);
-    }
-
-    public void DelayScript()
-    {
-        firstObject?.SetActive(false);
-        blockObject?.SetActive(false);
-        secondObject?.SetActive(false);
+        Invoke(new LeavingPair(first, marker, second).DelayScript, PictureBoard.LeaveDelay);
     }
 
     public void NextGameInit() =>
-        imageFlag = NextBoard.Deal(Prefs, Scenes, PrefKeys.ImageFlag, PrefKeys.ClearCount, PrefKeys.MarkFlag, PrefKeys.CheckId);
+        NextBoard.Deal(Prefs, Scenes, PrefKeys.ImageFlag, PrefKeys.ClearCount, PrefKeys.MarkFlag, PrefKeys.CheckId);
 
-    private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, seSource, clip);
+    private void PlayIfOn(AudioClip? clip) => GameSound.PlayIfOn(Prefs, seSource, clip);
+
+    /// <summary>A found pair on its way off the board: its two cells and the selected one's marker.</summary>
+    private sealed record LeavingPair(GameObject? First, GameObject? Marker, GameObject? Second)
+    {
+        /// <summary>The timed call that takes the pair off the board.</summary>
+        public void DelayScript()
+        {
+            First?.SetActive(false);
+            Marker?.SetActive(false);
+            Second?.SetActive(false);
+        }
+    }
 
     private static void SwitchOff(GameObject? cell)
     {

@@ -27,9 +27,6 @@ public sealed class ScopeInit : Component
     public int targetListId;
     public string imageFolder = "";
     public string imagePath = "";
-    public int ScopeClearCount;
-    public int scopeImageFlag;
-    public int gameSoundFlag;
     public int scopeTypeId;
     public string typeFolder = "";
     public GameObject? buttonObject;
@@ -63,10 +60,8 @@ public sealed class ScopeInit : Component
         targetListId = targetList[index];
         seSource = GetComponent<AudioSource>();
         scopeTypeId = Prefs.Get(PrefKeys.ScopeTypeId);
-        scopeImageFlag = Prefs.Get(PrefKeys.ScopeImageFlag);
-        ScopeClearCount = 0;
         typeFolder = GaborPictures.TypeFolder(scopeTypeId) ?? typeFolder;
-        imageFolder = GaborPictures.ColourSetName(scopeImageFlag) ?? imageFolder;
+        imageFolder = GaborPictures.ColourSetName(Prefs.Get(PrefKeys.ScopeImageFlag)) ?? imageFolder;
         imagePath = ScopListIdChanged(scopeListId);
         var path = GaborPictures.Path(typeFolder, imageFolder, imagePath);
         Assets.LoadPicture(path, onLoadDone);
@@ -107,7 +102,6 @@ public sealed class ScopeInit : Component
             return;
         }
         targetListId = targetList[targetIndex];
-        ScopeClearCount = board.Cells.Found;
 
         if (scopeListId != targetListId)
         {
@@ -117,7 +111,6 @@ public sealed class ScopeInit : Component
 
         ButtonNonActiveScript();
         board.Cells.CountFind(this, clears, PrefKeys.ScopeClearList, NextGameInit, step: 1);
-        ScopeClearCount = board.Cells.Found;
     }
 
     public void ButtonNonActiveScript()
@@ -131,10 +124,10 @@ public sealed class ScopeInit : Component
         Invoke(DelayScript, PictureBoard.LeaveDelay);
     }
 
-    private void PlayIfOn(AudioClip? clip) => gameSoundFlag = GameSound.PlayIfOn(Prefs, seSource, clip);
+    private void PlayIfOn(AudioClip? clip) => GameSound.PlayIfOn(Prefs, seSource, clip);
 
     public void DelayScript() => buttonObject?.SetActive(false);
 
     public void NextGameInit() =>
-        scopeImageFlag = NextBoard.Deal(Prefs, Scenes, PrefKeys.ScopeImageFlag, PrefKeys.ScopeClearCount);
+        NextBoard.Deal(Prefs, Scenes, PrefKeys.ScopeImageFlag, PrefKeys.ScopeClearCount);
 }

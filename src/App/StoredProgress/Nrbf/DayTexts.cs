@@ -27,7 +27,8 @@ internal static class DayTexts
             if ((uint)digit > 9) return null;
             n = n * 10 + digit;
         }
-        var (year, month, day) = (n / 10000 - FirstYear, n / 100 % 100, n % 100);
+        var (year, month, day) = DateNumber.Parts(n);
+        year -= FirstYear;
         if ((uint)year >= Years || month is < 1 or > 12 || day is < 1 or > 31) return null;
         var slots = Volatile.Read(ref ByYear[year]);
         if (slots is null)

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using GaborGym.VisionCheck.Method;
+using static GaborGym.VisionCheck.Results.JsonFields;
 
 namespace GaborGym.VisionCheck.Results;
 
@@ -66,19 +67,19 @@ public static class PsiSettingsJson
         error = "method settings that cannot be read";
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String || name.GetString() != Name)
             return false;
-        if (!Number(e, "guess", out var guess) || !Grid(e, "thresholds", out var thresholds) || !Grid(e, "slopes", out var slopes)
+        if (!Finite(e, "guess", out var guess) || !Grid(e, "thresholds", out var thresholds) || !Grid(e, "slopes", out var slopes)
             || !Grid(e, "lapses", out var lapses) || !Grid(e, "levels", out var levels))
             return false;
         NormalPrior? prior = null;
         if (e.TryGetProperty("thresholdPrior", out var p))
         {
-            if (!Number(p, "mean", out var mean) || !Number(p, "sd", out var sd)) return false;
+            if (!Finite(p, "mean", out var mean) || !Finite(p, "sd", out var sd)) return false;
             prior = new NormalPrior(mean, sd);
         }
         PlayerPrior? own = null;
         if (e.TryGetProperty("playerPrior", out var o))
         {
-            if (!Number(o, "mean", out var mean) || !Number(o, "sd", out var sd) || !Number(o, "weight", out var weight)) return false;
+            if (!Finite(o, "mean", out var mean) || !Finite(o, "sd", out var sd) || !Finite(o, "weight", out var weight)) return false;
             own = new PlayerPrior(new NormalPrior(mean, sd), weight);
         }
         double[]? weights = null;
@@ -87,7 +88,7 @@ public static class PsiSettingsJson
         LapseProbes? probes = null;
         if (e.TryGetProperty("lapseProbes", out var lp))
         {
-            if (!Number(lp, "above", out var above) || !lp.TryGetProperty("every", out var every) || every.ValueKind != JsonValueKind.Number || !every.TryGetInt32(out var count)) return false;
+            if (!Finite(lp, "above", out var above) || !Int(lp, "every", out var count)) return false;
             probes = new LapseProbes(count, above);
         }
         var read = new PsiSettings(thresholds, slopes, lapses, levels, guess)
@@ -147,7 +148,7 @@ public static class PsiSettingsJson
         values = [];
         if (!e.TryGetProperty(name, out var g)) return false;
         if (g.ValueKind == JsonValueKind.Array) return Values(g, out values) && values.Length > 0;
-        if (g.ValueKind != JsonValueKind.Object || !Number(g, "from", out var from) || !Number(g, "to", out var to)
+        if (g.ValueKind != JsonValueKind.Object || !Finite(g, "from", out var from) || !Finite(g, "to", out var to)
             || !g.TryGetProperty("count", out var c) || !c.TryGetInt32(out var count) || count is < 2 or > 10_000)
             return false;
         var log = g.TryGetProperty("spacing", out var sp) && sp.ValueKind == JsonValueKind.String && sp.GetString() == "log";
@@ -169,12 +170,5 @@ public static class PsiSettingsJson
         }
         values = [.. list];
         return true;
-    }
-
-    private static bool Number(JsonElement e, string name, out double value)
-    {
-        value = 0;
-        return e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.Number
-            && p.TryGetDouble(out value) && double.IsFinite(value);
     }
 }

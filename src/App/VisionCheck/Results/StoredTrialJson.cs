@@ -1,5 +1,6 @@
 using System.Text.Json;
 using GaborGym.VisionCheck.Trials;
+using static GaborGym.VisionCheck.Results.JsonFields;
 
 namespace GaborGym.VisionCheck.Results;
 
@@ -21,15 +22,19 @@ public static class StoredTrialJson
     }
 
     /// <summary>Writes the trials as an array under <paramref name="name"/>.</summary>
-    public static void WriteList(Utf8JsonWriter writer, string name, IEnumerable<StoredTrial> trials)
+    public static void WriteList(Utf8JsonWriter writer, string name, IEnumerable<StoredTrial> trials) => WriteList(writer, name, trials, WriteFields);
+
+    /// <summary>Writes a test's own trials as an array under <paramref name="name"/>, each an object whose fields <paramref name="writeFields"/> writes (<see cref="WriteFields"/>, then the test's own).</summary>
+    public static void WriteList<T>(Utf8JsonWriter writer, string name, IEnumerable<T> trials, Action<Utf8JsonWriter, T> writeFields)
     {
         ArgumentNullException.ThrowIfNull(writer);
         ArgumentNullException.ThrowIfNull(trials);
+        ArgumentNullException.ThrowIfNull(writeFields);
         writer.WriteStartArray(name);
         foreach (var trial in trials)
         {
             writer.WriteStartObject();
-            WriteFields(writer, trial);
+            writeFields(writer, trial);
             writer.WriteEndObject();
         }
         writer.WriteEndArray();
@@ -54,16 +59,20 @@ public static class StoredTrialJson
     public const int MostTrials = 1000;
 
     /// <summary>Reads an array of trials; false, with the reason, when it is not one, holds more than <see cref="MostTrials"/>, or any trial is not whole.</summary>
-    public static bool TryReadList(JsonElement e, out IReadOnlyList<StoredTrial> trials, out string? error)
+    public static bool TryReadList(JsonElement e, out IReadOnlyList<StoredTrial> trials, out string? error) => TryReadList<StoredTrial>(e, TryRead, out trials, out error);
+
+    /// <summary>Reads an array of a test's own trials, each by <paramref name="read"/> (<see cref="TryRead"/>, then the test's own fields); false, with the reason, as <see cref="TryReadList(JsonElement, out IReadOnlyList{StoredTrial}, out string?)"/>.</summary>
+    public static bool TryReadList<T>(JsonElement e, JsonRecordReader<T> read, out IReadOnlyList<T> trials, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(read);
         trials = [];
         error = null;
         if (e.ValueKind != JsonValueKind.Array) return Fail("trials that are not a list", out error);
         if (e.GetArrayLength() > MostTrials) return Fail($"more than {MostTrials} trials", out error);
-        var list = new List<StoredTrial>(e.GetArrayLength());
+        var list = new List<T>(e.GetArrayLength());
         foreach (var item in e.EnumerateArray())
         {
-            if (!TryRead(item, out var trial, out error)) return false;
+            if (!read(item, out var trial, out error)) return false;
             list.Add(trial);
         }
         trials = list.AsReadOnly();
@@ -80,11 +89,5 @@ public static class StoredTrialJson
         if (p.ValueEquals("left"u8)) return true;
         side = Side.Right;
         return p.ValueEquals("right"u8);
-    }
-
-    private static bool Fail(string reason, out string? error)
-    {
-        error = reason;
-        return false;
     }
 }

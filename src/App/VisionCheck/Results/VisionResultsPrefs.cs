@@ -1,5 +1,4 @@
 using GaborGym.Engine;
-using GaborGym.StoredProgress;
 
 namespace GaborGym.VisionCheck.Results;
 
@@ -11,21 +10,10 @@ namespace GaborGym.VisionCheck.Results;
 public static class VisionResultsPrefs
 {
     /// <summary>Every stored result, oldest first; none when missing or unreadable (then kept aside).</summary>
-    public static IReadOnlyList<VisionResult> Load(IPreferenceStore prefs)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        var text = prefs.Get(PrefKeys.VisionResults);
-        if (VisionResultsText.TryParse(text, out var results, out var why)) return results;
-        prefs.KeepAside(PrefKeys.VisionResults.Name, why ?? "unreadable");
-        return [];
-    }
+    public static IReadOnlyList<VisionResult> Load(IPreferenceStore prefs) => VisionResultsText.Stored.Load(prefs);
 
     /// <summary>Adds a finished test's result after the stored ones.</summary>
-    public static void Add(IPreferenceStore prefs, VisionResult result)
-    {
-        ArgumentNullException.ThrowIfNull(result);
-        prefs.Set(PrefKeys.VisionResults, VisionResultsText.Format([.. Load(prefs), result]));
-    }
+    public static void Add(IPreferenceStore prefs, VisionResult result) => VisionResultsText.Stored.Add(prefs, result);
 
     /// <summary>The latest result of one test, or null when it has none.</summary>
     public static VisionResult? Last(IReadOnlyList<VisionResult> results, VisionTest test) =>

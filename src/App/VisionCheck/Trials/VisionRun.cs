@@ -11,7 +11,7 @@ namespace GaborGym.VisionCheck.Trials;
 /// run starts from what their earlier results of the test say (<see cref="PlayerHistory"/>), and
 /// its result is compared with them.
 /// </summary>
-public sealed class VisionRun
+public sealed class VisionRun : ICheckRun
 {
     public const int TrialCount = 40;
 
@@ -74,6 +74,16 @@ public sealed class VisionRun
             Method = History.Settings,
         };
     }
+
+    string ICheckRun.Name => VisionResultsText.NameOf(Test);
+
+    int ICheckRun.TrialCount => TrialCount;
+
+    PatchParameters ICheckRun.Patch(double pixelsPerDegree) => Stimulus.Of(Test, Current, pixelsPerDegree);
+
+    System.Numerics.Vector2 ICheckRun.Offset(double pixelsPerDegree) => Stimulus.OffsetPixels(Test, Current, pixelsPerDegree);
+
+    int ICheckRun.NeededWidthPixels(double pixelsPerDegree) => Stimulus.NeededWidthPixels(Test, pixelsPerDegree);
 
     private Trial Draw() => new(method.NextStimulus, random.Range(0, 2) == 0 ? Side.Left : Side.Right, random.Value() * 360f);
 }

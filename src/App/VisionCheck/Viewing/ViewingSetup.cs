@@ -17,8 +17,8 @@ public sealed record ViewingSetup(int DistanceMm, int ScreenWidthMm, int PatchMs
     /// <summary>The width offered until the player gives one: a 15.6-inch laptop's screen.</summary>
     public const int DefaultScreenWidthMm = 344;
 
-    /// <summary>A bank card's width (ISO/IEC 7810 ID-1), for the card calibration.</summary>
-    public const double CardWidthMm = 85.6;
+    /// <summary>A bank card's width and height (ISO/IEC 7810 ID-1), for the card calibration.</summary>
+    public const double CardWidthMm = 85.6, CardHeightMm = 53.98;
 
     public const int MinDistanceMm = 200, MaxDistanceMm = 3000;
     public const int MinScreenWidthMm = 100, MaxScreenWidthMm = 3000;
@@ -53,7 +53,7 @@ public sealed record ViewingSetup(int DistanceMm, int ScreenWidthMm, int PatchMs
     public double PixelsPerDegree(int screenPixels) =>
         PixelsPerMm(screenPixels) * 2 * DistanceMm * Math.Tan(Math.PI / 360);
 
-    /// <summary>The screen width that makes a card drawn <paramref name="cardPixels"/> wide measure 85.6 mm.</summary>
+    /// <summary>The screen width that makes a card drawn <paramref name="cardPixels"/> wide measure <see cref="CardWidthMm"/>.</summary>
     public static int ScreenWidthFromCard(double cardPixels, int screenPixels) =>
         (int)Math.Round(screenPixels * CardWidthMm / cardPixels);
 }
