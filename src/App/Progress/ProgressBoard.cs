@@ -353,8 +353,8 @@ public sealed class ProgressBoard : Component
     /// <summary>Whether the training has any session to chart: the vision card then shows, with the choice between the two.</summary>
     public bool HasTraining => Training.Any(s => s.Blocks.Count > 0);
 
-    /// <summary>The training's sessions, read once, when first asked for.</summary>
-    private IReadOnlyList<TrainingSession> Training => training ??= TrainingSessionsPrefs.Read(Prefs, Log);
+    /// <summary>The training's sessions, read once, when first asked for (an unreadable text is kept aside, as the training does).</summary>
+    private IReadOnlyList<TrainingSession> Training => training ??= TrainingSessionsPrefs.Load(Prefs);
 
     /// <summary>The contrast sensitivity test's results, read once, when first asked for (an unreadable text is kept aside, as the vision check does).</summary>
     private IReadOnlyList<CsfResult> Curves => curves ??= ReadCurves();

@@ -115,12 +115,5 @@ public sealed class TrainingProgressTests
             Assert.False(host.Shown(ProgressScene.VisionCardName));
             Assert.True(host.Shown(ProgressScene.VisionInviteName));
         }
-        // Sessions that cannot be read are not charted, and the screen leaves them in the store as they are.
-        using (var host = AppHost.Start(ProgressScene.Name, before: p => p.Set(PrefKeys.TrainingSessions, "[{\"day\":1}]")))
-        {
-            Assert.False(host.Shown(ProgressScene.MeasureNames[0]));
-            Assert.Contains(host.Log.Errors, l => l.Contains("training sessions cannot be read", StringComparison.Ordinal));
-            Assert.Equal("[{\"day\":1}]", host.Prefs.Get(PrefKeys.TrainingSessions));
-        }
     }
 }

@@ -1,10 +1,10 @@
-using System.Buffers;
-using System.Globalization;
-using System.Text;
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using GaborGym.StoredProgress;
 using GaborGym.Training.Conditions;
 using GaborGym.Training.Trials;
+using GaborGym.VisionCheck.Results;
+using static GaborGym.VisionCheck.Results.JsonFields;
 
 namespace GaborGym.Training.Results;
 
@@ -15,32 +15,32 @@ namespace GaborGym.Training.Results;
 /// "distanceCm":57,"pixelsPerDegree":37.2,"trials":[[-2.31,1,2,612],...]}</c>, a trial being its
 /// target's log10 contrast (to four decimals), the interval it was in, the interval answered (1 or
 /// 2) and the milliseconds to the answer, kept short so that years of sessions stay small.
-/// Written and read without reflection.
+/// Written and read without reflection, through <see cref="StoredResults{T}"/> as the vision
+/// check's results are.
 /// </summary>
 public static class TrainingSessionsText
 {
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
+    /// <summary>The sessions under <c>trainingsessions</c>.</summary>
+    public static StoredResults<TrainingSession> Stored { get; } = new(PrefKeys.TrainingSessions, Write, TryReadSession);
 
-    public static string Format(IEnumerable<TrainingSession> sessions)
+    public static string Format(IEnumerable<TrainingSession> sessions) => Stored.Format(sessions);
+
+    /// <summary>
+    /// Reads a stored text; the empty text (a missing key) is no sessions. False, with the reason,
+    /// for anything that is not a list of whole, sensible sessions: the caller sets such a text aside.
+    /// </summary>
+    public static bool TryParse(string text, out IReadOnlyList<TrainingSession> sessions, out string? error) =>
+        Stored.TryParse(text, out sessions, out error);
+
+    private static void Write(Utf8JsonWriter w, TrainingSession s)
     {
-        ArgumentNullException.ThrowIfNull(sessions);
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
-        {
-            w.WriteStartArray();
-            foreach (var s in sessions)
-            {
-                w.WriteStartObject();
-                w.WriteNumber("day", s.Day);
-                w.WriteNumber("planned", s.Planned);
-                w.WriteStartArray("blocks");
-                foreach (var b in s.Blocks) Write(w, b);
-                w.WriteEndArray();
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-        }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        w.WriteStartObject();
+        w.WriteNumber("day", s.Day);
+        w.WriteNumber("planned", s.Planned);
+        w.WriteStartArray("blocks");
+        foreach (var b in s.Blocks) Write(w, b);
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     private static void Write(Utf8JsonWriter w, BlockResult b)
@@ -69,41 +69,11 @@ public static class TrainingSessionsText
         w.WriteEndObject();
     }
 
-    /// <summary>
-    /// Reads a stored text; the empty text (a missing key) is no sessions. False, with the reason,
-    /// for anything that is not a list of whole, sensible sessions: the caller sets such a text aside.
-    /// </summary>
-    public static bool TryParse(string text, out IReadOnlyList<TrainingSession> sessions, out string? error)
+    private static bool TryReadSession(JsonElement e, [MaybeNullWhen(false)] out TrainingSession session, out string? error)
     {
-        ArgumentNullException.ThrowIfNull(text);
-        sessions = [];
-        error = null;
-        if (text.Length == 0) return true;
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Array) return Fail("not a list", out error);
-            var list = new List<TrainingSession>(doc.RootElement.GetArrayLength());
-            foreach (var e in doc.RootElement.EnumerateArray())
-            {
-                if (!TryReadSession(e, out var s, out error)) return false;
-                list.Add(s);
-            }
-            sessions = list;
-            return true;
-        }
-        catch (JsonException ex)
-        {
-            return Fail("not JSON: " + ex.Message, out error);
-        }
-    }
-
-    private static bool TryReadSession(JsonElement e, out TrainingSession session, out string? error)
-    {
-        session = null!;
+        session = null;
         if (e.ValueKind != JsonValueKind.Object) return Fail("a session that is not an object", out error);
-        if (!Int(e, "day", out var day) || !DateNumber.TryParseText(day.ToString(CultureInfo.InvariantCulture), out _))
-            return Fail("a session without a real day", out error);
+        if (!Day(e, "day", out var day)) return Fail("a session without a real day", out error);
         if (!Int(e, "planned", out var planned) || planned < 1) return Fail("a session without its planned blocks", out error);
         if (!e.TryGetProperty("blocks", out var blocks) || blocks.ValueKind != JsonValueKind.Array) return Fail("a session without its blocks", out error);
         var list = new List<BlockResult>(blocks.GetArrayLength());
@@ -117,14 +87,14 @@ public static class TrainingSessionsText
         return true;
     }
 
-    private static bool TryReadBlock(JsonElement e, out BlockResult block, out string? error)
+    private static bool TryReadBlock(JsonElement e, [MaybeNullWhen(false)] out BlockResult block, out string? error)
     {
-        block = null!;
+        block = null;
         if (e.ValueKind != JsonValueKind.Object) return Fail("a block that is not an object", out error);
-        if (!Positive(e, "cpd", out var cpd) || !Positive(e, "wavelengths", out var wavelengths) || !Number(e, "tilt", out var tilt))
+        if (!Positive(e, "cpd", out var cpd) || !Positive(e, "wavelengths", out var wavelengths) || !Finite(e, "tilt", out var tilt))
             return Fail("a block without its condition", out error);
         if (!Positive(e, "threshold", out var threshold) || !Positive(e, "low", out var low) || !Positive(e, "high", out var high)
-            || !Number(e, "sd", out var sd) || sd < 0 || !Positive(e, "distanceCm", out var distance) || !Positive(e, "pixelsPerDegree", out var ppd))
+            || !Finite(e, "sd", out var sd) || sd < 0 || !Positive(e, "distanceCm", out var distance) || !Positive(e, "pixelsPerDegree", out var ppd))
             return Fail("a block with a missing, zero or negative number", out error);
         if (!(low <= threshold && threshold <= high)) return Fail("a block whose interval does not hold its threshold", out error);
         if (!e.TryGetProperty("trials", out var trials) || trials.ValueKind != JsonValueKind.Array) return Fail("a block without its trials", out error);
@@ -157,25 +127,5 @@ public static class TrainingSessionsText
         if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var n) || n is not (1 or 2)) return false;
         interval = (Interval)n;
         return true;
-    }
-
-    private static bool Int(JsonElement e, string name, out int value)
-    {
-        value = 0;
-        return e.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out value);
-    }
-
-    private static bool Number(JsonElement e, string name, out double value)
-    {
-        value = 0;
-        return e.TryGetProperty(name, out var p) && p.ValueKind == JsonValueKind.Number && p.TryGetDouble(out value) && double.IsFinite(value);
-    }
-
-    private static bool Positive(JsonElement e, string name, out double value) => Number(e, name, out value) && value > 0;
-
-    private static bool Fail(string reason, out string? error)
-    {
-        error = reason;
-        return false;
     }
 }
