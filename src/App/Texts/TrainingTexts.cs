@@ -2,6 +2,7 @@ using System.Globalization;
 using GaborGym.Training.Conditions;
 using GaborGym.Training.Plan;
 using GaborGym.Training.Results;
+using GaborGym.VisionCheck.Trials;
 
 namespace GaborGym.Texts;
 
@@ -24,6 +25,7 @@ public sealed record TrainingTexts(
     string NoLimitsBasis,
     string ContrastBasis,
     string CsfBasis,
+    string CsfPeakBasis,
     string OneFrequencyBasis,
     string NotMedical,
     string Prompt,
@@ -75,9 +77,10 @@ public sealed record TrainingTexts(
         "{0}: まだ誤差を超えて下がっていない（{1} → {2} %）ので、このまま続けます。",
         "{0}: まだ1回しか測っていないので、もう一度測ります。",
         "{0}: 誤差を超えて下がりましたが、この距離と画面ではこれより細かい縞を正しく描けないので、このまま続けます。",
-        "見え方チェックの結果がまだないので、3と6 c/degの標準から始めます。コントラストテストを受けると、あなたの限界から始められます。",
+        "見え方チェックの結果がまだないので、3と6 c/degの標準から始めます。コントラストかコントラスト感度のテストを受けると、あなたの限界から始められます。",
         "コントラストテストの結果（3 c/degで{0} %）から、{1}と{2} c/degで始めます。",
         "コントラスト感度の結果から、10 %以下で見える最も細かい縞、{1}と{2} c/degで始めます。",
+        "コントラスト感度の結果から、最も感度の高い{1}と{2} c/degで始めます。",
         "この画面と距離で正しく描ける縞は{1} c/degだけなので、それで始めます。",
         "薄い縞を見るゲームで、治療ではありません。目の健康については何もわからず、ここでの成績は視力の良さではありません。",
         "薄い縞はどちらに出ましたか？\n← か 1: 1回目　→ か 2: 2回目　Esc: やめる",
@@ -129,9 +132,10 @@ public sealed record TrainingTexts(
         "{0}: not lower by more than the noise yet ({1} → {2} %), so it stays.",
         "{0}: measured once so far, so it is measured again.",
         "{0}: lower by more than the noise, but this screen at this distance cannot draw finer stripes faithfully, so it stays.",
-        "No vision check result yet: a standard start at 3 and 6 c/deg. The vision check's contrast test lets the plan start from your own limit.",
+        "No vision check result yet: a standard start at 3 and 6 c/deg. The vision check's contrast or contrast sensitivity test lets the plan start from your own limits.",
         "Your contrast test ({0} % at 3 c/deg) starts the training at {1} and {2} c/deg.",
         "Your contrast sensitivity starts the training at the finest stripes you see at 10 % contrast or less: {1} and {2} c/deg.",
+        "Your contrast sensitivity starts the training where it is highest: {1} and {2} c/deg.",
         "This screen at this distance draws only {1} c/deg faithfully, so the training starts there.",
         "A game of seeing faint stripes, not a treatment: it says nothing about eye health, and a better score here is not better eyesight.",
         "Which showing had the faint stripes?\n← or 1: first   → or 2: second   Esc: stop",
@@ -184,13 +188,14 @@ public sealed record TrainingTexts(
         _ => ObliqueLeft,
     };
 
-    /// <summary>The plan screen's text: the session's length, what each frequency trains and why, how the start was chosen, and what the game is not.</summary>
-    public string PlanOf(TrainingPlan plan, double? contrastTestThreshold)
+    /// <summary>The plan screen's text: the session's length, what each frequency trains and why, how the start was chosen from the measured limits, and what the game is not.</summary>
+    public string PlanOf(TrainingPlan plan, IMeasuredLimits limits)
     {
         ArgumentNullException.ThrowIfNull(plan);
+        ArgumentNullException.ThrowIfNull(limits);
         var lines = new List<string> { Format(Session, plan.Blocks.Count, TrainingPlan.MinutesOf(plan.Blocks.Count)) };
         lines.AddRange(plan.Rungs.Select(ReasonOf));
-        if (plan.FirstSession) lines.Add(BasisOf(plan, contrastTestThreshold));
+        if (plan.FirstSession) lines.Add(BasisOf(plan, limits));
         lines.Add(NotMedical);
         return string.Join("\n", lines);
     }
@@ -210,14 +215,17 @@ public sealed record TrainingTexts(
         };
     }
 
-    private string BasisOf(TrainingPlan plan, double? contrastTestThreshold)
+    private string BasisOf(TrainingPlan plan, IMeasuredLimits limits)
     {
         var frequencies = plan.Rungs.Select(r => Number(r.CyclesPerDegree)).ToList();
         if (frequencies.Count == 1) return Format(OneFrequencyBasis, "", frequencies[0]);
         return plan.Basis switch
         {
-            LimitsSource.ContrastTest when contrastTestThreshold is { } t => Format(ContrastBasis, Percent(t), frequencies[0], frequencies[1]),
-            LimitsSource.Csf => Format(CsfBasis, "", frequencies[0], frequencies[1]),
+            LimitsSource.ContrastTest when limits.Log10ThresholdAt(Stimulus.CyclesPerDegree) is { } t =>
+                Format(ContrastBasis, Percent(Math.Pow(10, t)), frequencies[0], frequencies[1]),
+            LimitsSource.Csf when plan.Rungs.All(r => limits.Log10ThresholdAt(r.CyclesPerDegree) <= TrainingPlanner.SeenLog10) =>
+                Format(CsfBasis, "", frequencies[0], frequencies[1]),
+            LimitsSource.Csf => Format(CsfPeakBasis, "", frequencies[0], frequencies[1]),
             _ => NoLimitsBasis,
         };
     }

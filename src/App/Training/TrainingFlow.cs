@@ -53,7 +53,7 @@ public sealed class TrainingFlow : Component
 
     private ViewingSetup setup = new(ViewingSetup.DefaultDistanceMm, ViewingSetup.DefaultScreenWidthMm, 500);
     private List<TrainingSession> sessions = [];
-    private IReadOnlyList<VisionResult> vision = [];
+    private IMeasuredLimits limits = NoLimits.Instance;
     private TrainingPlan? plan;
     private int sessionIndex = -1;
     private int blockIndex;
@@ -97,7 +97,7 @@ public sealed class TrainingFlow : Component
     {
         setup = ViewingSetup.Load(Prefs);
         sessions = [.. TrainingSessionsPrefs.Load(Prefs)];
-        vision = VisionResultsPrefs.Load(Prefs);
+        limits = MeasuredLimits.Latest(Prefs);
         ShowPlan();
     }
 
@@ -340,12 +340,10 @@ public sealed class TrainingFlow : Component
         blockIndex = 0;
         block = null;
         var blocks = TrainingPlan.BlocksOf(Prefs.Get(PrefKeys.TrainingBlocks));
-        var limits = ContrastTestLimits.Of(vision);
         plannedPixelsPerDegree = PixelsPerDegree;
         plan = TrainingPlanner.Plan(sessions, limits, plannedPixelsPerDegree, blocks);
         Show(Stage.Plan);
-        var contrast = (limits as ContrastTestLimits)?.Result.Threshold;
-        if (planText is not null) planText.Text = texts.PlanOf(plan, contrast);
+        if (planText is not null) planText.Text = texts.PlanOf(plan, limits);
         if (blocksText is not null) blocksText.Text = string.Format(CultureInfo.InvariantCulture, texts.Blocks, blocks);
         if (viewingText is not null) viewingText.Text = string.Format(CultureInfo.InvariantCulture, texts.Viewing, setup.DistanceMm / 10.0, setup.ScreenWidthMm);
     }

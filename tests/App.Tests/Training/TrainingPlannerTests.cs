@@ -2,6 +2,7 @@ using GaborGym.Training.Conditions;
 using GaborGym.Training.Plan;
 using GaborGym.Training.Results;
 using GaborGym.Training.Trials;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 
 namespace GaborGym.App.Tests.Training;
@@ -41,7 +42,9 @@ public sealed class TrainingPlannerTests
         { "contrast 2 %", [1.5, 3] },
         { "csf seen to 6 c/deg", [3, 6] },
         { "csf seen to 12 c/deg", [6, 12] },
-        { "csf seen only at 1.5 c/deg", [1.5] },
+        // Fewer than two seen at 10 % or less: the two where the curve is most sensitive.
+        { "csf seen only at 1.5 c/deg", [1.5, 3] },
+        { "csf seen nowhere, most sensitive at 3 and 6 c/deg", [3, 6] },
     };
 
     [Theory]
@@ -55,6 +58,7 @@ public sealed class TrainingPlannerTests
             "csf seen to 6 c/deg" => new Csf((1.5, -2.2), (3, -2.4), (6, -1.6), (12, -0.6)),
             "csf seen to 12 c/deg" => new Csf((1.5, -2.2), (3, -2.5), (6, -2.1), (12, -1.2)),
             "csf seen only at 1.5 c/deg" => new Csf((1.5, -1.5), (3, -0.8), (6, -0.3)),
+            "csf seen nowhere, most sensitive at 3 and 6 c/deg" => new Csf((1.5, -0.5), (3, -0.9), (6, -0.8), (12, -0.2)),
             _ => NoLimits.Instance,
         };
         var plan = TrainingPlanner.Plan([], measured, Ppd, 6);
@@ -63,6 +67,27 @@ public sealed class TrainingPlannerTests
         Assert.Equal(frequencies, plan.Rungs.Select(r => r.CyclesPerDegree));
         Assert.All(plan.Rungs, r => Assert.Equal((6.0, StepReason.Start), (r.Wavelengths, r.Reason)));
         Assert.Equal(measured.Source, plan.Basis);
+    }
+
+    [Fact]
+    public void A_contrast_sensitivity_result_gives_its_thresholds_inside_the_frequencies_it_showed()
+    {
+        // A curve of sensitivity 100 at 2 c/deg and 10 at 8 c/deg, straight between on log-log axes.
+        var curve = new[] { new CsfPoint(2, 2, 1.9, 2.1), new CsfPoint(8, 1, 0.9, 1.1) };
+        var estimate = new CsfEstimate(curve, default, default, default, default, 2, 0.02, 50);
+        var limits = new CsfLimits(new CsfResult(20260301, estimate, [], 1, 8, 57, Ppd));
+
+        Assert.Equal(LimitsSource.Csf, limits.Source);
+        Assert.Equal(-2, limits.Log10ThresholdAt(2)!.Value, 9);
+        Assert.Equal(-1.5, limits.Log10ThresholdAt(4)!.Value, 9);
+        Assert.Equal(-1, limits.Log10ThresholdAt(8)!.Value, 9);
+        Assert.Null(limits.Log10ThresholdAt(12));
+        Assert.Null(limits.Log10ThresholdAt(0.75));
+        // With both kinds of result the contrast sensitivity's says more: it is the one taken.
+        var contrast = new VisionResult(20260302, VisionTest.Contrast, 0.004, 0.003, 0.005, 40, 57, Ppd);
+        Assert.IsType<CsfLimits>(MeasuredLimits.Of(limits.Result, [contrast]));
+        Assert.IsType<ContrastTestLimits>(MeasuredLimits.Of(null, [contrast]));
+        Assert.IsType<NoLimits>(MeasuredLimits.Of(null, []));
     }
 
     [Fact]

@@ -9,7 +9,10 @@ using GaborGym.Training.Plan;
 using GaborGym.Training.Results;
 using GaborGym.Training.Trials;
 using GaborGym.Ui;
+using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
+using GaborGym.VisionCheck.Trials;
+using Interval = GaborGym.Training.Trials.Interval;
 
 namespace GaborGym.App.Tests.Training;
 
@@ -156,7 +159,7 @@ public sealed class TrainingSceneTests
         var plan = Flow(host).Plan!;
 
         Assert.Equal([1.5, 3], plan.Rungs.Select(r => r.CyclesPerDegree));
-        Assert.Equal(t.PlanOf(plan, 0.02), Text(host, TrainingScene.PlanTextName));
+        Assert.Equal(t.PlanOf(plan, new ContrastTestLimits(contrast)), Text(host, TrainingScene.PlanTextName));
         Assert.Contains("Your contrast test (2.0 % at 3 c/deg) starts the training at 1.5 and 3 c/deg.", Text(host, TrainingScene.PlanTextName), StringComparison.Ordinal);
         Assert.Contains("Today: 6 blocks of 40 trials, about 12 minutes", Text(host, TrainingScene.PlanTextName), StringComparison.Ordinal);
 
@@ -170,6 +173,37 @@ public sealed class TrainingSceneTests
         Assert.Equal(3, host.Int(PrefKeys.TrainingBlocks));
         Assert.Contains("Today: 3 blocks of 40 trials, about 6 minutes", Text(host, TrainingScene.PlanTextName), StringComparison.Ordinal);
         Assert.Contains("Blocks: 3", Text(host, "TrainingBlocksValue"), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("en", "Your contrast sensitivity starts the training at the finest stripes you see at 10 % contrast or less: 6 and 12 c/deg.")]
+    [InlineData("ja", "コントラスト感度の結果から、10 %以下で見える最も細かい縞、6と12 c/degで始めます。")]
+    public void A_contrast_sensitivity_result_starts_the_plan_before_a_contrast_test_result(string language, string basis)
+    {
+        // A finished contrast sensitivity test of an observer most sensitive at 3 c/deg (100 there), and a later contrast test.
+        var random = new Random(3);
+        var run = new CsfRun(new SystemRandom(3), 2, 14);
+        var observer = GaborGym.App.Tests.VisionCheck.Csf.CsfObserverTable.Observers[0];
+        while (!run.Finished)
+        {
+            var shown = run.Current.Stimulus;
+            var seen = observer.Answers(shown.CyclesPerDegree, shown.Log10Contrast, random);
+            run.Answer(seen ? run.Current.Side : random.Next(2) == 0 ? Side.Left : Side.Right, 500);
+        }
+        var csf = run.Result(20260301, 57, 55);
+        var contrast = new VisionResult(20260302, VisionTest.Contrast, 0.02, 0.015, 0.027, 40, 57, 55);
+        using var host = AppHost.Start(TrainingScene.Name, language, screenWidthPixels: 1920, before: p =>
+        {
+            CsfResultsPrefs.Add(p, csf);
+            p.Set(PrefKeys.VisionResults, VisionResultsText.Format([contrast]));
+        });
+        var plan = Flow(host).Plan!;
+
+        Assert.Equal(LimitsSource.Csf, plan.Basis);
+        Assert.Equal([6, 12], plan.Rungs.Select(r => r.CyclesPerDegree));
+        Assert.Contains(basis, Text(host, TrainingScene.PlanTextName), StringComparison.Ordinal);
+        // Each block's method starts at the curve's threshold for its frequency.
+        Assert.All(plan.Blocks, b => Assert.Equal(-Math.Log10(csf.SensitivityAt(b.Condition.CyclesPerDegree)), b.PriorLog10, 9));
     }
 
     [Theory]
@@ -302,7 +336,7 @@ public sealed class TrainingSceneTests
         host.Send(InputEvent.Move(new System.Numerics.Vector2(10, 10), host.Now));
 
         Assert.Equal([3, 6], Flow(host).Plan!.Rungs.Select(r => r.CyclesPerDegree));
-        Assert.Equal(TrainingTexts.English.PlanOf(Flow(host).Plan!, null), Text(host, TrainingScene.PlanTextName));
+        Assert.Equal(TrainingTexts.English.PlanOf(Flow(host).Plan!, NoLimits.Instance), Text(host, TrainingScene.PlanTextName));
     }
 
     [Theory]

@@ -13,7 +13,7 @@ namespace GaborGym.Training.Plan;
 /// the frequencies in turn, each time at the next tilt (vertical, horizontal, the obliques).
 /// <list type="bullet">
 /// <item>First session: with a contrast-sensitivity result, the two highest frequencies whose
-/// threshold is at most 10 %; with the vision check's contrast test only, 3 and 6 cycles per degree
+/// threshold is at most 10 % (where fewer are, the two with the lowest thresholds); with the vision check's contrast test only, 3 and 6 cycles per degree
 /// when its threshold is at most 1 %, else 1.5 and 3; with nothing measured, the standard start at 3 and 6.</item>
 /// <item>Only frequencies the screen draws faithfully (at least 3 pixels a cycle) are trained.</item>
 /// <item>A block's method starts from the latest threshold of its condition, else of its frequency
@@ -61,7 +61,11 @@ public static class TrainingPlanner
     {
         List<double> chosen;
         var seen = drawable.Where(f => limits.Log10ThresholdAt(f) is { } t && t <= SeenLog10).ToList();
-        if (limits.Source == LimitsSource.Csf && seen.Count > 0) chosen = [.. seen.TakeLast(2)];
+        var measured = drawable.Where(f => limits.Log10ThresholdAt(f) is not null).ToList();
+        if (limits.Source == LimitsSource.Csf && (seen.Count >= 2 || (seen.Count == 1 && drawable.Count == 1))) chosen = [.. seen.TakeLast(2)];
+        // Fewer seen at 10 % or less: the two where the curve is most sensitive.
+        else if (limits.Source == LimitsSource.Csf && measured.Count > 0)
+            chosen = [.. measured.OrderBy(f => limits.Log10ThresholdAt(f)).Take(2).Order()];
         else if (limits.Source == LimitsSource.ContrastTest && KnownThreshold(limits, drawable) is { } t)
             chosen = Pair(t <= GoodContrastLog10 ? StandardLowFrequency : StandardLowFrequency / 2, drawable);
         else chosen = Pair(StandardLowFrequency, drawable);
