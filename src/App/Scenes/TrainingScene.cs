@@ -96,25 +96,30 @@ public static class TrainingScene
         panel.AddComponent<KeyClaim>().Keys = [Key.Left, Key.Right];
         flow.testPanel = panel;
         var ink = new Color(0.06f, 0.06f, 0.06f);
+        // In landscape the question and the count stand in the side column, leaving the grey's height to the stimulus.
         flow.prompt = Widgets.Text(game, "TrainingPrompt", panel, "", Theme.SmallSize, ink).At(0.5f, 1, 0, -30, 1000, 140)
-            .Landscape(static p => p.TopBand(24, 110, 40));
+            .Landscape(static p => p.At(0, 1, -SideRail.Width + SideRail.Margin, -SideRail.Top, SideRail.Inner, 260));
+        flow.prompt.InEachLayout(static (l, wide) => l.Alignment = wide ? TextAlign.UpperLeft : TextAlign.Center);
         flow.progress = Widgets.Text(game, "TrainingProgress", panel, "", Theme.SmallSize, ink).At(0.5f, 1, 0, -170, 700, 60)
-            .Landscape(static p => p.At(0.5f, 1, 0, -164, 700, 56));
+            .Landscape(static p => p.At(0, 1, -SideRail.Width + SideRail.Margin, -SideRail.Top - 280, SideRail.Inner, 110));
+        flow.progress.InEachLayout(static (l, wide) => l.Alignment = wide ? TextAlign.UpperLeft : TextAlign.Center);
         flow.cue = Widgets.Text(game, "TrainingCue", panel, "", Theme.TitleSize, ink).At(0, 1, 110, -300, 160, 140)
-            .Landscape(static c => c.At(0, 1, 110, -280, 160, 140));
-        flow.fixation = Widgets.Text(game, FixationName, panel, "+", Theme.HeadingSize, ink).At(0.5f, 0.5f, 0, 60, 80, 80)
-            .Landscape(static f => f.At(0.5f, 0.5f, 0, 40, 80, 80)).GameObject;
-        var patch = game.CreateObject(PatchName, panel).At(0.5f, 0.5f, 0, 60, 10, 10).Landscape(static p => p.At(0.5f, 0.5f, 0, 40, 10, 10));
+            .Landscape(static c => c.At(0, 1, 60, -40, 160, 140));
+        // The stimulus is centred in the room between the texts above and the buttons below.
+        flow.fixation = Widgets.Text(game, FixationName, panel, "+", Theme.HeadingSize, ink).At(0.5f, 0.5f, 0, -10, 80, 80)
+            .Landscape(static f => f.At(0.5f, 0.5f, 0, 95, 80, 80)).GameObject;
+        var patch = game.CreateObject(PatchName, panel).At(0.5f, 0.5f, 0, -10, 10, 10).Landscape(static p => p.At(0.5f, 0.5f, 0, 95, 10, 10));
         flow.patch = patch.AddComponent<Patch>();
         patch.SetActive(false);
-        flow.mark = Widgets.Text(game, "TrainingMark", panel, "", Theme.TitleSize, ink).At(0.5f, 0.5f, 0, 60, 200, 120)
-            .Landscape(static m => m.At(0.5f, 0.5f, 0, 40, 200, 120));
+        flow.mark = Widgets.Text(game, "TrainingMark", panel, "", Theme.TitleSize, ink).At(0.5f, 0.5f, 0, -10, 200, 120)
+            .Landscape(static m => m.At(0.5f, 0.5f, 0, 95, 200, 120));
         flow.tooSmall = Widgets.Text(game, "TrainingTooSmall", panel, t.TooSmall, Theme.BodySize, ink).At(0.5f, 0.5f, 0, -300, 960, 200)
-            .Landscape(static m => m.At(0.5f, 0, 0, 370, 900, 200));
-        Widgets.Button(game, FirstName, panel, t.First, () => flow.Answer(Interval.First), textSize: Theme.HeadingSize - 10).At(0.5f, 0, -260, 60, 460, 150)
+            .Landscape(static m => m.SpanX(0, 1, 40, 40).AtY(0.5f, 95, 240));
+        var first = Widgets.Button(game, FirstName, panel, t.First, () => flow.Answer(Interval.First), textSize: Theme.HeadingSize - 10).At(0.5f, 0, -260, 60, 460, 150)
             .Landscape(static b => b.At(0.5f, 0, -215, 50, 400, 140));
-        Widgets.Button(game, SecondName, panel, t.Second, () => flow.Answer(Interval.Second), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 260, 60, 460, 150)
+        var second = Widgets.Button(game, SecondName, panel, t.Second, () => flow.Answer(Interval.Second), textSize: Theme.HeadingSize - 10).At(0.5f, 0, 260, 60, 460, 150)
             .Landscape(static b => b.At(0.5f, 0, 215, 50, 400, 140));
+        flow.keepClear = [flow.prompt.GameObject, flow.progress.GameObject, flow.cue.GameObject, first.GameObject, second.GameObject];
         panel.SetActive(false);
     }
 

@@ -41,6 +41,8 @@ public sealed class TrainingFlow : Component
     public Label? planText, blocksText, viewingText;
     public Label? prompt, progress, cue, mark, tooSmall;
     public GameObject? fixation;
+    /// <summary>What the trial shows beside the stimulus (its texts, the showing's number, the answer buttons): a window where the stimulus would cover any of them is too small.</summary>
+    public GameObject[] keepClear = [];
     public Patch? patch;
     public Label? restText, summaryText;
     /// <summary>The rest's and the summary's buttons: a player answering by keys finds the ring on them.</summary>
@@ -270,15 +272,24 @@ public sealed class TrainingFlow : Component
 
     private void HidePatch() => patch?.GameObject.SetActive(false);
 
-    /// <summary>Whether the block's stimulus fits whole inside the grey area in window pixels.</summary>
+    /// <summary>
+    /// Whether the block's stimulus fits whole inside the grey area in window pixels, clear of what
+    /// the trial shows beside it (its square is drawn whole, the grey included, and would hide them).
+    /// </summary>
     private bool Fits()
     {
         if (testPanel is null || block is null || fixation is null) return false;
-        var area = Game.Viewport.CanvasToScreen(testPanel.Transform.WorldRect);
-        var centre = Game.Viewport.CanvasToScreen(fixation.Transform.WorldCenter);
+        var v = Game.Viewport;
+        var area = v.CanvasToScreen(testPanel.Transform.WorldRect);
         var p = FlankedStimulus.Of(block.Condition, 0, 0, PixelsPerDegree);
-        var rect = Patch.RectAt(centre, p.WidthPixels, p.HeightPixels);
-        return rect.X >= area.X && rect.Y >= area.Y && rect.X + rect.Width <= area.X + area.Width && rect.Y + rect.Height <= area.Y + area.Height;
+        var rect = Patch.RectAt(v.CanvasToScreen(fixation.Transform.WorldCenter), p.WidthPixels, p.HeightPixels);
+        if (!(rect.X >= area.X && rect.Y >= area.Y && rect.XMax <= area.XMax && rect.YMax <= area.YMax)) return false;
+        foreach (var o in keepClear)
+        {
+            var r = v.CanvasToScreen(o.Transform.WorldRect);
+            if (rect.X < r.XMax && r.X < rect.XMax && rect.Y < r.YMax && r.Y < rect.YMax) return false;
+        }
+        return true;
     }
 
     private void StartBlock()

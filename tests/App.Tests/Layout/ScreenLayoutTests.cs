@@ -106,6 +106,9 @@ public sealed class ScreenLayoutTests
         ["training, the plan"] = new(TrainingScene.Name),
         ["training, the plan after sessions"] = new(TrainingScene.Name, Trained),
         ["training, a trial"] = new(TrainingScene.Name, Then: h => { h.Press(TrainingScene.StartName); h.StepSeconds(TrainingFlow.FixationSeconds + 0.1f); }),
+        // A contrast test at 2 % starts at 1.5 c/deg: the tallest stimulus, which some windows cannot hold.
+        ["training, a trial of the largest stimulus"] = new(TrainingScene.Name, p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format([new VisionResult(20260302, VisionTest.Contrast, 0.02, 0.015, 0.027, 40, 57, 41.2)])),
+            h => { h.Press(TrainingScene.StartName); h.StepSeconds(TrainingFlow.FixationSeconds + 0.1f); }),
         ["training, the leave question"] = new(TrainingScene.Name, Then: h => { h.Press(TrainingScene.StartName); h.StepSeconds(1); h.PressKey(Key.Escape); }),
         ["training, a rest"] = new(TrainingScene.Name, Trained, h => PlayTraining(h, 1)),
         // The longest session a store may hold: the most lines the summary shows.

@@ -5,6 +5,7 @@ using GaborGym.Scenes;
 using GaborGym.StoredProgress;
 using GaborGym.Texts;
 using GaborGym.Training;
+using GaborGym.Training.Conditions;
 using GaborGym.Training.Plan;
 using GaborGym.Training.Results;
 using GaborGym.Training.Trials;
@@ -322,6 +323,32 @@ public sealed class TrainingSceneTests
         Assert.True(Flow(host).fixation!.ActiveSelf);
         Assert.Empty(host.Render().Patches);
         NextShowing(host);
+    }
+
+    [Theory]
+    // 1.5 c/deg with the flankers 6 wavelengths out, vertical: 763 pixels high at 55.5 pixels a degree.
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, true)]
+    [InlineData(1280, 720, false)]
+    [InlineData(1920, 1080, true)]
+    public void The_stimulus_shows_only_where_the_window_holds_it_clear_of_the_trials_texts_and_buttons(int width, int height, bool shows)
+    {
+        var contrast = new VisionResult(20260301, VisionTest.Contrast, 0.02, 0.015, 0.027, 40, 57, 55);
+        using var host = AppHost.Start(TrainingScene.Name, window: new System.Numerics.Vector2(width, height), screenWidthPixels: 1920,
+            before: p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format([contrast])));
+        host.Press(TrainingScene.StartName);
+        Assert.Equal(new TrainingCondition(1.5, 6, 0), Flow(host).Block!.Condition);
+        host.StepSeconds(TrainingFlow.FixationSeconds + 0.1f);
+
+        var drawn = host.Render().Patches;
+        Assert.Equal(shows, drawn.Count == 1);
+        Assert.Equal(!shows, Flow(host).tooSmall!.GameObject.ActiveSelf);
+        foreach (var (_, pixels) in drawn)
+            foreach (var o in Flow(host).keepClear)
+            {
+                var r = host.Game.Viewport.CanvasToScreen(o.Transform.WorldRect);
+                Assert.False(pixels.X < r.XMax && r.X < pixels.XMax && pixels.Y < r.YMax && r.Y < pixels.YMax, $"the stimulus {pixels} covers {o.Name} {r}");
+            }
     }
 
     [Fact]
