@@ -23,19 +23,19 @@ public static class TrainingObservers
 
     private static void Blocks()
     {
-        Console.WriteLine("log10 t  slope  lapse  prior off  median bias  spread  bound(2%)  spread/bound  coverage  posterior sd (median)");
-        foreach (var t in new[] { -2.8, -2.3, -1.8 })
-            foreach (var slope in new[] { 1.5, 2.0, 3.5 })
-                foreach (var lapse in new[] { 0.0, 0.02, 0.05 })
-                    foreach (var off in new[] { 0.0, 0.5, -0.5 })
-                    {
-                        var e = BlockRuns.Estimates(t, slope, lapse, t + off, Runs, 1);
-                        var r = ObserverRuns.Of([.. e.Select(x => x.Log10Threshold)], t, e.Count(x => x.Log10Low <= t && t <= x.Log10High) / (double)Runs);
-                        var bound = CramerRao.Bound(slope, 0.5, 0.02, 40);
-                        var sd = e.Select(x => x.Log10Sd).Order().ElementAt(Runs / 2);
-                        Console.WriteLine($"{t,7:F1}  {slope,5:F1}  {lapse,5:P0}  {off,9:+0.0;-0.0;0}  {r.MedianBias,11:F3}  {r.Spread,6:F3}  {bound,9:F3}  {r.Spread / bound,12:F2}  {r.Coverage,8:P0}  {sd,6:F3}");
-                    }
-
+        Console.WriteLine("seed  log10 t  slope  lapse  prior off  median bias  spread  bound(2%)  spread/bound  coverage  posterior sd (median)");
+        foreach (var seed in new[] { 1, 2, 3 })
+            foreach (var t in new[] { -2.8, -2.3, -1.8 })
+                foreach (var slope in new[] { 1.5, 2.0, 3.5 })
+                    foreach (var lapse in new[] { 0.0, 0.02, 0.05 })
+                        foreach (var off in new[] { 0.0, 0.5, -0.5 })
+                        {
+                            var e = BlockRuns.Estimates(t, slope, lapse, t + off, Runs, seed);
+                            var r = ObserverRuns.Of([.. e.Select(x => x.Log10Threshold)], t, e.Count(x => x.Log10Low <= t && t <= x.Log10High) / (double)Runs);
+                            var bound = CramerRao.Bound(slope, 0.5, 0.02, 40);
+                            var sd = e.Select(x => x.Log10Sd).Order().ElementAt(Runs / 2);
+                            Console.WriteLine($"{seed,4}  {t,7:F1}  {slope,5:F1}  {lapse,5:P0}  {off,9:+0.0;-0.0;0}  {r.MedianBias,11:F3}  {r.Spread,6:F3}  {bound,9:F3}  {r.Spread / bound,12:F2}  {r.Coverage,8:P0}  {sd,6:F3}");
+                        }
     }
 
     private static void Changes()
