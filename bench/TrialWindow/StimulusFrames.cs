@@ -43,6 +43,8 @@ public sealed class StimulusFrames : Component
         if (Unpaced) Raylib_cs.Raylib.SetTargetFPS(0);
         if (!started)
         {
+            // The screen's first frame comes before the window reports its monitor, whose width sets the stimulus's size.
+            if (Device.ScreenWidthPixels <= 0) return;
             started = Start(Mode == "vision" ? VisionCheckScene.ContrastStartName : TrainingScene.StartName);
             vision = Game.FindComponents<VisionCheckFlow>().FirstOrDefault();
             training = Game.FindComponents<TrainingFlow>().FirstOrDefault();

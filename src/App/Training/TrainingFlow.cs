@@ -116,6 +116,8 @@ public sealed class TrainingFlow : Component
 
     public void StartSession()
     {
+        // A press in the frame the screen changed starts the plan for the screen it is on.
+        if (plan is not null && PixelsPerDegree != plannedPixelsPerDegree) ShowPlan();
         if (plan is null || plan.Blocks.Count == 0) return;
         sessionIndex = -1;
         blockIndex = 0;

@@ -364,6 +364,12 @@ public sealed class TrainingSceneTests
 
         Assert.Equal([3, 6], Flow(host).Plan!.Rungs.Select(r => r.CyclesPerDegree));
         Assert.Equal(TrainingTexts.English.PlanOf(Flow(host).Plan!, NoLimits.Instance), Text(host, TrainingScene.PlanTextName));
+
+        // A start pressed in the very frame the monitor changes starts the plan for the new one.
+        host.Game.Device.ScreenWidthPixels = 500;
+        host.Press(TrainingScene.StartName);
+        Assert.Equal([1.5, 3], Flow(host).Plan!.Rungs.Select(r => r.CyclesPerDegree));
+        Assert.Equal(1.5, Flow(host).Block!.Condition.CyclesPerDegree);
     }
 
     [Theory]
