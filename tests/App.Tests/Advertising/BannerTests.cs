@@ -83,6 +83,25 @@ public sealed class BannerTests
         return data;
     }
 
+    /// <summary>The strip's top rule is seen across its whole width: a landscape strip shows the art on its left only.</summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]
+    public void The_banners_rule_runs_over_the_art_across_the_whole_strip(int width, int height)
+    {
+        var clock = new FakeTimeProvider();
+        using var host = AppHost.Start(MainScene.Name, adClock: clock);
+        host.Game.FitWindow(width, height);
+        host.StepFrames(1);
+        host.CompleteAdLoads(clock);
+        host.StepFrames(2);
+        var drawn = host.Render().Images;
+        var rule = drawn.FindIndex(i => i.Object == "BannerRule");
+        var art = drawn.FindIndex(i => i.Object == "BannerPicture");
+        Assert.True(rule > art && art >= 0, $"rule drawn at {rule}, art at {art}");
+        Assert.Equal(Strip(host)!.Root.Transform.WorldRect.Width, host.Game.Find("BannerRule")!.Transform.WorldRect.Width, 0.5f);
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void Nothing_of_a_screen_lies_under_the_banner(string scene, string language)

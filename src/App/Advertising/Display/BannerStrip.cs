@@ -32,11 +32,13 @@ public sealed class BannerStrip
         root = Widgets.Panel(game, Name, null, Theme.Card);
         root.IgnoresLayoutInsets = true;
         game.DontDestroyOnLoad(root);
+        picture = Widgets.Picture(game, "BannerPicture", root, preserveAspect: false);
+        picture.Transform.Fill();
+        // Drawn after the art, so that the rule runs the strip's whole width in either layout
+        // (a landscape strip shows the art on its left only).
         var rule = Widgets.Panel(game, "BannerRule", root, Theme.SoftInk.WithAlpha(0.35f));
         rule.GetComponent<Image>()!.RaycastTarget = false;
         rule.TopBand(0, 3);
-        picture = Widgets.Picture(game, "BannerPicture", root, preserveAspect: false);
-        picture.Transform.Fill();
         headline = Widgets.Text(game, "BannerHeadline", root, "", Theme.SmallSize + 4, Theme.Ink, TextAlign.MiddleLeft);
         line = Widgets.Text(game, "BannerLine", root, "", Theme.SmallSize - 8, Theme.SoftInk, TextAlign.MiddleLeft);
         badge = Widgets.Text(game, "BannerBadge", root, "", 24, Theme.SoftInk, TextAlign.UpperLeft);
