@@ -12,16 +12,23 @@ using GaborGym.Training.Trials;
 namespace GaborGym.Desktop.Tests.Program;
 
 /// <summary>
-/// The training played in the window: a whole one-block session by the keyboard alone in English,
-/// stored with its trials and followed by the next session's plan; and in Japanese by the mouse
-/// alone, the first block of three played, the next begun and the session left by the back button
-/// and its question, which keeps the finished block.
+/// The training played in the window, upright and in a landscape window (1280 x 720): a whole
+/// one-block session by the keyboard alone, stored with its trials and followed by the next
+/// session's plan; and by the mouse alone, the first block of three played, the next begun and
+/// the session left by the back button and its question, which keeps the finished block.
 /// </summary>
 public sealed class TrainingInWindowTests
 {
-    private static HeadlessHost Headless(string language, Action<IPreferenceStore>? seed = null)
+    private static readonly (int Width, int Height) Wide = (1280, 720);
+
+    private static (int Width, int Height) WindowOf(bool wide) => wide ? Wide : (CanvasMap.Width, CanvasMap.Height);
+
+    private static string[] Options(bool wide) => wide ? ["--window", FormattableString.Invariant($"{Wide.Width}x{Wide.Height}")] : [];
+
+    private static HeadlessHost Headless(string language, bool wide, Action<IPreferenceStore>? seed = null)
     {
-        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets },
+        var (width, height) = WindowOf(wide);
+        var host = new HeadlessHost(GaborGymApp.HeadlessOptions() with { Language = language, AssetRoot = DesktopProgram.Assets, WindowSize = new System.Numerics.Vector2(width, height) },
             g =>
             {
                 seed?.Invoke(g.Prefs);
@@ -31,17 +38,12 @@ public sealed class TrainingInWindowTests
         return host;
     }
 
-    private static (int X, int Y) At(HeadlessHost host, string name)
-    {
-        var canvas = host.Game.CanvasRect;
-        var p = new Viewport(CanvasMap.Width, CanvasMap.Height, canvas.Width, canvas.Height).CanvasToScreen(host.Game.Find(name)!.Transform.WorldCenter);
-        return ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
-    }
+    private static (int X, int Y) At(HeadlessHost host, string name) => CanvasMap.InWindow(host, host.Game.Find(name)!);
 
     /// <summary>Where each control the mouse player presses is, laid out on the headless host through the same stages.</summary>
-    private static Dictionary<string, (int X, int Y)> Places(string language)
+    private static Dictionary<string, (int X, int Y)> Places(string language, bool wide)
     {
-        using var host = Headless(language, p => p.Set(PrefKeys.TrainingBlocks, 3));
+        using var host = Headless(language, wide, p => p.Set(PrefKeys.TrainingBlocks, 3));
         var places = new Dictionary<string, (int, int)> { [TrainingScene.StartName] = At(host, TrainingScene.StartName) };
         host.Press(TrainingScene.StartName);
         places[TrainingScene.FirstName] = At(host, TrainingScene.FirstName);
@@ -59,9 +61,9 @@ public sealed class TrainingInWindowTests
         return places;
     }
 
-    private static int TabsToStart(string language)
+    private static int TabsToStart(string language, bool wide)
     {
-        using var host = Headless(language);
+        using var host = Headless(language, wide);
         for (var tabs = 1; tabs < 30; tabs++)
         {
             host.PressKey(Key.Tab);
@@ -85,13 +87,16 @@ public sealed class TrainingInWindowTests
         }
     }
 
-    [PlayFact]
-    public async Task A_whole_session_is_played_and_stored_by_the_keyboard_alone()
+    [PlayTheory]
+    [InlineData("en", false)]
+    [InlineData("ja", true)]
+    public async Task A_whole_session_is_played_and_stored_by_the_keyboard_alone(string language, bool wide)
     {
-        var tabs = TabsToStart("en");
+        var tabs = TabsToStart(language, wide);
         using var screen = await VirtualScreen.StartAsync();
-        using var run = await RunningProgram.StartAsync(screen, "en", TrainingScene.Name, p => p.Set(PrefKeys.TrainingBlocks, 1));
+        using var run = await RunningProgram.StartAsync(screen, language, TrainingScene.Name, p => p.Set(PrefKeys.TrainingBlocks, 1), null, Options(wide));
         await run.SceneShownAsync(TrainingScene.Name);
+        Assert.Equal(wide, run.Log.Contains("Layout: landscape", StringComparison.Ordinal));
         await Task.Delay(TimeSpan.FromSeconds(1));
         await run.Window.KeysAsync([.. Enumerable.Repeat("Tab", tabs), "Return"]);
         await run.LogWhenAsync("Training: a session of 1 blocks started");
@@ -112,13 +117,16 @@ public sealed class TrainingInWindowTests
         Assert.DoesNotContain("ERROR", run.Log, StringComparison.Ordinal);
     }
 
-    [PlayFact]
-    public async Task A_session_played_by_the_mouse_and_left_by_the_back_button_keeps_its_finished_block()
+    [PlayTheory]
+    [InlineData("ja", false)]
+    [InlineData("en", true)]
+    public async Task A_session_played_by_the_mouse_and_left_by_the_back_button_keeps_its_finished_block(string language, bool wide)
     {
-        var at = Places("ja");
+        var at = Places(language, wide);
         using var screen = await VirtualScreen.StartAsync();
-        using var run = await RunningProgram.StartAsync(screen, "ja", TrainingScene.Name, p => p.Set(PrefKeys.TrainingBlocks, 3));
+        using var run = await RunningProgram.StartAsync(screen, language, TrainingScene.Name, p => p.Set(PrefKeys.TrainingBlocks, 3), null, Options(wide));
         await run.SceneShownAsync(TrainingScene.Name);
+        Assert.Equal(wide, run.Log.Contains("Layout: landscape", StringComparison.Ordinal));
         await run.Window.ClickAsync(at[TrainingScene.StartName].X, at[TrainingScene.StartName].Y);
         await run.LogWhenAsync("Training: a session of 3 blocks started");
 
