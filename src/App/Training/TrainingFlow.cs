@@ -21,7 +21,7 @@ namespace GaborGym.Training;
 /// first, → or 2 for the second, or the answer buttons); a mark and, with game sounds on, the
 /// games' tones follow. Each finished block is stored at once, so a session left early keeps its
 /// finished blocks. Back (Esc) during a session asks first; the question stops the trial, and
-/// "keep training" starts it again. A minimised window starts the trial again when restored.
+/// "keep playing" starts it again. A minimised window starts the trial again when restored.
 /// </summary>
 public sealed class TrainingFlow : Component
 {
@@ -169,7 +169,7 @@ public sealed class TrainingFlow : Component
         if (!Back()) leave?.Invoke();
     }
 
-    /// <summary>"Keep training": the question goes and the trial starts again.</summary>
+    /// <summary>"Keep playing": the question goes and the trial starts again.</summary>
     public void Stay()
     {
         question?.SetActive(false);

@@ -22,7 +22,7 @@ namespace GaborGym.App.Tests.Training;
 /// between its flankers, in one of the two showings) plays a session by keys, digits or buttons in
 /// both languages, and the stored sessions come out at their threshold with every trial; the
 /// plan, the rests and the summary say what they should; answers count only from the second
-/// showing; Esc asks, "keep training" starts the trial again and leaving keeps the finished
+/// showing; Esc asks, "keep playing" starts the trial again and leaving keeps the finished
 /// blocks; a minimised window starts the trial again; the way in from the records tab.
 /// </summary>
 public sealed class TrainingSceneTests
@@ -259,7 +259,7 @@ public sealed class TrainingSceneTests
         Assert.True(question.ActiveSelf);
         host.StepFrames(2);
         Assert.Empty(host.Render().Patches);
-        // Esc again is "keep training": the same trial from its start.
+        // Esc again is "keep playing": the same trial from its start.
         var level = Flow(host).Block!.Current;
         host.PressKey(Key.Escape);
         Assert.False(question.ActiveSelf);
