@@ -31,6 +31,12 @@ public static class Program
             VisionCheck.VisionObservers.Run();
             return;
         }
+        // "training-observers": training blocks against simulated observers, and the changes called between blocks.
+        if (args.Length > 0 && args[0] == "training-observers")
+        {
+            Training.TrainingObservers.Run(changesOnly: args.Length > 1 && args[1] == "changes");
+            return;
+        }
         // "csf-observers [TRIALS]": the CSF test's method against simulated observers, and four threshold runs beside it.
         if (args.Length > 0 && args[0] == "csf-observers")
         {

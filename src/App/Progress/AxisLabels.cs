@@ -20,6 +20,9 @@ internal static class AxisLabels
 
     public const float DateHeight = 50;
 
+    /// <summary>The height of a value label, centred on its tick.</summary>
+    public const float ValueHeight = 44;
+
     /// <summary>How far outside a plot's edges its labels begin: past the focus ring of a point at the edge.</summary>
     public static float Clearance(Game game) => game.Focus.Style.Gap + game.Focus.Style.Thickness + 6;
 
@@ -35,7 +38,7 @@ internal static class AxisLabels
 
     /// <summary>A value label left of the plot, centred on height <paramref name="y"/>.</summary>
     public static void Value(LabelPool pool, Game game, GameObject plot, string text, float y) =>
-        pool.Place(game, plot, text, new RectF(-ValueWidth - Clearance(game), y - 22, ValueWidth, 44), TextAlign.MiddleRight);
+        pool.Place(game, plot, text, new RectF(-ValueWidth - Clearance(game), y - ValueHeight / 2, ValueWidth, ValueHeight), TextAlign.MiddleRight);
 
     /// <summary>
     /// The dates under a plot from <paramref name="first"/> to <paramref name="last"/>, from the

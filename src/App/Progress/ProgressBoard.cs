@@ -5,6 +5,7 @@ using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
 using GaborGym.Ui;
+using GaborGym.Training.Results;
 using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 
@@ -69,6 +70,14 @@ public sealed class ProgressBoard : Component
     public Label[] VisionEmpty = [];
     /// <summary>The chosen vision result's day, threshold and interval; the key to the chart until one is chosen.</summary>
     public Label? VisionChosenText;
+    /// <summary>The vision card's title: the vision check's or the training's, whichever it shows.</summary>
+    public Label? VisionTitle;
+    /// <summary>The vision card's two plots of the tests, and its training plot in their place when the training is shown.</summary>
+    public GameObject? VisionPart, TrainingPart;
+    public Shapes? TrainingShapes, TrainingKey;
+    public Label? TrainingEmpty;
+    /// <summary>The choice between the vision check's thresholds and the training's (shown once the training has a session).</summary>
+    public Button[] MeasureButtons = [];
 
     private readonly PointButtons points;
     private readonly LabelPool plotLabels = new("PlotLabel", Theme.SoftInk);
@@ -76,6 +85,9 @@ public sealed class ProgressBoard : Component
     private VisionPlot[] visionPlots = [];
     private IReadOnlyList<VisionResult>? vision;
     private IReadOnlyList<CsfResult>? curves;
+    private IReadOnlyList<TrainingSession>? training;
+    private TrainingPlot? trainingPlot;
+    private bool showTraining;
     private ProgressTexts texts = ProgressTexts.English;
     private ChartRange range;
     private GoalGame game = GoalGame.Gabor;
@@ -103,6 +115,13 @@ public sealed class ProgressBoard : Component
         game = GoalGame.OfFlag(Prefs.Get(PrefKeys.ProgressGame));
         VisionTest?[] tests = [VisionTest.Orientation, VisionTest.Contrast, null];
         visionPlots = [.. VisionPlots.Take(tests.Length).Select((plot, i) => new VisionPlot(plot, tests[i], ChooseVision))];
+        if (TrainingShapes is not null && TrainingKey is not null) trainingPlot = new TrainingPlot(TrainingShapes, TrainingKey, ChooseTraining);
+        showTraining = !HasVision && HasTraining;
+        for (var i = 0; i < MeasureButtons.Length; i++)
+        {
+            var training = i == 1;
+            MeasureButtons[i].AddListener(() => ShowMeasures(training));
+        }
         for (var i = 0; i < RangeButtons.Length; i++)
         {
             var r = (ChartRange)i;
@@ -123,7 +142,19 @@ public sealed class ProgressBoard : Component
         if (points.TryIndexOf(f, out var i)) Choose(i);
         foreach (var v in visionPlots)
             if (v.Owns(f, out var p)) ChooseVision(v, p);
+        if (trainingPlot is not null && trainingPlot.Owns(f, out var t)) ChooseTraining(trainingPlot, t);
     }
+
+    /// <summary>Shows the vision check's thresholds or the training's in the vision card.</summary>
+    public void ShowMeasures(bool trainingShown)
+    {
+        if (trainingShown == showTraining) return;
+        showTraining = trainingShown;
+        DrawVision(DateOnly.FromDateTime(Device.LocalNow));
+    }
+
+    /// <summary>Whether the vision card shows the training's thresholds.</summary>
+    public bool ShowsTraining => showTraining;
 
     /// <summary>
     /// The plots took another size (the other layout, a wider window): the chart is made again for
@@ -319,6 +350,12 @@ public sealed class ProgressBoard : Component
     /// </summary>
     public bool HasVision => Vision.Count > 0 || Curves.Count > 0;
 
+    /// <summary>Whether the training has any session to chart: the vision card then shows, with the choice between the two.</summary>
+    public bool HasTraining => Training.Any(s => s.Blocks.Count > 0);
+
+    /// <summary>The training's sessions, read once, when first asked for (an unreadable text is kept aside, as the training does).</summary>
+    private IReadOnlyList<TrainingSession> Training => training ??= TrainingSessionsPrefs.Load(Prefs);
+
     /// <summary>The contrast sensitivity test's results, read once, when first asked for (an unreadable text is kept aside, as the vision check does).</summary>
     private IReadOnlyList<CsfResult> Curves => curves ??= ReadCurves();
 
@@ -331,10 +368,23 @@ public sealed class ProgressBoard : Component
 
     private void DrawVision(DateOnly today)
     {
-        VisionCard?.SetActive(HasVision);
-        VisionInvite?.SetActive(!HasVision);
-        if (!HasVision) return;
-        if (VisionChosenText is not null) VisionChosenText.Text = texts.VisionNote;
+        var any = HasVision || HasTraining;
+        VisionCard?.SetActive(any);
+        VisionInvite?.SetActive(!any);
+        if (!any) return;
+        foreach (var b in MeasureButtons) b.GameObject.SetActive(HasTraining);
+        MarkChosen(MeasureButtons, showTraining ? 1 : 0, texts.Measures);
+        if (VisionTitle is not null) VisionTitle.Text = showTraining ? texts.Training : texts.Vision;
+        VisionPart?.SetActive(!showTraining);
+        TrainingPart?.SetActive(showTraining);
+        if (VisionChosenText is not null) VisionChosenText.Text = showTraining ? texts.TrainingNote : texts.VisionNote;
+        if (showTraining)
+        {
+            var series = TrainingSeries.Build(Training, range, today);
+            TrainingEmpty?.GameObject.SetActive(series is null);
+            trainingPlot?.Draw(Game, series, TrainingTexts.For(texts.IsJapanese), texts.IsJapanese);
+            return;
+        }
         for (var t = 0; t < visionPlots.Length; t++)
         {
             var series = visionPlots[t].Test is { } test ? VisionSeries.Build(Vision, test, range, today) : VisionSeries.OfAreas(Curves, range, today);
@@ -351,6 +401,16 @@ public sealed class ProgressBoard : Component
         plot.MarkChosen(index);
         var name = plot.Test switch { VisionTest.Orientation => texts.Orientation, VisionTest.Contrast => texts.Contrast, _ => CsfTexts.For(texts.IsJapanese).Start };
         if (VisionChosenText is not null) VisionChosenText.Text = ChartText.Vision(series.Points[index], plot.Test, name, texts.IsJapanese);
+    }
+
+    /// <summary>Chooses a training session's point: it is framed, and its day, frequency, distance and threshold are shown above the plot.</summary>
+    private void ChooseTraining(TrainingPlot plot, int index)
+    {
+        if (plot.Series is null) return;
+        plot.Draw(Game, plot.Series, TrainingTexts.For(texts.IsJapanese), texts.IsJapanese);
+        plot.MarkChosen(index);
+        var (line, point) = plot.PointAt(index);
+        if (VisionChosenText is not null) VisionChosenText.Text = ChartText.Training(point, TrainingTexts.For(texts.IsJapanese).RungOf(line.CyclesPerDegree, line.Wavelengths), texts.IsJapanese);
     }
 
     private static string Number(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -10,13 +10,11 @@ namespace GaborGym.Progress;
 /// One test's thresholds drawn on its plot: a log axis with its grid and labels, each result as a
 /// dot on its day with a vertical line over its 68 % interval, the dots joined in order, dates under
 /// the axis at regular calendar steps, and a button over each dot that chooses it. The dots keep
-/// half a button's width from the plot's edges, so a focus ring round one stays clear of the labels.
+/// half a button's width from the plot's edges, so a focus ring round one stays clear of the labels
+/// (<see cref="PlotPoints"/>).
 /// </summary>
 internal sealed class VisionPlot(Shapes plot, VisionTest? test, Action<VisionPlot, int> choose)
 {
-    public const float Dot = 12;
-    public const float Hit = 36;
-
     private readonly LabelPool labels = new("VisionLabel", Theme.SoftInk);
     private PointButtons? points;
 
@@ -43,7 +41,7 @@ internal sealed class VisionPlot(Shapes plot, VisionTest? test, Action<VisionPlo
             var axis = series.Axis;
             foreach (var tick in axis.Ticks)
             {
-                var y = Up(axis.Fraction(tick), size);
+                var y = PlotPoints.Up(axis.Fraction(tick), size);
                 plot.AddLine(new Vector2(0, y), new Vector2(size.X, y), 2, ProgressBoard.GridColour);
                 AxisLabels.Value(labels, game, plot.GameObject, ChartText.Threshold(tick, Test), y);
             }
@@ -52,19 +50,19 @@ internal sealed class VisionPlot(Shapes plot, VisionTest? test, Action<VisionPlo
             for (var i = 0; i < count; i++)
             {
                 var p = series.Points[i];
-                plot.AddLine(new Vector2(trend[i].X, Up(axis.Fraction(p.Low), size)), new Vector2(trend[i].X, Up(axis.Fraction(p.High), size)), 3, Theme.SoftInk);
+                plot.AddLine(new Vector2(trend[i].X, PlotPoints.Up(axis.Fraction(p.Low), size)), new Vector2(trend[i].X, PlotPoints.Up(axis.Fraction(p.High), size)), 3, Theme.SoftInk);
             }
             plot.AddPolyline(trend, 2, ProgressBoard.BarColour);
-            foreach (var p in trend) plot.AddRect(new RectF(p.X - Dot / 2, p.Y - Dot / 2, Dot, Dot), ProgressBoard.BarColour);
+            foreach (var p in trend) plot.AddRect(new RectF(p.X - PlotPoints.Dot / 2, p.Y - PlotPoints.Dot / 2, PlotPoints.Dot, PlotPoints.Dot), ProgressBoard.BarColour);
             var room = plot.GameObject.Parent?.Transform.WorldRect ?? plot.Transform.WorldRect;
-            AxisLabels.Dates(labels, game, plot, series.First, series.Last, new DateStep(DateUnit.Day, 1), day => Across(series.Across(day), size), room, japanese);
+            AxisLabels.Dates(labels, game, plot, series.First, series.Last, new DateStep(DateUnit.Day, 1), day => PlotPoints.Across(series.Across(day), size), room, japanese);
         }
         labels.End();
         points ??= new PointButtons("VisionPoint" + (Test is { } t ? (int)t : 2) + "_", i => choose(this, i));
         points.Place(game, plot.GameObject, count, i =>
         {
             var c = Centre(i, size);
-            return new RectF(c.X - Hit / 2, c.Y - Hit / 2, Hit, Hit);
+            return PlotPoints.HitAt(c);
         });
     }
 
@@ -73,19 +71,14 @@ internal sealed class VisionPlot(Shapes plot, VisionTest? test, Action<VisionPlo
     {
         if (Series is null || index < 0 || index >= Series.Points.Count) return;
         var c = Centre(index, plot.Transform.WorldRect.Size);
-        var r = Dot * 1.6f;
-        plot.AddPolyline([new(c.X - r, c.Y - r), new(c.X + r, c.Y - r), new(c.X + r, c.Y + r), new(c.X - r, c.Y + r), new(c.X - r, c.Y - r)], 3, Theme.Ink);
+        PlotPoints.Frame(plot, c);
     }
 
     private Vector2 Centre(int i, Vector2 size)
     {
         var p = Series!.Points[i];
-        return new Vector2(Across(Series.Across(p.Day), size), Up(Series.Axis.Fraction(p.Threshold), size));
+        return new Vector2(PlotPoints.Across(Series.Across(p.Day), size), PlotPoints.Up(Series.Axis.Fraction(p.Threshold), size));
     }
 
-    /// <summary>Where a fraction of the span lies across the plot, half a button in from each side.</summary>
-    private static float Across(float fraction, Vector2 size) => Hit / 2 + fraction * (size.X - Hit);
 
-    /// <summary>Where a fraction of the log axis lies up the plot, half a button in from the bottom and the top.</summary>
-    private static float Up(float fraction, Vector2 size) => Hit / 2 + fraction * (size.Y - Hit);
 }

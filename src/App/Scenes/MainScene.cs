@@ -29,6 +29,7 @@ public static class MainScene
     public const string CloseButtonName = "CloseButton";
     public const string RecordsOpenName = "RecordsOpen";
     public const string VisionOpenName = "VisionOpen";
+    public const string TrainingOpenName = "TrainingOpen";
 
     private const float TabTop = 290;
     private const float TabHeight = 100;
@@ -252,6 +253,7 @@ public static class MainScene
         Widgets.Button(game, RecordsOpenName, panel, t.OpenCalendar, () => game.Scenes.Load(RecordsScene.Name), textSize: Theme.HeadingSize - 10).At(0.5f, 0, -250, 40, 470, 124)
             .Landscape(RightHalf(150, 124));
         VisionEntry(game, panel);
+        TrainingEntry(game, panel);
     }
 
     private const float WideRecordLine = 84;
@@ -263,6 +265,20 @@ public static class MainScene
         var open = Widgets.Button(game, VisionOpenName, panel, "", () => game.Scenes.Load(VisionCheckScene.Name), Theme.AccentSoft, Theme.Accent, Theme.SmallSize - 6).At(0.5f, 0, 250, 40, 470, 124)
             .Landscape(RightHalf(304, 124));
         open.GameObject.AddComponent<VisionCheck.VisionRecordsEntry>().caption = open.Caption();
+    }
+
+    /// <summary>
+    /// The training's button, with the day of the last session: upright in the card's top right
+    /// corner, beside the heading (the lines and the two buttons fill the rest); in landscape under
+    /// the vision check's.
+    /// </summary>
+    private static void TrainingEntry(Game game, GameObject panel)
+    {
+        if (!game.Scenes.Exists(TrainingScene.Name)) return;
+        var open = Widgets.Button(game, TrainingOpenName, panel, "", () => game.Scenes.Load(TrainingScene.Name), Theme.AccentSoft, Theme.Accent, Theme.SmallSize - 10).At(1, 1, -30, -24, 280, 104)
+            .Landscape(RightHalf(458, 124));
+        open.InEachLayout(static (b, wide) => b.Caption()!.FontSize = wide ? Theme.SmallSize - 6 : Theme.SmallSize - 10);
+        open.GameObject.AddComponent<Training.TrainingRecordsEntry>().caption = open.Caption();
     }
 
     private static void About(Game game, GameObject panel, MainTexts t)

@@ -22,6 +22,10 @@ public static class ProgressScene
     public const string VisionInviteName = "VisionInvite";
     public const string VisionInviteButtonName = "VisionInviteOpen";
     public const string LegendName = "ChartLegend";
+    public const string TrainingPlotName = "TrainingPlot";
+
+    /// <summary>The vision card's choice between the vision check and the training, in that order.</summary>
+    public static readonly string[] MeasureNames = ["MeasuresVision", "MeasuresTraining"];
 
     /// <summary>The range buttons' names, in the order of <see cref="ChartRange"/>.</summary>
     public static readonly string[] RangeNames = ["Range30", "Range90", "RangeYear", "RangeAll"];
@@ -37,6 +41,7 @@ public static class ProgressScene
     private const float ChartTop = StatsTop + StatsHeight + 16;
     private const float VisionHeight = 520;
     private const float InviteHeight = 280;
+    private const float MeasureWidth = 250;
 
     public static void Build(Game game)
     {
@@ -50,8 +55,8 @@ public static class ProgressScene
         board.RangeButtons = Row(game, "RangeRow", RangeRowTop, RangeNames, t.Ranges, 1);
         Stats(game, t, board);
 
-        // Until the vision check has a result, a short way into it stands in its chart's place and the bars take the rest.
-        Chart(game, board, board.HasVision);
+        // Until the vision check or the training has a result, a short way into the check stands in their chart's place and the bars take the rest.
+        Chart(game, board, board.HasVision || board.HasTraining);
         Vision(game, t, board, load);
     }
 
@@ -134,6 +139,7 @@ public static class ProgressScene
         board.VisionCard = Card(game, VisionCardName, 0, VisionHeight).BottomBand(30, VisionHeight, 24)
             .Landscape(c => c.InContent().SpanY(0, WideVision, 20, 8));
         VisionInside(game, t, board, board.VisionCard);
+        TrainingInside(game, t, board, board.VisionCard);
         board.VisionInvite = Card(game, VisionInviteName, 0, InviteHeight).BottomBand(30, InviteHeight, 24)
             .Landscape(c => c.InContent().FromBottom(20, InviteHeight));
         InviteInside(game, t, load, board.VisionInvite);
@@ -142,9 +148,15 @@ public static class ProgressScene
     /// <summary>The vision chart inside its card, whatever the card's size: its title and key, and a plot of each test side by side.</summary>
     private static void VisionInside(Game game, ProgressTexts t, ProgressBoard board, GameObject card)
     {
-        Band(Widgets.Text(game, "VisionTitle", card, t.Vision, Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft).GameObject, 40, 40, 12, 56);
+        board.VisionTitle = Widgets.Text(game, "VisionTitle", card, t.Vision, Theme.SmallSize, Theme.Ink, TextAlign.MiddleLeft);
+        // Its right part holds the choice between the vision check and the training.
+        Band(board.VisionTitle.GameObject, 40, 40 + MeasureNames.Length * (MeasureWidth + 10), 12, 56);
+        board.MeasureButtons = Measures(game, t, card);
+        var part = Widgets.Group(game, "VisionPart", card);
+        part.Transform.Fill();
+        board.VisionPart = part;
         board.VisionChosenText = Widgets.Text(game, "VisionChosen", card, "", Theme.SmallSize - 8, Theme.Ink, TextAlign.MiddleLeft);
-        Band(board.VisionChosenText.GameObject, 40, 40, 66, 46);
+        Band(board.VisionChosenText.GameObject, 40, 40, 74, 38);
         // The tilt and contrast thresholds, and the contrast sensitivity test's areas, side by side.
         string[] titles = [t.VisionTitle(t.Orientation), t.VisionTitle(t.Contrast), CsfTexts.For(t.IsJapanese).ProgressTitle];
         var plots = titles.Length;
@@ -153,7 +165,7 @@ public static class ProgressScene
         var clearance = AxisLabels.Clearance(game);
         for (var i = 0; i < plots; i++)
         {
-            var half = Widgets.Group(game, "VisionHalf" + i, card);
+            var half = Widgets.Group(game, "VisionHalf" + i, part);
             var h = half.Transform;
             (h.AnchorMin, h.AnchorMax, h.Pivot) = (new Vector2(i / (float)plots, 0), new Vector2((i + 1) / (float)plots, 1), new Vector2(0.5f, 0.5f));
             (h.SizeDelta, h.AnchoredPosition) = (new Vector2(0, -110), new Vector2(0, -55));
@@ -168,6 +180,36 @@ public static class ProgressScene
             board.VisionEmpty[i] = Widgets.Text(game, "VisionEmpty" + i, plot, t.NoVisionInRange, Theme.SmallSize - 10, Theme.SoftInk);
             board.VisionEmpty[i].Transform.Fill();
         }
+    }
+
+    /// <summary>The choice between the vision check's and the training's thresholds, right of the card's title.</summary>
+    private static Button[] Measures(Game game, ProgressTexts t, GameObject card)
+    {
+        var buttons = new Button[MeasureNames.Length];
+        const float width = MeasureWidth, height = 60;
+        for (var i = 0; i < buttons.Length; i++)
+            buttons[i] = Widgets.Button(game, MeasureNames[i], card, t.Measures[i], null, Theme.AccentSoft, Theme.Accent, Theme.SmallSize - 10)
+                .At(1, 1, -40 - (buttons.Length - 1 - i) * (width + 10), -10, width, height);
+        return buttons;
+    }
+
+    /// <summary>The training's plot in the vision card, where the two tests' plots stand: a line for each frequency and distance, their key under the dates.</summary>
+    private static void TrainingInside(Game game, ProgressTexts t, ProgressBoard board, GameObject card)
+    {
+        var part = Widgets.Group(game, "TrainingPart", card);
+        part.Transform.Fill();
+        board.TrainingPart = part;
+        var clearance = AxisLabels.Clearance(game);
+        const float keyHeight = 44, keyBottom = 14;
+        var key = Widgets.Group(game, "TrainingKey", part);
+        BottomBand(key, 40, 40, keyBottom, keyHeight);
+        board.TrainingKey = key.AddComponent<Shapes>();
+        var plot = Widgets.Group(game, TrainingPlotName, part);
+        plot.Inset(ProgressBoard.TickWidth + clearance + 16, 40, 120 + clearance, keyBottom + keyHeight + AxisLabels.DatesDepth(game) + 4);
+        board.TrainingShapes = plot.AddComponent<Shapes>();
+        board.TrainingEmpty = Widgets.Text(game, "TrainingEmpty", plot, t.NoVisionInRange, Theme.SmallSize - 10, Theme.SoftInk);
+        board.TrainingEmpty.Transform.Fill();
+        part.SetActive(false);
     }
 
     /// <summary>What shows in the vision chart's place while the check has no result: what it measures, and the way to it.</summary>

@@ -40,6 +40,7 @@ public static class GaborGymApp
         game.Scenes.Register(BrainScene.Name, BrainScene.Build);
         game.Scenes.Register(ProgressScene.Name, ProgressScene.Build);
         game.Scenes.Register(VisionCheckScene.Name, VisionCheckScene.Build);
+        game.Scenes.Register(TrainingScene.Name, TrainingScene.Build);
         var first = startScene ?? FirstScene;
         if (!game.Scenes.Exists(first))
         {

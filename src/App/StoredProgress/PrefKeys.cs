@@ -167,6 +167,13 @@ public static class PrefKeys
     /// <summary>The vision check's finished contrast sensitivity tests with their answers, oldest first, as the text <c>CsfResultsText</c> writes.</summary>
     public static readonly TextKey CsfResults = new("csfresults");
 
+    // Training (keys of its own)
+
+    /// <summary>The training sessions, oldest first, each with its blocks' thresholds and trials, as the text <c>TrainingSessionsText</c> writes.</summary>
+    public static readonly TextKey TrainingSessions = new("trainingsessions");
+    /// <summary>How many blocks of 40 trials a training session has: the plan screen offers 3, 6 and 9; 1 to 12 count, another value counts as 6.</summary>
+    public static readonly IntKey TrainingBlocks = new("trainingblocks", 6);
+
     // Progress charts (view settings of their own)
 
     /// <summary>The span the progress charts show: 0 the last 30 days, 1 the last 90 days, 2 a year, 3 everything. Saved when the screen goes.</summary>
@@ -187,6 +194,7 @@ public static class PrefKeys
         AccessNum, GameType, RandomId,
         NoAdsTodays, VisitNum, ReturnCount,
         VisionResults, VisionDistanceMm, VisionScreenWidthMm, VisionPatchMs, CsfResults,
+        TrainingSessions, TrainingBlocks,
         ProgressRange, ProgressGame,
     ];
 
@@ -199,7 +207,7 @@ public static class PrefKeys
 
     private static readonly Dictionary<string, PrefKey> ByName = All.ToDictionary(k => k.Name, StringComparer.Ordinal);
 
-    // Kept aside: a list key (or the vision check's results, either kind) whose text could not be read has that text moved to its
+    // Kept aside: a list key (or the vision check's results, either kind, or the training sessions) whose text could not be read has that text moved to its
     // aside names ("touchclearlist.unreadable", then "touchclearlist.unreadable-2", ...; see
     // AsideKeys), texts that nothing in the app reads and that backups carry like any other key.
 
@@ -212,7 +220,8 @@ public static class PrefKeys
         ArgumentNullException.ThrowIfNull(name);
         if (ByName.TryGetValue(name, out var key)) return key;
         return AsideKeys.TryGetKey(name, out var listName)
-            && (ByName.GetValueOrDefault(listName) is { Kind: PrefKind.IntList or PrefKind.ClearList } || listName == VisionResults.Name || listName == CsfResults.Name)
+            && (ByName.GetValueOrDefault(listName) is { Kind: PrefKind.IntList or PrefKind.ClearList } || listName == VisionResults.Name
+                || listName == CsfResults.Name || listName == TrainingSessions.Name)
             ? new TextKey(name)
             : null;
     }

@@ -78,6 +78,11 @@ public static class ChartText
         ? $"{FullDate(point.Day, true)}：{testName} {Threshold(point.Threshold, test)}（68%: {Threshold(point.Low, test)}〜{Threshold(point.High, test)}）"
         : $"{FullDate(point.Day, false)}: {testName} {Threshold(point.Threshold, test)} (68%: {Threshold(point.Low, test)} to {Threshold(point.High, test)})";
 
+    /// <summary>A training session's point: its day, the frequency and distance, its threshold and band.</summary>
+    public static string Training(TrainingPoint point, string rung, bool japanese) => japanese
+        ? $"{FullDate(point.Day, true)}：{rung} {Threshold(point.Threshold, VisionTest.Contrast)}（±1SD: {Threshold(point.Low, VisionTest.Contrast)}〜{Threshold(point.High, VisionTest.Contrast)}）"
+        : $"{FullDate(point.Day, false)}: {rung} {Threshold(point.Threshold, VisionTest.Contrast)} (±1 SD: {Threshold(point.Low, VisionTest.Contrast)} to {Threshold(point.High, VisionTest.Contrast)})";
+
     private static string Clears(int n, bool japanese) => japanese ? $"{N(n)}回" : n == 1 ? "1 clear" : $"{N(n)} clears";
 
     private static string YearText(int year, bool japanese) =>

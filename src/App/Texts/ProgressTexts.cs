@@ -31,7 +31,10 @@ public sealed record ProgressTexts(
     string NoVisionInRange,
     string VisionInvite,
     string VisionInviteButton,
-    string Chosen)
+    string Chosen,
+    string[] Measures,
+    string Training,
+    string TrainingNote)
 {
     public static readonly ProgressTexts Japanese = new(
         true,
@@ -60,7 +63,10 @@ public sealed record ProgressTexts(
         "この期間の結果はありません",
         "まだ測っていません。見え方チェックは、見分けられる縞の最も小さな傾きと、見える最も薄い縞を測ります（1つのテストで約2分）。結果はここにグラフで表示されます。",
         "見え方チェックへ ›",
-        "✔ ");
+        "✔ ",
+        ["見え方チェック", "トレーニング"],
+        "見え方トレーニング",
+        "点: その日のしきい値（小さいほど良い）、縦線: ±1標準偏差");
 
     public static readonly ProgressTexts English = new(
         false,
@@ -89,7 +95,10 @@ public sealed record ProgressTexts(
         "No result in this span",
         "Not measured yet. The vision check measures the smallest tilt of stripes you can tell and the faintest stripes you can see, about two minutes a test; its results are charted here.",
         "Take the vision check ›",
-        "✔ ");
+        "✔ ",
+        ["Vision check", "Training"],
+        "Training",
+        "Dot: a session's threshold, lower is better   Line: ±1 SD");
 
     public static ProgressTexts For(bool japanese) => japanese ? Japanese : English;
 

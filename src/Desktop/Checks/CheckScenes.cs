@@ -26,6 +26,7 @@ public static class CheckScenes
         game.Scenes.Register(WakeCheckScene.Name, WakeCheckScene.Build);
         game.Scenes.Register(MotionCheckScene.Name, MotionCheckScene.Build);
         game.Scenes.Register(PatchCheckScene.Name, PatchCheckScene.Build);
+        game.Scenes.Register(FlankedPatchCheckScene.Name, FlankedPatchCheckScene.Build);
         game.Scenes.Register(CsfPatchCheckScene.Name, CsfPatchCheckScene.Build);
     }
 }

@@ -4,6 +4,7 @@ using System.Text.Unicode;
 using GaborGym.Engine;
 using GaborGym.Shell;
 using GaborGym.StoredProgress;
+using GaborGym.Training.Results;
 using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 
@@ -341,6 +342,8 @@ public static class PrefsCommand
             {
                 if (key.Name == PrefKeys.VisionResults.Name && value is string results && !VisionResultsText.TryParse(results, out _, out var why))
                     throw new Failure(DataError, $"'{key.Name}' is not a list of vision check results ({why}). Nothing was stored.");
+                if (key.Name == PrefKeys.TrainingSessions.Name && value is string sessions && !TrainingSessionsText.TryParse(sessions, out _, out var wrong))
+                    throw new Failure(DataError, $"'{key.Name}' is not a list of training sessions ({wrong}). Nothing was stored.");
                 if (key.Name == PrefKeys.CsfResults.Name && value is string curves && !CsfResultsText.TryParse(curves, out _, out var whyNot))
                     throw new Failure(DataError, $"'{key.Name}' is not a list of contrast sensitivity results ({whyNot}). Nothing was stored.");
             }

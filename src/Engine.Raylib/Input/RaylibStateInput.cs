@@ -29,6 +29,10 @@ internal sealed class RaylibStateInput : IWindowInput
         (KeyboardKey.Right, Key.Right),
         (KeyboardKey.A, Key.A),
         (KeyboardKey.D, Key.D),
+        (KeyboardKey.One, Key.One),
+        (KeyboardKey.Kp1, Key.One),
+        (KeyboardKey.Two, Key.Two),
+        (KeyboardKey.Kp2, Key.Two),
     ];
 
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Tab, KeyboardKey.Up, KeyboardKey.Down, KeyboardKey.Left, KeyboardKey.Right];

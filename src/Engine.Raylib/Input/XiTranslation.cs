@@ -13,7 +13,8 @@ internal sealed class XiTranslation
 {
     private const int LeftButton = 1;
 
-    // The X key symbols of the keys the game knows.
+    // The X key symbols of the keys the game knows. A key is read at its first level, which for a
+    // keypad digit is its meaning with Num Lock off (End for 1, Down for 2), whatever Num Lock.
     private static readonly (uint Keysym, Key Key)[] Keys =
     [
         (0xff1b, Key.Escape),
@@ -30,6 +31,12 @@ internal sealed class XiTranslation
         (0x0041, Key.A),
         (0x0064, Key.D),
         (0x0044, Key.D),
+        (0x0031, Key.One),
+        (0xffb1, Key.One),
+        (0xff9c, Key.One),
+        (0x0032, Key.Two),
+        (0xffb2, Key.Two),
+        (0xff99, Key.Two),
     ];
 
     private const uint F11 = 0xffc8;

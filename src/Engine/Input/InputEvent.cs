@@ -5,8 +5,12 @@ namespace GaborGym.Engine;
 /// <summary>What one input event is: the pointer going down, going up or moving, or a key pressed.</summary>
 public enum InputKind { PointerDown, PointerUp, PointerMove, Key }
 
-/// <summary>The keys the engine hands on; A and D are the letter keys (left and right for a player's left hand).</summary>
-public enum Key { Escape, Back, Enter, Space, Tab, Up, Down, Left, Right, A, D }
+/// <summary>
+/// The keys the engine hands on: back, confirm, the keys that move the keyboard focus, and a few
+/// that games answer with; A and D are the letter keys (left and right for a player's left
+/// hand), One and Two the digits (on the number row or the keypad).
+/// </summary>
+public enum Key { Escape, Back, Enter, Space, Tab, Up, Down, Left, Right, A, D, One, Two }
 
 /// <summary>
 /// One input event as the host read it: where the pointer was when it happened (window pixels),

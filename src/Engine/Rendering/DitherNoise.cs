@@ -4,7 +4,10 @@ namespace GaborGym.Engine;
 /// The noise one frame's noisy-bit codes are drawn with: ordered dithering, randomised afresh
 /// each frame. The frame is cut into 8 x 8 tiles; within a tile the 64 pixels take the evenly
 /// spaced values (k + u) / 64, k = 0 to 63 in the order of the 8 x 8 Bayer matrix, with one
-/// uniform draw u per tile, and the tiles' grid is moved by a random shift each frame.
+/// uniform draw u per tile, and the tiles' grid is moved by a random shift each frame. The values
+/// are whole numbers of 1/65536 (k times 1024 plus u's 1024ths, a pixel's noise 0 to 65535), so a
+/// pixel's noise is exactly uniform over the 65536 of them, and eight pixels of a tile are compared
+/// at once.
 /// <para>
 /// Each pixel's noise is still uniform on [0, 1) (its rank is uniform over the shifts, u over
 /// its step), so a pixel's expected light is exactly the wanted one, frame by frame, as with
@@ -27,17 +30,20 @@ internal ref struct DitherNoise
     private const int Mask = Side - 1;
     private const int Cells = Side * Side;
 
-    /// <summary>The Bayer matrix's ranks over its cells, row by row, divided by the cell count.</summary>
-    private static readonly double[] Ranks = MakeRanks();
+    /// <summary>One, in the noise's units.</summary>
+    public const int One = 1 << 16;
 
-    private readonly Span<double> tileOffsets;
+    /// <summary>The Bayer matrix's ranks over its cells, row by row, each the rank's share of <see cref="One"/>.</summary>
+    private static readonly ushort[] Ranks = MakeRanks();
+
+    private readonly Span<ushort> tileOffsets;
     private readonly int shiftX, shiftY;
     private SplitMix random;
     private int rowStart;
 
     /// <param name="frame">Which frame's noise: the same number gives the same noise.</param>
-    /// <param name="tileOffsets">Room for one offset a tile along a row, <see cref="TilesAcross"/> of the square's side.</param>
-    public DitherNoise(int frame, Span<double> tileOffsets)
+    /// <param name="tileOffsets">Room for one offset a tile along a row, <see cref="TilesAcross"/> of the rectangle's width.</param>
+    public DitherNoise(int frame, Span<ushort> tileOffsets)
     {
         this.tileOffsets = tileOffsets;
         random = SplitMix.ForFrame(frame);
@@ -54,16 +60,25 @@ internal ref struct DitherNoise
         var y = row + shiftY;
         // A new row of tiles draws its tiles' offsets.
         if (row == 0 || (y & Mask) == 0)
-            for (var i = 0; i < tileOffsets.Length; i++) tileOffsets[i] = random.NextUnit() / Cells;
+            for (var i = 0; i < tileOffsets.Length; i++) tileOffsets[i] = (ushort)(random.NextUnit() * (One / Cells));
         rowStart = (y & Mask) << Bits;
     }
 
-    /// <summary>The noise, in [0, 1), of column <paramref name="col"/> of the current row.</summary>
-    public readonly double At(int col)
+    /// <summary>The noise of column <paramref name="col"/> of the current row: 0 to 65535, in 65536ths.</summary>
+    public readonly int At(int col)
     {
         var x = col + shiftX;
         return Ranks[rowStart + (x & Mask)] + tileOffsets[x >> Bits];
     }
+
+    /// <summary>The tiles' sideways shift in this frame: column c lies in tile (c + shift) / 8, at place (c + shift) mod 8.</summary>
+    public readonly int ShiftX => shiftX;
+
+    /// <summary>The current row's eight ranks, by place in the tile: <see cref="At"/> is a rank plus its tile's offset.</summary>
+    public readonly ReadOnlySpan<ushort> RankRow => Ranks.AsSpan(rowStart, Side);
+
+    /// <summary>The current row's offset of tile <paramref name="tile"/>, 0 to 1023.</summary>
+    public readonly ushort TileOffset(int tile) => tileOffsets[tile];
 
     /// <summary>
     /// The Bayer matrix: the rank of a cell takes its two top bits from the cell's lowest
@@ -71,9 +86,9 @@ internal ref struct DitherNoise
     /// order 0 2 / 3 1, so that every aligned block of 2, 4 or 8 on a side holds ranks spread
     /// evenly over the whole range.
     /// </summary>
-    private static double[] MakeRanks()
+    private static ushort[] MakeRanks()
     {
-        var ranks = new double[Cells];
+        var ranks = new ushort[Cells];
         for (var y = 0; y < Side; y++)
             for (var x = 0; x < Side; x++)
             {
@@ -83,7 +98,7 @@ internal ref struct DitherNoise
                     int xb = (x >> bit) & 1, yb = (y >> bit) & 1;
                     rank |= ((xb ^ yb) << 1 | yb) << (2 * (Bits - 1 - bit));
                 }
-                ranks[y * Side + x] = rank / (double)Cells;
+                ranks[y * Side + x] = (ushort)(rank * (One / Cells));
             }
         return ranks;
     }

@@ -23,9 +23,9 @@ public interface IRenderer
     void DrawPolyline(ReadOnlySpan<Vector2> points, float thickness, Color color);
 
     /// <summary>
-    /// A patch on the window's own pixels: <paramref name="windowPixels"/> is a square of whole
-    /// window pixels (top-left corner, y downwards) of the patch's side, drawn one pixel to one,
-    /// never scaled with the canvas.
+    /// A patch (with its flankers) on the window's own pixels: <paramref name="windowPixels"/> is a
+    /// rectangle of whole window pixels (top-left corner, y downwards) of the patch's width and
+    /// height, drawn one pixel to one, never scaled with the canvas.
     /// </summary>
     void DrawPatch(in PatchParameters parameters, RectF windowPixels);
 

@@ -37,13 +37,45 @@ public static class NoisyBit
     /// </summary>
     public static byte Encode(double linear, double noise)
     {
-        if (!(linear > 0)) return 0;
-        if (linear >= 1) return 255;
-        var low = LowerCode(linear);
-        var fraction = (linear - Levels[low]) / (Levels[low + 1] - Levels[low]);
+        var (low, fraction) = Split(linear);
         // Rounding fraction + noise - 1/2 gives the upper code with chance equal to fraction.
-        return (byte)(low + (int)Math.Floor(fraction + noise));
+        return fraction + noise >= 1 ? (byte)(low + 1) : low;
     }
+
+    /// <summary>
+    /// The lower of the two codes that enclose a wanted linear luminance and how far it lies from
+    /// that code towards the next (0 to below 1). Luminances outside 0 to 1 are held at the ends
+    /// (code 0 or 255, fraction 0).
+    /// </summary>
+    public static (byte Low, double Fraction) Split(double linear)
+    {
+        if (!(linear > 0)) return (0, 0);
+        if (linear >= 1) return (255, 0);
+        var low = LowerCode(linear);
+        return ((byte)low, (linear - Levels[low]) / (Levels[low + 1] - Levels[low]));
+    }
+
+    /// <summary>
+    /// <see cref="Split"/> with the fraction in whole 65536ths (rounded; a fraction that rounds to
+    /// one is the next code's 0), as a patch keeps it: then <see cref="Encode(byte, ushort, int)"/>
+    /// takes the upper code with a chance within 1/131072 of a step of the exact one.
+    /// </summary>
+    public static (byte Low, ushort Fraction) SplitFine(double linear)
+    {
+        var (low, fraction) = Split(linear);
+        var fine = (int)Math.Round(fraction * FineOne);
+        return fine < FineOne ? (low, (ushort)fine) : ((byte)(low + 1), (ushort)0);
+    }
+
+    /// <summary>65536: one, in the fine fraction's and the dither noise's units.</summary>
+    public const int FineOne = 1 << 16;
+
+    /// <summary>
+    /// The code to show for a luminance split by <see cref="SplitFine"/>, given a noise draw of 0 to
+    /// 65535 (in 65536ths): the lower code, or the next when fraction and noise reach one, which a
+    /// uniform noise makes happen with chance fraction / 65536.
+    /// </summary>
+    public static byte Encode(byte low, ushort fraction, int noise) => fraction + noise >= FineOne ? (byte)(low + 1) : low;
 
     /// <summary>The highest code whose luminance is at or below the given one (0 to 254), for 0 &lt; linear &lt; 1.</summary>
     private static int LowerCode(double linear)

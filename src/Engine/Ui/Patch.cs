@@ -3,8 +3,9 @@ using System.Numerics;
 namespace GaborGym.Engine;
 
 /// <summary>
-/// A Gabor patch drawn on the window's own pixels, centred on its object's rectangle (whose size
-/// does not matter: the patch's size is in window pixels, <see cref="PatchParameters.SidePixels"/>).
+/// A Gabor patch (with its flankers, if it has any) drawn on the window's own pixels, centred on
+/// its object's rectangle (whose size does not matter: the patch's size is in window pixels,
+/// <see cref="PatchParameters.WidthPixels"/> x <see cref="PatchParameters.HeightPixels"/>).
 /// While shown it steps every frame and gives each frame fresh noise.
 /// </summary>
 public sealed class Patch : Component
@@ -18,12 +19,15 @@ public sealed class Patch : Component
     /// <summary>The parameters of the next frame drawn, with its noise frame.</summary>
     public PatchParameters Drawn => Parameters with { NoiseFrame = frame };
 
-    /// <summary>The square of window pixels (x, y of the top-left corner, side, side) the patch takes in this viewport.</summary>
-    public RectF PixelsIn(Viewport viewport) => SquareAt(viewport.CanvasToScreen(Transform.WorldRect.Center), Parameters.SidePixels);
+    /// <summary>The rectangle of window pixels (x, y of the top-left corner, width, height) the patch takes in this viewport.</summary>
+    public RectF PixelsIn(Viewport viewport) => RectAt(viewport.CanvasToScreen(Transform.WorldRect.Center), Parameters.WidthPixels, Parameters.HeightPixels);
 
     /// <summary>The square of whole window pixels of a side about a window point: where a patch centred there is drawn.</summary>
-    public static RectF SquareAt(Vector2 windowCentre, int side) =>
-        new(MathF.Round(windowCentre.X - side / 2f), MathF.Round(windowCentre.Y - side / 2f), side, side);
+    public static RectF SquareAt(Vector2 windowCentre, int side) => RectAt(windowCentre, side, side);
+
+    /// <summary>The rectangle of whole window pixels of a width and height about a window point: where a patch (and its flankers) centred there is drawn.</summary>
+    public static RectF RectAt(Vector2 windowCentre, int width, int height) =>
+        new(MathF.Round(windowCentre.X - width / 2f), MathF.Round(windowCentre.Y - height / 2f), width, height);
 
     /// <summary>Whether the whole patch lies on the canvas's pixels in this viewport (nothing of it is cut off).</summary>
     public bool FitsIn(Viewport viewport)

@@ -5,6 +5,12 @@ using GaborGym.Chrome;
 using GaborGym.Engine;
 using GaborGym.Scenes;
 using GaborGym.StoredProgress;
+using GaborGym.Training;
+using GaborGym.Training.Conditions;
+using GaborGym.Training.Plan;
+using GaborGym.Training.Results;
+using GaborGym.Training.Trials;
+using Interval = GaborGym.Training.Trials.Interval;
 using GaborGym.App.Tests.VisionCheck.Csf;
 using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
@@ -97,6 +103,16 @@ public sealed class ScreenLayoutTests
         ["vision check, tilt"] = new(VisionCheckScene.Name, Then: h => { h.Press(VisionCheckScene.TiltStartName); h.StepSeconds(0.7f); }),
         ["vision check, contrast"] = new(VisionCheckScene.Name, Then: h => { h.Press(VisionCheckScene.ContrastStartName); h.StepSeconds(0.7f); }),
         ["vision check, the result"] = new(VisionCheckScene.Name, p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format(VisionResults)), FinishTilt),
+        ["training, the plan"] = new(TrainingScene.Name),
+        ["training, the plan after sessions"] = new(TrainingScene.Name, Trained),
+        ["training, a trial"] = new(TrainingScene.Name, Then: h => { h.Press(TrainingScene.StartName); h.StepSeconds(TrainingFlow.FixationSeconds + 0.1f); }),
+        // A contrast test at 2 % starts at 1.5 c/deg: the tallest stimulus, which some windows cannot hold.
+        ["training, a trial of the largest stimulus"] = new(TrainingScene.Name, p => p.Set(PrefKeys.VisionResults, VisionResultsText.Format([new VisionResult(20260302, VisionTest.Contrast, 0.02, 0.015, 0.027, 40, 57, 41.2)])),
+            h => { h.Press(TrainingScene.StartName); h.StepSeconds(TrainingFlow.FixationSeconds + 0.1f); }),
+        ["training, the leave question"] = new(TrainingScene.Name, Then: h => { h.Press(TrainingScene.StartName); h.StepSeconds(1); h.PressKey(Key.Escape); }),
+        ["training, a rest"] = new(TrainingScene.Name, Trained, h => PlayTraining(h, 1)),
+        // The longest session a store may hold: the most lines the summary shows.
+        ["training, the summary"] = new(TrainingScene.Name, p => { Trained(p); p.Set(PrefKeys.TrainingBlocks, TrainingPlan.MostBlocks); }, h => PlayTraining(h, TrainingPlan.MostBlocks)),
         ["vision check, contrast sensitivity"] = new(VisionCheckScene.Name, Then: h => { h.Press(VisionCheckScene.CsfStartName); h.StepSeconds(0.7f); }),
         ["vision check, the contrast sensitivity result"] = new(VisionCheckScene.Name, VisionAndCsfResults, FinishCsf),
     };
@@ -182,9 +198,8 @@ public sealed class ScreenLayoutTests
     private static HeadlessHost Open(Stage stage, string language, Vector2 window)
     {
         var clock = new FakeTimeProvider();
-        var host = AppHost.Start(stage.Scene, language, before: stage.Before, window: window, adClock: clock);
-        // A monitor as the window host reports it: what the vision check sizes its patches and its card by.
-        host.Game.Device.ScreenWidthPixels = 1920;
+        // A monitor as the window host reports it: what the vision check and the training size their patches and the card by.
+        var host = AppHost.Start(stage.Scene, language, before: stage.Before, window: window, adClock: clock, screenWidthPixels: 1920);
         if (stage.Ads) host.CompleteAdLoads(clock);
         stage.Then?.Invoke(host);
         if (stage.Ads) host.CompleteAdLoads(clock);
@@ -229,6 +244,39 @@ public sealed class ScreenLayoutTests
             host.StepSeconds(0.7f);
             host.PressKey(Key.Left);
             host.StepSeconds(0.5f);
+        }
+        host.StepFrames(2);
+    }
+
+    /// <summary>Two sessions before: one frequency's flankers move in, the other's give way to a finer one, and a contrast test result.</summary>
+    private static void Trained(IPreferenceStore p)
+    {
+        static BlockResult Block(double cpd, double wavelengths, double log10) =>
+            new(new TrainingCondition(cpd, wavelengths, 0), Math.Pow(10, log10), Math.Pow(10, log10 - 0.08), Math.Pow(10, log10 + 0.08), 0.08, 57, 55, []);
+        TrainingSessionsPrefs.Store(p,
+        [
+            new TrainingSession(20260301, 2, [Block(3, 6, -2.0), Block(6, 2, -1.5)]),
+            new TrainingSession(20260302, 2, [Block(3, 6, -2.5), Block(6, 2, -2.0)]),
+        ]);
+        p.Set(PrefKeys.VisionResults, VisionResultsText.Format(VisionResults));
+    }
+
+    /// <summary>Starts a session and plays its first blocks by keys: right wherever the target is at 0.5 % or more.</summary>
+    private static void PlayTraining(HeadlessHost host, int blocks)
+    {
+        var flow = host.Game.FindComponents<TrainingFlow>().Single();
+        host.Press(TrainingScene.StartName);
+        var guess = 0;
+        for (var b = 0; b < blocks; b++)
+        {
+            if (b > 0) host.Press(TrainingScene.ContinueName);
+            for (var trial = 0; trial < TrainingBlock.TrialCount; trial++)
+            {
+                while (!flow.Answerable) host.StepFrames(1);
+                var shown = flow.Block!.Current;
+                var answer = shown.Contrast >= 0.005 ? shown.Target : (guess++ % 2 == 0 ? Interval.First : Interval.Second);
+                host.PressKey(answer == Interval.First ? Key.Left : Key.Right);
+            }
         }
         host.StepFrames(2);
     }

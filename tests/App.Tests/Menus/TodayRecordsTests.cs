@@ -85,7 +85,7 @@ public sealed class TodayRecordsTests
     public void The_records_tabs_lines_and_its_button_stand_apart_inside_its_card(string language)
     {
         using var host = AppHost.Start("Main", language, before: p => p.Set(PrefKeys.GameType, 2));
-        string[] names = ["GaborRecord", "ScopeRecord", "ConcentrationRecord", "BrainRecord", "DaysRecord", GaborGym.Scenes.MainScene.RecordsOpenName, GaborGym.Scenes.MainScene.VisionOpenName];
+        string[] names = ["GaborRecord", "ScopeRecord", "ConcentrationRecord", "BrainRecord", "DaysRecord", GaborGym.Scenes.MainScene.RecordsOpenName, GaborGym.Scenes.MainScene.VisionOpenName, GaborGym.Scenes.MainScene.TrainingOpenName];
         var rects = names.Select(n => (Name: n, Rect: host.Game.Find(n)!.Transform.WorldRect)).ToList();
         var card = host.Game.Find("GaborRecord")!.Parent!.Transform.WorldRect;
 

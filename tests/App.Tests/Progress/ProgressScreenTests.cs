@@ -441,14 +441,15 @@ public sealed class ProgressScreenTests
         Assert.Empty(host.Log.Errors);
     }
 
-    /// <summary>The progress screen sets an unreadable result list aside as the vision check does, so both read the same afterwards.</summary>
+    /// <summary>The progress screen sets an unreadable result list aside as the vision check (or the training) does, so both read the same afterwards.</summary>
     [Theory]
     [InlineData("visionresults")]
     [InlineData("csfresults")]
+    [InlineData("trainingsessions")]
     public void Unreadable_vision_results_leave_the_vision_chart_out_and_are_kept_aside(string key)
     {
         const string Damaged = "[{\"day\":1}";
-        var list = key == PrefKeys.VisionResults.Name ? PrefKeys.VisionResults : PrefKeys.CsfResults;
+        var list = (TextKey)PrefKeys.Find(key)!;
         using var host = AppHost.Start(ProgressScene.Name, before: p => p.Set(list, Damaged));
         Assert.False(host.Shown(ProgressScene.VisionCardName));
         Assert.Contains(host.Log.Errors, e => e.Contains(key, StringComparison.Ordinal) && e.Contains("kept aside", StringComparison.Ordinal));

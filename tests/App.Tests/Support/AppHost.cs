@@ -36,15 +36,18 @@ internal static class AppHost
 
     /// <param name="adClock">The clock the ad network waits out its latencies on; a fresh one that never moves (no ad ever loads) unless given.</param>
     /// <param name="window">The window's size in pixels; the portrait canvas's own size (1080 x 1920) unless given.</param>
+    /// <param name="screenWidthPixels">The monitor's width in pixels as the window host reports it from the first frame (0: none reported).</param>
     public static HeadlessHost Start(string scene, string language = "en", DateTime? now = null, string? prefsDirectory = null,
         Action<IPreferenceStore>? before = null, FakeTimeProvider? adClock = null, AdSettings? ads = null, string? assetRoot = null, IRandom? random = null,
-        System.Numerics.Vector2? window = null)
+        System.Numerics.Vector2? window = null, int screenWidthPixels = 0)
     {
         // Every app test runs as the window runs the game: a frame only when something asked for one.
         var options = Options() with { Language = language, Now = now ?? Day, PrefsDirectory = prefsDirectory, Random = random, SleepsAtRest = true, WindowSize = window };
         if (assetRoot is not null) options = options with { AssetRoot = assetRoot };
         var settings = AppSettings.Default with { Ads = ads ?? Ads };
         var host = new HeadlessHost(options, game => GaborGymApp.Install(game, scene, settings, adClock ?? new FakeTimeProvider()));
+        // The monitor's width, as the window host reports it before the first frame.
+        host.Game.Device.ScreenWidthPixels = screenWidthPixels;
         if (before is not null)
         {
             before(host.Game.Prefs);

@@ -152,6 +152,9 @@ internal static class Layouts
             foreach (var (c, rect) in recorder.Content) all.Add(Make(game, c, rect, 2 * all.Count));
             foreach (var shapes in game.FindComponents<Shapes>())
                 if (shapes.IsActiveAndEnabled) all.Add(new Drawn { Object = shapes.GameObject, Kind = Kind.Chart, Order = ChartOrder(recorder, shapes.GameObject), Rect = shapes.Transform.WorldRect, OwnsEdges = OwnsEdgesOf(shapes.GameObject) });
+            // A patch's square of window pixels is drawn whole, its grey included: it hides what lies under it.
+            foreach (var patch in game.FindComponents<Patch>())
+                if (patch.IsActiveAndEnabled) all.Add(new Drawn { Object = patch.GameObject, Kind = Kind.Picture, Order = PatchOrder(recorder, patch.GameObject), Rect = CanvasRect(game.Viewport, patch.PixelsIn(game.Viewport)), OwnsEdges = OwnsEdgesOf(patch.GameObject) });
             all.Sort((a, b) => a.Order.CompareTo(b.Order));
             foreach (var d in all)
             {
@@ -159,6 +162,20 @@ internal static class Layouts
                 d.Covered = all.Any(p => p.Kind == Kind.Panel && p.Order > d.Order && p.CatchesPresses && p.Opaque && !IsUnder(d.Object, p.Object) && Within(d.Rect, p.Rect));
             }
             return all;
+        }
+
+        // A patch is drawn just after the panel it stands on.
+        private static int PatchOrder(RecordingRenderer recorder, GameObject o)
+        {
+            for (var i = 0; i < recorder.Content.Count; i++)
+                if (recorder.Content[i].Component.GameObject == o.Parent) return 2 * i + 1;
+            return -1;
+        }
+
+        private static RectF CanvasRect(Viewport viewport, RectF pixels)
+        {
+            var (a, b) = (viewport.ScreenToCanvas(pixels.Min), viewport.ScreenToCanvas(pixels.Max));
+            return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
         }
 
         private static int ChartOrder(RecordingRenderer recorder, GameObject o)

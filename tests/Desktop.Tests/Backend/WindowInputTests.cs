@@ -105,6 +105,11 @@ public sealed class WindowInputTests
     [InlineData(0x0061u, false, false, false, "A", false)]
     [InlineData(0x0044u, false, true, false, "D+", false)]
     [InlineData(0x0062u, false, false, false, "", false)]
+    [InlineData(0x0031u, false, false, false, "One", false)]
+    [InlineData(0xff9cu, false, false, false, "One", false)]
+    [InlineData(0x0032u, false, false, false, "Two", false)]
+    [InlineData(0xff99u, false, false, false, "Two", false)]
+    [InlineData(0x0032u, true, false, false, "", false)]
     // The window's own keys: F11, Alt+Enter.
     [InlineData(0xffc8u, false, false, false, "", true)]
     [InlineData(0xff0du, false, false, true, "", true)]

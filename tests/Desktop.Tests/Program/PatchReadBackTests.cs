@@ -24,16 +24,7 @@ public sealed class PatchReadBackTests(ITestOutputHelper output)
     public async Task Eight_window_frames_measure_back_at_the_asked_contrasts_and_background(string scene)
     {
         using var folder = new TempFolder();
-        // Different frame counts give each run's last frame different noise.
-        var runs = Enumerable.Range(0, Frames).Select(async i =>
-        {
-            var png = Path.Combine(folder.Path, $"patch{i}.png");
-            var result = await DesktopProgram.RunWithAsync(new Dictionary<string, string?> { [CheckScenes.Variable] = "1" }, "--scene", scene, "--prefs", Path.Combine(folder.Path, $"p{i}"),
-                "--frames", (20 + i).ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png);
-            Assert.True(result.ExitCode == 0, $"the patch check exited with {result.ExitCode}:\n{result.Stderr}");
-            return Screenshot.Load(png);
-        }).ToList();
-        var shots = await Task.WhenAll(runs);
+        var shots = await CheckFrames.ShotsAsync(scene, Frames, folder);
         var viewport = new Viewport(shots[0].Width, shots[0].Height, AppIdentity.CanvasSize.X, AppIdentity.CanvasSize.Y);
         var frames = shots.Select(s => s.Rgba).ToList();
 
