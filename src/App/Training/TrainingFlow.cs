@@ -64,6 +64,16 @@ public sealed class TrainingFlow : Component
     private double phaseStart, secondOnset;
     private bool byKeys;
     private double plannedPixelsPerDegree;
+    private double stageShownAt = double.NegativeInfinity;
+
+    /// <summary>
+    /// How long the rest's and the summary's buttons take no press after they show: the rest's
+    /// way on stands where the second answer was, so a quick second press of the last answer
+    /// would skip what the block's rest says.
+    /// </summary>
+    public const double PressHoldSeconds = 0.4;
+
+    private bool JustShown => Time.UnscaledTime - stageShownAt < PressHoldSeconds;
 
     public Stage Now { get; private set; } = Stage.Plan;
 
@@ -128,7 +138,7 @@ public sealed class TrainingFlow : Component
     /// <summary>From a rest, the next block.</summary>
     public void Continue()
     {
-        if (Now != Stage.Rest) return;
+        if (Now != Stage.Rest || JustShown) return;
         StartBlock();
     }
 
@@ -177,7 +187,11 @@ public sealed class TrainingFlow : Component
     }
 
     /// <summary>The summary's "done": the plan of the next session.</summary>
-    public void Done() => ShowPlan();
+    public void Done()
+    {
+        if (Now == Stage.Summary && JustShown) return;
+        ShowPlan();
+    }
 
     /// <summary>What leaving the session logs: the blocks kept.</summary>
     public void Left()
@@ -372,6 +386,7 @@ public sealed class TrainingFlow : Component
     private void Show(Stage stage)
     {
         Now = stage;
+        stageShownAt = Time.UnscaledTime;
         planPanel?.SetActive(stage == Stage.Plan);
         planIntro?.SetActive(stage == Stage.Plan);
         testPanel?.SetActive(stage == Stage.Trial);

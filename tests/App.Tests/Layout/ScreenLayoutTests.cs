@@ -269,7 +269,11 @@ public sealed class ScreenLayoutTests
         var guess = 0;
         for (var b = 0; b < blocks; b++)
         {
-            if (b > 0) host.Press(TrainingScene.ContinueName);
+            if (b > 0)
+            {
+                host.StepSeconds((float)TrainingFlow.PressHoldSeconds);
+                host.Press(TrainingScene.ContinueName);
+            }
             for (var trial = 0; trial < TrainingBlock.TrialCount; trial++)
             {
                 while (!flow.Answerable) host.StepFrames(1);

@@ -120,6 +120,7 @@ public sealed class TrainingSceneTests
             {
                 Assert.Equal(TrainingFlow.Stage.Rest, Flow(host).Now);
                 Assert.Equal(t.RestOf(b + 1, 3, stored[0].Blocks[b], null, plan.Blocks[b + 1].Condition), Text(host, TrainingScene.RestTextName));
+                host.StepSeconds((float)TrainingFlow.PressHoldSeconds);
                 if (how == Answering.Buttons) host.Press(TrainingScene.ContinueName);
                 else
                 {
@@ -146,6 +147,7 @@ public sealed class TrainingSceneTests
         Assert.Contains(t.NotMedical, Text(host, TrainingScene.SummaryClosingName), StringComparison.Ordinal);
 
         // Done: the next session's plan, from this one.
+        host.StepSeconds((float)TrainingFlow.PressHoldSeconds);
         host.Press(TrainingScene.DoneName);
         Assert.Equal(TrainingFlow.Stage.Plan, Flow(host).Now);
         Assert.False(Flow(host).Plan!.FirstSession);
@@ -244,6 +246,26 @@ public sealed class TrainingSceneTests
         Assert.Empty(host.Render().Patches);
     }
 
+    /// <summary>The rest's way on stands where the second answer was: a quick second press of the last answer skips neither the rest nor the summary.</summary>
+    [Fact]
+    public void A_press_just_after_a_rest_or_the_summary_shows_is_taken_by_neither()
+    {
+        using var host = AppHost.Start(TrainingScene.Name, before: p => p.Set(PrefKeys.TrainingBlocks, 2));
+        host.Press(TrainingScene.StartName);
+        for (var block = 0; block < 2; block++)
+        {
+            PlayBlock(host, Answering.Buttons, new Random(block));
+            var stage = block == 0 ? TrainingFlow.Stage.Rest : TrainingFlow.Stage.Summary;
+            var button = block == 0 ? TrainingScene.ContinueName : TrainingScene.DoneName;
+            Assert.Equal(stage, Flow(host).Now);
+            host.Press(button);
+            Assert.Equal(stage, Flow(host).Now);
+            host.StepSeconds((float)TrainingFlow.PressHoldSeconds);
+            host.Press(button);
+            Assert.Equal(block == 0 ? TrainingFlow.Stage.Trial : TrainingFlow.Stage.Plan, Flow(host).Now);
+        }
+    }
+
     [Fact]
     public void Esc_asks_keep_training_starts_the_trial_again_and_leaving_keeps_the_finished_blocks()
     {
@@ -253,6 +275,7 @@ public sealed class TrainingSceneTests
         PlayBlock(host, Answering.Digits, new Random(3));
         Assert.Equal(TrainingFlow.Stage.Rest, Flow(host).Now);
 
+        host.StepSeconds((float)TrainingFlow.PressHoldSeconds);
         host.Press(TrainingScene.ContinueName);
         NextShowing(host);
         host.PressKey(Key.Escape);

@@ -109,7 +109,9 @@ public sealed class TrainingInWindowTests
         Assert.Equal(TrainingBlock.TrialCount, session.Blocks[0].Trials.Count);
         Assert.Equal(57, session.Blocks[0].DistanceCm);
 
-        // The summary's "done" has the ring: Enter shows the next plan, Esc leaves for the menu.
+        // The summary's "done" has the ring (taking presses once the summary has shown a moment):
+        // Enter shows the next plan, Esc leaves for the menu.
+        await Task.Delay(TimeSpan.FromMilliseconds(600));
         await run.Window.KeysAsync("Return");
         await Task.Delay(TimeSpan.FromMilliseconds(500));
         await run.Window.KeysAsync("Escape");
