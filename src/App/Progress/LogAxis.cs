@@ -22,11 +22,18 @@ public sealed class LogAxis
         (float)Math.Clamp((Math.Log(value) - Math.Log(Min)) / (Math.Log(Max) - Math.Log(Min)), 0, 1);
 
     /// <summary>An axis holding every value from <paramref name="low"/> to <paramref name="high"/> (both above 0), with a little room.</summary>
-    public static LogAxis Spanning(double low, double high, int maxTicks = 6)
+    /// <param name="ceiling">
+    /// The most the axis reaches, where a measure has a most (a contrast's 100 %): values above it
+    /// are drawn at its top, as the results' texts say them.
+    /// </param>
+    public static LogAxis Spanning(double low, double high, int maxTicks = 6, double ceiling = double.PositiveInfinity)
     {
         if (!(low > 0) || !(high >= low) || !double.IsFinite(high)) throw new ArgumentOutOfRangeException(nameof(low), "a log axis needs 0 < low <= high");
-        var ticks = Steps(low / 1.1, high * 1.1, Mantissas);
-        if (ticks.Count > maxTicks) ticks = Steps(low / 1.1, high * 1.1, [1]);
+        if (!(ceiling > 0)) throw new ArgumentOutOfRangeException(nameof(ceiling), "a log axis's ceiling is above 0");
+        var to = Math.Min(high * 1.1, ceiling);
+        var from = Math.Min(low, to) / 1.1;
+        var ticks = Steps(from, to, Mantissas);
+        if (ticks.Count > maxTicks) ticks = Steps(from, to, [1]);
         return new LogAxis(ticks[0], ticks[^1], [.. ticks]);
     }
 

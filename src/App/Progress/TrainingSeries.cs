@@ -1,6 +1,7 @@
 using System.Globalization;
 using GaborGym.StoredProgress;
 using GaborGym.Training.Results;
+using GaborGym.VisionCheck.Results;
 
 namespace GaborGym.Progress;
 
@@ -49,6 +50,6 @@ public sealed class TrainingSeries
                 .Select(p => new TrainingPoint(p.Day, p.Pooled!.Contrast, Math.Pow(10, p.Pooled.Log10 - p.Pooled.Sd), Math.Pow(10, p.Pooled.Log10 + p.Pooled.Sd)))]))
             .ToArray();
         var points = lines.SelectMany(l => l.Points).ToList();
-        return new TrainingSeries(first, today, lines, LogAxis.Spanning(points.Min(p => p.Low), points.Max(p => p.High)));
+        return new TrainingSeries(first, today, lines, LogAxis.Spanning(points.Min(p => p.Low), points.Max(p => p.High), ceiling: VisionSeries.Most(VisionTest.Contrast)));
     }
 }

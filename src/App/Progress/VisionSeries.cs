@@ -1,3 +1,4 @@
+using GaborGym.Texts;
 using GaborGym.StoredProgress;
 using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
@@ -61,7 +62,18 @@ public sealed class VisionSeries
         if (points.Count == 0) return null;
         // Stored oldest first; a list put together by hand may not be.
         points.Sort(static (a, b) => a.Day.CompareTo(b.Day));
-        var axis = LogAxis.Spanning(points.Min(p => p.Low), points.Max(p => p.High));
+        var axis = LogAxis.Spanning(points.Min(p => p.Low), points.Max(p => p.High), ceiling: Most(test));
         return new VisionSeries(test, first, today, [.. points], axis);
     }
+
+    /// <summary>
+    /// The most a test's measure is drawn at, as its texts say it: full contrast (a threshold past
+    /// it is one no contrast shows), 90 degrees of tilt; nothing for the contrast sensitivity area.
+    /// </summary>
+    public static double Most(VisionTest? test) => test switch
+    {
+        VisionTest.Contrast => 1,
+        VisionTest.Orientation => VisionCheckTexts.MostDegrees,
+        _ => double.PositiveInfinity,
+    };
 }

@@ -199,7 +199,8 @@ public sealed record VisionCheckTexts(
     /// <summary>log10 of the contrast sensitivity (1 / threshold), to two decimals; 0 at most (full contrast).</summary>
     public static string LogSensitivity(double contrast) => Math.Log10(1 / Math.Min(contrast, 1)).ToString("0.00", CultureInfo.InvariantCulture);
 
-    private const double MostDegrees = 90;
+    /// <summary>The most a tilt threshold is said to be: a tilt past it is one to the other side.</summary>
+    public const double MostDegrees = 90;
 
     private static string Significant(double v)
     {

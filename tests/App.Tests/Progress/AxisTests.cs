@@ -37,6 +37,19 @@ public sealed class AxisTests
         Assert.Equal(0.5, axis.Fraction(Math.Sqrt(axis.Min * axis.Max)), 4);
     }
 
+    /// <summary>A measure with a most (full contrast) ends its axis there: a guesser's estimate past it is drawn at the top, as the texts say "100 %".</summary>
+    [Theory]
+    [InlineData(0.05, 5, new[] { 0.02, 0.05, 0.1, 0.2, 0.5, 1 })]
+    [InlineData(2, 3, new[] { 0.5, 1 })]
+    [InlineData(0.003, 0.006, new[] { 0.002, 0.005, 0.01 })]
+    public void Log_axis_stops_at_its_ceiling(double low, double high, double[] ticks)
+    {
+        var axis = LogAxis.Spanning(low, high, ceiling: 1);
+        Assert.Equal(ticks, axis.Ticks);
+        Assert.True(axis.Max <= 1);
+        if (high >= 1) Assert.Equal(1f, axis.Fraction(high));
+    }
+
     [Fact]
     public void Log_axis_over_many_decades_keeps_only_powers_of_ten()
     {

@@ -3,6 +3,7 @@ using GaborGym.Engine;
 using GaborGym.Progress;
 using GaborGym.Scenes;
 using GaborGym.StoredProgress;
+using GaborGym.Texts;
 using GaborGym.Training.Conditions;
 using GaborGym.Training.Results;
 using GaborGym.Ui;
@@ -51,6 +52,17 @@ public sealed class TrainingProgressTests
         Assert.Equal(2, TrainingSeries.Build(Sessions, ChartRange.Days30, new DateOnly(2026, 3, 5))!.Lines[0].Points.Count);
         Assert.Null(TrainingSeries.Build(Sessions, ChartRange.Days30, new DateOnly(2026, 6, 1)));
         Assert.Null(TrainingSeries.Build([], ChartRange.All, new DateOnly(2026, 3, 5)));
+    }
+
+    /// <summary>A player who only guessed has an estimate past full contrast: the axis and its labels stop at 100 %, as the texts do.</summary>
+    [Fact]
+    public void A_guessers_session_is_drawn_at_full_contrast_never_beyond()
+    {
+        var series = TrainingSeries.Build([new(20260305, 6, [Block(3, 6, 0, 3.2), Block(6, 6, 0, 0.02)])], ChartRange.Days30, new DateOnly(2026, 3, 5))!;
+        Assert.Equal(1, series.Axis.Max);
+        Assert.Equal(1f, series.Axis.Fraction(series.Lines[0].Points[0].Threshold));
+        Assert.Equal("100%", ChartText.Threshold(3.2, VisionTest.Contrast));
+        Assert.Equal("90°", ChartText.Threshold(120, VisionTest.Orientation));
     }
 
     [Theory]
