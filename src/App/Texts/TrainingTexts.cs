@@ -37,6 +37,7 @@ public sealed record TrainingTexts(
     string TooSmall,
     string BlockDone,
     string BlockLine,
+    string BlockUnseen,
     string LastLower,
     string LastSame,
     string LastHigher,
@@ -92,6 +93,7 @@ public sealed record TrainingTexts(
         "この距離では窓が小さすぎて縞が収まりません。窓を大きくしてください。",
         "ブロック {0} / {1} 終了",
         "{0}\nしきい値 {1} %（68 %の範囲: {2}〜{3} %）",
+        "{0}\n最大のコントラストでも見えませんでした（しきい値 100 %超）",
         "前回 {0} %: 誤差を超えて下がりました。",
         "前回 {0} %: 誤差の範囲内です。",
         "前回 {0} %: 誤差を超えて上がりました。",
@@ -147,6 +149,7 @@ public sealed record TrainingTexts(
         "The window is too small for these stripes at this distance: make the window larger.",
         "Block {0} of {1} done",
         "{0}\nThreshold {1} % (68 % interval: {2}–{3} %)",
+        "{0}\nNot seen even at full contrast (threshold above 100 %)",
         "Last time {0} %: lower by more than the noise.",
         "Last time {0} %: within the noise.",
         "Last time {0} %: higher by more than the noise.",
@@ -245,7 +248,10 @@ public sealed record TrainingTexts(
         var lines = new List<string>
         {
             Format(BlockDone, done, of),
-            Format(BlockLine, ConditionOf(block.Condition), Percent(block.Threshold), Percent(block.Low), Percent(block.High)),
+            // An estimate past full contrast (a block only guessed): no contrast shown was seen.
+            block.Threshold >= 1
+                ? Format(BlockUnseen, ConditionOf(block.Condition))
+                : Format(BlockLine, ConditionOf(block.Condition), Percent(block.Threshold), Percent(block.Low), Percent(block.High)),
         };
         if (last is null) lines.Add(NoLast);
         else

@@ -62,4 +62,15 @@ public sealed class ConditionSummaryTests
 
         Assert.Equal(expected, TrainingTexts.For(language == "ja").SummaryOf(summary));
     }
+
+    /// <summary>A block only guessed ends past full contrast: its rest says the stripes were not seen, not "100 % (100–100 %)".</summary>
+    [Theory]
+    [InlineData(false, 0.3, "3 c/deg · flankers 6 λ · vertical\nNot seen even at full contrast (threshold above 100 %)")]
+    [InlineData(true, 0.3, "3 c/deg・両脇 6 λ・縦\n最大のコントラストでも見えませんでした（しきい値 100 %超）")]
+    [InlineData(false, -2, "3 c/deg · flankers 6 λ · vertical\nThreshold 1.0 % (68 % interval: 0.83–1.2 %)")]
+    public void A_rest_says_the_block_s_threshold_or_that_nothing_shown_was_seen(bool japanese, double log10, string line)
+    {
+        var rest = TrainingTexts.For(japanese).RestOf(1, 3, Block(Vertical, log10), null, null).Split('\n');
+        Assert.Equal(line, string.Join('\n', rest[1..3]));
+    }
 }
