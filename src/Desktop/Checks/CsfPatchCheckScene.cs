@@ -20,17 +20,7 @@ public static class CsfPatchCheckScene
 
     public static IReadOnlyList<(Vector2 Centre, PatchParameters Parameters)> Patches { get; } = Make();
 
-    public static void Build(Game game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-        game.Background = Color.FromBytes(PatchCheckScene.BackgroundCode, PatchCheckScene.BackgroundCode, PatchCheckScene.BackgroundCode);
-        for (var i = 0; i < Patches.Count; i++)
-        {
-            var o = game.CreateObject("CsfPatch" + i);
-            o.Transform.Place(Vector2.Zero, Patches[i].Centre, Vector2.Zero);
-            o.AddComponent<Patch>().Parameters = Patches[i].Parameters;
-        }
-    }
+    public static void Build(Game game) => CheckPatches.Place(game, Color.FromBytes(PatchCheckScene.BackgroundCode, PatchCheckScene.BackgroundCode, PatchCheckScene.BackgroundCode), "CsfPatch", Patches);
 
     private static List<(Vector2, PatchParameters)> Make()
     {

@@ -25,17 +25,7 @@ public static class FlankedPatchCheckScene
     /// <summary>Each stimulus: its centre on the canvas and what it shows (in window pixels).</summary>
     public static IReadOnlyList<(Vector2 Centre, PatchParameters Parameters)> Patches { get; } = Make();
 
-    public static void Build(Game game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-        game.Background = VisionCheck.Trials.Stimulus.BackgroundColor;
-        for (var i = 0; i < Patches.Count; i++)
-        {
-            var o = game.CreateObject("Flanked" + i);
-            o.Transform.Place(Vector2.Zero, Patches[i].Centre, Vector2.Zero);
-            o.AddComponent<Patch>().Parameters = Patches[i].Parameters;
-        }
-    }
+    public static void Build(Game game) => CheckPatches.Place(game, VisionCheck.Trials.Stimulus.BackgroundColor, "Flanked", Patches);
 
     private static List<(Vector2, PatchParameters)> Make()
     {

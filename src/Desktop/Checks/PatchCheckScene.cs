@@ -22,17 +22,7 @@ public static class PatchCheckScene
     /// <summary>Each patch: its centre on the canvas and what it shows (in window pixels).</summary>
     public static IReadOnlyList<(Vector2 Centre, PatchParameters Parameters)> Patches { get; } = Make();
 
-    public static void Build(Game game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-        game.Background = Color.FromBytes(BackgroundCode, BackgroundCode, BackgroundCode);
-        for (var i = 0; i < Patches.Count; i++)
-        {
-            var o = game.CreateObject("Patch" + i);
-            o.Transform.Place(Vector2.Zero, Patches[i].Centre, Vector2.Zero);
-            o.AddComponent<Patch>().Parameters = Patches[i].Parameters;
-        }
-    }
+    public static void Build(Game game) => CheckPatches.Place(game, Color.FromBytes(BackgroundCode, BackgroundCode, BackgroundCode), "Patch", Patches);
 
     /// <summary>The screen width, in pixels, the vision check's patch is sized for here: the default screen's.</summary>
     public const int CheckScreenPixels = 1280;
