@@ -14,6 +14,10 @@ public static class MeasuredLimits
     public static IMeasuredLimits Of(CsfResult? csf, IReadOnlyList<VisionResult> vision) =>
         csf is not null ? new CsfLimits(csf) : ContrastTestLimits.Of(vision);
 
-    /// <summary>The limits from the vision check's stored results (an unreadable list of them is kept aside, as the check keeps it).</summary>
+    /// <summary>
+    /// The limits from the vision check's stored results: an unreadable list of the threshold tests'
+    /// is kept aside, as the check keeps it; the contrast sensitivity results are only read
+    /// (<see cref="CsfResultsPrefs.Latest"/>), an unreadable text of them counting as none.
+    /// </summary>
     public static IMeasuredLimits Latest(IPreferenceStore prefs) => Of(CsfResultsPrefs.Latest(prefs), VisionResultsPrefs.Load(prefs));
 }
