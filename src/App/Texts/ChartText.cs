@@ -67,9 +67,9 @@ public static class ChartText
     /// <summary>A threshold in its test's unit: degrees of tilt (1.5°), contrast in percent (0.4%).</summary>
     public static string Threshold(double value, VisionTest? test) => test switch
     {
-        // At most what the test can say, as the result texts (a guesser's estimate lies past it).
-        VisionTest.Orientation => Round(Math.Min(value, VisionCheckTexts.MostDegrees)) + "°",
-        VisionTest.Contrast => Round(Math.Min(value, 1) * 100) + "%",
+        // At most what the plots reach (VisionSeries.Most), as the result texts say it.
+        VisionTest.Orientation => Round(Math.Min(value, VisionSeries.Most(test))) + "°",
+        VisionTest.Contrast => Round(Math.Min(value, VisionSeries.Most(test)) * 100) + "%",
         // The contrast sensitivity test's area under the log CSF: a plain number.
         _ => Round(value),
     };
