@@ -1,6 +1,7 @@
 using GaborGym.Chrome;
 using System.Numerics;
 using GaborGym.App.Tests.Support;
+using GaborGym.App.Tests.VisionCheck.Csf;
 using GaborGym.Calendar;
 using GaborGym.Engine;
 using GaborGym.Progress;
@@ -313,10 +314,7 @@ public sealed class ProgressScreenTests
         Assert.Equal(3, host.Render().Shapes.Count(s => s.Kind == ShapeKind.Line && s.Color == Theme.SoftInk));
     }
 
-    private static CsfResult Curve(int day, double area) => new(day,
-        new CsfEstimate([new CsfPoint(1, 2, 1.9, 2.1), new CsfPoint(2, 2, 1.9, 2.1)], new Interval(area, area - 0.1, area + 0.1),
-            new Interval(2, 1.9, 2.1), new Interval(0.5, 0.4, 0.6), new Interval(1.5, 1.4, 1.6), 2.5, 0.02, 1),
-        [new CsfAnswer(3, new StoredTrial(-2, Side.Left, Side.Left, 500))], 0.8, 8, 57, 41.2);
+    private static CsfResult Curve(int day, double area) => CsfResultFixture.Curve(day, area);
 
     [Fact]
     public void The_contrast_sensitivity_tests_areas_are_a_series_beside_the_thresholds()

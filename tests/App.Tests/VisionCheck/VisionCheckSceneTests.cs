@@ -5,6 +5,7 @@ using GaborGym.Engine;
 using GaborGym.Scenes;
 using GaborGym.StoredProgress;
 using GaborGym.VisionCheck;
+using GaborGym.App.Tests.VisionCheck.Csf;
 using GaborGym.VisionCheck.Csf;
 using GaborGym.VisionCheck.Results;
 using GaborGym.VisionCheck.Trials;
@@ -454,8 +455,5 @@ public sealed class VisionCheckSceneTests
         Assert.Equal(caption[(caption.IndexOf('\n') + 1)..], host.LabelText("VisionLastResults"));
     }
 
-    private static CsfResult Curve(double area) => new(20260302,
-        new CsfEstimate([new CsfPoint(1, 2, 1.9, 2.1), new CsfPoint(2, 2, 1.9, 2.1)], new Interval(area, area - 0.1, area + 0.1),
-            new Interval(2, 1.9, 2.1), new Interval(0.5, 0.4, 0.6), new Interval(1.5, 1.4, 1.6), 2.5, 0.02, 1),
-        [new CsfAnswer(3, new StoredTrial(-2, Side.Left, Side.Left, 500))], 0.8, 8, 57, 41.2);
+    private static CsfResult Curve(double area) => CsfResultFixture.Curve(20260302, area);
 }
